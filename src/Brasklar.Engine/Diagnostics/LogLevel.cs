@@ -1,0 +1,9 @@
+namespace Brasklar.Engine;
+
+public enum LogLevel
+{
+    Debug,
+    Info,
+    Warning,
+    Error,
+}
