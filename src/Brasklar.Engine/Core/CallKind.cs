@@ -1,0 +1,9 @@
+namespace Brasklar.Engine;
+
+internal enum CallKind
+{
+    Update,
+    LateUpdate,
+    FixedUpdate,
+    Gui,
+}

@@ -1,0 +1,353 @@
+namespace Brasklar.Engine;
+
+/// <summary>A scene object: name, tag, layer, transform and components.</summary>
+public sealed class GameObject : EngineObject
+{
+    public const string Untagged = "Untagged";
+
+    private readonly List<Component> components = [];
+    private string tag = Untagged;
+    private int layer;
+
+    /// <summary>Creates an empty, active object at the root of the scene being built or the active scene.</summary>
+    public GameObject(string name = "GameObject")
+    {
+        Name = name;
+        Transform = new Transform(this);
+        Runtime.Current.Scenes.CreationTarget.AddRoot(this);
+        Runtime.Current.Tags.Add(this);
+    }
+
+    public string Name { get; set; }
+
+    public string Tag
+    {
+        get => tag;
+        set
+        {
+            if (tag == value)
+            {
+                return;
+            }
+
+            var old = tag;
+            tag = value ?? Untagged;
+            Runtime.Current.Tags.Retag(this, old);
+        }
+    }
+
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (value is < 0 or > 31)
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "Layers are 0 to 31.");
+            }
+
+            layer = value;
+        }
+    }
+
+    public Transform Transform { get; }
+
+    public bool ActiveSelf { get; private set; } = true;
+
+    /// <summary>Active itself and every parent is active.</summary>
+    public bool ActiveInHierarchy { get; private set; } = true;
+
+    public Scene? Scene { get; private set; }
+
+    public IReadOnlyList<Component> Components => components;
+
+    internal int RootIndex => Scene?.Roots.IndexOf(this) ?? -1;
+
+    /// <summary>Active in the hierarchy and in a scene that is running.</summary>
+    internal bool IsLive => ActiveInHierarchy && Scene is { IsLive: true } && !Destroyed;
+
+    public static GameObject? FindWithTag(string tag) => Runtime.Current.Tags.First(tag);
+
+    public static GameObject[] FindGameObjectsWithTag(string tag) => Runtime.Current.Tags.All(tag);
+
+    /// <summary>The first active object with this name in the loaded scenes.</summary>
+    public static GameObject? Find(string name)
+    {
+        foreach (var go in Runtime.Current.Scenes.EnumerateObjects(includeInactive: false))
+        {
+            if (go.Name == name)
+            {
+                return go;
+            }
+        }
+
+        return null;
+    }
+
+    public bool CompareTag(string value) => tag == value;
+
+    public void SetActive(bool value)
+    {
+        if (ActiveSelf == value)
+        {
+            return;
+        }
+
+        var was = ActiveInHierarchy;
+        ActiveSelf = value;
+        OnHierarchyActiveMayChange(was);
+    }
+
+    public T AddComponent<T>()
+        where T : Component, new() => (T)AddComponent(new T());
+
+    public Component AddComponent(Type type) => AddComponent((Component)Activator.CreateInstance(type)!);
+
+    /// <summary>Attaches a component built by the caller (fields already set), then runs its lifecycle if live.</summary>
+    public T AddComponent<T>(T component)
+        where T : Component
+    {
+        ObjectDestroyedException.ThrowIf(this);
+        component.Attach(this);
+        components.Add(component);
+        Runtime.Current.Lifecycle.OnComponentAdded(component);
+        return component;
+    }
+
+    public T? GetComponent<T>()
+        where T : class
+    {
+        foreach (var c in components)
+        {
+            if (c is T t && !c.Destroyed)
+            {
+                return t;
+            }
+        }
+
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component)
+        where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    public T[] GetComponents<T>()
+        where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in components)
+        {
+            if (c is T t && !c.Destroyed)
+            {
+                list.Add(t);
+            }
+        }
+
+        return [.. list];
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false)
+        where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        var own = GetComponent<T>();
+        if (own is not null)
+        {
+            return own;
+        }
+
+        foreach (var child in Transform.Children)
+        {
+            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false)
+        where T : class
+    {
+        var list = new List<T>();
+        CollectInChildren(list, includeInactive);
+        return [.. list];
+    }
+
+    public T? GetComponentInParent<T>()
+        where T : class
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var c = t.GameObject.GetComponent<T>();
+            if (c is not null)
+            {
+                return c;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Calls the named operation on every component of this object that has it.</summary>
+    public void SendMessage(string name, SendMessageOptions options = SendMessageOptions.DontRequireReceiver) =>
+        SendMessage(MessageId.Get(name), options);
+
+    public void SendMessage<T>(string name, T argument, SendMessageOptions options = SendMessageOptions.DontRequireReceiver) =>
+        SendMessage(MessageId.Get(name), argument, options);
+
+    public void SendMessage(MessageId message, SendMessageOptions options = SendMessageOptions.DontRequireReceiver)
+    {
+        if (!IsLive)
+        {
+            return;
+        }
+
+        var received = false;
+        var list = components;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            var inv = c.TypeInfo.Invoker(message);
+            if (inv is not null && !c.Destroyed)
+            {
+                received = true;
+                inv.Invoke(c);
+            }
+        }
+
+        if (!received && options == SendMessageOptions.RequireReceiver)
+        {
+            MessageLog.NoReceiver(message, this);
+        }
+    }
+
+    public void SendMessage<T>(MessageId message, T argument, SendMessageOptions options = SendMessageOptions.DontRequireReceiver)
+    {
+        if (!IsLive)
+        {
+            return;
+        }
+
+        var received = false;
+        var list = components;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            var inv = c.TypeInfo.Invoker(message);
+            if (inv is not null && !c.Destroyed)
+            {
+                received = true;
+                inv.Invoke(c, argument);
+            }
+        }
+
+        if (!received && options == SendMessageOptions.RequireReceiver)
+        {
+            MessageLog.NoReceiver(message, this);
+        }
+    }
+
+    /// <summary>Sends to this object and every active descendant.</summary>
+    public void BroadcastMessage(string name, SendMessageOptions options = SendMessageOptions.DontRequireReceiver)
+    {
+        var id = MessageId.Get(name);
+        SendMessage(id, SendMessageOptions.DontRequireReceiver);
+        foreach (var child in Transform.Children.ToArray())
+        {
+            child.GameObject.BroadcastMessage(name, SendMessageOptions.DontRequireReceiver);
+        }
+
+        _ = options;
+    }
+
+    public override string ToString() => Name;
+
+    internal void RemoveComponent(Component c) => components.Remove(c);
+
+    internal void DetachRoot() => Scene?.RemoveRoot(this);
+
+    internal void SetSceneField(Scene? scene) => Scene = scene;
+
+    /// <summary>Moves this root object and its subtree to another scene, running the lifecycle changes it causes.</summary>
+    internal void MoveToScene(Scene target)
+    {
+        if (target == Scene && Transform.Parent is null)
+        {
+            return;
+        }
+
+        var wasLive = IsLive;
+        if (Transform.Parent is not null)
+        {
+            Transform.SetParent(null);
+        }
+
+        Scene?.RemoveRoot(this);
+        target.AddRoot(this);
+        AfterMove(wasLive);
+    }
+
+    internal void SetSceneRecursive(Scene? scene)
+    {
+        Scene = scene;
+        foreach (var child in Transform.Children)
+        {
+            child.GameObject.SetSceneRecursive(scene);
+        }
+    }
+
+    /// <summary>After a change of parent or scene: refresh activity and run created/enabled/disabled as needed.</summary>
+    internal void AfterMove(bool wasLive)
+    {
+        RecomputeActive();
+        if (wasLive != IsLive)
+        {
+            Runtime.Current.Lifecycle.OnLiveChanged(this, IsLive);
+        }
+    }
+
+    internal void OnHierarchyActiveMayChange(bool wasActiveInHierarchy) =>
+        AfterMove(wasActiveInHierarchy && Scene is { IsLive: true } && !Destroyed);
+
+    private void RecomputeActive()
+    {
+        ActiveInHierarchy = ActiveSelf && (Transform.Parent?.GameObject.ActiveInHierarchy ?? true);
+        foreach (var child in Transform.Children)
+        {
+            child.GameObject.RecomputeActive();
+        }
+    }
+
+    private void CollectInChildren<T>(List<T> list, bool includeInactive)
+        where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy)
+        {
+            return;
+        }
+
+        foreach (var c in components)
+        {
+            if (c is T t && !c.Destroyed)
+            {
+                list.Add(t);
+            }
+        }
+
+        foreach (var child in Transform.Children)
+        {
+            child.GameObject.CollectInChildren(list, includeInactive);
+        }
+    }
+}

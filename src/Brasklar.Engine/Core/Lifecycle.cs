@@ -1,0 +1,233 @@
+namespace Brasklar.Engine;
+
+/// <summary>Runs created / enabled / first run / disabled and keeps the per-frame call lists.</summary>
+internal sealed class Lifecycle
+{
+    private readonly Runtime runtime;
+    private readonly List<Component> pendingStarts = [];
+    private readonly List<Component> startBatch = [];
+    private readonly List<GameObject> walk = [];
+
+    public Lifecycle(Runtime runtime) => this.runtime = runtime;
+
+    public CallList Updates { get; } = new(CallKind.Update);
+
+    public CallList LateUpdates { get; } = new(CallKind.LateUpdate);
+
+    public CallList FixedUpdates { get; } = new(CallKind.FixedUpdate);
+
+    public CallList Guis { get; } = new(CallKind.Gui);
+
+    public void OnComponentAdded(Component c)
+    {
+        if (c.GameObject.IsLive)
+        {
+            Activate(c);
+        }
+    }
+
+    public void OnEnabledChanged(Component c)
+    {
+        if (!c.Awoken || c.Destroyed || !c.GameObject.IsLive)
+        {
+            return;
+        }
+
+        if (c.Enabled)
+        {
+            Enable(c);
+        }
+        else
+        {
+            Disable(c);
+        }
+    }
+
+    /// <summary>An object (and its subtree) became live or stopped being live.</summary>
+    public void OnLiveChanged(GameObject root, bool live)
+    {
+        walk.Clear();
+        Collect(root, walk);
+        var objects = walk.ToArray();
+        if (live)
+        {
+            foreach (var go in objects)
+            {
+                ActivateObject(go);
+            }
+        }
+        else
+        {
+            foreach (var go in objects)
+            {
+                foreach (var c in go.Components.ToArray())
+                {
+                    Disable(c);
+                    RoutineRunner.StopAll(c);
+                }
+            }
+        }
+    }
+
+    /// <summary>A scene started running: created and enabled object by object, then every first run.</summary>
+    public void ActivateScene(Scene scene)
+    {
+        var objects = new List<GameObject>();
+        scene.CollectObjects(objects, includeInactive: false);
+        foreach (var go in objects)
+        {
+            ActivateObject(go);
+        }
+
+        RunPendingStarts();
+    }
+
+    /// <summary>First run of every component waiting for it; called at the start of each frame.</summary>
+    public void RunPendingStarts()
+    {
+        while (pendingStarts.Count > 0)
+        {
+            startBatch.Clear();
+            startBatch.AddRange(pendingStarts);
+            pendingStarts.Clear();
+            foreach (var c in startBatch)
+            {
+                c.StartQueued = false;
+                if (c.Destroyed || c.Started)
+                {
+                    continue;
+                }
+
+                if (!c.Running)
+                {
+                    // Disabled before its first run: it runs when enabled again.
+                    continue;
+                }
+
+                c.Started = true;
+                if (c.TypeInfo.HasStart)
+                {
+                    c.Start();
+                }
+
+                if (c.Running)
+                {
+                    Register(c);
+                }
+            }
+        }
+    }
+
+    public void ClearPending() => pendingStarts.Clear();
+
+    /// <summary>Runs "disabled" if it was running and takes the component off every list.</summary>
+    public void Disable(Component c)
+    {
+        if (!c.Running)
+        {
+            return;
+        }
+
+        c.Running = false;
+        Unregister(c);
+        c.OnDisable();
+    }
+
+    private static void Collect(GameObject go, List<GameObject> into)
+    {
+        into.Add(go);
+        foreach (var child in go.Transform.Children)
+        {
+            Collect(child.GameObject, into);
+        }
+    }
+
+    private void ActivateObject(GameObject go)
+    {
+        foreach (var c in go.Components.ToArray())
+        {
+            if (!go.IsLive)
+            {
+                return;
+            }
+
+            Activate(c);
+        }
+    }
+
+    private void Activate(Component c)
+    {
+        if (c.Destroyed)
+        {
+            return;
+        }
+
+        if (!c.Awoken)
+        {
+            c.Awoken = true;
+            c.Awake();
+        }
+
+        if (c.Enabled && c.GameObject.IsLive)
+        {
+            Enable(c);
+        }
+    }
+
+    private void Enable(Component c)
+    {
+        if (c.Running || c.Destroyed)
+        {
+            return;
+        }
+
+        c.Running = true;
+        c.OnEnable();
+        if (!c.Running)
+        {
+            return;
+        }
+
+        if (c.Started)
+        {
+            Register(c);
+        }
+        else if (!c.StartQueued)
+        {
+            c.StartQueued = true;
+            pendingStarts.Add(c);
+        }
+    }
+
+    private void Register(Component c)
+    {
+        var t = c.TypeInfo;
+        if (t.HasUpdate && c.UpdateSlotRef < 0)
+        {
+            Updates.Add(c, ref c.UpdateSlotRef);
+        }
+
+        if (t.HasLateUpdate && c.LateUpdateSlotRef < 0)
+        {
+            LateUpdates.Add(c, ref c.LateUpdateSlotRef);
+        }
+
+        if (t.HasFixedUpdate && c.FixedUpdateSlotRef < 0)
+        {
+            FixedUpdates.Add(c, ref c.FixedUpdateSlotRef);
+        }
+
+        if (t.HasGui && c.GuiSlotRef < 0)
+        {
+            Guis.Add(c, ref c.GuiSlotRef);
+        }
+    }
+
+    private void Unregister(Component c)
+    {
+        Updates.Remove(ref c.UpdateSlotRef);
+        LateUpdates.Remove(ref c.LateUpdateSlotRef);
+        FixedUpdates.Remove(ref c.FixedUpdateSlotRef);
+        Guis.Remove(ref c.GuiSlotRef);
+    }
+}

@@ -1,0 +1,7 @@
+namespace Brasklar.Engine;
+
+public enum Space
+{
+    Self,
+    World,
+}

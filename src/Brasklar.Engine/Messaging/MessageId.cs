@@ -1,0 +1,58 @@
+using System.Runtime.CompilerServices;
+
+namespace Brasklar.Engine;
+
+/// <summary>A message name resolved to a small integer once; dispatch then indexes arrays.</summary>
+public sealed class MessageId
+{
+    private static readonly Dictionary<string, MessageId> ByValue = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, MessageId> ByReference = new(ReferenceComparer.Instance);
+    private static readonly object Gate = new();
+
+    private MessageId(string name, int index)
+    {
+        Name = name;
+        Index = index;
+    }
+
+    public string Name { get; }
+
+    public int Index { get; }
+
+    /// <summary>Main thread only, like every other scene call.</summary>
+    public static MessageId Get(string name)
+    {
+        // Literal names are interned: the reference lookup skips hashing the text.
+        if (ByReference.TryGetValue(name, out var id))
+        {
+            return id;
+        }
+
+        lock (Gate)
+        {
+            if (!ByValue.TryGetValue(name, out id))
+            {
+                id = new MessageId(name, ByValue.Count);
+                ByValue.Add(name, id);
+            }
+
+            if (ReferenceEquals(string.IsInterned(name), name))
+            {
+                ByReference[name] = id;
+            }
+
+            return id;
+        }
+    }
+
+    public override string ToString() => Name;
+
+    private sealed class ReferenceComparer : IEqualityComparer<string>
+    {
+        public static readonly ReferenceComparer Instance = new();
+
+        public bool Equals(string? x, string? y) => ReferenceEquals(x, y);
+
+        public int GetHashCode(string obj) => RuntimeHelpers.GetHashCode(obj);
+    }
+}

@@ -1,0 +1,152 @@
+namespace Brasklar.Engine;
+
+/// <summary>Runs timed routines; each resumes after the frame's per-frame pass once its wait is over.</summary>
+internal sealed class RoutineRunner
+{
+    private readonly Runtime runtime;
+    private readonly List<Routine> active = [];
+
+    public RoutineRunner(Runtime runtime) => this.runtime = runtime;
+
+    public int Count => active.Count;
+
+    public static void StopAll(Component owner)
+    {
+        if (owner.Routines is not { Count: > 0 } list)
+        {
+            return;
+        }
+
+        foreach (var r in list)
+        {
+            r.Finish();
+        }
+
+        list.Clear();
+    }
+
+    public static void StopByName(Component owner, string name)
+    {
+        if (owner.Routines is not { } list)
+        {
+            return;
+        }
+
+        foreach (var r in list)
+        {
+            if (r.Name == name)
+            {
+                r.Finish();
+            }
+        }
+    }
+
+    public Routine Start(Component owner, IEnumerator<Wait> body, string? name)
+    {
+        var routine = new Routine(owner, body, name);
+        if (owner.Destroyed || !owner.GameObject.IsLive)
+        {
+            Log.Error($"Routine '{name ?? "unnamed"}' couldn't be started because '{owner.GameObject.Name}' is inactive or destroyed.");
+            routine.Finish();
+            return routine;
+        }
+
+        var list = owner.Routines ??= [];
+        if (list.Count > 8)
+        {
+            list.RemoveAll(r => r.IsDone);
+        }
+
+        list.Add(routine);
+        Step(routine);
+        if (!routine.IsDone)
+        {
+            active.Add(routine);
+        }
+
+        return routine;
+    }
+
+    /// <summary>Resumes every routine whose wait is over.</summary>
+    public void ResumeDue()
+    {
+        var n = active.Count;
+        var removed = 0;
+        for (var i = 0; i < n; i++)
+        {
+            var r = active[i];
+            if (!r.IsDone && IsReady(r))
+            {
+                Step(r);
+            }
+
+            if (r.IsDone)
+            {
+                removed++;
+            }
+        }
+
+        if (removed > 0)
+        {
+            active.RemoveAll(static r => r.IsDone);
+        }
+    }
+
+    public void Clear()
+    {
+        foreach (var r in active)
+        {
+            r.Finish();
+        }
+
+        active.Clear();
+    }
+
+    private bool IsReady(Routine r)
+    {
+        var clock = runtime.Clock;
+        return r.Kind switch
+        {
+            WaitKind.Frames => clock.FrameCount >= r.Until,
+            WaitKind.GameSeconds => clock.Elapsed >= r.Until,
+            WaitKind.RealSeconds => clock.RealElapsed >= r.Until,
+            WaitKind.Until => r.Condition!(),
+            WaitKind.While => !r.Condition!(),
+            WaitKind.Routine => r.Awaited!.IsDone,
+            _ => true,
+        };
+    }
+
+    private void Step(Routine r)
+    {
+        bool more;
+        try
+        {
+            more = r.Body.MoveNext();
+        }
+        catch (Exception e)
+        {
+            runtime.ReportException(e, r.Owner);
+            more = false;
+        }
+
+        if (!more || r.IsDone)
+        {
+            r.Finish();
+            return;
+        }
+
+        var w = r.Body.Current;
+        var clock = runtime.Clock;
+        r.Kind = w.Kind;
+        r.Condition = w.Condition;
+        r.Awaited = w.Routine;
+        r.Until = w.Kind switch
+        {
+            WaitKind.Frames => clock.FrameCount + w.Amount,
+            WaitKind.GameSeconds => clock.Elapsed + w.Amount,
+            WaitKind.RealSeconds => clock.RealElapsed + w.Amount,
+            _ => 0,
+        };
+    }
+}

@@ -1,0 +1,11 @@
+namespace Brasklar.Engine;
+
+internal enum WaitKind
+{
+    Frames,
+    GameSeconds,
+    RealSeconds,
+    Until,
+    While,
+    Routine,
+}

@@ -1,0 +1,151 @@
+namespace Brasklar.Engine;
+
+/// <summary>The runtime's scenes: registered builders, the active scene, survivors and pending loads.</summary>
+internal sealed class SceneSet
+{
+    private readonly Runtime runtime;
+    private readonly Dictionary<string, SceneBuilder> builders = new(StringComparer.Ordinal);
+    private readonly Stack<Scene> building = new();
+    private readonly List<SceneLoad> loads = [];
+    private readonly List<GameObject> scratch = [];
+
+    public SceneSet(Runtime runtime)
+    {
+        this.runtime = runtime;
+        Active = new Scene(runtime, "untitled", live: true);
+        Survivors = new Scene(runtime, "DontDestroyOnLoad", live: true);
+    }
+
+    public Scene Active { get; private set; }
+
+    public Scene Survivors { get; }
+
+    /// <summary>Where new objects go: the scene being built, else the active scene.</summary>
+    public Scene CreationTarget => building.Count > 0 ? building.Peek() : Active;
+
+    public IEnumerable<string> Registered => builders.Keys;
+
+    public bool HasPendingLoad => loads.Count > 0;
+
+    public void Register(string name, SceneBuilder builder) => builders[name] = builder;
+
+    public bool IsRegistered(string name) => builders.ContainsKey(name);
+
+    public SceneLoad Load(string name, bool background)
+    {
+        var load = new SceneLoad(name);
+        if (!builders.ContainsKey(name))
+        {
+            Log.Error($"Scene '{name}' couldn't be loaded because it has not been registered.");
+            load.IsDone = true;
+            return load;
+        }
+
+        if (!background)
+        {
+            // An immediate load replaces any load still waiting.
+            loads.Clear();
+        }
+
+        loads.Add(load);
+        return load;
+    }
+
+    /// <summary>Runs at the end of a frame: builds waiting loads, then switches to the first allowed one.</summary>
+    public void ProcessLoads()
+    {
+        for (var i = 0; i < loads.Count; i++)
+        {
+            var load = loads[i];
+            load.Staged ??= Build(load.SceneName);
+            if (load.Progress < 0.9f)
+            {
+                load.Progress = 0.9f;
+            }
+
+            if (load.AllowSceneActivation)
+            {
+                loads.RemoveAt(i);
+                Switch(load.Staged);
+                load.Progress = 1f;
+                load.IsDone = true;
+                return;
+            }
+        }
+    }
+
+    /// <summary>Builds a scene's content in a holding scene that does not run yet.</summary>
+    public Scene Build(string name)
+    {
+        var scene = new Scene(runtime, name, live: false);
+        building.Push(scene);
+        try
+        {
+            builders[name](scene);
+        }
+        finally
+        {
+            building.Pop();
+        }
+
+        return scene;
+    }
+
+    /// <summary>Runs <paramref name="build"/> with new objects going into a holding scene.</summary>
+    public Scene Stage(string name, Action build)
+    {
+        var scene = new Scene(runtime, name, live: false);
+        building.Push(scene);
+        try
+        {
+            build();
+        }
+        finally
+        {
+            building.Pop();
+        }
+
+        return scene;
+    }
+
+    public void Switch(Scene next)
+    {
+        var old = Active;
+        runtime.Objects.DestroyScene(old);
+        foreach (var load in loads)
+        {
+            if (load.Staged is { } staged && staged != next)
+            {
+                runtime.Objects.DestroyScene(staged);
+                load.Staged = null;
+            }
+        }
+
+        Active = next;
+        next.IsLive = true;
+        runtime.Lifecycle.ActivateScene(next);
+    }
+
+    public IEnumerable<GameObject> EnumerateObjects(bool includeInactive)
+    {
+        scratch.Clear();
+        Active.CollectObjects(scratch, includeInactive);
+        Survivors.CollectObjects(scratch, includeInactive);
+        return scratch.ToArray();
+    }
+
+    public IEnumerable<T> EnumerateComponents<T>(bool includeInactive)
+        where T : class
+    {
+        foreach (var go in EnumerateObjects(includeInactive))
+        {
+            foreach (var c in go.Components)
+            {
+                if (c is T t && !c.Destroyed)
+                {
+                    yield return t;
+                }
+            }
+        }
+    }
+}
