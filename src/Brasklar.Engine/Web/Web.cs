@@ -1,0 +1,272 @@
+using System.Buffers;
+using System.Diagnostics.CodeAnalysis;
+using System.Net.Http.Headers;
+using System.Text;
+
+namespace Brasklar.Engine;
+
+/// <summary>
+/// GET requests for text and pictures over one shared <see cref="HttpClient"/>. Work happens on
+/// background tasks; results come back through <see cref="MainThreadQueue"/>. Nothing here throws
+/// into game code: every failure ends as a done request with an <see cref="WebRequest.Error"/>.
+/// Call from the main thread.
+/// </summary>
+public static class Web
+{
+    private static readonly object Gate = new();
+    private static HttpClient? client;
+    private static Func<HttpMessageHandler>? handlerFactory;
+    private static long maxBytes = 8L * 1024 * 1024;
+
+    /// <summary>No request waits longer than this, whatever it asks for.</summary>
+    public static TimeSpan DefaultTimeout => TimeSpan.FromSeconds(10);
+
+    /// <summary>Largest body accepted; bigger answers end with an error.</summary>
+    public static long MaxBytes
+    {
+        get => Interlocked.Read(ref maxBytes);
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegativeOrZero(value);
+            Interlocked.Exchange(ref maxBytes, value);
+        }
+    }
+
+    /// <summary>Builds the handler of the shared client; tests put a fake one here. Setting it
+    /// drops the current client so the next request uses the new handler.</summary>
+    public static Func<HttpMessageHandler>? HandlerFactory
+    {
+        get
+        {
+            lock (Gate)
+            {
+                return handlerFactory;
+            }
+        }
+
+        set
+        {
+            lock (Gate)
+            {
+                handlerFactory = value;
+            }
+
+            ResetClient();
+        }
+    }
+
+    /// <summary>Disposes the shared client (cancelling what is in flight); the next request makes a new one.</summary>
+    public static void ResetClient()
+    {
+        HttpClient? old;
+        lock (Gate)
+        {
+            old = client;
+            client = null;
+        }
+
+        old?.Dispose();
+    }
+
+    public static WebRequest GetText(string url, TimeSpan? timeout = null) => Start(url, timeout, wantsTexture: false);
+
+    /// <summary>Fetches a JPEG or PNG and decodes it off the main thread, within the 4096x4096 limit.</summary>
+    public static WebRequest GetTexture(string url, TimeSpan? timeout = null) => Start(url, timeout, wantsTexture: true);
+
+    /// <summary>The shorter of the request's own limit and the default; no limit of its own (or a
+    /// non-positive one) means the default.</summary>
+    internal static TimeSpan EffectiveTimeout(TimeSpan? requested) =>
+        requested is { } t && t > TimeSpan.Zero && t < DefaultTimeout ? t : DefaultTimeout;
+
+    internal static bool TryParseWebUrl(string? url, [NotNullWhen(true)] out Uri? uri)
+    {
+        if (Uri.TryCreate(url, UriKind.Absolute, out var parsed)
+            && (parsed.Scheme == Uri.UriSchemeHttp || parsed.Scheme == Uri.UriSchemeHttps)
+            && !string.IsNullOrEmpty(parsed.Host))
+        {
+            uri = parsed;
+            return true;
+        }
+
+        uri = null;
+        return false;
+    }
+
+    private static WebRequest Start(string url, TimeSpan? timeout, bool wantsTexture)
+    {
+        var request = new WebRequest(url ?? string.Empty, wantsTexture);
+        if (!TryParseWebUrl(url, out var uri))
+        {
+            request.Finish(0, $"not an absolute http or https address: '{url}'", [], string.Empty, null);
+            MainThreadQueue.Post(request.RaiseCompleted);
+            return request;
+        }
+
+        HttpClient http;
+        try
+        {
+            http = SharedClient();
+        }
+        catch (Exception e)
+        {
+            request.Finish(0, $"no HTTP client: {e.Message}", [], string.Empty, null);
+            MainThreadQueue.Post(request.RaiseCompleted);
+            return request;
+        }
+
+        var limit = EffectiveTimeout(timeout);
+        var byteLimit = MaxBytes;
+        _ = Task.Run(() => FetchAsync(http, request, uri, limit, byteLimit));
+        return request;
+    }
+
+    private static HttpClient SharedClient()
+    {
+        lock (Gate)
+        {
+            if (client is null)
+            {
+                var handler = handlerFactory?.Invoke() ?? new SocketsHttpHandler
+                {
+                    PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+                    AutomaticDecompression = System.Net.DecompressionMethods.All,
+                };
+
+                // Time-outs are per request, by token; the client's own would only get in the way.
+                client = new HttpClient(handler, disposeHandler: true) { Timeout = Timeout.InfiniteTimeSpan };
+            }
+
+            return client;
+        }
+    }
+
+    private static async Task FetchAsync(HttpClient http, WebRequest request, Uri uri, TimeSpan timeout, long byteLimit)
+    {
+        var status = 0;
+        string? error = null;
+        byte[] bytes = [];
+        var text = string.Empty;
+        Texture2D? texture = null;
+
+        using var cancel = new CancellationTokenSource(timeout);
+        try
+        {
+            using var message = new HttpRequestMessage(HttpMethod.Get, uri);
+            using var response = await http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
+            status = (int)response.StatusCode;
+            if (!response.IsSuccessStatusCode)
+            {
+                error = $"HTTP {status} {response.ReasonPhrase}".TrimEnd();
+            }
+            else if (response.Content.Headers.ContentLength is { } announced && announced > byteLimit)
+            {
+                error = $"response of {announced} bytes is over the {byteLimit}-byte limit";
+            }
+            else
+            {
+                var body = await ReadLimitedAsync(response.Content, byteLimit, cancel.Token).ConfigureAwait(false);
+                if (body is null)
+                {
+                    error = $"response is over the {byteLimit}-byte limit";
+                }
+                else
+                {
+                    bytes = body;
+                    if (request.WantsTexture)
+                    {
+                        texture = Texture2D.Decode(body, name: request.Url);
+                        if (texture is null)
+                        {
+                            error = "the answer is not a JPEG or PNG within 4096x4096";
+                        }
+                    }
+                    else
+                    {
+                        text = DecodeText(body, response.Content.Headers.ContentType);
+                    }
+                }
+            }
+        }
+        catch (OperationCanceledException) when (cancel.IsCancellationRequested)
+        {
+            error = $"timed out after {timeout.TotalSeconds:0.###} s";
+        }
+        catch (Exception e)
+        {
+            error = e is HttpRequestException or OperationCanceledException or ObjectDisposedException
+                ? e.Message
+                : $"{e.GetType().Name}: {e.Message}";
+        }
+
+        if (error is not null)
+        {
+            bytes = [];
+            text = string.Empty;
+            texture = null;
+        }
+
+        MainThreadQueue.Post(() =>
+        {
+            request.Finish(status, error, bytes, text, texture);
+            if (error is not null)
+            {
+                Log.Info($"web: GET {request.Url} failed: {error}");
+            }
+
+            request.RaiseCompleted();
+        });
+    }
+
+    /// <summary>Reads the body, giving up (null) as soon as it passes the limit; a missing or lying
+    /// Content-Length must not let a server fill memory.</summary>
+    private static async Task<byte[]?> ReadLimitedAsync(HttpContent content, long limit, CancellationToken token)
+    {
+        await using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        using var collected = new MemoryStream();
+        var buffer = ArrayPool<byte>.Shared.Rent(16 * 1024);
+        try
+        {
+            int read;
+            while ((read = await stream.ReadAsync(buffer.AsMemory(), token).ConfigureAwait(false)) > 0)
+            {
+                if (collected.Length + read > limit)
+                {
+                    return null;
+                }
+
+                collected.Write(buffer, 0, read);
+            }
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
+
+        return collected.ToArray();
+    }
+
+    private static string DecodeText(byte[] body, MediaTypeHeaderValue? type)
+    {
+        var encoding = Encoding.UTF8;
+        if (type?.CharSet is { Length: > 0 } charset)
+        {
+            try
+            {
+                encoding = Encoding.GetEncoding(charset.Trim('"'));
+            }
+            catch (ArgumentException)
+            {
+                // Unknown charset: UTF-8 is the best guess for the web.
+            }
+        }
+
+        // A byte-order mark says more than the header.
+        ReadOnlySpan<byte> span = body;
+        if (span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
+        {
+            return Encoding.UTF8.GetString(span[3..]);
+        }
+
+        return encoding.GetString(span);
+    }
+}

@@ -1,0 +1,70 @@
+namespace Brasklar.Engine.Tests.Web;
+
+public sealed class UrlOpenerTests : IDisposable
+{
+    private readonly List<string> opened = [];
+
+    public UrlOpenerTests() => UrlOpener.Backend = opened.Add;
+
+    public void Dispose() => UrlOpener.Backend = null;
+
+    [Theory]
+    [InlineData("http://example.com")]
+    [InlineData("https://example.com/store?id=brasklar&lang=ar")]
+    [InlineData("HTTPS://Example.com/Path")]
+    public void Web_addresses_go_to_the_backend(string url)
+    {
+        using var log = new LogCapture();
+
+        Assert.True(UrlOpener.Open(url));
+
+        Assert.Equal(new Uri(url), new Uri(Assert.Single(opened)));
+        Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Warning);
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("ftp://example.com/file")]
+    [InlineData("mailto:someone@example.com")]
+    [InlineData("/relative/path")]
+    [InlineData("relative/path")]
+    [InlineData("")]
+    [InlineData("   ")]
+    [InlineData("http://")]
+    [InlineData("https//example.com")]
+    public void Anything_else_is_refused_with_one_warning_naming_it(string url)
+    {
+        using var log = new LogCapture();
+
+        Assert.False(UrlOpener.Open(url));
+
+        Assert.Empty(opened);
+        var warning = Assert.Single(log.Lines, l => l.Level == LogLevel.Warning);
+        Assert.Contains($"'{url}'", warning.Message);
+    }
+
+    [Fact]
+    public void Without_a_backend_the_address_is_logged_and_accepted()
+    {
+        UrlOpener.Backend = null;
+        using var log = new LogCapture();
+
+        Assert.True(UrlOpener.Open("https://example.com/help"));
+
+        var line = Assert.Single(log.Lines);
+        Assert.Equal(LogLevel.Info, line.Level);
+        Assert.Contains("https://example.com/help", line.Message);
+    }
+
+    [Fact]
+    public void A_failing_backend_reports_false_instead_of_throwing()
+    {
+        UrlOpener.Backend = _ => throw new InvalidOperationException("no xdg-open");
+        using var log = new LogCapture();
+
+        Assert.False(UrlOpener.Open("https://example.com/"));
+
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("no xdg-open", StringComparison.Ordinal));
+    }
+}
