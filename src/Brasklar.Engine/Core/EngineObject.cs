@@ -53,7 +53,8 @@ public abstract class EngineObject
         where T : Component
     {
         var clone = Instantiate(original.GameObject, position, rotation, parent);
-        return (T)clone.Components[original.GameObject.Components.IndexOf(original)];
+        var index = ((List<Component>)original.GameObject.Components).IndexOf(original);
+        return (T)clone.Components[index];
     }
 
     public static T? FindObjectOfType<T>(bool includeInactive = false)

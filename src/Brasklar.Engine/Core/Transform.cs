@@ -71,8 +71,8 @@ public sealed class Transform
 
     public Vector3 LocalEulerAngles
     {
-        get => Rotation.ToEuler(localRotation);
-        set => LocalRotation = Rotation.Euler(value);
+        get => Engine.Rotation.ToEuler(localRotation);
+        set => LocalRotation = Engine.Rotation.Euler(value);
     }
 
     public Vector3 Position
