@@ -54,9 +54,19 @@ internal sealed class CallList
             for (var i = 0; i < n; i++)
             {
                 var c = items[i];
-                if (c is not null)
+                if (c is null)
+                {
+                    continue;
+                }
+
+                try
                 {
                     call.Invoke(c);
+                }
+                catch (Exception e)
+                {
+                    // One broken component must not stop the others' frame.
+                    Runtime.Current.ReportException(e, c);
                 }
             }
         }

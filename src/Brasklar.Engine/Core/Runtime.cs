@@ -120,7 +120,6 @@ public sealed class Runtime : IDisposable
         Lifecycle.Updates.Run(new UpdateCall());
         Scheduler.RunDue();
         Routines.ResumeDue();
-        Lifecycle.RunPendingStarts();
         Lifecycle.LateUpdates.Run(new LateUpdateCall());
         foreach (var s in systems)
         {

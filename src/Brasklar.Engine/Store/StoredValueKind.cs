@@ -1,0 +1,8 @@
+namespace Brasklar.Engine;
+
+internal enum StoredValueKind
+{
+    Int,
+    Float,
+    String,
+}

@@ -1,0 +1,188 @@
+using System.Numerics;
+using Brasklar.Engine;
+
+namespace Brasklar.Engine.Tests.Core;
+
+public class LifecycleTests : RuntimeFixture
+{
+    [Fact]
+    public void SceneLoadRunsCreatedAndEnabledObjectByObjectThenFirstRunsThenFrames()
+    {
+        StartScene("s", _ =>
+        {
+            var a = new GameObject("a");
+            Add(a, "a1");
+            Add(a, "a2");
+            var b = new GameObject("b");
+            b.Transform.SetParent(a.Transform);
+            Add(b, "b");
+        });
+
+        Assert.Equal(["a1.awake", "a1.enable", "a2.awake", "a2.enable", "b.awake", "b.enable", "a1.start", "a2.start", "b.start"], Journal);
+        Journal.Clear();
+        Frames(1);
+        Assert.Equal(["a1.update", "a2.update", "b.update", "a1.late", "a2.late", "b.late"], Journal);
+    }
+
+    [Fact]
+    public void TemplateCreationRunsCreatedAndEnabledInsideTheCallAndFirstRunAfterTheCallersCode()
+    {
+        StartScene("s", _ => { });
+        var template = new Template("enemy", root => Add(root, "e"));
+
+        var made = EngineObject.Instantiate(template, new Vector3(1, 2, 3), Quaternion.Identity);
+        Assert.Equal(["e.awake", "e.enable"], Journal);
+        made.GetComponent<Recorder>()!.Label = "set-by-caller";
+
+        Frames(1);
+        Assert.Equal(["e.awake", "e.enable", "set-by-caller.start", "set-by-caller.update", "set-by-caller.late"], Journal);
+        Assert.Equal(new Vector3(1, 2, 3), made.Transform.Position);
+    }
+
+    [Fact]
+    public void CreatedRunsOnFirstActivationEvenIfTheComponentIsDisabled()
+    {
+        StartScene("s", _ => { });
+        var go = new GameObject("x");
+        go.SetActive(false);
+        var r = Add(go, "x");
+        r.Enabled = false;
+        Frames(1);
+        Assert.Empty(Journal);
+
+        go.SetActive(true);
+        Frames(1);
+        Assert.Equal(["x.awake"], Journal);
+
+        r.Enabled = true;
+        Frames(1);
+        Assert.Equal(["x.awake", "x.enable", "x.start", "x.update", "x.late"], Journal);
+    }
+
+    [Fact]
+    public void DisablingAndDeactivatingStopFramesAndRunDisabledOnce()
+    {
+        StartScene("s", _ => { });
+        var parent = new GameObject("p");
+        var child = new GameObject("c");
+        child.Transform.SetParent(parent.Transform);
+        var r = Add(child, "c");
+        Frames(1);
+        Journal.Clear();
+
+        parent.SetActive(false);
+        Assert.False(child.ActiveInHierarchy);
+        Assert.True(child.ActiveSelf);
+        r.Enabled = false;
+        Frames(2);
+        Assert.Equal(["c.disable"], Journal);
+
+        r.Enabled = true;
+        parent.SetActive(true);
+        Frames(1);
+        Assert.Equal(["c.disable", "c.enable", "c.update", "c.late"], Journal);
+    }
+
+    [Fact]
+    public void DestroyHappensAtTheEndOfTheFrameAndOnlyCreatedComponentsGetDestroyed()
+    {
+        StartScene("s", _ => { });
+        var go = new GameObject("g");
+        var live = Add(go, "live");
+        var sleeper = new GameObject("sleeper");
+        sleeper.SetActive(false);
+        Add(sleeper, "never");
+        Frames(1);
+        Journal.Clear();
+
+        EngineObject.Destroy(go);
+        EngineObject.Destroy(sleeper);
+        Assert.True(go.Exists());
+        Frames(1);
+
+        Assert.False(go.Exists());
+        Assert.False(live.Exists());
+        Assert.False(sleeper.Exists());
+        Assert.Equal(["live.update", "live.late", "live.disable", "live.destroy"], Journal);
+        Assert.Null(GameObject.Find("g"));
+    }
+
+    [Fact]
+    public void DelayedDestroyCountsGameTimeOnly()
+    {
+        StartScene("s", _ => { });
+        var go = new GameObject("g");
+        EngineObject.Destroy(go, 1f);
+        Time.TimeScale = 0f;
+        Seconds(3f);
+        Assert.True(go.Exists());
+
+        Time.TimeScale = 1f;
+        Seconds(0.9f);
+        Assert.True(go.Exists());
+        Seconds(0.2f);
+        Assert.False(go.Exists());
+    }
+
+    [Fact]
+    public void ComponentAddedDuringUpdateRunsItsFirstRunNoLaterThanTheNextFrame()
+    {
+        StartScene("s", _ => { });
+        var spawner = new GameObject("spawner").AddComponent(new Spawner { Make = go => Add(go, "late") });
+        Frames(1);
+        Assert.Equal(["late.awake", "late.enable"], Journal);
+        Frames(1);
+        Assert.Equal(["late.awake", "late.enable", "late.start", "late.update", "late.late"], Journal);
+        Assert.True(spawner.Exists());
+    }
+
+    [Fact]
+    public void ChildMovedUnderAnInactiveParentStopsRunning()
+    {
+        StartScene("s", _ => { });
+        var off = new GameObject("off");
+        off.SetActive(false);
+        var go = new GameObject("go");
+        Add(go, "g");
+        Frames(1);
+        Journal.Clear();
+
+        go.Transform.SetParent(off.Transform);
+        Frames(1);
+        Assert.Equal(["g.disable"], Journal);
+    }
+
+    [Fact]
+    public void ExceptionsInComponentCodeAreLoggedAndTheFrameGoesOn()
+    {
+        StartScene("s", _ => { });
+        new GameObject("bad").AddComponent<Thrower>();
+        var ok = Add(new GameObject("ok"), "ok");
+        using var log = new LogCapture();
+        Frames(2);
+        Assert.Equal(2, ok.Updates);
+        Assert.Equal(2, Rt.UnhandledExceptions);
+        Assert.True(log.Contains("boom"));
+    }
+
+    private sealed class Spawner : Component
+    {
+        public Action<GameObject> Make { get; set; } = _ => { };
+
+        private bool done;
+
+        protected internal override void Update()
+        {
+            if (!done)
+            {
+                done = true;
+                Make(new GameObject("spawned"));
+            }
+        }
+    }
+
+    private sealed class Thrower : Component
+    {
+        protected internal override void Update() => throw new InvalidOperationException("boom");
+    }
+}
