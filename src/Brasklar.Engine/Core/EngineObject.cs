@@ -31,7 +31,21 @@ public abstract class EngineObject
     public static void DontDestroyOnLoad(EngineObject obj)
     {
         var go = obj as GameObject ?? (obj as Component)?.GameObject;
-        go?.Transform.Root.GameObject.MoveToScene(Runtime.Current.Scenes.Survivors);
+        if (go is null)
+        {
+            return;
+        }
+
+        var root = go.Transform.Root.GameObject;
+        if (root.Scene is { IsLive: true })
+        {
+            root.MoveToScene(Runtime.Current.Scenes.Survivors);
+        }
+        else
+        {
+            // Still being built: it joins the survivors when its scene starts, in scene order.
+            root.SurvivesSceneLoad = true;
+        }
     }
 
     public static GameObject Instantiate(Template template) =>

@@ -61,6 +61,8 @@ public sealed class GameObject : EngineObject
 
     public IReadOnlyList<Component> Components => components;
 
+    internal bool SurvivesSceneLoad { get; set; }
+
     internal int RootIndex => Scene?.Roots.IndexOf(this) ?? -1;
 
     /// <summary>Active in the hierarchy and in a scene that is running.</summary>

@@ -124,6 +124,14 @@ internal sealed class SceneSet
         Active = next;
         next.IsLive = true;
         runtime.Lifecycle.ActivateScene(next);
+        foreach (var root in next.Roots.ToArray())
+        {
+            if (root.SurvivesSceneLoad && !root.Destroyed)
+            {
+                root.SurvivesSceneLoad = false;
+                root.MoveToScene(Survivors);
+            }
+        }
     }
 
     public IEnumerable<GameObject> EnumerateObjects(bool includeInactive)

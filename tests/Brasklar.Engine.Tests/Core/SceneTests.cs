@@ -1,0 +1,138 @@
+using Brasklar.Engine;
+
+namespace Brasklar.Engine.Tests.Core;
+
+public class SceneTests : RuntimeFixture
+{
+    [Fact]
+    public void LoadingReplacesTheSceneAtTheEndOfTheFrameAndSurvivorsStay()
+    {
+        SceneManager.Register("b", _ => Add(new GameObject("in-b"), "b"));
+        StartScene("a", _ =>
+        {
+            Add(new GameObject("in-a"), "a");
+            var keeper = new GameObject("keeper");
+            Add(keeper, "k");
+            EngineObject.DontDestroyOnLoad(keeper);
+        });
+        Frames(1);
+        Journal.Clear();
+
+        SceneManager.LoadScene("b");
+        Assert.NotNull(GameObject.Find("in-a"));
+        Frames(1);
+
+        Assert.Equal("b", SceneManager.ActiveScene.Name);
+        Assert.Null(GameObject.Find("in-a"));
+        Assert.NotNull(GameObject.Find("keeper"));
+        Assert.NotNull(GameObject.Find("in-b"));
+        Assert.Equal(["a.update", "k.update", "a.late", "k.late", "a.disable", "a.destroy", "b.awake", "b.enable", "b.start"], Journal);
+    }
+
+    [Fact]
+    public void ABackgroundLoadHoldsAtNinetyPercentUntilActivationIsAllowed()
+    {
+        SceneManager.Register("next", _ => Add(new GameObject("n"), "n"));
+        StartScene("first", _ => new GameObject("f"));
+        var load = SceneManager.LoadSceneAsync("next");
+        load.AllowSceneActivation = false;
+        Frames(5);
+
+        Assert.Equal(0.9f, load.Progress);
+        Assert.False(load.IsDone);
+        Assert.Equal("first", SceneManager.ActiveScene.Name);
+        Assert.Empty(Journal);
+
+        load.AllowSceneActivation = true;
+        Frames(1);
+        Assert.True(load.IsDone);
+        Assert.Equal(1f, load.Progress);
+        Assert.Equal("next", SceneManager.ActiveScene.Name);
+        Assert.Equal(["n.awake", "n.enable", "n.start"], Journal);
+    }
+
+    [Fact]
+    public void ReloadBuildsTheActiveSceneAfresh()
+    {
+        var builds = 0;
+        StartScene("same", _ =>
+        {
+            builds++;
+            new GameObject("x");
+        });
+        var first = GameObject.Find("x");
+        SceneManager.ReloadActiveScene();
+        Frames(1);
+        Assert.Equal(2, builds);
+        Assert.False(first.Exists());
+        Assert.NotNull(GameObject.Find("x"));
+    }
+
+    [Fact]
+    public void UnknownScenesAreRefusedWithALogLine()
+    {
+        StartScene("a", _ => { });
+        using var log = new LogCapture();
+        var load = SceneManager.LoadSceneAsync("nope");
+        Frames(1);
+        Assert.True(load.IsDone);
+        Assert.Equal("a", SceneManager.ActiveScene.Name);
+        Assert.True(log.Contains("nope"));
+    }
+
+    [Fact]
+    public void FindsByTagAndTypeSeeOnlyActiveObjects()
+    {
+        StartScene("a", _ =>
+        {
+            new GameObject("p1") { Tag = "Player" };
+            var off = new GameObject("p2") { Tag = "Player" };
+            off.SetActive(false);
+            Add(off, "hidden");
+            Add(new GameObject("shown"), "shown");
+        });
+
+        Assert.Equal("p1", GameObject.FindWithTag("Player")!.Name);
+        Assert.Single(GameObject.FindGameObjectsWithTag("Player"));
+        Assert.Equal(["shown"], EngineObject.FindObjectsOfType<Recorder>().Select(r => r.Label));
+        Assert.Equal(2, EngineObject.FindObjectsOfType<Recorder>(includeInactive: true).Count);
+
+        GameObject.FindWithTag("Player")!.Tag = "Untagged";
+        Assert.Null(GameObject.FindWithTag("Player"));
+    }
+
+    [Fact]
+    public void ClonesOfAPrototypeGetTheirOwnReferencesAndLists()
+    {
+        StartScene("a", _ => { });
+        var proto = new GameObject("proto");
+        proto.SetActive(false);
+        var child = new GameObject("child");
+        child.Transform.SetParent(proto.Transform);
+        var holder = proto.AddComponent(new Holder { Target = child, Outside = proto, Numbers = [1, 2] });
+
+        var copy = EngineObject.Instantiate(proto, System.Numerics.Vector3.One, System.Numerics.Quaternion.Identity);
+        copy.SetActive(true);
+        var h = copy.GetComponent<Holder>()!;
+        Assert.NotSame(holder, h);
+        Assert.Same(copy.Transform.GetChild(0).GameObject, h.Target);
+        Assert.Same(copy, h.Outside);
+        h.Numbers.Add(3);
+        Assert.Equal([1, 2], holder.Numbers);
+        Assert.True(h.Awoke);
+        Assert.False(holder.Awoke);
+    }
+
+    private sealed class Holder : Component
+    {
+        public GameObject? Target { get; set; }
+
+        public GameObject? Outside { get; set; }
+
+        public List<int> Numbers { get; set; } = [];
+
+        public bool Awoke { get; private set; }
+
+        protected internal override void Awake() => Awoke = true;
+    }
+}
