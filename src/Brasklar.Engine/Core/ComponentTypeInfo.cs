@@ -10,7 +10,6 @@ internal sealed class ComponentTypeInfo
     private static int nextId;
     private readonly object gate = new();
     private MessageInvoker?[] invokers = [];
-    private bool[] resolved = [];
 
     private ComponentTypeInfo(Type type)
     {
@@ -42,11 +41,11 @@ internal sealed class ComponentTypeInfo
     /// <summary>The invoker of a message on this type, or null when the type has no such operation.</summary>
     public MessageInvoker? Invoker(MessageId message)
     {
+        var all = invokers;
         var i = message.Index;
-        var r = resolved;
-        if (i < r.Length && r[i])
+        if ((uint)i < (uint)all.Length && all[i] is { } known)
         {
-            return invokers[i];
+            return ReferenceEquals(known, MessageInvoker.None) ? null : known;
         }
 
         return Resolve(message);
@@ -91,14 +90,14 @@ internal sealed class ComponentTypeInfo
         lock (gate)
         {
             var i = message.Index;
-            if (i >= resolved.Length)
+            if (i >= invokers.Length)
             {
-                var size = Math.Max(i + 1, resolved.Length * 2);
-                Array.Resize(ref invokers, size);
-                Array.Resize(ref resolved, size);
+                var grown = invokers.ToArray();
+                Array.Resize(ref grown, Math.Max(i + 1, invokers.Length * 2));
+                invokers = grown;
             }
 
-            MessageInvoker? inv = null;
+            var inv = MessageInvoker.None;
             MethodInfo? noArg = null;
             MethodInfo? oneArg = null;
             for (var t = Type; t is not null && t != typeof(EngineObject); t = t.BaseType)
@@ -124,12 +123,11 @@ internal sealed class ComponentTypeInfo
 
             if (noArg is not null || oneArg is not null)
             {
-                inv = new MessageInvoker(Type, noArg, oneArg);
+                inv = MessageInvoker.Create(Type, noArg, oneArg);
             }
 
             invokers[i] = inv;
-            resolved[i] = true;
-            return inv;
+            return ReferenceEquals(inv, MessageInvoker.None) ? null : inv;
         }
     }
 }

@@ -9,6 +9,9 @@ public sealed class MessageId
     private static readonly Dictionary<string, MessageId> ByReference = new(ReferenceComparer.Instance);
     private static readonly object Gate = new();
 
+    // Direct-mapped by reference: a literal name is found without hashing its text.
+    private static readonly (string? Name, MessageId? Id)[] Recent = new (string?, MessageId?)[256];
+
     private MessageId(string name, int index)
     {
         Name = name;
@@ -21,6 +24,19 @@ public sealed class MessageId
 
     /// <summary>Main thread only, like every other scene call.</summary>
     public static MessageId Get(string name)
+    {
+        ref var slot = ref Recent[RuntimeHelpers.GetHashCode(name) & 255];
+        if (ReferenceEquals(slot.Name, name))
+        {
+            return slot.Id!;
+        }
+
+        var id = Find(name);
+        slot = (name, id);
+        return id;
+    }
+
+    private static MessageId Find(string name)
     {
         // Literal names are interned: the reference lookup skips hashing the text.
         if (ByReference.TryGetValue(name, out var id))

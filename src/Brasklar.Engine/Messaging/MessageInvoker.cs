@@ -1,38 +1,38 @@
-using System.Linq.Expressions;
+using System.Globalization;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Brasklar.Engine;
 
 /// <summary>Calls one operation of one component type; built once per (type, message).</summary>
-internal sealed class MessageInvoker
+internal class MessageInvoker
 {
-    private readonly Action<Component>? noArg;
-    private readonly Delegate? typed;
-    private readonly Action<Component, object?>? boxed;
-    private readonly Type? parameterType;
+    /// <summary>Marks a type that has no operation of that name, so the search is not repeated.</summary>
+    public static readonly MessageInvoker None = new();
 
-    public MessageInvoker(Type componentType, MethodInfo? noArgMethod, MethodInfo? oneArgMethod)
+    private Action<Component>? noArg;
+    private Delegate? typed;
+    private Action<Component, object?>? boxed;
+    private Type? parameterType;
+
+    public static MessageInvoker Create(Type componentType, MethodInfo? noArgMethod, MethodInfo? oneArgMethod)
     {
+        var inv = new MessageInvoker();
         if (noArgMethod is not null)
         {
-            var c = Expression.Parameter(typeof(Component), "c");
-            noArg = Expression.Lambda<Action<Component>>(
-                Expression.Call(Expression.Convert(c, componentType), noArgMethod), c).Compile();
+            var wrapper = (INoArg)Activator.CreateInstance(typeof(NoArg<>).MakeGenericType(componentType), noArgMethod)!;
+            inv.noArg = wrapper.Call;
         }
 
         if (oneArgMethod is not null)
         {
-            parameterType = oneArgMethod.GetParameters()[0].ParameterType;
-            var c = Expression.Parameter(typeof(Component), "c");
-            var a = Expression.Parameter(parameterType, "a");
-            var call = Expression.Call(Expression.Convert(c, componentType), oneArgMethod, a);
-            typed = Expression.Lambda(typeof(Action<,>).MakeGenericType(typeof(Component), parameterType), call, c, a).Compile();
-
-            var o = Expression.Parameter(typeof(object), "o");
-            var convert = Expression.Call(typeof(MessageInvoker).GetMethod(nameof(ConvertArgument), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(parameterType), o);
-            boxed = Expression.Lambda<Action<Component, object?>>(
-                Expression.Call(Expression.Convert(c, componentType), oneArgMethod, convert), c, o).Compile();
+            inv.parameterType = oneArgMethod.GetParameters()[0].ParameterType;
+            var wrapper = (IOneArg)Activator.CreateInstance(typeof(OneArg<,>).MakeGenericType(componentType, inv.parameterType), oneArgMethod)!;
+            inv.typed = wrapper.Typed;
+            inv.boxed = wrapper.CallBoxed;
         }
+
+        return inv;
     }
 
     public void Invoke(Component target)
@@ -68,21 +68,66 @@ internal sealed class MessageInvoker
         }
     }
 
-    private static T? ConvertArgument<T>(object? value)
-    {
-        if (value is null)
-        {
-            return default;
-        }
-
-        if (value is T t)
-        {
-            return t;
-        }
-
-        return (T)Convert.ChangeType(value, Nullable.GetUnderlyingType(typeof(T)) ?? typeof(T), System.Globalization.CultureInfo.InvariantCulture);
-    }
-
     private bool IsConvertible(object argument) =>
         argument is IConvertible && (parameterType!.IsPrimitive || parameterType == typeof(string) || parameterType == typeof(decimal));
+
+    private interface INoArg
+    {
+        void Call(Component c);
+    }
+
+    private interface IOneArg
+    {
+        Delegate Typed { get; }
+
+        void CallBoxed(Component c, object? value);
+    }
+
+    private sealed class NoArg<TComp>(MethodInfo method) : INoArg
+        where TComp : Component
+    {
+        private readonly Action<TComp> call = method.CreateDelegate<Action<TComp>>();
+
+        public void Call(Component c) => call(Unsafe.As<TComp>(c));
+    }
+
+    private sealed class OneArg<TComp, TArg> : IOneArg
+        where TComp : Component
+    {
+        private readonly Action<TComp, TArg> call;
+
+        public OneArg(MethodInfo method)
+        {
+            call = method.CreateDelegate<Action<TComp, TArg>>();
+            Typed = new Action<Component, TArg>(Call);
+        }
+
+        public Delegate Typed { get; }
+
+        public void CallBoxed(Component c, object? value) => call(Unsafe.As<TComp>(c), ConvertArgument(value));
+
+        private static TArg ConvertArgument(object? value)
+        {
+            if (value is null)
+            {
+                return default!;
+            }
+
+            if (value is TArg t)
+            {
+                return t;
+            }
+
+            var target = Nullable.GetUnderlyingType(typeof(TArg)) ?? typeof(TArg);
+            if (target == typeof(int) && value is float or double)
+            {
+                // Rounds like the engine's own float-to-int conversion of message arguments.
+                return (TArg)(object)(int)Math.Round(Convert.ToDouble(value, CultureInfo.InvariantCulture));
+            }
+
+            return (TArg)Convert.ChangeType(value, target, CultureInfo.InvariantCulture);
+        }
+
+        private void Call(Component c, TArg a) => call(Unsafe.As<TComp>(c), a);
+    }
 }

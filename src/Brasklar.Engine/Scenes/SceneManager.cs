@@ -9,6 +9,8 @@ public static class SceneManager
 
     public static bool IsRegistered(string name) => Runtime.Current.Scenes.IsRegistered(name);
 
+    public static IReadOnlyList<string> RegisteredNames => [.. Runtime.Current.Scenes.Registered.Order(StringComparer.Ordinal)];
+
     /// <summary>Replaces the current scene at the end of this frame.</summary>
     public static void LoadScene(string name) => Runtime.Current.Scenes.Load(name, background: false);
 

@@ -1,0 +1,59 @@
+namespace Brasklar.Engine;
+
+/// <summary>Per-frame cost of the update work, kept without allocating during the run.</summary>
+public sealed class FrameStats
+{
+    private long[] micros = new long[4096];
+    private long[] bytes = new long[4096];
+
+    public int Frames { get; private set; }
+
+    public void Add(long updateMicros, long allocatedBytes)
+    {
+        if (Frames == micros.Length)
+        {
+            Array.Resize(ref micros, micros.Length * 2);
+            Array.Resize(ref bytes, bytes.Length * 2);
+        }
+
+        micros[Frames] = updateMicros;
+        bytes[Frames] = allocatedBytes;
+        Frames++;
+    }
+
+    public long Percentile(double p)
+    {
+        if (Frames == 0)
+        {
+            return 0;
+        }
+
+        var sorted = micros[..Frames];
+        Array.Sort(sorted);
+        var index = (int)Math.Ceiling(p / 100.0 * Frames) - 1;
+        return sorted[Math.Clamp(index, 0, Frames - 1)];
+    }
+
+    public long Max => Frames == 0 ? 0 : micros[..Frames].Max();
+
+    /// <summary>Mean bytes allocated per frame over the second half of the run, after start-up settles.</summary>
+    public double AllocatedBytesPerFrameSecondHalf
+    {
+        get
+        {
+            var from = Frames / 2;
+            if (Frames - from == 0)
+            {
+                return 0;
+            }
+
+            long sum = 0;
+            for (var i = from; i < Frames; i++)
+            {
+                sum += bytes[i];
+            }
+
+            return (double)sum / (Frames - from);
+        }
+    }
+}

@@ -1,0 +1,17 @@
+using Brasklar.Engine;
+using Brasklar.Game.Content;
+
+namespace Brasklar.Game.Host;
+
+/// <summary>Registers the game's scenes with a runtime before the first scene loads.</summary>
+public static class GameSetup
+{
+    /// <summary>The scene a plain start opens; the battle until the loading scenes exist.</summary>
+    public const string FirstScene = "1";
+
+    public static void Register(Runtime runtime)
+    {
+        _ = runtime;
+        SceneCatalog.RegisterAll();
+    }
+}

@@ -1,0 +1,63 @@
+using System.Text;
+using System.Text.Json;
+using Brasklar.Engine;
+using Brasklar.Game.Level;
+
+namespace Brasklar.Game.Host;
+
+/// <summary>The JSON summary of a run that tests and the autoplay bot read.</summary>
+public static class RunReport
+{
+    public static string Build(Runtime runtime, FrameStats stats, SavedState store)
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteString("scene", SceneManager.ActiveScene.Name);
+            w.WriteNumber("level", GameManager.level_no);
+            w.WriteNumber("frames", stats.Frames);
+            w.WriteString("outcome", Outcome());
+            w.WriteNumber("kills", GameManager.soldier_killed);
+            w.WriteNumber("timeScale", Time.TimeScale);
+            w.WriteNumber("errors", runtime.UnhandledExceptions);
+            w.WriteStartObject("store");
+            foreach (var (key, value) in store.Snapshot())
+            {
+                switch (value)
+                {
+                    case int i:
+                        w.WriteNumber(key, i);
+                        break;
+                    case float f when float.IsFinite(f):
+                        w.WriteNumber(key, f);
+                        break;
+                    case float f:
+                        w.WriteString(key, f.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                        break;
+                    default:
+                        w.WriteString(key, value.ToString());
+                        break;
+                }
+            }
+
+            w.WriteEndObject();
+            w.WriteStartObject("frameUpdateMicros");
+            w.WriteNumber("p50", stats.Percentile(50));
+            w.WriteNumber("p99", stats.Percentile(99));
+            w.WriteNumber("max", stats.Max);
+            w.WriteEndObject();
+            w.WriteNumber("allocatedBytesPerFrame", Math.Round(stats.AllocatedBytesPerFrameSecondHalf, 1));
+            w.WriteEndObject();
+        }
+
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    /// <summary>"won" or "lost" once the battle's outcome manager has ended the game, else "none".</summary>
+    private static string Outcome()
+    {
+        var manager = EngineObject.FindObjectOfType<GameManager>(includeInactive: true);
+        return manager is { game_end_called: true } ? (manager.is_game_status ? "won" : "lost") : "none";
+    }
+}

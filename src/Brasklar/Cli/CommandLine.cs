@@ -1,0 +1,153 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using Brasklar.Engine;
+
+namespace Brasklar.Cli;
+
+/// <summary>The desktop program's options. Errors name the argument; nothing runs on a bad line.</summary>
+public static class CommandLine
+{
+    public const string Usage = """
+        Usage: brasklar [options]
+
+          --scene NAME            start in that scene
+          --level N               the level to play (sets the level number first)
+          --data-dir DIR          keep saved state in DIR instead of the user's data folder
+          --dev                   development-build behaviour (frame-rate readout, log lines)
+          --seed N                seed the shared random generator
+          --headless              no window and no sound; fixed 1/60 s frames, as fast as possible
+          --frames N              quit after N frames
+          --set-int KEY=N         write an int to the saved state before the first scene (repeatable)
+          --set-float KEY=X       write a float to the saved state before the first scene (repeatable)
+          --set-string KEY=TEXT   write a string to the saved state before the first scene (repeatable)
+          --report FILE           write a JSON report of the run at exit
+          --click NAME@SECONDS    press and release the button named NAME at that time (repeatable)
+          --screenshot FILE       save the last drawn frame as a PNG (window runs)
+          -h, --help              show this text
+        """;
+
+    public static ParsedCommandLine Parse(IReadOnlyList<string> args)
+    {
+        var scene = new Option<string>("--scene");
+        var level = new Option<int?>("--level");
+        var dataDir = new Option<string>("--data-dir");
+        var dev = new Option<bool>("--dev");
+        var seed = new Option<int?>("--seed");
+        var headless = new Option<bool>("--headless");
+        var frames = new Option<int?>("--frames");
+        var setInt = Repeatable("--set-int");
+        var setFloat = Repeatable("--set-float");
+        var setString = Repeatable("--set-string");
+        var report = new Option<string>("--report");
+        var click = Repeatable("--click");
+        var screenshot = new Option<string>("--screenshot");
+        var help = new Option<bool>("--help", "-h");
+
+        var root = new RootCommand("Brasklar");
+        root.Options.Clear();
+        foreach (Option o in new Option[] { scene, level, dataDir, dev, seed, headless, frames, setInt, setFloat, setString, report, click, screenshot, help })
+        {
+            root.Options.Add(o);
+        }
+
+        var result = root.Parse([.. args]);
+        if (result.Errors.Count > 0)
+        {
+            return ParsedCommandLine.Fail(result.Errors[0].Message);
+        }
+
+        if (result.GetValue(help))
+        {
+            return ParsedCommandLine.Help();
+        }
+
+        try
+        {
+            var options = new LaunchOptions
+            {
+                Scene = NonEmpty(result.GetValue(scene), "--scene"),
+                Level = AtLeast(result.GetValue(level), 1, "--level"),
+                DataDir = NonEmpty(result.GetValue(dataDir), "--data-dir"),
+                Dev = result.GetValue(dev),
+                Seed = result.GetValue(seed),
+                Headless = result.GetValue(headless),
+                Frames = AtLeast(result.GetValue(frames), 1, "--frames") ?? 0,
+                SetInts = Pairs(result.GetValue(setInt), "--set-int", "KEY=N", ParseInt),
+                SetFloats = Pairs(result.GetValue(setFloat), "--set-float", "KEY=X", ParseFloat),
+                SetStrings = Pairs(result.GetValue(setString), "--set-string", "KEY=TEXT", s => (true, s)),
+                Report = NonEmpty(result.GetValue(report), "--report"),
+                Clicks = Clicks(result.GetValue(click)),
+                Screenshot = NonEmpty(result.GetValue(screenshot), "--screenshot"),
+            };
+
+            if (options.Screenshot is not null && options.Headless)
+            {
+                throw new FormatException("--screenshot needs a window; it cannot be combined with --headless.");
+            }
+
+            return ParsedCommandLine.Ok(options);
+        }
+        catch (FormatException e)
+        {
+            return ParsedCommandLine.Fail(e.Message);
+        }
+    }
+
+    private static Option<string[]> Repeatable(string name) =>
+        new(name) { Arity = ArgumentArity.ExactlyOne, AllowMultipleArgumentsPerToken = false };
+
+    private static string? NonEmpty(string? value, string name) =>
+        value is null ? null : value.Trim().Length == 0 ? throw new FormatException($"{name} needs a value.") : value;
+
+    private static int? AtLeast(int? value, int min, string name) =>
+        value is { } v && v < min ? throw new FormatException($"{name} must be {min} or more, not {v}.") : value;
+
+    private static (bool, int) ParseInt(string s) =>
+        (int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v), v);
+
+    private static (bool, float) ParseFloat(string s) =>
+        (float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v), v);
+
+    private static List<KeyValuePair<string, T>> Pairs<T>(string[]? items, string name, string shape, Func<string, (bool Ok, T Value)> parse)
+    {
+        var list = new List<KeyValuePair<string, T>>();
+        foreach (var item in items ?? [])
+        {
+            var eq = item.IndexOf('=');
+            if (eq <= 0)
+            {
+                throw new FormatException($"{name} '{item}' is not {shape}.");
+            }
+
+            var (ok, value) = parse(item[(eq + 1)..]);
+            if (!ok)
+            {
+                throw new FormatException($"{name} '{item}' is not {shape}: '{item[(eq + 1)..]}' is not a valid value.");
+            }
+
+            list.Add(new(item[..eq], value));
+        }
+
+        return list;
+    }
+
+    private static List<ScriptedClick> Clicks(string[]? items)
+    {
+        var list = new List<ScriptedClick>();
+        foreach (var item in items ?? [])
+        {
+            var at = item.LastIndexOf('@');
+            if (at <= 0
+                || !double.TryParse(item[(at + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds)
+                || !double.IsFinite(seconds) || seconds < 0)
+            {
+                throw new FormatException($"--click '{item}' is not NAME@SECONDS (seconds 0 or more).");
+            }
+
+            list.Add(new ScriptedClick(item[..at], seconds));
+        }
+
+        return list;
+    }
+}

@@ -1,0 +1,31 @@
+namespace Brasklar.Cli;
+
+/// <summary>Everything the command line asked for, checked and typed.</summary>
+public sealed record LaunchOptions
+{
+    public string? Scene { get; init; }
+
+    public int? Level { get; init; }
+
+    public string? DataDir { get; init; }
+
+    public bool Dev { get; init; }
+
+    public int? Seed { get; init; }
+
+    public bool Headless { get; init; }
+
+    public int Frames { get; init; }
+
+    public IReadOnlyList<KeyValuePair<string, int>> SetInts { get; init; } = [];
+
+    public IReadOnlyList<KeyValuePair<string, float>> SetFloats { get; init; } = [];
+
+    public IReadOnlyList<KeyValuePair<string, string>> SetStrings { get; init; } = [];
+
+    public string? Report { get; init; }
+
+    public IReadOnlyList<Engine.ScriptedClick> Clicks { get; init; } = [];
+
+    public string? Screenshot { get; init; }
+}
