@@ -7,7 +7,9 @@ namespace Brasklar.Engine;
 public sealed class Runtime : IDisposable
 {
     private static Runtime? current;
-    private readonly List<IRuntimeSystem> systems = [];
+    // Replaced, never changed in place: a system created lazily during a frame step (the first sound
+    // source enabled by a click, say) must not upset the loop over systems that is running.
+    private List<IRuntimeSystem> systems = [];
 
     public Runtime()
     {
@@ -57,7 +59,7 @@ public sealed class Runtime : IDisposable
     public T AddSystem<T>(T system)
         where T : IRuntimeSystem
     {
-        systems.Add(system);
+        systems = [.. systems, system];
         return system;
     }
 

@@ -1,0 +1,9 @@
+namespace Brasklar.Engine;
+
+public enum AnimatorParameterType
+{
+    Float,
+    Int,
+    Bool,
+    Trigger,
+}

@@ -1,0 +1,24 @@
+namespace Brasklar.Engine;
+
+/// <summary>
+/// Where the engine's sound playback is mirrored onto real hardware. The engine keeps all timing itself;
+/// a device only plays. Volumes already include the source's mute, its volume and the listener volume;
+/// one-shot volumes also include their volume scale (which may exceed 1).
+/// </summary>
+public interface IAudioDevice
+{
+    /// <summary>Starts the source's main clip from its beginning, replacing any main clip it had.</summary>
+    void Play(AudioSource source, AudioClip clip, float volume, bool loop);
+
+    /// <summary>Plays a clip once on top of whatever the source plays.</summary>
+    void PlayOneShot(AudioSource source, AudioClip clip, float volume);
+
+    /// <summary>Stops the main clip and every one-shot of the source.</summary>
+    void Stop(AudioSource source);
+
+    /// <summary>The source's effective volume changed; one-shots follow it in proportion.</summary>
+    void SetVolume(AudioSource source, float volume);
+
+    /// <summary>Holds or resumes everything the source plays.</summary>
+    void SetPaused(AudioSource source, bool paused);
+}

@@ -1,0 +1,7 @@
+namespace Brasklar.Engine;
+
+public enum LightType
+{
+    Directional,
+    Point,
+}

@@ -1,0 +1,11 @@
+namespace Brasklar.Engine;
+
+public enum PrimitiveShape
+{
+    Box,
+    Sphere,
+    Cylinder,
+    Capsule,
+    Plane,
+    Quad,
+}

@@ -1,0 +1,137 @@
+namespace Brasklar.Engine;
+
+/// <summary>
+/// What a drawing backend reads each frame: running cameras, renderers, lights and particle effects,
+/// and the scene's ambient and fog settings. One per runtime; members join in OnEnable and leave in OnDisable.
+/// </summary>
+public sealed class RenderRegistry : IRuntimeSystem
+{
+    private readonly ComponentList<ShapeRenderer> renderers = new();
+    private readonly ComponentList<Light> lights = new();
+    private readonly ComponentList<ParticleEffect> particles = new();
+
+    // Cameras keep their enable order: "the first camera tagged MainCamera" depends on it.
+    private readonly List<Camera> cameras = [];
+    private readonly List<Camera> byDepth = [];
+    private bool depthOrderStale;
+
+    /// <summary>The registry of the current runtime, created on first use.</summary>
+    public static RenderRegistry Current => For(Runtime.Current);
+
+    public ReadOnlySpan<ShapeRenderer> Renderers => renderers.Span;
+
+    public ReadOnlySpan<Light> Lights => lights.Span;
+
+    public ReadOnlySpan<ParticleEffect> ParticleEffects => particles.Span;
+
+    /// <summary>Running cameras in the order they were enabled.</summary>
+    public IReadOnlyList<Camera> Cameras => cameras;
+
+    /// <summary>Running cameras by ascending depth (drawing order); equal depths keep enable order.</summary>
+    public IReadOnlyList<Camera> CamerasByDepth
+    {
+        get
+        {
+            if (depthOrderStale)
+            {
+                SortByDepth();
+            }
+
+            return byDepth;
+        }
+    }
+
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (var c in cameras)
+            {
+                if (c.GameObject.CompareTag(Camera.MainCameraTag))
+                {
+                    return c;
+                }
+            }
+
+            return null;
+        }
+    }
+
+    public Color AmbientColor { get; set; } = new(0.2f, 0.2f, 0.2f);
+
+    public bool FogEnabled { get; set; }
+
+    public Color FogColor { get; set; } = new(0.5f, 0.5f, 0.5f);
+
+    /// <summary>Linear fog: distance where it begins.</summary>
+    public float FogStart { get; set; }
+
+    /// <summary>Linear fog: distance where it is complete.</summary>
+    public float FogEnd { get; set; } = 300f;
+
+    /// <summary>Random numbers for visual effects, apart from the game's shared generator so effects never shift its sequence.</summary>
+    internal SharedRandom EffectsRandom { get; } = NewEffectsRandom();
+
+    internal static RenderRegistry For(Runtime runtime) =>
+        runtime.GetSystem<RenderRegistry>() ?? runtime.AddSystem(new RenderRegistry());
+
+    internal void Add(ShapeRenderer r) => renderers.Add(r);
+
+    internal void Remove(ShapeRenderer r) => renderers.Remove(r);
+
+    internal void Add(Light l) => lights.Add(l);
+
+    internal void Remove(Light l) => lights.Remove(l);
+
+    internal void Add(ParticleEffect p) => particles.Add(p);
+
+    internal void Remove(ParticleEffect p) => particles.Remove(p);
+
+    internal void Add(Camera c)
+    {
+        if (!cameras.Contains(c))
+        {
+            cameras.Add(c);
+            depthOrderStale = true;
+        }
+    }
+
+    internal void Remove(Camera c)
+    {
+        if (cameras.Remove(c))
+        {
+            depthOrderStale = true;
+        }
+    }
+
+    internal void DepthChanged() => depthOrderStale = true;
+
+    private static SharedRandom NewEffectsRandom()
+    {
+        var r = new SharedRandom();
+        r.Seed(0x5EED);
+        return r;
+    }
+
+    private void SortByDepth()
+    {
+        byDepth.Clear();
+        byDepth.AddRange(cameras);
+
+        // Insertion sort: stable, no allocation, and there are only a handful of cameras.
+        for (var i = 1; i < byDepth.Count; i++)
+        {
+            var c = byDepth[i];
+            var j = i - 1;
+            while (j >= 0 && byDepth[j].Depth > c.Depth)
+            {
+                byDepth[j + 1] = byDepth[j];
+                j--;
+            }
+
+            byDepth[j + 1] = c;
+        }
+
+        depthOrderStale = false;
+    }
+}

@@ -1,0 +1,35 @@
+namespace Brasklar.Engine;
+
+/// <summary>Ambient light and fog of the running game (kept by <see cref="RenderRegistry"/>).</summary>
+public static class RenderSettings
+{
+    public static Color AmbientColor
+    {
+        get => RenderRegistry.Current.AmbientColor;
+        set => RenderRegistry.Current.AmbientColor = value;
+    }
+
+    public static bool FogEnabled
+    {
+        get => RenderRegistry.Current.FogEnabled;
+        set => RenderRegistry.Current.FogEnabled = value;
+    }
+
+    public static Color FogColor
+    {
+        get => RenderRegistry.Current.FogColor;
+        set => RenderRegistry.Current.FogColor = value;
+    }
+
+    public static float FogStart
+    {
+        get => RenderRegistry.Current.FogStart;
+        set => RenderRegistry.Current.FogStart = value;
+    }
+
+    public static float FogEnd
+    {
+        get => RenderRegistry.Current.FogEnd;
+        set => RenderRegistry.Current.FogEnd = value;
+    }
+}

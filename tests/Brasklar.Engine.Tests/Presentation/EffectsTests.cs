@@ -1,0 +1,158 @@
+using System.Numerics;
+
+namespace Brasklar.Engine.Tests.Presentation;
+
+public sealed class EffectsTests : PresentationFixture
+{
+    [Fact]
+    public void AParticleEffectEmitsForItsDurationThenStopsOnceItsParticlesDie()
+    {
+        var fx = Effect(duration: 1f, rate: 8f, lifetime: 0.5f, burst: 3);
+        Assert.True(fx.IsEmitting);
+        Assert.Equal(3, fx.ParticleCount);
+
+        Time.TimeScale = 0f;
+        Frames(10);
+        Assert.Equal(3, fx.ParticleCount);
+        Assert.Equal(0f, fx.Time);
+
+        Time.TimeScale = 1f;
+        Frames(4);
+        Assert.False(fx.IsEmitting);
+        Assert.True(fx.IsPlaying);
+        Assert.Equal(4, fx.ParticleCount); // the last 0.5 s of emission at 8 per second
+        Assert.Contains(RenderRegistry.Current.ParticleEffects.ToArray(), e => e == fx);
+
+        Frames(2);
+        Assert.False(fx.IsPlaying);
+        Assert.Equal(0, fx.ParticleCount);
+    }
+
+    [Fact]
+    public void EmissionFollowsTheRateLoopsRepeatTheirBurstAndTheBufferCapsTheCount()
+    {
+        var fx = Effect(duration: 1f, rate: 10f, lifetime: 100f, burst: 2);
+        Frames(4);
+        Assert.Equal(12, fx.ParticleCount);
+
+        var looping = Effect(duration: 1f, rate: 10f, lifetime: 100f, burst: 2, loop: true);
+        Frames(8);
+        Assert.True(looping.IsEmitting);
+        Assert.Equal(2 + 10 + 2 + 10 + 2, looping.ParticleCount);
+
+        var capped = Effect(duration: 1f, rate: 1000f, lifetime: 100f, burst: 0);
+        capped.MaxParticles = 50;
+        capped.Play();
+        Frames(2);
+        Assert.Equal(50, capped.ParticleCount);
+    }
+
+    [Fact]
+    public void ParticlesLeaveAlongTheEmitterForwardWithinTheSpread()
+    {
+        var fx = Effect(duration: 1f, rate: 0f, lifetime: 10f, burst: 0);
+        fx.Transform.Position = new Vector3(1f, 2f, 3f);
+        fx.Transform.Rotation = Rotation.Euler(0f, 90f, 0f);
+        fx.StartSpeed = 4f;
+        fx.SpreadAngle = 10f;
+        fx.Burst = 40;
+        fx.Play();
+
+        foreach (var p in fx.Particles)
+        {
+            Assert.Equal(new Vector3(1f, 2f, 3f), p.Position);
+            Assert.Equal(4f, p.Velocity.Length(), 3);
+            Assert.True(Vector.Angle(Vector3.UnitX, p.Velocity) <= 10.01f);
+        }
+
+        Frames(1);
+        Assert.All(fx.Particles.ToArray(), p => Assert.True(p.Position.X > 1.9f));
+    }
+
+    [Fact]
+    public void StopEndsEmissionAndClearDropsTheParticles()
+    {
+        var fx = Effect(duration: 5f, rate: 10f, lifetime: 100f, burst: 0);
+        Frames(1);
+        fx.Stop();
+        var left = fx.ParticleCount;
+        Frames(4);
+        Assert.Equal(left, fx.ParticleCount);
+        Assert.True(fx.IsPlaying);
+
+        fx.Stop(clear: true);
+        Assert.False(fx.IsPlaying);
+    }
+
+    [Fact]
+    public void CameraShakeMovesTheObjectWithinItsMagnitudeAndPutsItBack()
+    {
+        var cam = new GameObject("cam");
+        cam.Transform.LocalPosition = new Vector3(1f, 2f, 3f);
+        var shake = cam.AddComponent<CameraShake>();
+        shake.Enabled = false;
+        Frames(1);
+
+        shake.Shake(1f, 0.5f);
+        var moved = false;
+        for (var i = 0; i < 3; i++)
+        {
+            Frames(1);
+            var offset = cam.Transform.LocalPosition - new Vector3(1f, 2f, 3f);
+            moved |= offset != Vector3.Zero;
+            Assert.True(MathF.Abs(offset.X) <= 0.5f && MathF.Abs(offset.Y) <= 0.5f && MathF.Abs(offset.Z) <= 0.5f);
+        }
+
+        Assert.True(moved);
+        Frames(1);
+        Assert.Equal(new Vector3(1f, 2f, 3f), cam.Transform.LocalPosition);
+        Assert.False(shake.Enabled);
+    }
+
+    [Fact]
+    public void SwitchingTheShakeOnShakesAndAMoveDuringTheShakeIsKept()
+    {
+        var cam = new GameObject("cam");
+        var shake = cam.AddComponent<CameraShake>();
+        shake.Duration = 1f;
+        shake.Enabled = false;
+        Time.TimeScale = 0f;
+        shake.Enabled = true;
+        Frames(4);
+        Assert.True(shake.IsShaking);
+        Assert.Equal(Vector3.Zero, cam.Transform.LocalPosition);
+
+        Time.TimeScale = 1f;
+        Frames(1);
+        var shaken = cam.Transform.LocalPosition;
+        Assert.NotEqual(Vector3.Zero, shaken);
+        Frames(1);
+        Assert.NotEqual(shaken, cam.Transform.LocalPosition);
+
+        cam.Transform.Translate(new Vector3(5f, 0f, 0f));
+        Frames(2);
+        Assert.True(Vector3.Distance(new Vector3(5f, 0f, 0f), cam.Transform.LocalPosition) < 1e-5f);
+        Assert.False(shake.IsShaking);
+        cam.Transform.LocalPosition = new Vector3(5f, 0f, 0f);
+
+        shake.Enabled = true;
+        Frames(1);
+        Assert.NotEqual(new Vector3(5f, 0f, 0f), cam.Transform.LocalPosition);
+        shake.Enabled = false;
+        Assert.Equal(new Vector3(5f, 0f, 0f), cam.Transform.LocalPosition);
+    }
+
+    private static ParticleEffect Effect(float duration, float rate, float lifetime, int burst, bool loop = false)
+    {
+        var go = new GameObject("fx");
+        go.SetActive(false);
+        var fx = go.AddComponent<ParticleEffect>();
+        fx.Duration = duration;
+        fx.EmitRate = rate;
+        fx.Lifetime = lifetime;
+        fx.Burst = burst;
+        fx.Loop = loop;
+        go.SetActive(true);
+        return fx;
+    }
+}
