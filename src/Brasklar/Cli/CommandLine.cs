@@ -44,9 +44,13 @@ public static class CommandLine
         var screenshot = new Option<string>("--screenshot");
         var help = new Option<bool>("--help", "-h");
 
+        // Not in the usage text: they add the desktop program's benchmark and test scenes.
+        var benchScene = new Option<bool>("--bench-scene") { Hidden = true };
+        var checkScene = new Option<bool>("--check-scene") { Hidden = true };
+
         var root = new RootCommand("Brasklar");
         root.Options.Clear();
-        foreach (Option o in new Option[] { scene, level, dataDir, dev, seed, headless, frames, setInt, setFloat, setString, report, click, screenshot, help })
+        foreach (Option o in new Option[] { scene, level, dataDir, dev, seed, headless, frames, setInt, setFloat, setString, report, click, screenshot, help, benchScene, checkScene })
         {
             root.Options.Add(o);
         }
@@ -79,6 +83,8 @@ public static class CommandLine
                 Report = NonEmpty(result.GetValue(report), "--report"),
                 Clicks = Clicks(result.GetValue(click)),
                 Screenshot = NonEmpty(result.GetValue(screenshot), "--screenshot"),
+                BenchScene = result.GetValue(benchScene),
+                CheckScene = result.GetValue(checkScene),
             };
 
             if (options.Screenshot is not null && options.Headless)

@@ -28,4 +28,10 @@ public sealed record LaunchOptions
     public IReadOnlyList<Engine.ScriptedClick> Clicks { get; init; } = [];
 
     public string? Screenshot { get; init; }
+
+    /// <summary>Hidden: registers the window benchmark scenes ("bench", "bench-unlimited").</summary>
+    public bool BenchScene { get; init; }
+
+    /// <summary>Hidden: registers the window test's scene ("window-check").</summary>
+    public bool CheckScene { get; init; }
 }

@@ -3,6 +3,7 @@ using Brasklar.Engine;
 using Brasklar.Engine.UI;
 using Brasklar.Game.Host;
 using Brasklar.Game.Level;
+using Brasklar.Scenes;
 
 namespace Brasklar.Launch;
 
@@ -27,6 +28,7 @@ public static class Launcher
 
         using var runtime = new Runtime().MakeCurrent();
         GameSetup.Register(runtime);
+        DesktopScenes.Register(options);
         var scene = options.Scene ?? GameSetup.FirstScene;
         if (!SceneManager.IsRegistered(scene))
         {

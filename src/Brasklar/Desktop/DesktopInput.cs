@@ -1,0 +1,101 @@
+using System.Numerics;
+using System.Text;
+using Brasklar.Engine;
+using Raylib_cs;
+
+namespace Brasklar.Desktop;
+
+/// <summary>
+/// Reads keyboard, mouse and focus from raylib into the engine's <see cref="InputState"/>: screen positions
+/// flipped to origin bottom-left, y up; the left button also as touch finger 0; the cursor captured for
+/// mouse look while <see cref="CursorLock.Wanted"/> and the window has focus.
+/// </summary>
+internal sealed class DesktopInput
+{
+    private readonly MouseFinger finger = new();
+    private readonly CursorCapture capture = new();
+
+    public void Read(InputState input)
+    {
+        var focused = Raylib.IsWindowFocused();
+        input.HasFocus = focused;
+        FollowCursorLock(focused);
+        input.CursorCaptured = capture.Captured;
+
+        if (!focused)
+        {
+            input.ReleaseAll();
+        }
+        else
+        {
+            foreach (var (key, rl) in KeyMap.Keys)
+            {
+                input.SetKey(key, Raylib.IsKeyDown(rl));
+            }
+
+            input.SetKey(KeyCode.Mouse0, Raylib.IsMouseButtonDown(MouseButton.Left));
+            input.SetKey(KeyCode.Mouse1, Raylib.IsMouseButtonDown(MouseButton.Right));
+            input.SetKey(KeyCode.Mouse2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+            ReadTyped(input);
+        }
+
+        var height = Raylib.GetScreenHeight();
+        var raw = Raylib.GetMousePosition();
+
+        // While captured the cursor is hidden and its position runs free; the pointer sits at the centre.
+        var position = capture.Captured
+            ? new Vector2(Raylib.GetScreenWidth() * 0.5f, height * 0.5f)
+            : new Vector2(raw.X, height - raw.Y);
+        input.MousePosition = position;
+
+        var delta = Raylib.GetMouseDelta();
+        input.MouseDelta = capture.TakeDiscard() || !focused ? Vector2.Zero : new Vector2(delta.X, -delta.Y);
+        input.ScrollDelta = focused ? Raylib.GetMouseWheelMove() : 0f;
+
+        if (finger.Next(input.IsDown(KeyCode.Mouse0), position, focused) is { } touch)
+        {
+            input.AddTouch(touch);
+        }
+    }
+
+    /// <summary>Lets go of the cursor, so a closing window never leaves it captured.</summary>
+    public void Release()
+    {
+        if (capture.Update(wanted: false, focused: false) == false)
+        {
+            Raylib.EnableCursor();
+        }
+    }
+
+    private static void ReadTyped(InputState input)
+    {
+        // raylib queues a limited number of characters a frame; the rest of a burst is lost.
+        Span<char> chars = stackalloc char[2];
+        for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
+        {
+            if (!Rune.TryCreate(c, out var rune))
+            {
+                continue;
+            }
+
+            var n = rune.EncodeToUtf16(chars);
+            for (var i = 0; i < n; i++)
+            {
+                input.AddTyped(chars[i]);
+            }
+        }
+    }
+
+    private void FollowCursorLock(bool focused)
+    {
+        switch (capture.Update(CursorLock.Wanted, focused))
+        {
+            case true:
+                Raylib.DisableCursor();
+                break;
+            case false:
+                Raylib.EnableCursor();
+                break;
+        }
+    }
+}
