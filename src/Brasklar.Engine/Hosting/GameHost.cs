@@ -59,7 +59,7 @@ public sealed class GameHost
 
     private void Frame(float dt)
     {
-        InputSystem.Feed(runtime, Input);
+        InputSystem.For(runtime).State = Input;
         var before = GC.GetAllocatedBytesForCurrentThread();
         watch.Restart();
         runtime.BeginFrame(dt);
