@@ -39,6 +39,7 @@ internal sealed class ComponentTypeInfo
     public static ComponentTypeInfo Get(Type type) => ByType.GetOrAdd(type, t => new ComponentTypeInfo(t));
 
     /// <summary>The invoker of a message on this type, or null when the type has no such operation.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public MessageInvoker? Invoker(MessageId message)
     {
         var all = invokers;

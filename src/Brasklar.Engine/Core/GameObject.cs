@@ -217,7 +217,8 @@ public sealed class GameObject : EngineObject
 
         var received = false;
         var list = components;
-        for (var i = 0; i < list.Count; i++)
+        var count = list.Count;
+        for (var i = 0; i < count && i < list.Count; i++)
         {
             var c = list[i];
             var inv = c.TypeInfo.Invoker(message);

@@ -3,12 +3,12 @@ namespace Brasklar.Engine;
 /// <summary>Per-frame cost of the update work, kept without allocating during the run.</summary>
 public sealed class FrameStats
 {
-    private long[] micros = new long[4096];
+    private double[] micros = new double[4096];
     private long[] bytes = new long[4096];
 
     public int Frames { get; private set; }
 
-    public void Add(long updateMicros, long allocatedBytes)
+    public void Add(double updateMicros, long allocatedBytes)
     {
         if (Frames == micros.Length)
         {
@@ -21,7 +21,7 @@ public sealed class FrameStats
         Frames++;
     }
 
-    public long Percentile(double p)
+    public double Percentile(double p)
     {
         if (Frames == 0)
         {
@@ -34,7 +34,7 @@ public sealed class FrameStats
         return sorted[Math.Clamp(index, 0, Frames - 1)];
     }
 
-    public long Max => Frames == 0 ? 0 : micros[..Frames].Max();
+    public double Max => Frames == 0 ? 0 : micros[..Frames].Max();
 
     /// <summary>Mean bytes allocated per frame over the second half of the run, after start-up settles.</summary>
     public double AllocatedBytesPerFrameSecondHalf

@@ -59,7 +59,7 @@ public sealed class GameHost
 
     private void Frame(float dt)
     {
-        InputSystem.Feed(runtime, Input);
+        InputSystem.For(runtime).State = Input;
         var before = GC.GetAllocatedBytesForCurrentThread();
         watch.Restart();
         runtime.BeginFrame(dt);
@@ -74,7 +74,7 @@ public sealed class GameHost
         runtime.EndFrame();
         options.AfterFrame?.Invoke();
         updateTicks += watch.ElapsedTicks;
-        Stats.Add(updateTicks * 1_000_000 / Stopwatch.Frequency, GC.GetAllocatedBytesForCurrentThread() - before);
+        Stats.Add(updateTicks * 1e6 / Stopwatch.Frequency, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     /// <summary>Presses in one frame and releases in the next, through the same pointer input as a player's.</summary>

@@ -20,21 +20,21 @@ internal class MessageInvoker
         var inv = new MessageInvoker();
         if (noArgMethod is not null)
         {
-            var wrapper = (INoArg)Activator.CreateInstance(typeof(NoArg<>).MakeGenericType(componentType), noArgMethod)!;
-            inv.noArg = wrapper.Call;
+            inv.noArg = (Action<Component>)DirectCall.Build(componentType, noArgMethod, typeof(Action<Component>));
         }
 
         if (oneArgMethod is not null)
         {
             inv.parameterType = oneArgMethod.GetParameters()[0].ParameterType;
             var wrapper = (IOneArg)Activator.CreateInstance(typeof(OneArg<,>).MakeGenericType(componentType, inv.parameterType), oneArgMethod)!;
-            inv.typed = wrapper.Typed;
+            inv.typed = DirectCall.Build(componentType, oneArgMethod, typeof(Action<,>).MakeGenericType(typeof(Component), inv.parameterType));
             inv.boxed = wrapper.CallBoxed;
         }
 
         return inv;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Invoke(Component target)
     {
         if (noArg is not null)
@@ -71,24 +71,9 @@ internal class MessageInvoker
     private bool IsConvertible(object argument) =>
         argument is IConvertible && (parameterType!.IsPrimitive || parameterType == typeof(string) || parameterType == typeof(decimal));
 
-    private interface INoArg
-    {
-        void Call(Component c);
-    }
-
     private interface IOneArg
     {
-        Delegate Typed { get; }
-
         void CallBoxed(Component c, object? value);
-    }
-
-    private sealed class NoArg<TComp>(MethodInfo method) : INoArg
-        where TComp : Component
-    {
-        private readonly Action<TComp> call = method.CreateDelegate<Action<TComp>>();
-
-        public void Call(Component c) => call(Unsafe.As<TComp>(c));
     }
 
     private sealed class OneArg<TComp, TArg> : IOneArg
@@ -99,10 +84,7 @@ internal class MessageInvoker
         public OneArg(MethodInfo method)
         {
             call = method.CreateDelegate<Action<TComp, TArg>>();
-            Typed = new Action<Component, TArg>(Call);
         }
-
-        public Delegate Typed { get; }
 
         public void CallBoxed(Component c, object? value) => call(Unsafe.As<TComp>(c), ConvertArgument(value));
 
@@ -127,7 +109,5 @@ internal class MessageInvoker
 
             return (TArg)Convert.ChangeType(value, target, CultureInfo.InvariantCulture);
         }
-
-        private void Call(Component c, TArg a) => call(Unsafe.As<TComp>(c), a);
     }
 }

@@ -43,9 +43,9 @@ public static class RunReport
 
             w.WriteEndObject();
             w.WriteStartObject("frameUpdateMicros");
-            w.WriteNumber("p50", stats.Percentile(50));
-            w.WriteNumber("p99", stats.Percentile(99));
-            w.WriteNumber("max", stats.Max);
+            w.WriteNumber("p50", Math.Round(stats.Percentile(50), 1));
+            w.WriteNumber("p99", Math.Round(stats.Percentile(99), 1));
+            w.WriteNumber("max", Math.Round(stats.Max, 1));
             w.WriteEndObject();
             w.WriteNumber("allocatedBytesPerFrame", Math.Round(stats.AllocatedBytesPerFrameSecondHalf, 1));
             w.WriteEndObject();

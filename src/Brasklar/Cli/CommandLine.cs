@@ -30,12 +30,12 @@ public static class CommandLine
     public static ParsedCommandLine Parse(IReadOnlyList<string> args)
     {
         var scene = new Option<string>("--scene");
-        var level = new Option<int?>("--level");
+        var level = new Option<string>("--level");
         var dataDir = new Option<string>("--data-dir");
         var dev = new Option<bool>("--dev");
-        var seed = new Option<int?>("--seed");
+        var seed = new Option<string>("--seed");
         var headless = new Option<bool>("--headless");
-        var frames = new Option<int?>("--frames");
+        var frames = new Option<string>("--frames");
         var setInt = Repeatable("--set-int");
         var setFloat = Repeatable("--set-float");
         var setString = Repeatable("--set-string");
@@ -71,12 +71,12 @@ public static class CommandLine
             var options = new LaunchOptions
             {
                 Scene = NonEmpty(result.GetValue(scene), "--scene"),
-                Level = AtLeast(result.GetValue(level), 1, "--level"),
+                Level = AtLeast(Whole(result.GetValue(level), "--level"), 1, "--level"),
                 DataDir = NonEmpty(result.GetValue(dataDir), "--data-dir"),
                 Dev = result.GetValue(dev),
-                Seed = result.GetValue(seed),
+                Seed = Whole(result.GetValue(seed), "--seed"),
                 Headless = result.GetValue(headless),
-                Frames = AtLeast(result.GetValue(frames), 1, "--frames") ?? 0,
+                Frames = AtLeast(Whole(result.GetValue(frames), "--frames"), 1, "--frames") ?? 0,
                 SetInts = Pairs(result.GetValue(setInt), "--set-int", "KEY=N", ParseInt),
                 SetFloats = Pairs(result.GetValue(setFloat), "--set-float", "KEY=X", ParseFloat),
                 SetStrings = Pairs(result.GetValue(setString), "--set-string", "KEY=TEXT", s => (true, s)),
@@ -101,13 +101,18 @@ public static class CommandLine
     }
 
     private static Option<string[]> Repeatable(string name) =>
-        new(name) { Arity = ArgumentArity.ExactlyOne, AllowMultipleArgumentsPerToken = false };
+        new(name) { Arity = ArgumentArity.OneOrMore, AllowMultipleArgumentsPerToken = false };
 
     private static string? NonEmpty(string? value, string name) =>
         value is null ? null : value.Trim().Length == 0 ? throw new FormatException($"{name} needs a value.") : value;
 
     private static int? AtLeast(int? value, int min, string name) =>
         value is { } v && v < min ? throw new FormatException($"{name} must be {min} or more, not {v}.") : value;
+
+    private static int? Whole(string? value, string name) =>
+        value is null ? null
+        : int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v
+        : throw new FormatException($"{name} '{value}' is not a whole number.");
 
     private static (bool, int) ParseInt(string s) =>
         (int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v), v);

@@ -12,7 +12,8 @@ public static class Launcher
 {
     public const int BadArguments = 2;
 
-    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
+    /// <param name="registerExtra">Registers scenes beside the game's own (test scenes).</param>
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, Action<Runtime>? registerExtra = null)
     {
         var parsed = CommandLine.Parse(args);
         if (parsed.HelpRequested)
@@ -29,6 +30,7 @@ public static class Launcher
         using var runtime = new Runtime().MakeCurrent();
         GameSetup.Register(runtime);
         DesktopScenes.Register(options);
+        registerExtra?.Invoke(runtime);
         var scene = options.Scene ?? GameSetup.FirstScene;
         if (!SceneManager.IsRegistered(scene))
         {

@@ -1,0 +1,91 @@
+namespace Brasklar.Engine;
+
+/// <summary>
+/// Holds the devices of the frame for <see cref="Input"/> and steps the smoothed axes once per frame
+/// in real time, so axes keep moving while the game is frozen.
+/// </summary>
+public sealed class InputSystem : IRuntimeSystem
+{
+    /// <summary>Mouse motion in pixels times this gives the "Mouse X"/"Mouse Y" axes.</summary>
+    public const float MouseAxisScale = 0.1f;
+
+    private readonly KeyAxis horizontal = new(KeyCode.A, KeyCode.D, KeyCode.LeftArrow, KeyCode.RightArrow);
+    private readonly KeyAxis vertical = new(KeyCode.S, KeyCode.W, KeyCode.DownArrow, KeyCode.UpArrow);
+    private Runtime? runtime;
+    private int steppedFrame = -1;
+    private InputState state = new();
+
+    /// <summary>The devices as the host read them this frame.</summary>
+    public InputState State
+    {
+        get => state;
+        set => state = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The input system of <paramref name="runtime"/>, added on first use.</summary>
+    public static InputSystem For(Runtime runtime)
+    {
+        var s = runtime.GetSystem<InputSystem>() ?? runtime.AddSystem(new InputSystem());
+        s.runtime = runtime;
+        return s;
+    }
+
+    public float GetAxis(string name)
+    {
+        switch (name)
+        {
+            case "Horizontal":
+                EnsureStepped();
+                return horizontal.Value;
+            case "Vertical":
+                EnsureStepped();
+                return vertical.Value;
+            default:
+                return GetAxisRaw(name);
+        }
+    }
+
+    public float GetAxisRaw(string name) => name switch
+    {
+        "Horizontal" => horizontal.Raw(state),
+        "Vertical" => vertical.Raw(state),
+        "Mouse X" => state.MouseDelta.X * MouseAxisScale,
+        "Mouse Y" => state.MouseDelta.Y * MouseAxisScale,
+        "Mouse ScrollWheel" => state.ScrollDelta * MouseAxisScale,
+        _ => throw new ArgumentException($"Input axis '{name}' is not set up (known: Horizontal, Vertical, Mouse X, Mouse Y, Mouse ScrollWheel).", nameof(name)),
+    };
+
+    void IRuntimeSystem.BeginFrame(Runtime runtime)
+    {
+        this.runtime = runtime;
+        Step();
+    }
+
+    private void EnsureStepped()
+    {
+        if (runtime is not null && steppedFrame != runtime.Clock.FrameCount)
+        {
+            Step();
+        }
+    }
+
+    private void Step()
+    {
+        if (runtime is null)
+        {
+            return;
+        }
+
+        steppedFrame = runtime.Clock.FrameCount;
+        if (!state.HasFocus)
+        {
+            horizontal.Reset();
+            vertical.Reset();
+            return;
+        }
+
+        var dt = runtime.Clock.UnscaledDeltaTime;
+        horizontal.Step(state, dt);
+        vertical.Step(state, dt);
+    }
+}

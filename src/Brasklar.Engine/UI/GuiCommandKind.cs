@@ -1,0 +1,9 @@
+namespace Brasklar.Engine.UI;
+
+public enum GuiCommandKind
+{
+    Label,
+    Box,
+    Button,
+    Texture,
+}

@@ -1,0 +1,7 @@
+namespace Brasklar.Engine.UI;
+
+/// <summary>The dragging pointer was released.</summary>
+public interface IEndDragHandler : IEventSystemHandler
+{
+    void OnEndDrag(PointerEventData eventData);
+}

@@ -1,0 +1,8 @@
+namespace Brasklar.Engine.UI;
+
+public enum PointerButton
+{
+    Left,
+    Right,
+    Middle,
+}

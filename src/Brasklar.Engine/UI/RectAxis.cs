@@ -1,0 +1,7 @@
+namespace Brasklar.Engine.UI;
+
+public enum RectAxis
+{
+    Horizontal,
+    Vertical,
+}

@@ -1,0 +1,28 @@
+namespace Brasklar.Engine.UI;
+
+/// <summary>Lookups a host uses to drive the interface from a script (tap the button named ...).</summary>
+public static class UiQuery
+{
+    /// <summary>The first active, enabled, interactable button whose object has that name, in scene order.</summary>
+    public static Button? FindButton(string objectName)
+    {
+        foreach (var go in Runtime.Current.Scenes.EnumerateObjects(includeInactive: false))
+        {
+            if (go.Name != objectName)
+            {
+                continue;
+            }
+
+            var components = go.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Button b && b.IsActiveAndEnabled && b.Interactable)
+                {
+                    return b;
+                }
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using System.Text.Json;
+using Brasklar.Engine;
+using Brasklar.Engine.UI;
+using Brasklar.Launch;
+
+namespace Brasklar.Game.Tests.Host;
+
+public class HeadlessRunTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "brasklar-run-" + Guid.NewGuid().ToString("N"));
+
+    public HeadlessRunTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose()
+    {
+        Directory.Delete(folder, recursive: true);
+        GC.SuppressFinalize(this);
+    }
+
+    [Fact]
+    public void BadArgumentsExitWithTwoAndWriteNothing()
+    {
+        var data = Path.Combine(folder, "data");
+        var report = Path.Combine(folder, "r.json");
+        var (code, _, err) = Run($"--headless --data-dir {data} --report {report} --set-int tut=1 --frames nope");
+        Assert.Equal(2, code);
+        Assert.Contains("--frames", err);
+        Assert.Contains("Usage:", err);
+        Assert.False(Directory.Exists(data));
+        Assert.False(File.Exists(report));
+    }
+
+    [Fact]
+    public void PresetsPersistAcrossRunsAndTheReportCarriesTheStoreAndFrameCosts()
+    {
+        var data = Path.Combine(folder, "data");
+        var report = Path.Combine(folder, "r.json");
+        Assert.Equal(0, Run($"--headless --data-dir {data} --frames 30 --level 4 --set-int total_coins=250 --set-float sen_value=0.75").Code);
+        Assert.Equal(0, Run($"--headless --data-dir {data} --frames 40 --set-string Music=yes --report {report}").Code);
+
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        var root = doc.RootElement;
+        Assert.Equal("1", root.GetProperty("scene").GetString());
+        Assert.Equal(40, root.GetProperty("frames").GetInt32());
+        Assert.Equal("none", root.GetProperty("outcome").GetString());
+        var store = root.GetProperty("store");
+        Assert.Equal(250, store.GetProperty("total_coins").GetInt32());
+        Assert.Equal(0.75f, store.GetProperty("sen_value").GetSingle());
+        Assert.Equal("yes", store.GetProperty("Music").GetString());
+        Assert.True(root.GetProperty("frameUpdateMicros").GetProperty("p99").GetDouble() >= 0);
+        Assert.True(root.TryGetProperty("allocatedBytesPerFrame", out _));
+    }
+
+    [Fact]
+    public void AScriptedClickPressesTheNamedButtonThroughThePointerAtItsTime()
+    {
+        var report = Path.Combine(folder, "r.json");
+        var code = Run($"--headless --scene clicks --data-dir {folder} --frames 120 --click press_me@1 --report {report}").Code;
+        Assert.Equal(0, code);
+
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        var store = doc.RootElement.GetProperty("store");
+        Assert.Equal(1, store.GetProperty("clicks").GetInt32());
+
+        // Headless time is frames / 60: the press lands on frame 61, the click on its release a frame later.
+        Assert.InRange(store.GetProperty("clicked_at_frame").GetInt32(), 61, 63);
+        Assert.Equal(0f, doc.RootElement.GetProperty("timeScale").GetSingle());
+    }
+
+    private static (int Code, string Out, string Err) Run(string line)
+    {
+        using var o = new StringWriter();
+        using var e = new StringWriter();
+        var code = Launcher.Run(line.Split(' ', StringSplitOptions.RemoveEmptyEntries), o, e, _ => SceneManager.Register("clicks", BuildClickScene));
+        return (code, o.ToString(), e.ToString());
+    }
+
+    private static void BuildClickScene(Scene scene)
+    {
+        var canvas = new GameObject("canvas").AddComponent<Canvas>();
+        var go = new GameObject("press_me");
+        go.Transform.SetParent(canvas.Transform, false);
+        var rect = go.AddComponent<RectTransform>();
+        rect.SizeDelta = new Vector2(200, 80);
+        go.AddComponent<Image>();
+        var button = go.AddComponent<Button>();
+        button.OnClick.AddListener(() =>
+        {
+            Prefs.SetInt("clicks", Prefs.GetInt("clicks") + 1);
+            Prefs.SetInt("clicked_at_frame", Time.FrameCount);
+            Time.TimeScale = 0f;
+        });
+    }
+}
