@@ -54,6 +54,9 @@ internal sealed unsafe class FontSet : IDisposable
 
     public Font Font { get; }
 
+    /// <summary>Extra glyph spacing per pixel of size: raylib's own pixel font needs a gap, TrueType faces do not.</summary>
+    public float SpacingPerPixel => owned ? 0f : 0.1f;
+
     /// <summary>Printable ASCII, Latin-1 and Latin Extended-A, common punctuation, Arabic and its presentation forms.</summary>
     public static int[] Codepoints()
     {

@@ -15,8 +15,8 @@ internal sealed class HudFps(TextPainter text)
     {
         var line = Format(meter.Current, shapes, drawCalls);
         var pad = 6f;
-        var measured = text.Measure(line, Size);
-        Raylib.DrawRectangle(4, 4, (int)(measured.X + (pad * 2)), (int)(Size + pad), new Color(0, 0, 0, 150));
+        var width = text.Width(line, Size);
+        Raylib.DrawRectangle(4, 4, (int)(width + (pad * 2)), (int)(Size + pad), new Color(0, 0, 0, 150));
         var colour = meter.Current >= 55 || meter.Current == 0 ? new Color(120, 255, 120, 255) : meter.Current >= 30 ? Color.Yellow : Color.Red;
         text.Draw(line, new Vector2(4 + pad, 4 + (pad / 2)), Size, colour);
     }

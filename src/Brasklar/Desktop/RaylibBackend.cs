@@ -51,7 +51,7 @@ internal sealed class RaylibBackend : IHostBackend
         textures = new GpuTextures();
         scene = new SceneRenderer(textures);
         fonts = new FontSet();
-        text = new TextPainter(fonts.Font);
+        text = new TextPainter(fonts.Font, fonts.SpacingPerPixel);
         hudFps = new HudFps(text);
         capture = screenshot is null ? null : new ScreenCapture(screenshot);
         audio = OpenAudio();
