@@ -12,6 +12,7 @@ public sealed class Transform
     private Matrix4x4 worldMatrix = Matrix4x4.Identity;
     private Quaternion worldRotation = Quaternion.Identity;
     private bool worldDirty = true;
+    private List<ITransformListener>? listeners;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -311,6 +312,11 @@ public sealed class Transform
 
     public void LookAt(Transform target) => LookAt(target.Position);
 
+    /// <summary>The listener hears when this clean transform's world pose goes stale (itself or an ancestor changed).</summary>
+    internal void AddListener(ITransformListener listener) => (listeners ??= []).Add(listener);
+
+    internal void RemoveListener(ITransformListener listener) => listeners?.Remove(listener);
+
     internal void RemoveChildForDestroy(Transform child) => children.Remove(child);
 
     internal void ClearParentForDestroy() => Parent = null;
@@ -325,6 +331,15 @@ public sealed class Transform
         }
 
         worldDirty = true;
+        if (listeners is not null)
+        {
+            // Only the clean-to-dirty edge notifies: a listener re-reads the pose, which cleans it again.
+            for (var i = 0; i < listeners.Count; i++)
+            {
+                listeners[i].WorldPoseChanged(this);
+            }
+        }
+
         foreach (var c in children)
         {
             c.MarkDirty();

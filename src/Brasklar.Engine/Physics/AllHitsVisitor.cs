@@ -1,0 +1,54 @@
+using System.Numerics;
+
+namespace Brasklar.Engine;
+
+/// <summary>
+/// Gathers every accepted hit. With a buffer it keeps the nearest ones that fit, sorted; with a
+/// list it keeps all of them unsorted.
+/// </summary>
+internal struct AllHitsVisitor : IRayVisitor
+{
+    public Vector3 Origin;
+    public Vector3 Direction;
+    public int LayerMask;
+    public bool HitTriggers;
+    public RaycastHit[]? Buffer;
+    public List<RaycastHit>? List;
+    public int Count;
+
+    public float Visit(Collider collider, float maxT)
+    {
+        if (!PhysicsWorld.Accepts(collider, LayerMask, HitTriggers)
+            || !ShapeQueries.Ray(collider.Shape, Origin, Direction, maxT, out var t, out var n))
+        {
+            return maxT;
+        }
+
+        var hit = new RaycastHit(Origin + (Direction * t), n, t, collider);
+        if (List is not null)
+        {
+            List.Add(hit);
+            Count++;
+            return maxT;
+        }
+
+        var buffer = Buffer!;
+        if (Count == buffer.Length && (Count == 0 || t >= buffer[Count - 1].Distance))
+        {
+            return maxT;
+        }
+
+        var i = Math.Min(Count, buffer.Length - 1);
+        while (i > 0 && buffer[i - 1].Distance > t)
+        {
+            buffer[i] = buffer[i - 1];
+            i--;
+        }
+
+        buffer[i] = hit;
+        Count = Math.Min(Count + 1, buffer.Length);
+
+        // A full buffer only wants hits nearer than its farthest.
+        return Count == buffer.Length ? buffer[Count - 1].Distance : maxT;
+    }
+}

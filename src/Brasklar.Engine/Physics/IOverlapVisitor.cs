@@ -1,0 +1,6 @@
+namespace Brasklar.Engine;
+
+internal interface IOverlapVisitor
+{
+    void Visit(Collider collider);
+}

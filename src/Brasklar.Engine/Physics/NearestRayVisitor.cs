@@ -1,0 +1,37 @@
+using System.Numerics;
+
+namespace Brasklar.Engine;
+
+/// <summary>Keeps the nearest accepted hit and clips the walk to it.</summary>
+internal struct NearestRayVisitor : IRayVisitor
+{
+    public Vector3 Origin;
+    public Vector3 Direction;
+    public float SweepRadius;
+    public int LayerMask;
+    public bool HitTriggers;
+    public Collider? Best;
+    public float Distance;
+    public Vector3 Normal;
+
+    public float Visit(Collider collider, float maxT)
+    {
+        if (!PhysicsWorld.Accepts(collider, LayerMask, HitTriggers))
+        {
+            return maxT;
+        }
+
+        var hit = SweepRadius > 0f
+            ? ShapeQueries.Sweep(collider.Shape, Origin, Direction, SweepRadius, maxT, out var t, out var n)
+            : ShapeQueries.Ray(collider.Shape, Origin, Direction, maxT, out t, out n);
+        if (!hit || (Best is not null && t >= Distance))
+        {
+            return maxT;
+        }
+
+        Best = collider;
+        Distance = t;
+        Normal = n;
+        return t;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Brasklar.Engine;
+
+internal enum ShapeKind : byte
+{
+    Sphere,
+    Capsule,
+    Box,
+}
