@@ -8,18 +8,19 @@ namespace Brasklar.Desktop;
 /// <summary>
 /// Reads keyboard, mouse and focus from raylib into the engine's <see cref="InputState"/>: screen positions
 /// flipped to origin bottom-left, y up; the left button also as touch finger 0; the cursor captured for
-/// mouse look while <see cref="CursorLock.Wanted"/> and the window has focus.
+/// mouse look while the game allows it (<see cref="CursorLock.ShouldCapture"/>) and the window has focus.
 /// </summary>
 internal sealed class DesktopInput
 {
     private readonly MouseFinger finger = new();
     private readonly CursorCapture capture = new();
 
-    public void Read(InputState input)
+    /// <param name="captureWanted">Whether the game wants the cursor captured this frame.</param>
+    public void Read(InputState input, bool captureWanted)
     {
         var focused = Raylib.IsWindowFocused();
         input.HasFocus = focused;
-        FollowCursorLock(focused);
+        FollowCursorLock(captureWanted, focused);
         input.CursorCaptured = capture.Captured;
 
         if (!focused)
@@ -86,9 +87,9 @@ internal sealed class DesktopInput
         }
     }
 
-    private void FollowCursorLock(bool focused)
+    private void FollowCursorLock(bool wanted, bool focused)
     {
-        switch (capture.Update(CursorLock.Wanted, focused))
+        switch (capture.Update(wanted, focused))
         {
             case true:
                 Raylib.DisableCursor();

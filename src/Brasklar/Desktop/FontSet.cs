@@ -29,7 +29,10 @@ internal sealed unsafe class FontSet : IDisposable
         if (path is not null)
         {
             var codepoints = Codepoints();
+            // Some Arabic forms are taller than the atlas size; raylib warns about each one and draws them fine.
+            RaylibTrace.Hush();
             var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
+            RaylibTrace.Restore();
             if (Raylib.IsFontValid(font) && font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
             {
                 var texture = font.Texture;

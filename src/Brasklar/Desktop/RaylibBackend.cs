@@ -1,5 +1,7 @@
 using System.Globalization;
 using Brasklar.Engine;
+using Brasklar.Engine.UI;
+using Brasklar.Interface;
 using Brasklar.Rendering;
 using Brasklar.Sound;
 using Raylib_cs;
@@ -22,6 +24,8 @@ internal sealed class RaylibBackend : IHostBackend
     private readonly SceneRenderer scene;
     private readonly FontSet fonts;
     private readonly TextPainter text;
+    private readonly InterfaceRenderer ui;
+    private readonly ImmediateGuiRenderer gui;
     private readonly HudFps hudFps;
     private readonly ScreenCapture? capture;
     private readonly RaylibAudioDevice? audio;
@@ -35,7 +39,7 @@ internal sealed class RaylibBackend : IHostBackend
     public RaylibBackend(string? screenshot, bool dev)
     {
         this.dev = dev;
-        Raylib.SetTraceLogLevel(dev ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        RaylibTrace.Set(dev ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady())
@@ -52,6 +56,8 @@ internal sealed class RaylibBackend : IHostBackend
         scene = new SceneRenderer(textures);
         fonts = new FontSet();
         text = new TextPainter(fonts.Font, fonts.SpacingPerPixel);
+        ui = new InterfaceRenderer(textures, text);
+        gui = new ImmediateGuiRenderer(textures, text);
         hudFps = new HudFps(text);
         capture = screenshot is null ? null : new ScreenCapture(screenshot);
         audio = OpenAudio();
@@ -87,7 +93,9 @@ internal sealed class RaylibBackend : IHostBackend
 
         SyncSize();
         FollowTargetFrameRate();
-        input.Read(state);
+        // Paused (time scale 0) or a panel that needs the pointer: the cursor is free.
+        var timeScale = Runtime.HasCurrent ? Time.TimeScale : 1f;
+        input.Read(state, CursorLock.ShouldCapture(timeScale));
         audio?.Update();
         return true;
     }
@@ -97,11 +105,13 @@ internal sealed class RaylibBackend : IHostBackend
         drawWatch.Start();
         Raylib.BeginDrawing();
         scene.Draw(RenderRegistry.Current);
+        ui.Draw(runtime.GetSystem<UiGraphicsRegistry>());
         drawWatch.Stop();
     }
 
     public void Present(Runtime runtime)
     {
+        gui.Draw(runtime.GetSystem<ImmediateGui>());
         if (dev)
         {
             hudFps.Draw(meter, scene.LastShapes, scene.LastDrawCalls);
@@ -156,7 +166,11 @@ internal sealed class RaylibBackend : IHostBackend
 
     private static RaylibAudioDevice? OpenAudio()
     {
+        // Without a sound card both ALSA and raylib complain at length; the one line below says it all.
+        AlsaErrors.Silence();
+        RaylibTrace.Hush();
         Raylib.InitAudioDevice();
+        RaylibTrace.Restore();
         if (Raylib.IsAudioDeviceReady())
         {
             return new RaylibAudioDevice();
@@ -166,6 +180,7 @@ internal sealed class RaylibBackend : IHostBackend
         return null;
     }
 
+    /// <summary>The camera's aspect reads <see cref="Display"/>, the interface's layout <see cref="Screen"/>: both follow the window.</summary>
     private static void SyncSize()
     {
         var w = Math.Max(1, Raylib.GetScreenWidth());
@@ -173,6 +188,11 @@ internal sealed class RaylibBackend : IHostBackend
         if (w != Display.Width || h != Display.Height)
         {
             Display.SetSize(w, h);
+        }
+
+        if (Runtime.HasCurrent && (w != Screen.Width || h != Screen.Height))
+        {
+            Screen.SetSize(w, h);
         }
     }
 

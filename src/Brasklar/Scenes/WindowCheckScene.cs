@@ -6,7 +6,8 @@ namespace Brasklar.Scenes;
 /// <summary>
 /// The window test's scene: a camera at the origin looking along +Z over a flat background, a red box to
 /// its right (+X), a blue one to its left and a green one above, with no fog and full ambient light so
-/// their colours reach the screen unchanged on the faces that look at the camera.
+/// their colours reach the screen unchanged on the faces that look at the camera. Below them, and in the top
+/// right corner, the interface: see <see cref="WindowCheckInterface"/> and <see cref="WindowCheckGui"/>.
 /// </summary>
 internal static class WindowCheckScene
 {
@@ -32,5 +33,6 @@ internal static class WindowCheckScene
         SceneKit.Shape("Right", PrimitiveShape.Box, RightBox, Vector3.One, RightColor);
         SceneKit.Shape("Left", PrimitiveShape.Box, LeftBox, Vector3.One, LeftColor);
         SceneKit.Shape("Upper", PrimitiveShape.Box, UpperBox, Vector3.One, UpperColor);
+        WindowCheckInterface.Build();
     }
 }
