@@ -15,6 +15,10 @@ internal sealed class DesktopInput
     private readonly MouseFinger finger = new();
     private readonly CursorCapture capture = new();
 
+    // False before the first frame and while unfocused: the first motion after either is a jump from
+    // wherever raylib last saw the pointer, not the player's hand.
+    private bool hadFocus;
+
     /// <param name="captureWanted">Whether the game wants the cursor captured this frame.</param>
     public void Read(InputState input, bool captureWanted)
     {
@@ -34,6 +38,7 @@ internal sealed class DesktopInput
                 input.SetKey(key, Raylib.IsKeyDown(rl));
             }
 
+            ReadTaps(input);
             input.SetKey(KeyCode.Mouse0, Raylib.IsMouseButtonDown(MouseButton.Left));
             input.SetKey(KeyCode.Mouse1, Raylib.IsMouseButtonDown(MouseButton.Right));
             input.SetKey(KeyCode.Mouse2, Raylib.IsMouseButtonDown(MouseButton.Middle));
@@ -50,7 +55,9 @@ internal sealed class DesktopInput
         input.MousePosition = position;
 
         var delta = Raylib.GetMouseDelta();
-        input.MouseDelta = capture.TakeDiscard() || !focused ? Vector2.Zero : new Vector2(delta.X, -delta.Y);
+        var discard = capture.TakeDiscard() | !focused | !hadFocus;
+        hadFocus = focused;
+        input.MouseDelta = discard ? Vector2.Zero : new Vector2(delta.X, -delta.Y);
         input.ScrollDelta = focused ? Raylib.GetMouseWheelMove() : 0f;
 
         if (finger.Next(input.IsDown(KeyCode.Mouse0), position, focused) is { } touch)
@@ -65,6 +72,22 @@ internal sealed class DesktopInput
         if (capture.Update(wanted: false, focused: false) == false)
         {
             Raylib.EnableCursor();
+        }
+    }
+
+    /// <summary>
+    /// A key pressed and let go between two polls reads as up both times; raylib's queue of presses still has
+    /// it, so it counts as down for this frame and goes up in the next.
+    /// </summary>
+    private static void ReadTaps(InputState input)
+    {
+        for (var k = Raylib.GetKeyPressed(); k > 0; k = Raylib.GetKeyPressed())
+        {
+            var key = KeyMap.FromRaylib(k);
+            if (key != KeyCode.None)
+            {
+                input.SetKey(key, true);
+            }
         }
     }
 

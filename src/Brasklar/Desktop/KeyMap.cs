@@ -9,6 +9,29 @@ internal static class KeyMap
     /// <summary>Engine key and raylib key, for every keyboard key the engine names.</summary>
     public static IReadOnlyList<(KeyCode Key, KeyboardKey Raylib)> Keys { get; } = Build();
 
+    private static readonly KeyCode[] ByRaylib = Reverse();
+
+    /// <summary>The engine key for a raylib key code; <see cref="KeyCode.None"/> for keys the engine does not name.</summary>
+    public static KeyCode FromRaylib(int raylibKey) =>
+        (uint)raylibKey < (uint)ByRaylib.Length ? ByRaylib[raylibKey] : KeyCode.None;
+
+    private static KeyCode[] Reverse()
+    {
+        var max = 0;
+        foreach (var (_, rl) in Keys)
+        {
+            max = Math.Max(max, (int)rl);
+        }
+
+        var table = new KeyCode[max + 1];
+        foreach (var (key, rl) in Keys)
+        {
+            table[(int)rl] = key;
+        }
+
+        return table;
+    }
+
     private static List<(KeyCode, KeyboardKey)> Build()
     {
         var map = new List<(KeyCode, KeyboardKey)>();

@@ -91,14 +91,19 @@ internal sealed class UiPainter
             return;
         }
 
+        // As quads, the mode raylib's batch expects textures in: a textured triangle batch can lose its texture
+        // (Begin resets it on a change of mode) or land in a quad slot. Quad (0, i, i+1, i+2) is the fan's
+        // triangles (0, i, i+1) and (0, i+1, i+2); an odd one out repeats its last point.
         Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        for (var i = 1; i < points.Length - 1; i++)
+        var last = points.Length - 1;
+        for (var i = 1; i < last; i += 2)
         {
             Vertex(points[0], quad, place, uv);
             Vertex(points[i], quad, place, uv);
             Vertex(points[i + 1], quad, place, uv);
+            Vertex(points[Math.Min(i + 2, last)], quad, place, uv);
         }
 
         Rlgl.End();

@@ -5,7 +5,8 @@ namespace Brasklar.Scenes;
 
 /// <summary>
 /// A stand-in for a battle at its largest wave, to measure the window's frame rate: 40 walking figures of
-/// 10 primitives each, 300 scenery boxes, a textured ground, smoke and muzzle flashes, light and fog.
+/// 10 primitives each, 300 scenery boxes, a textured ground, smoke and muzzle flashes, light and fog, and the
+/// battle controls drawn over it (<see cref="BenchHud"/>).
 /// </summary>
 internal static class BenchScene
 {
@@ -83,6 +84,8 @@ internal static class BenchScene
             fx.Color = new Color(0.35f, 0.35f, 0.35f, 0.6f);
             fx.Play();
         }
+
+        BenchHud.Build();
     }
 
     private static void Figure(int index, Vector3 start, Vector3 end, float phase)

@@ -36,6 +36,12 @@ internal static class WindowCheckInterface
     /// <summary>A white button that is not interactable, so it draws dimmed.</summary>
     public static readonly Rect DisabledButton = new(700f, 170f, 100f, 40f);
 
+    /// <summary>An image whose sprite has four coloured quarters (<see cref="Quarters"/>), drawn the right way up.</summary>
+    public static readonly Rect Sprite = new(860f, 150f, 80f, 80f);
+
+    /// <summary>A raw image of the same texture through the uv rect of its top-right quarter: all green.</summary>
+    public static readonly Rect Raw = new(980f, 150f, 80f, 80f);
+
     public static readonly Color FillColor = new(1f, 1f, 0f);
     public static readonly Color PieColor = new(1f, 0f, 1f);
     public static readonly Color ContentColor = new(0f, 1f, 1f);
@@ -43,6 +49,9 @@ internal static class WindowCheckInterface
     public static readonly Color SliderTrack = new(0.3f, 0.3f, 0.3f);
     public static readonly Color Clicked = new(0f, 1f, 0f);
     public static readonly Color NotClicked = new(1f, 0f, 0f);
+
+    /// <summary>The quarters' colours: top-left, top-right, bottom-left, bottom-right.</summary>
+    public static readonly Color32[] Quarters = [new(255, 0, 0, 255), new(0, 255, 0, 255), new(0, 0, 255, 255), new(255, 255, 0, 255)];
 
     public static void Build()
     {
@@ -108,7 +117,28 @@ internal static class WindowCheckInterface
         var disabled = Add<Image>(canvas, "Disabled button", DisabledButton);
         disabled.GameObject.AddComponent<Engine.UI.Button>().Interactable = false;
 
+        var quarters = QuarterTexture(16);
+        Add<Image>(canvas, "Sprite", Sprite).Sprite = quarters;
+        var raw = Add<RawImage>(canvas, "Raw", Raw);
+        raw.Texture = quarters;
+        raw.UvRect = new Rect(0.5f, 0.5f, 0.5f, 0.5f);
+
         new GameObject("Check GUI").AddComponent<WindowCheckGui>();
+    }
+
+    private static Texture2D QuarterTexture(int size)
+    {
+        var t = new Texture2D(size, size) { Name = "quarters" };
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                // Rows run from the top.
+                t.SetPixel(x, y, Quarters[((y < size / 2) ? 0 : 2) + ((x < size / 2) ? 0 : 1)]);
+            }
+        }
+
+        return t;
     }
 
     /// <summary>A child laid out by its bottom-left corner within the parent's rect.</summary>

@@ -53,6 +53,22 @@ public class CheckSceneTests(CheckSceneRun run) : IClassFixture<CheckSceneRun>
     }
 
     [WindowFact]
+    public void PicturesShowTheRightWayUpAndARawImageShowsOnlyItsUvRect()
+    {
+        var q = WindowCheckInterface.Quarters;
+        var s = WindowCheckInterface.Sprite;
+        Near(new Vector2(s.XMin + 15f, s.YMax - 15f), q[0]);
+        Near(new Vector2(s.XMax - 15f, s.YMax - 15f), q[1]);
+        Near(new Vector2(s.XMin + 15f, s.YMin + 15f), q[2]);
+        Near(new Vector2(s.XMax - 15f, s.YMin + 15f), q[3]);
+
+        var r = WindowCheckInterface.Raw;
+        Near(r.Center, q[1]);
+        Near(new Vector2(r.XMin + 15f, r.YMin + 15f), q[1]);
+        Near(new Vector2(r.XMax - 15f, r.YMax - 15f), q[1]);
+    }
+
+    [WindowFact]
     public void TheLabelIsDrawnCentredInItsRect()
     {
         var r = WindowCheckInterface.Label;
