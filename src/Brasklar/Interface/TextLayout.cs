@@ -27,8 +27,6 @@ internal sealed class TextLayout
     /// <summary>The drawn size in pixels after any best fit.</summary>
     public float PixelSize { get; private set; }
 
-    public int LineCount => lines.Count;
-
     /// <summary>Lays the text out for a rect of <paramref name="rectWidth"/> by <paramref name="rectHeight"/> pixels.</summary>
     public void Update(TextPainter painter, string value, float unitsToPixels, int size, bool fit, int fitMin, int fitMax, float spacing, float rectWidth, float rectHeight)
     {

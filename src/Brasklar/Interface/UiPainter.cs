@@ -36,9 +36,6 @@ internal sealed class UiPainter
         Rlgl.EnableBackfaceCulling();
     }
 
-    /// <summary>Engine screen point to raylib pixels.</summary>
-    public Vector2 ToRaylib(Vector2 screen) => new(screen.X, height - screen.Y);
-
     /// <summary>Engine screen rect (bottom-left corner) to a raylib rectangle (top-left corner).</summary>
     public Rectangle ToRaylib(Rect screen) => new(screen.X, height - screen.YMax, screen.Width, screen.Height);
 

@@ -42,6 +42,9 @@ internal static class WindowCheckInterface
     /// <summary>A raw image of the same texture through the uv rect of its top-right quarter: all green.</summary>
     public static readonly Rect Raw = new(980f, 150f, 80f, 80f);
 
+    /// <summary>A best-fit text (10 to 60 units) that fills this rect on two lines.</summary>
+    public static readonly Rect BestFit = new(1090f, 150f, 160f, 80f);
+
     public static readonly Color FillColor = new(1f, 1f, 0f);
     public static readonly Color PieColor = new(1f, 0f, 1f);
     public static readonly Color ContentColor = new(0f, 1f, 1f);
@@ -122,6 +125,13 @@ internal static class WindowCheckInterface
         var raw = Add<RawImage>(canvas, "Raw", Raw);
         raw.Texture = quarters;
         raw.UvRect = new Rect(0.5f, 0.5f, 0.5f, 0.5f);
+
+        var fit = Add<EngineText>(canvas, "Best fit", BestFit);
+        fit.Value = "Best fit text";
+        fit.BestFit = true;
+        fit.MinFontSize = 10;
+        fit.MaxFontSize = 60;
+        fit.Alignment = TextAnchor.MiddleCenter;
 
         new GameObject("Check GUI").AddComponent<WindowCheckGui>();
     }

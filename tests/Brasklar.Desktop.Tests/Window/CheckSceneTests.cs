@@ -72,11 +72,34 @@ public class CheckSceneTests(CheckSceneRun run) : IClassFixture<CheckSceneRun>
     public void TheLabelIsDrawnCentredInItsRect()
     {
         var r = WindowCheckInterface.Label;
+        var (count, ink) = Ink(r);
+
+        // A 40-unit word fills a good part of its 300x100 rect, its ink centred both ways.
+        Assert.True(count > 400, $"only {count} text pixels");
+        Assert.InRange(ink.Center.X, r.Center.X - 8f, r.Center.X + 8f);
+        Assert.InRange(ink.Center.Y, r.Center.Y - 8f, r.Center.Y + 8f);
+        Assert.InRange(ink.Height, 20, 50);
+    }
+
+    [WindowFact]
+    public void ABestFitTextGrowsToFillItsRectWithoutLeavingIt()
+    {
+        var r = WindowCheckInterface.BestFit;
+        var (count, ink) = Ink(r);
+
+        // Two lines at the largest size that fits: most of the height, never outside (Ink checks that).
+        Assert.True(count > 300, $"only {count} text pixels");
+        Assert.InRange(ink.Height, r.Height * 0.6f, r.Height);
+    }
+
+    /// <summary>Bright pixels in and around a rect: how many, and their bounds. Any outside the rect fails.</summary>
+    private (int Count, Rect Bounds) Ink(Rect r)
+    {
         var shot = run.Picture;
         int count = 0, minX = int.MaxValue, maxX = int.MinValue, minY = int.MaxValue, maxY = int.MinValue;
         for (var y = (int)r.YMin - 20; y < (int)r.YMax + 20; y++)
         {
-            for (var x = (int)r.XMin - 20; x < (int)r.XMax + 20; x++)
+            for (var x = (int)r.XMin - 20; x < Math.Min((int)r.XMax + 20, WindowRun.Width); x++)
             {
                 var (red, green, blue) = shot.At(x, y);
                 if (red > 180 && green > 180 && blue > 180)
@@ -91,11 +114,7 @@ public class CheckSceneTests(CheckSceneRun run) : IClassFixture<CheckSceneRun>
             }
         }
 
-        // A 40-unit word fills a good part of its 300x100 rect, its ink centred both ways.
-        Assert.True(count > 400, $"only {count} text pixels");
-        Assert.InRange((maxX - minX) / 2f + minX, r.Center.X - 8f, r.Center.X + 8f);
-        Assert.InRange((maxY - minY) / 2f + minY, r.Center.Y - 8f, r.Center.Y + 8f);
-        Assert.InRange(maxY - minY, 20, 50);
+        return (count, count == 0 ? default : Rect.MinMax(minX, minY, maxX, maxY));
     }
 
     [WindowFact]
