@@ -71,6 +71,27 @@ public class TimedTests : GameFixture
         }
     }
 
+    [Fact]
+    public void On_enable_anim_placed_in_a_scene_plays_from_the_load()
+    {
+        SceneManager.Register("badge", _ =>
+        {
+            var go = new GameObject("badge");
+            var anim = go.AddComponent(new Animation { PlayAutomatically = false });
+            anim.AddClip(new AnimationClip("pop", 0.5f));
+            go.AddComponent(new on_enable_anim { anim_name = "pop" });
+        });
+        using var log = new LogCapture();
+        Rt.LoadSceneNow("badge");
+        var badge = GameObject.Find("badge")!;
+
+        Frames(27);
+        Assert.True(badge.ActiveSelf);
+        Frames(5);
+        Assert.False(badge.ActiveSelf);
+        Assert.Empty(log.Lines);
+    }
+
     [Theory]
     [InlineData(40, 0.4f, -0.9f)]
     [InlineData(100, 1f, 0f)]
