@@ -3,10 +3,10 @@ using Brasklar.Engine;
 namespace Brasklar.Game.Ads;
 
 /// <summary>
-/// The cross-promotion full-screen interstitial. Only its class-wide "on screen" flag lives here so far;
-/// panels that animate read it to hold still while the interstitial covers them.
+/// The full-screen cross-promotion picture. Only its class-wide on-screen flag exists so far;
+/// other components read it to pause their own motion while the picture shows.
 /// </summary>
-public class Custom_Interstitial : Component
+public partial class Custom_Interstitial : Component
 {
     public static bool custom_ins_started;
 }

@@ -1,5 +1,6 @@
 using Brasklar.Engine;
 using Brasklar.Engine.UI;
+using Brasklar.Game.Audio;
 
 namespace Brasklar.Game.Ui;
 
@@ -15,8 +16,7 @@ public class TypeWritter : Component
     public string typewriterText = string.Empty;
     public int currentIndex;
 
-    /// <summary>The voice-and-effects player's object; it answers "keyboard_sound_play".</summary>
-    public GameObject? sound_player;
+    public interactive_sound_player? sound_player;
     public int counter;
     public bool type = true;
     public Text? thisText;
@@ -37,7 +37,7 @@ public class TypeWritter : Component
             return;
         }
 
-        sound_player = GameObject.FindWithTag("interactive_sounds");
+        sound_player = GameObject.FindWithTag(interactive_sound_player.SoundsTag)?.GetComponent<interactive_sound_player>();
         if (thisText.Exists())
         {
             thisText.Value = string.Empty;

@@ -1,19 +1,24 @@
 using Brasklar.Engine;
 using Brasklar.Engine.UI;
+using Brasklar.Game.Audio;
 using Brasklar.Game.Ui;
 
 namespace Brasklar.Game.Tests.Ui;
 
 public class TypeWritterTests : GameFixture
 {
-    private readonly KeyClicks clicks;
+    private readonly OneShotRecorder sound = new();
     private readonly GameObject button = new("continue");
 
     public TypeWritterTests()
     {
-        var player = new GameObject("interactive_sounds") { Tag = "interactive_sounds" };
-        clicks = player.AddComponent<KeyClicks>();
+        AudioSystem.Current.Device = sound;
+        var player = new GameObject("interactive_sounds");
+        player.AddComponent(new AudioSource { PlayOnAwake = false });
+        player.AddComponent(new interactive_sound_player { typing_sound = AudioClip.Silent("key", 0.05f) });
     }
+
+    private int Clicks => sound.OneShots.Count(s => s.Clip == "key");
 
     [Fact]
     public void Characters_appear_in_order_one_per_real_time_wait_even_while_paused_then_the_button_shows()
@@ -40,7 +45,7 @@ public class TypeWritterTests : GameFixture
         }
 
         Assert.True(button.ActiveSelf);
-        Assert.Equal(3, clicks.Count);
+        Assert.Equal(3, Clicks);
         Assert.Equal("Go!", writer.wholeText);
     }
 
@@ -68,7 +73,7 @@ public class TypeWritterTests : GameFixture
         Assert.True(button.ActiveSelf);
         Frames(20);
         Assert.Equal("Hello", label.Value);
-        Assert.Equal(0, clicks.Count);
+        Assert.Equal(0, Clicks);
     }
 
     private (TypeWritter Writer, Text Label) Writer(string text, bool show, float wait)
