@@ -100,6 +100,10 @@ public class store_selection : Component
 
     public void Hide_Banner() => BannerManager.Instance.Hide_Banner();
 
+    // Known already when first enabled, so the very first opening in a battle is frozen from its
+    // first frame rather than from the frame after.
+    protected override void Awake() => is_game_play = GameObject.FindWithTag("Player") is not null;
+
     protected override void Start()
     {
         is_game_play = GameObject.FindWithTag("Player") is not null;
