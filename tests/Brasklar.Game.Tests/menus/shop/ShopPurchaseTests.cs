@@ -41,6 +41,25 @@ public class ShopPurchaseTests : ShopWorld
     }
 
     [Fact]
+    public void ATapOnABuyButtonBuysOnceAndATapOnItsCardOnlyMarksIt()
+    {
+        Store.SetInt("total_coins", 1000);
+        var shop = BuildShop();
+        Open(shop, ShopTab.MedicKits);
+
+        Tap(Child(shop, "store_medic_1_buy"));
+        Assert.Equal((600, 3), (Store.GetInt("total_coins"), Store.GetInt("medic_pack_count")));
+        Assert.All(shop.active_item, mark => Assert.False(mark!.ActiveSelf));
+
+        Tap(Child(shop, "store_tab_2"));
+        Tap(Child(shop, "store_air_strike_0"));
+        Assert.True(shop.active_panels[ShopTab.AirStrikes]!.ActiveSelf);
+        Assert.True(shop.active_item[4]!.ActiveSelf);
+        Assert.Equal(600, Store.GetInt("total_coins"));
+        Assert.Equal(["Click", "Click", "Click"], Sounds.Heard);
+    }
+
+    [Fact]
     public void EveryOfferShowsItsPriceAndCarriesTheContentQuantity()
     {
         var shop = BuildShop();
@@ -138,6 +157,17 @@ public class ShopPurchaseTests : ShopWorld
         shop.GameObject.SetActive(false);
         Open(shop, ShopTab.MedicKits);
         AssertOnly(ShopTab.MedicKits, shop.active_btns, shop.active_panels, shop.active_texts);
+    }
+
+    private void Tap(GameObject target)
+    {
+        var at = target.GetComponent<RectTransform>()!.ScreenCenter;
+        Input.State.NextFrame();
+        Input.State.AddTouch(new Touch(0, at, System.Numerics.Vector2.Zero, TouchPhase.Began));
+        Input.State.AddTouch(new Touch(0, at, System.Numerics.Vector2.Zero, TouchPhase.Ended));
+        Frames(1);
+        Input.State.NextFrame();
+        Frames(1);
     }
 
     private static void AssertOnly(int index, params GameObject?[][] lists)
