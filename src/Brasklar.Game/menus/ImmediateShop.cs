@@ -58,7 +58,7 @@ public abstract class ImmediateShop : Component
 
     public void buy_medic_pack(int count, int price)
     {
-        if (lacks(price))
+        if (!pay(price))
         {
             return;
         }
@@ -69,7 +69,7 @@ public abstract class ImmediateShop : Component
 
     public void buy_air_strike_pack(int count, int price)
     {
-        if (lacks(price))
+        if (!pay(price))
         {
             return;
         }
@@ -91,18 +91,18 @@ public abstract class ImmediateShop : Component
     {
     }
 
-    /// <summary>Takes <paramref name="price"/> coins, or raises the not-enough prompt and answers true.</summary>
-    protected bool lacks(int price)
+    /// <summary>Takes <paramref name="price"/> coins and answers true, or raises the not-enough prompt and answers false.</summary>
+    protected bool pay(int price)
     {
         if (total_coins < price)
         {
             show_not_enough_propmt = true;
-            return true;
+            return false;
         }
 
         total_coins -= price;
         Prefs.SetInt("total_coins", total_coins);
-        return false;
+        return true;
     }
 
     protected void after_purchase()

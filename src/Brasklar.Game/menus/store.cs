@@ -26,7 +26,7 @@ public class store : ImmediateShop
 
     public void buy_armour_pack(int armour_no, int price)
     {
-        if (lacks(price))
+        if (!pay(price))
         {
             return;
         }
