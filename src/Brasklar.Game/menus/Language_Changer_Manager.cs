@@ -16,6 +16,9 @@ public class Language_Changer_Manager : Component
 
     public const string Undefined = "Undefined";
 
+    /// <summary>The language of a fresh install, stored by the menu's first run; an absent key reads as it.</summary>
+    public const int FirstRunNumber = 1;
+
     public static Language_Changer_Manager? instance;
     public static bool objCreated;
 
@@ -40,7 +43,7 @@ public class Language_Changer_Manager : Component
     /// </summary>
     public string GetText(string key)
     {
-        Current_Language_Number = Prefs.GetInt(SelectedKey);
+        Current_Language_Number = Prefs.GetInt(SelectedKey, FirstRunNumber);
 
         // The stored number may change under the table (the menu's first run writes 1 after the table
         // loaded the absent key's 0); follow it instead of answering from the wrong file.
@@ -73,7 +76,7 @@ public class Language_Changer_Manager : Component
 
     private void Load()
     {
-        Current_Language_Number = Prefs.GetInt(SelectedKey);
+        Current_Language_Number = Prefs.GetInt(SelectedKey, FirstRunNumber);
         loadedNumber = Current_Language_Number;
         lang_dictionary.Clear();
         key_text_dictionary.Clear();

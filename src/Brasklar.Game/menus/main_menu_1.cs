@@ -159,7 +159,7 @@ public partial class main_menu_1 : Component
         }
         else
         {
-            Prefs.SetInt(Language_Changer_Manager.SelectedKey, 1);
+            Prefs.SetInt(Language_Changer_Manager.SelectedKey, Language_Changer_Manager.FirstRunNumber);
             Swap(main_menu_panel, languages_panel);
             Show_Banner();
         }
