@@ -13,7 +13,10 @@ public static class PreloadingScene
 {
     public const string Name = "preloading";
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Make(scene);
+
+    /// <summary>Builds the scene and hands back its <see cref="preloadingscene"/> for the scene flags.</summary>
+    public static preloadingscene Make(Scene scene)
     {
         _ = scene;
         MenuScaffold.Build();
@@ -48,5 +51,6 @@ public static class PreloadingScene
         Button(dialog.Transform, "consent_yes", "consent_yes", new Vector2(-150f, -80f), new Vector2(240f, 66f), Primary, () => preloading.yes_consent(true));
         Button(dialog.Transform, "consent_no", "consent_no", new Vector2(150f, -80f), new Vector2(240f, 66f), Secondary, () => preloading.yes_consent(false));
         dialog.SetActive(false);
+        return preloading;
     }
 }
