@@ -26,8 +26,10 @@ public class sprite_switch : Component
         Follow(follows_music ? "Music" : "Sound");
     }
 
+    // A press can come before the first run (a panel opened and pressed in one frame).
     private void Follow(string key)
     {
+        image_com ??= GetComponent<Image>();
         image_com?.Sprite = Prefs.GetString(key) == "yes" ? image_2 : image_1;
     }
 }

@@ -15,6 +15,7 @@ public abstract class MenuSceneWorld : GameFixture, IDisposable
     private readonly bool wasDevelopment = Application.IsDevelopmentBuild;
     private readonly Func<DateTime> previousToday = read_date.Today;
     private readonly Action<string>? previousOpener = UrlOpener.Backend;
+    private readonly (string, string, string) previousLinks = (links.rate_us_link, links.more_games_link, links.privacy_link);
 
     protected MenuSceneWorld()
     {
@@ -48,6 +49,7 @@ public abstract class MenuSceneWorld : GameFixture, IDisposable
         read_date.Today = previousToday;
         read_date.dev_release = false;
         UrlOpener.Backend = previousOpener;
+        (links.rate_us_link, links.more_games_link, links.privacy_link) = previousLinks;
         GameManager1.make_weapon_selection = false;
         Dispose();
     }
