@@ -43,6 +43,7 @@ public abstract class MenuSceneWorld : GameFixture, IDisposable
 
     void IDisposable.Dispose()
     {
+        Cleanup();
         BannerManager.On_Show_Custom_Banner -= BannerShown;
         BannerManager.On_Hide_Custom_Banner -= BannerHidden;
         Application.IsDevelopmentBuild = wasDevelopment;
@@ -52,6 +53,11 @@ public abstract class MenuSceneWorld : GameFixture, IDisposable
         (links.rate_us_link, links.more_games_link, links.privacy_link) = previousLinks;
         GameManager1.make_weapon_selection = false;
         Dispose();
+    }
+
+    /// <summary>Runs before the world is taken down.</summary>
+    protected virtual void Cleanup()
+    {
     }
 
     /// <summary>Loads the scene, runs its first frame and listens on its main camera.</summary>
