@@ -24,7 +24,7 @@ public static class ArabicShaper
             var type = isLigature[i] ? JoiningType.Right : ArabicLetters.TypeOf(c);
             if (type is JoiningType.None or JoiningType.Transparent || (!isLigature[i] && c == ArabicLetters.Tatweel))
             {
-                output.Append((char)c);
+                output.Append((char)ArabicLetters.Form(c, ShapeForm.Isolated));
                 continue;
             }
 
