@@ -11,6 +11,7 @@ public static class SceneCatalog
     public static void RegisterAll()
     {
         SceneManager.Register(Battle, BattleScene.Build);
-        SceneManager.Register("main_menu", MainMenuScene.Build);
+        SceneManager.Register(MainMenuScene.Name, MainMenuScene.Build);
+        SceneManager.Register(PreloadingScene.Name, PreloadingScene.Build);
     }
 }
