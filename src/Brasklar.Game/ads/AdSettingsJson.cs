@@ -42,6 +42,11 @@ public static class AdSettingsJson
     public static AdSettings ParseSettings(string? text)
     {
         var settings = Parse<AdSettings>(text, BuiltIn);
+        if (NamesTheDocumentAddress(text!))
+        {
+            throw new AdSettingsFormatException("'externalFileUrl' is a product setting ('ad_config_url' in product.json), not part of this record");
+        }
+
         CheckRule(settings.bannerMediation, "bannerMediation");
         CheckRule(settings.interstitialMediation, "interstitialMediation");
         CheckRule(settings.rewardedMediation, "rewardedMediation");
@@ -65,6 +70,12 @@ public static class AdSettingsJson
         }
 
         return settings;
+    }
+
+    private static bool NamesTheDocumentAddress(string text)
+    {
+        using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = MaxDepth, CommentHandling = JsonCommentHandling.Skip });
+        return doc.RootElement.TryGetProperty("externalFileUrl", out _);
     }
 
     private static T Parse<T>(string? text, JsonSerializerOptions options)
