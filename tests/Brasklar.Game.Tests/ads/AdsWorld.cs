@@ -54,6 +54,7 @@ public abstract class AdsWorld : GameFixture, IDisposable
 
     void IDisposable.Dispose()
     {
+        TearDown();
         Advertisements.On_Show_Custom_Interstitial -= onFallback;
         BannerManager.On_Show_Custom_Banner -= onShowBanner;
         BannerManager.On_Hide_Custom_Banner -= onHideBanner;
@@ -72,6 +73,11 @@ public abstract class AdsWorld : GameFixture, IDisposable
         }
 
         Dispose();
+    }
+
+    /// <summary>Runs first when the test ends, while the runtime still stands.</summary>
+    protected virtual void TearDown()
+    {
     }
 
     /// <summary>Ships this text as the built-in ad settings instead of the product's own.</summary>
