@@ -55,9 +55,20 @@ public sealed class FakeNetwork : ICustomAds
 
     public bool IsRewardVideoAvailable() => RewardReady;
 
-    public void ShowRewardVideo(Action<bool> CompleteMethod) => Rewards++;
+    /// <summary>Ends the last rewarded video shown: true when watched to the end.</summary>
+    public Action<bool>? PendingReward { get; private set; }
 
-    public void ShowRewardVideo(Action<bool, string> CompleteMethod) => Rewards++;
+    public void ShowRewardVideo(Action<bool> CompleteMethod)
+    {
+        Rewards++;
+        PendingReward = CompleteMethod;
+    }
+
+    public void ShowRewardVideo(Action<bool, string> CompleteMethod)
+    {
+        Rewards++;
+        PendingReward = done => CompleteMethod(done, "Fake");
+    }
 
     public bool IsInterstitialAvailable() => InterstitialReady;
 
