@@ -114,6 +114,18 @@ public class GateTests : AdsWorld
         Assert.False(go.ActiveSelf);
     }
 
+    [Fact]
+    public void ThePlacedGateChecksItsOwnExpectedDateWhenCreated()
+    {
+        ReleaseDate.UtcToday = () => new DateTime(2030, 1, 2, 0, 0, 0, DateTimeKind.Utc);
+
+        Content.Ads.AdSceneParts.ReleaseGate(year: 2030, month: 1, day: 3);
+        Assert.False(read_date.dev_release);
+
+        Content.Ads.AdSceneParts.ReleaseGate(year: 2030, month: 1, day: 2);
+        Assert.True(read_date.dev_release);
+    }
+
     private T Gate<T>()
         where T : Component, new()
     {
