@@ -4,28 +4,27 @@ namespace Brasklar.Game.Ads;
 
 public partial class Advertisements
 {
-    private const string UserConsentKey = "UserConsent";
-    private const string CcpaConsentKey = "CcpaConsent";
+    public const string UserConsentKey = "UserConsent";
+    public const string CcpaConsentKey = "CcpaConsent";
 
-    public void SetUserConsent(bool accept) => SetConsent(UserConsentKey, accept);
+    public void SetUserConsent(bool accept) => StoreConsent(UserConsentKey, accept);
 
-    public void SetCCPAConsent(bool accept) => SetConsent(CcpaConsentKey, accept);
+    public void SetCCPAConsent(bool accept) => StoreConsent(CcpaConsentKey, accept);
+
+    /// <summary>The stored choice of that key; Unset while neither choice was ever made.</summary>
+    public UserConsent GetConsent(string key) => UserConsentWasSet() ? (UserConsent)Prefs.GetInt(key, 0) : UserConsent.Unset;
 
     public bool UserConsentWasSet() => Prefs.HasKey(UserConsentKey) || Prefs.HasKey(CcpaConsentKey);
 
-    public UserConsent GetConsent(string key) => UserConsentWasSet() ? (UserConsent)Prefs.GetInt(key) : UserConsent.Unset;
-
     public void UpdateUserConsent()
     {
-        var consent = GetConsent(UserConsentKey);
-        var ccpa = GetConsent(CcpaConsentKey);
         foreach (var entry in allAdvertisers)
         {
-            entry.advertiserScript.UpdateConsent(consent, ccpa);
+            entry.advertiserScript.UpdateConsent(GetConsent(UserConsentKey), GetConsent(CcpaConsentKey));
         }
     }
 
-    private void SetConsent(string key, bool accept)
+    private void StoreConsent(string key, bool accept)
     {
         Prefs.SetInt(key, accept ? (int)UserConsent.Accept : (int)UserConsent.Deny);
         if (initialized)

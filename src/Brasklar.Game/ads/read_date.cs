@@ -2,18 +2,10 @@ using Brasklar.Engine;
 
 namespace Brasklar.Game.Ads;
 
-/// <summary>
-/// The release gate: closed until the expected date (universal time) has come, and open for good on this
-/// device once it has ("dev_rel" = 1).
-/// </summary>
+/// <summary>The release gate: closed until the expected date, then open for good on this device.</summary>
 public class read_date : Component
 {
-    public const string ReleasedKey = "dev_rel";
-
     public static bool dev_release;
-
-    /// <summary>Today's date; a test or a recorded run may set its own.</summary>
-    public static Func<DateTime> Today = () => DateTime.UtcNow;
 
     public int date;
     public int month;
@@ -24,26 +16,23 @@ public class read_date : Component
 
     public void Check_For_Release()
     {
-        if (!Prefs.HasKey(ReleasedKey))
+        if (!Prefs.HasKey(ReleaseDate.ReleasedKey))
         {
-            Prefs.SetInt(ReleasedKey, 0);
+            Prefs.SetInt(ReleaseDate.ReleasedKey, 0);
         }
 
-        if (Prefs.GetInt(ReleasedKey) != 0)
+        if (Prefs.GetInt(ReleaseDate.ReleasedKey) != 0)
         {
             dev_release = true;
             return;
         }
 
-        var today = Today();
-        date = today.Day;
-        month = today.Month;
-        year = today.Year;
-        var released = (year, month, date).CompareTo((expected_year, expected_month, expected_date)) >= 0;
-        dev_release = released;
-        if (released)
+        var today = ReleaseDate.UtcToday();
+        (date, month, year) = (today.Day, today.Month, today.Year);
+        dev_release = ReleaseDate.HasCome(year, month, date, expected_year, expected_month, expected_date);
+        if (dev_release)
         {
-            Prefs.SetInt(ReleasedKey, 1);
+            Prefs.SetInt(ReleaseDate.ReleasedKey, 1);
         }
     }
 
