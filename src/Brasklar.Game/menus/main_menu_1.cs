@@ -1,6 +1,7 @@
 using Brasklar.Engine;
 using Brasklar.Game.Ads;
 using Brasklar.Game.Level;
+using Brasklar.Game.Menus.Levels;
 
 namespace Brasklar.Game.Menus;
 
@@ -90,10 +91,10 @@ public partial class main_menu_1 : Component
     /// <summary>Takes the level from the pressed button and opens the weapon selection.</summary>
     public void LevelButtonPressed(GameObject PrButton)
     {
-        if (MenuPeers.LevelOf(PrButton) is { } level)
+        if (PrButton.GetComponent<LevelUnlockedHandler>() is { } handler)
         {
-            level_no = level;
-            GameManager.level_no = level;
+            level_no = handler.MyLevel;
+            GameManager.level_no = handler.MyLevel;
         }
         else
         {
@@ -110,7 +111,11 @@ public partial class main_menu_1 : Component
     public void store_open(int i)
     {
         Hide_Banner();
-        if (!MenuPeers.SetShopTab(store_panel, i))
+        if (store_panel?.GetComponent<store_selection>() is { } shop)
+        {
+            shop.active_panel_no = i;
+        }
+        else
         {
             Log.Warning($"{this}: the shop panel has no store_selection to open on tab {i}.");
         }
@@ -167,7 +172,7 @@ public partial class main_menu_1 : Component
         Screen.SleepTimeout = SleepTimeout.NeverSleep;
         Screen.Orientation = ScreenOrientation.AutoRotation;
         Application.TargetFrameRate = 60;
-        MenuPeers.RefreshValueDisplays();
+        show_values.refresh_all();
     }
 
     private static void Swap(GameObject? off, GameObject? on)

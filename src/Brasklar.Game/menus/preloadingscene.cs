@@ -24,10 +24,10 @@ public class preloadingscene : Component
     public bool doNotAlterDateChecker;
 
     /// <summary>
-    /// Ask the player through <see cref="dialog"/> when no consent is stored, instead of recording it as
-    /// granted on every start.
+    /// Ask the player through <see cref="dialog"/> while no consent is stored. Cleared, every start records
+    /// consent as granted without asking: only for builds whose consent is settled elsewhere.
     /// </summary>
-    public bool ask_for_consent;
+    public bool ask_for_consent = true;
     public GameObject? loading_panel;
     public GameObject? dialog;
     public SceneLoad? asyncOperation;
@@ -80,7 +80,7 @@ public class preloadingscene : Component
     {
         ignore_country = can_ignour_country;
         WriteFirstRunDefaults();
-        MenuPeers.RefreshValueDisplays();
+        show_values.refresh_all();
 
         asyncOperation = SceneManager.LoadSceneAsync(MainMenu);
         asyncOperation.AllowSceneActivation = false;

@@ -14,8 +14,9 @@ internal static class LoadingPanel
         var panel = Fill(canvas, "loading_panel", Backdrop);
         var t = panel.Transform;
         var loading = panel.AddComponent<loading_text>();
-        Label(t, "caption", "loading", new Vector2(-20f, 40f), new Vector2(400f, 70f), 48, alignment: TextAnchor.MiddleRight);
-        loading.loading_string = Plain(t, "dots", " ...", new Vector2(220f, 40f), new Vector2(80f, 70f), 48, alignment: TextAnchor.MiddleLeft);
+        // The caption ends and the dots start just right of the centre, so "Loading ..." sits in the middle.
+        Label(t, "caption", "loading", new Vector2(-170f, 40f), new Vector2(400f, 70f), 48, alignment: TextAnchor.MiddleRight);
+        loading.loading_string = Plain(t, "dots", " ...", new Vector2(70f, 40f), new Vector2(80f, 70f), 48, alignment: TextAnchor.MiddleLeft);
         Box(t, "bar track", new Vector2(0f, -40f), new Vector2(700f, 24f), Track);
         var bar = Box(t, "bar", new Vector2(0f, -40f), new Vector2(700f, 24f), Primary);
         bar.Type = ImageType.Filled;

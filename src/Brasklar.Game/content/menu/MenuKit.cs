@@ -13,6 +13,9 @@ internal static class MenuKit
 {
     public static readonly Color Backdrop = new(0.08f, 0.10f, 0.09f);
     public static readonly Color PanelColor = new(0.13f, 0.16f, 0.14f, 0.96f);
+
+    /// <summary>The frame of a dialog over a shade: opaque, so nothing of the screen behind shows through its text.</summary>
+    public static readonly Color DialogFrame = new(0.13f, 0.16f, 0.14f);
     public static readonly Color Shade = new(0f, 0f, 0f, 0.7f);
     public static readonly Color Primary = new(0.85f, 0.55f, 0.12f);
     public static readonly Color Secondary = new(0.24f, 0.31f, 0.25f);

@@ -13,7 +13,7 @@ internal static class RateUsPopup
         var shade = Fill(canvas, "rate_us_panel", Shade);
         var popup = shade.AddComponent<rate_us_panel>();
         var t = shade.Transform;
-        Box(t, "frame", Vector2.Zero, new Vector2(700f, 380f), PanelColor);
+        Box(t, "frame", Vector2.Zero, new Vector2(700f, 380f), DialogFrame);
         Label(t, "title", "rate_title", new Vector2(0f, 110f), new Vector2(640f, 80f), 46, Accent);
         Label(t, "message", "rate_text", new Vector2(0f, 30f), new Vector2(640f, 60f), 30);
         Button(t, "rate_now_button", "rate_now", new Vector2(-160f, -90f), new Vector2(280f, 70f), Primary, popup.rate_us_pressed);

@@ -1,14 +1,12 @@
 using System.Numerics;
 using Brasklar.Engine;
+using Brasklar.Game.Content.Levels;
 using Brasklar.Game.Menus;
 using static Brasklar.Game.Content.Menu.MenuKit;
 
 namespace Brasklar.Game.Content.Menu;
 
-/// <summary>
-/// Level selection, weapon selection, the item shop and the not-enough-coins panel. Level selection and the
-/// shop are frames under their names: their content is built with those screens.
-/// </summary>
+/// <summary>Level selection (its pages come from <see cref="LevelSelectionBuilder"/>) and the weapon selection.</summary>
 internal static class SidePanels
 {
     private static readonly MessageId BackSound = MessageId.Get("play_back_sound");
@@ -16,6 +14,9 @@ internal static class SidePanels
     public static GameObject LevelSelection(Transform canvas, main_menu_1 menu)
     {
         var panel = Fill(canvas, "level_selection_panel", PanelColor);
+        LevelSelectionBuilder.Build(panel, levelPressed: button => menu.LevelButtonPressed(button), lockPressed: menu.LockButtonPressed);
+
+        // After the pages, which cover the whole panel, so the title and the back button stay on top and take taps.
         Label(panel.Transform, "title", "select_level", new Vector2(0f, 290f), new Vector2(700f, 80f), 50, Accent);
         Button(panel.Transform, "back_of_level_selection", "back", new Vector2(-540f, 300f), new Vector2(170f, 60f), Secondary, menu.back_of_level_selection_pressed, 26);
         return panel;
@@ -36,28 +37,6 @@ internal static class SidePanels
             menu.level_selection_panel?.SetActive(true);
             Camera.Main?.GameObject.SendMessage(BackSound);
         }, 26);
-        return panel;
-    }
-
-    /// <summary>The shop's frame, tagged "store" for the panels it covers to register with it.</summary>
-    public static GameObject Store(Transform canvas)
-    {
-        var panel = Fill(canvas, "store_panel", PanelColor);
-        panel.Tag = "store";
-        Label(panel.Transform, "title", "item_shop", new Vector2(0f, 290f), new Vector2(700f, 80f), 50, Accent);
-        return panel;
-    }
-
-    public static GameObject NotEnoughCoins(Transform canvas)
-    {
-        var panel = Fill(canvas, "nec_panel", Shade);
-        Box(panel.Transform, "frame", Vector2.Zero, new Vector2(620f, 300f), PanelColor);
-        Label(panel.Transform, "message", "not_enough_coins", new Vector2(0f, 50f), new Vector2(560f, 90f), 40, Accent);
-        Button(panel.Transform, "nec_ok", "ok", new Vector2(0f, -70f), new Vector2(220f, 64f), Primary, () =>
-        {
-            panel.SetActive(false);
-            Camera.Main?.GameObject.SendMessage(BackSound);
-        });
         return panel;
     }
 }

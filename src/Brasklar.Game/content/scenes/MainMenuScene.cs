@@ -2,7 +2,9 @@ using Brasklar.Engine;
 using Brasklar.Game.Ads;
 using Brasklar.Game.Content.Menu;
 using Brasklar.Game.Level;
+using Brasklar.Game.Content.Shop;
 using Brasklar.Game.Menus;
+using Brasklar.Game.Menus.Levels;
 using static Brasklar.Game.Content.Menu.MenuKit;
 
 namespace Brasklar.Game.Content.Scenes;
@@ -24,25 +26,29 @@ public static class MainMenuScene
         var root = canvas.Transform;
         Fill(root, "background", Backdrop);
 
+        MenuMusic.Build();
+
         var menu = new GameObject("main_menu").AddComponent<main_menu_1>();
+        LevelUnlockLimit.ShownGroup = static () => main_menu_1.mission_no;
         menu.main_menu_panel = MainPanel.Build(root, menu);
         menu.setting_menu_panel = SettingsPanel.Build(root, menu);
         menu.level_selection_panel = SidePanels.LevelSelection(root, menu);
         menu.languages_panel = LanguagesPanel.Build(root);
-        menu.nec_panel = SidePanels.NotEnoughCoins(root);
-        menu.store_panel = SidePanels.Store(root);
+        var shop = ShopPanelBuilder.Build(canvas, menu.main_menu_panel);
+        menu.store_panel = shop.GameObject;
+        menu.nec_panel = shop.nec_panel;
         menu.rate_us_panel = RateUsPopup.Build(root);
         menu.loading_panel = LoadingPanel.Build(root).GameObject;
         menu.Weapon_Selection = SidePanels.WeaponSelection(root, menu, menu.loading_panel);
 
         // Drawn in this order, so the shop, the pop-ups and the loading panel cover the screens below them.
-        menu.nec_panel.Transform.SetAsLastSibling();
+        menu.store_panel.Transform.SetAsLastSibling();
         menu.rate_us_panel.Transform.SetAsLastSibling();
         menu.loading_panel.Transform.SetAsLastSibling();
         GameObject[] all =
         [
             menu.main_menu_panel, menu.setting_menu_panel, menu.level_selection_panel, menu.Weapon_Selection,
-            menu.languages_panel, menu.store_panel, menu.nec_panel, menu.rate_us_panel, menu.loading_panel,
+            menu.languages_panel, menu.store_panel, menu.rate_us_panel, menu.loading_panel,
         ];
         foreach (var panel in all)
         {

@@ -40,7 +40,7 @@ public static class PreloadingScene
         loading.SetActive(false);
 
         var dialog = Fill(root, "consent_dialog", Shade);
-        Box(dialog.Transform, "frame", Vector2.Zero, new Vector2(760f, 320f), PanelColor);
+        Box(dialog.Transform, "frame", Vector2.Zero, new Vector2(760f, 320f), DialogFrame);
         Label(dialog.Transform, "message", "consent_text", new Vector2(0f, 50f), new Vector2(700f, 120f), 32);
 
         var preloading = new GameObject("preloadingscene").AddComponent<preloadingscene>();

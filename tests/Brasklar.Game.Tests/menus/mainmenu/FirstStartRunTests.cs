@@ -18,7 +18,7 @@ public class FirstStartRunTests : IDisposable
     {
         var data = Path.Combine(folder, "data");
         var report = Path.Combine(folder, "first.json");
-        Assert.Equal(0, Run($"--headless --data-dir {data} --frames 420 --report {report}"));
+        Assert.Equal(0, Run($"--headless --data-dir {data} --frames 420 --click consent_yes@0.5 --report {report}"));
 
         using (var doc = JsonDocument.Parse(File.ReadAllText(report)))
         {
@@ -28,6 +28,7 @@ public class FirstStartRunTests : IDisposable
             Assert.Equal(10, store.GetProperty("total_coins").GetInt32());
             Assert.Equal(1, store.GetProperty("language_selected").GetInt32());
             Assert.Equal(1, store.GetProperty("levels_unlocked").GetInt32());
+            Assert.Equal(1, store.GetProperty("UserConsent").GetInt32());
         }
 
         // A second start, answered "no" to the rate question: the menu's exit quits before the frame limit,

@@ -221,52 +221,81 @@ public class MainMenuTests : MenuSceneWorld
     }
 
     [Fact]
-    public void TheShopOpenedFromTheWeaponSelectionRecordsItHidesItAndHidesTheBanner()
+    public void TheShopOpenedFromTheWeaponSelectionCoversItAndItsBackButtonBringsItBackWithTheBanner()
     {
         OpenMenuAfterFirstRun();
-        var shop = Menu.store_panel!.AddComponent<store_selection>();
         Menu.main_menu_panel!.SetActive(false);
         Menu.Weapon_Selection!.SetActive(true);
 
         Press("weapon_shop_button");
 
+        var shop = Menu.store_panel!.GetComponent<store_selection>()!;
         Assert.True(Menu.store_panel.ActiveSelf);
         Assert.False(Menu.Weapon_Selection.ActiveSelf);
-        Assert.Equal([Menu.Weapon_Selection], shop.Previous);
+        Assert.Same(Menu.Weapon_Selection, shop.prev_panel);
         Assert.Equal(0, shop.active_panel_no);
+        Assert.True(shop.active_panels[0]!.ActiveSelf);
         Assert.Equal(["hide"], Banner);
         Assert.Equal(["Click"], Sounds.Heard);
+
+        Press("store_back");
+        Assert.True(Menu.Weapon_Selection.ActiveSelf);
+        Assert.False(Menu.store_panel.ActiveSelf);
+        Assert.Equal(["hide", "show"], Banner);
     }
 
     [Fact]
-    public void TheShopOpensOnTheAskedTabOverEveryActivePanelInOrder()
+    public void TheShopOpensOnTheAskedTabOverEveryActivePanelInOrderAndClosesBackToTheLast()
     {
         OpenMenuAfterFirstRun();
-        var shop = Menu.store_panel!.AddComponent<store_selection>();
+        var heard = Menu.store_panel!.AddComponent<PanelsHeard>();
         Menu.setting_menu_panel!.SetActive(true);
-        Menu.nec_panel!.SetActive(true);
 
         Menu.store_open(2);
 
+        var shop = Menu.store_panel.GetComponent<store_selection>()!;
         Assert.Equal(2, shop.active_panel_no);
-        Assert.Equal([Menu.main_menu_panel!, Menu.setting_menu_panel, Menu.nec_panel], shop.Previous);
-        Assert.False(Menu.main_menu_panel!.ActiveSelf || Menu.setting_menu_panel.ActiveSelf || Menu.nec_panel.ActiveSelf);
+        Assert.True(shop.active_panels[2]!.ActiveSelf);
+        Assert.False(shop.active_panels[0]!.ActiveSelf);
+        Assert.Equal([Menu.main_menu_panel!, Menu.setting_menu_panel], heard.Panels);
+        Assert.False(Menu.main_menu_panel!.ActiveSelf || Menu.setting_menu_panel.ActiveSelf);
+
+        Press("store_back");
+        Assert.True(Menu.setting_menu_panel.ActiveSelf);
+        Assert.False(Menu.main_menu_panel.ActiveSelf);
     }
 
     [Fact]
-    public void ALevelButtonTakesItsLevelAndOpensTheWeaponSelectionWhoseProceedLoadsTheBattle()
+    public void TheShopsNotEnoughCoinsPanelIsTheMenusAndItsOkLeavesTheShopOpen()
     {
         OpenMenuAfterFirstRun();
-        Menu.main_menu_panel!.SetActive(false);
-        Menu.level_selection_panel!.SetActive(true);
-        var button = new GameObject("level 4");
-        button.AddComponent<LevelUnlockedHandler>().MyLevel = 4;
+        Store.SetInt("total_coins", 5);
+        Press("shop_button");
+        Press("store_tab_1");
 
-        Menu.LevelButtonPressed(button);
+        Press("store_medic_0_buy");
+
+        Assert.True(Menu.nec_panel!.ActiveInHierarchy);
+        Assert.NotNull(Menu.nec_panel.GetComponent<nec_selection>());
+        Assert.Equal(5, Store.GetInt("total_coins"));
+        Press("not_enough_coins_ok");
+        Assert.False(Menu.nec_panel.ActiveSelf);
+        Assert.True(Menu.store_panel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void APlayableLevelButtonOfThePageOpensTheWeaponSelectionOnItsLevelAndProceedLoadsTheBattle()
+    {
+        Store.SetInt("levels_unlocked", 4);
+        OpenMenuAfterFirstRun();
+        Press("play_button");
+        Frames(1);
+
+        Press("level_4");
         Assert.Equal(4, GameManager.level_no);
         Assert.Equal(4, Menu.level_no);
         Assert.True(Menu.Weapon_Selection!.ActiveSelf);
-        Assert.False(Menu.level_selection_panel.ActiveSelf);
+        Assert.False(Menu.level_selection_panel!.ActiveSelf);
 
         Press("proceed_button");
         Assert.True(Menu.loading_panel!.ActiveSelf);
@@ -303,6 +332,14 @@ public class MainMenuTests : MenuSceneWorld
         Assert.Equal(["https://store.example/rate", "https://store.example/more", "https://store.example/privacy"], Opened);
         Assert.Equal(1, Store.GetInt("rate_us_pressed"));
         Assert.Equal(["Click", "Click", "Click"], Sounds.Heard);
+    }
+
+    /// <summary>Hears every "set_prev_panel" the shop panel is sent, in order.</summary>
+    public sealed class PanelsHeard : Component
+    {
+        public List<GameObject> Panels { get; } = [];
+
+        public void set_prev_panel(GameObject obj) => Panels.Add(obj);
     }
 
     private static GameObject Find(string name) =>

@@ -94,10 +94,41 @@ public class PreloadingTests : MenuSceneWorld
         Assert.Equal(gateOpen ? 1 : 0, Store.GetInt("dev_rel"));
     }
 
-    [Fact]
-    public void ConsentIsRecordedAsGrantedAndTheMenuShowsOnlyWhenTheProgressImageIsFull()
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 2)]
+    public void AFreshInstallAsksForConsentStoresTheAnswerAndALaterStartDoesNotAskAgain(bool accept, int stored)
     {
         Open("preloading");
+        var p = EngineObject.FindObjectOfType<preloadingscene>()!;
+
+        Assert.True(p.dialog!.ActiveSelf);
+        Assert.False(p.loading_panel!.ActiveSelf);
+        Assert.False(Store.HasKey("UserConsent"));
+        Frames(400);
+        Assert.Equal("preloading", SceneManager.ActiveScene.Name);
+
+        Press(accept ? "consent_yes" : "consent_no");
+        Assert.Equal(stored, Store.GetInt("UserConsent"));
+        Assert.False(p.dialog.ActiveSelf);
+        Assert.True(p.loading_panel.ActiveSelf);
+        Assert.Equal(["Click"], Sounds.Heard);
+
+        Open("preloading");
+        p = EngineObject.FindObjectOfType<preloadingscene>()!;
+        Assert.False(p.dialog!.ActiveSelf);
+        Assert.True(p.loading_panel!.ActiveSelf);
+        Assert.Equal(stored, Store.GetInt("UserConsent"));
+    }
+
+    [Fact]
+    public void WithoutAskingConsentIsRecordedAsGrantedAndTheMenuShowsOnlyWhenTheProgressImageIsFull()
+    {
+        SceneManager.Register("granting preloading", scene =>
+        {
+            Content.Scenes.PreloadingScene.Make(scene).ask_for_consent = false;
+        });
+        Open("granting preloading");
         var p = EngineObject.FindObjectOfType<preloadingscene>()!;
         var bar = p.loading_panel!.GetComponent<fake_loading>()!.buttonToLoad!;
 
@@ -106,34 +137,15 @@ public class PreloadingTests : MenuSceneWorld
         Assert.True(p.loading_panel!.ActiveSelf);
 
         Frames(60 * 5 - 2);
-        Assert.Equal("preloading", SceneManager.ActiveScene.Name);
+        Assert.Equal("granting preloading", SceneManager.ActiveScene.Name);
         Assert.InRange(bar.FillAmount, 0.95f, 1f);
 
         Frames(4);
         Assert.Equal("main_menu", SceneManager.ActiveScene.Name);
     }
 
-    [Fact]
-    public void AskingForConsentWaitsForTheDialogWhoseAnswerIsStoredAndStartsTheProgress()
-    {
-        SceneManager.Register("asking preloading", scene =>
-        {
-            Content.Scenes.PreloadingScene.Make(scene).ask_for_consent = true;
-        });
-        Open("asking preloading");
-        var p = EngineObject.FindObjectOfType<preloadingscene>()!;
-
-        Assert.True(p.dialog!.ActiveSelf);
-        Assert.False(p.loading_panel!.ActiveSelf);
-        Frames(400);
-        Assert.Equal("asking preloading", SceneManager.ActiveScene.Name);
-
-        p.yes_consent(false);
-        Assert.Equal(2, Store.GetInt("UserConsent"));
-        Assert.False(p.dialog.ActiveSelf);
-        Assert.True(p.loading_panel.ActiveSelf);
-        Assert.Equal(["Click"], Sounds.Heard);
-    }
+    private static void Press(string name) =>
+        (Engine.UI.UiQuery.FindButton(name) ?? throw new InvalidOperationException($"no active button '{name}'")).OnClick.Invoke();
 
     private object Read(string key, object like) => like switch
     {
