@@ -16,4 +16,20 @@ public partial class GameManager : Component
 
     public bool game_end_called;
     public bool is_game_status;
+    public EnemyWaveSystem? WaveSystem;
+    public GameObject? PlayerCanvas;
+    public bool AllowMoveDeathCam;
+    public FpsKit.FPSPlayer? MyPlayer;
+    public GameObject? SelectedEnemy;
+    public GameObject? Cam;
+    public GameObject? target;
+    public List<GameObject> AttackingEnemies = [];
+    public float frames = 20f;
+    public float time_Fac = 0.1f;
+    public System.Numerics.Vector3 InitalPos;
+    public System.Numerics.Vector3 DestPos;
+
+    public void CallGameWon() => throw new NotImplementedException();
+
+    public void CallGameFail() => throw new NotImplementedException();
 }
