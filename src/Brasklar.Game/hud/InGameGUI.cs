@@ -12,6 +12,12 @@ public partial class InGameGUI : Component
     public game_starter? StarterScript;
     public bool AirStrikePressed;
 
+    /// <summary>False until the first end signal; later signals are ignored.</summary>
+    public bool is_game_ended;
+
+    /// <summary>The outcome of the first end signal: true = won.</summary>
+    public bool game_status;
+
     public void show_ad_without_date_checker(string? network = null) => throw new NotImplementedException();
 
     public void Hide_Banner() => throw new NotImplementedException();
