@@ -6,6 +6,8 @@ namespace Brasklar.Game.Hud;
 /// <summary>The battle HUD controller.</summary>
 public partial class InGameGUI : Component
 {
+    public const string HeliTag = "heli_move";
+
     public static bool agent_arrive_or_not;
 
     public GameObject? GamePlayCanvas;
@@ -18,13 +20,44 @@ public partial class InGameGUI : Component
     /// <summary>The outcome of the first end signal: true = won.</summary>
     public bool game_status;
 
-    public void show_ad_without_date_checker(string? network = null) => throw new NotImplementedException();
+    /// <summary>Switches every helicopter's sound source off.</summary>
+    public void stop_sounds() => SetHeliSounds(false);
 
-    public void Hide_Banner() => throw new NotImplementedException();
+    /// <summary>Switches every helicopter's sound source on.</summary>
+    public void play_sounds() => SetHeliSounds(true);
 
-    public void stop_sounds() => throw new NotImplementedException();
+    /// <summary>The end signal: the first one fixes the outcome and takes the controls away; later ones change nothing.</summary>
+    public void game_is_ended(bool status)
+    {
+        Prefs.SetInt("Playing_first_time", 0);
+        if (is_game_ended)
+        {
+            return;
+        }
 
-    public void play_sounds() => throw new NotImplementedException();
+        game_status = status;
+        is_game_ended = true;
+        GamePlayCanvas?.SetActive(false);
+    }
 
-    public void game_is_ended(bool status) => throw new NotImplementedException();
+    private static void SetHeliSounds(bool on)
+    {
+        foreach (var heli in GameObject.FindGameObjectsWithTag(HeliTag))
+        {
+            var source = heli.GetComponent<AudioSource>();
+            if (source is null)
+            {
+                continue;
+            }
+
+            if (on)
+            {
+                source.Play();
+            }
+            else
+            {
+                source.Stop();
+            }
+        }
+    }
 }

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Brasklar.Engine;
+using Brasklar.Engine.UI;
 using Brasklar.Game.FpsKit;
 using Brasklar.Game.Hud;
 
 namespace Brasklar.Game.Level;
 
 /// <summary>Places each wave on spawn points chosen by distance, counts deaths, and wins the level after the last wave.</summary>
-public class EnemyWaveSystem : Component
+public partial class EnemyWaveSystem : Component
 {
     public Template? EnemyToSpawn;
     public Template? SniperEnemy;
@@ -27,21 +28,181 @@ public class EnemyWaveSystem : Component
     public InGameGUI? InGameGuiScript;
     public WeaponEffects? WeaponEffectScript;
 
-    public void CheckDistanceAndSpawnEnemyNew(GameObject PrPlayerSpawnedPoint) => throw new NotImplementedException();
+    /// <summary>Seconds of game time before the HUD accepts the next air strike.</summary>
+    public const float AirStrikeCooldown = 4.5f;
 
-    public void SpawnEnemyForFirstLevel() => throw new NotImplementedException();
+    /// <summary>The next wave of the level, around <paramref name="PrPlayerSpawnedPoint"/>.</summary>
+    public void CheckDistanceAndSpawnEnemyNew(GameObject PrPlayerSpawnedPoint)
+    {
+        SlectedPoints.Clear();
+        FilteredPoints.Clear();
+        EnemySpawned.Clear();
+        var level = GameManager.level_no;
+        var wanted = MyLevels[level].NumOfWaves[WaveSpawned].NumOfEnemiesInWave;
+        SpawnEnemyAt(ChooseSpawnPoints(PrPlayerSpawnedPoint, wanted), false);
+        if (WaveSpawned > 0)
+        {
+            MakeEneiesAllowAttack();
+        }
 
-    public void EnemyDiedNew() => throw new NotImplementedException();
+        WaveSpawned++;
+    }
 
-    public void MakeEneiesAllowAttack() => throw new NotImplementedException();
+    /// <summary>One enemy of the single-wave variant's level count around the reference point; the lists are not emptied.</summary>
+    public void CheckDistanceAndSpawnEnemy(GameObject PrPlayerSpawnedPoint) =>
+        SpawnEnemyAt(ChooseSpawnPoints(PrPlayerSpawnedPoint, EnemiesInThisLevel[GameManager.level_no]), false);
 
-    public void StopAllEnemies() => throw new NotImplementedException();
+    /// <summary>An enemy at every point of <paramref name="PrList"/>, in order; the living count becomes the list's count.</summary>
+    public void SpawnEnemyAt(List<GameObject> PrList, bool IsSniper)
+    {
+        var template = (IsSniper ? SniperEnemy : EnemyToSpawn)!;
+        foreach (var point in PrList)
+        {
+            EnemySpawned.Add(Instantiate(template, point.Transform.Position, Quaternion.Identity));
+        }
 
-    public void StartAllEnemies() => throw new NotImplementedException();
+        TotalEnemiesSpawned = EnemySpawned.Count;
+    }
 
-    public List<GameObject> GiveAttackingEnemies() => throw new NotImplementedException();
+    public void EnemyDiedNew()
+    {
+        TotalEnemiesSpawned--;
+        GameManager.soldier_killed++;
+        if (TotalEnemiesSpawned > 0)
+        {
+            return;
+        }
 
-    public void ExplosionEffect(Vector3 position) => throw new NotImplementedException();
+        if (WaveSpawned >= MyLevels[GameManager.level_no].NumOfWaves.Length)
+        {
+            GameManagerScript?.CallGameWon();
+            return;
+        }
 
-    public void ScopePressed() => throw new NotImplementedException();
+        if (Prefs.HasKey(game_starter.FirstLevelTutKey))
+        {
+            CheckDistanceAndSpawnEnemyNew(Player!);
+            return;
+        }
+
+        if (AssaultEnemySpawned)
+        {
+            var image = WeaponSwitchButton?.GetComponent<Image>();
+            if (image is not null)
+            {
+                image.Enabled = true;
+            }
+
+            SpawnSniperEnemy();
+            GoForSniperEnemy();
+        }
+        else
+        {
+            SpawnAssaultEnemy();
+            OffAllForAssaultSwitch();
+        }
+    }
+
+    /// <summary>Single-wave variant of a death.</summary>
+    public void EnemyDied()
+    {
+        TotalEnemiesSpawned--;
+        GameManager.soldier_killed++;
+        if (TotalEnemiesSpawned <= 0)
+        {
+            GameManagerScript?.CallGameWon();
+        }
+    }
+
+    public void MakeEneiesAllowAttack() => SetAllowToAttack(true);
+
+    public void StartAllEnemies() => SetAllowToAttack(true);
+
+    public void StopAllEnemies() => SetAllowToAttack(false);
+
+    public void MakeAllEnemies(bool status)
+    {
+        foreach (var enemy in EnemySpawned)
+        {
+            if (enemy.Exists())
+            {
+                enemy.SetActive(status);
+            }
+        }
+    }
+
+    /// <summary>A new list of the living enemies shooting at the player, in spawn order.</summary>
+    public List<GameObject> GiveAttackingEnemies()
+    {
+        var attacking = new List<GameObject>();
+        foreach (var enemy in EnemySpawned)
+        {
+            if (LivingAi(enemy) is { AmAttacking: true })
+            {
+                attacking.Add(enemy);
+            }
+        }
+
+        return attacking;
+    }
+
+    /// <summary>A new list of the living enemies, in spawn order.</summary>
+    public List<GameObject> GiveLivingEnemies()
+    {
+        var living = new List<GameObject>();
+        foreach (var enemy in EnemySpawned)
+        {
+            if (LivingAi(enemy) is not null)
+            {
+                living.Add(enemy);
+            }
+        }
+
+        return living;
+    }
+
+    public GameObject? GiveEnemy() => EnemySpawned.Count > 0 ? EnemySpawned[0] : null;
+
+    /// <summary>An air-strike kill: shake, blast, and the air-strike cool-down.</summary>
+    public void ExplosionEffect(Vector3 position)
+    {
+        var shake = Camera.Main?.GetComponent<CameraShake>();
+        if (shake is not null)
+        {
+            shake.Enabled = true;
+        }
+
+        WeaponEffectScript?.ExplosionEffect(position);
+        Invoke(nameof(AllowAirStrike), AirStrikeCooldown);
+    }
+
+    public void AllowAirStrike()
+    {
+        if (InGameGuiScript is not null)
+        {
+            InGameGuiScript.AirStrikePressed = false;
+        }
+    }
+
+    private static AI? LivingAi(GameObject? enemy)
+    {
+        if (!enemy.Exists())
+        {
+            return null;
+        }
+
+        var ai = enemy.GetComponent<AI>();
+        return ai is { Enabled: true } ? ai : null;
+    }
+
+    private void SetAllowToAttack(bool allowed)
+    {
+        foreach (var enemy in EnemySpawned)
+        {
+            if (enemy.Exists() && enemy.GetComponent<AI>() is { } ai)
+            {
+                ai.IsAllowToAttack = allowed;
+            }
+        }
+    }
 }

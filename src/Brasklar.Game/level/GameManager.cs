@@ -1,4 +1,5 @@
 using Brasklar.Engine;
+using Brasklar.Game.Hud;
 
 namespace Brasklar.Game.Level;
 
@@ -29,7 +30,59 @@ public partial class GameManager : Component
     public System.Numerics.Vector3 InitalPos;
     public System.Numerics.Vector3 DestPos;
 
-    public void CallGameWon() => throw new NotImplementedException();
+    private InGameGUI? Hud => GetComponent<InGameGUI>();
 
-    public void CallGameFail() => throw new NotImplementedException();
+    public void CallGameWon() => Hud?.game_is_ended(true);
+
+    /// <summary>The player died: another life with a replay of the killer, or the lost level.</summary>
+    public void CallGameFail()
+    {
+        var player = MyPlayer!;
+        player.MyLifes--;
+        if (player.MyLifes <= 0)
+        {
+            WaveSystem?.StopAllEnemies();
+            Hud?.game_is_ended(false);
+            return;
+        }
+
+        PlayerCanvas?.SetActive(false);
+        time_Fac = 1f / frames;
+        WaveSystem?.StopAllEnemies();
+        AttackingEnemies = WaveSystem?.GiveAttackingEnemies() ?? [];
+
+        // Nobody is shooting (a fall, a blast): the replay shows any living enemy instead.
+        var candidates = AttackingEnemies.Count > 0 ? AttackingEnemies : WaveSystem?.GiveLivingEnemies() ?? [];
+        if (candidates.Count == 0)
+        {
+            // No one to show: straight to the respawn, which still waits its 2 s.
+            SelectedEnemy = null;
+            StartRespawn();
+            return;
+        }
+
+        SelectedEnemy = candidates[Rng.Range(0, candidates.Count)];
+        target = SelectedEnemy.GetComponent<FpsKit.AI>()?.PlayerDeathCamTargetPoint ?? SelectedEnemy;
+        Cam = player.MyDeathReplyCam;
+        MoveDeathReplayCam();
+    }
+
+    /// <summary>Counters start from zero in every battle, even after one left halfway.</summary>
+    protected override void Start()
+    {
+        soldier_killed = 0;
+        head_shot_count = 0;
+        humvee_destroyed = 0;
+        heli_destroyed = 0;
+        waves_completed = false;
+    }
+
+    private void StartRespawn()
+    {
+        var starter = Hud?.StarterScript;
+        if (starter is not null)
+        {
+            StartRoutine(starter.RespawPlayer());
+        }
+    }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brasklar.Engine;
 
 namespace Brasklar.Game.Ui;
@@ -17,9 +18,68 @@ public class hilimove : Component
     public bool once;
     public int counter;
 
-    public void hili_start() => throw new NotImplementedException();
+    /// <summary>Turns the helicopter towards the other end: the first call heads for `end_point`.</summary>
+    public void hili_start()
+    {
+        enable_heli();
+        if (counter == 1)
+        {
+            counter = 0;
+            target = start_point;
+        }
+        else
+        {
+            counter++;
+            target = end_point;
+        }
 
-    public void enable_heli() => throw new NotImplementedException();
+        is_start = true;
+    }
 
-    public void disable_heli() => throw new NotImplementedException();
+    public void enable_heli() => GetComponent<AudioSource>()?.Play();
+
+    public void disable_heli() => GetComponent<AudioSource>()?.Stop();
+
+    protected override void Start()
+    {
+        speed = Rng.Range(10f, 15f);
+        if (start_point is not null && end_point is not null)
+        {
+            mid_distance = Vector3.Distance(start_point.Position, end_point.Position) / 2f;
+            Transform.Position = start_point.Position;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (!is_start || target is null)
+        {
+            return;
+        }
+
+        var goal = target.Position;
+        var position = Brasklar.Engine.Vector.MoveTowards(Transform.Position, goal, speed * Time.DeltaTime);
+        Transform.Position = position;
+        if (position != goal)
+        {
+            Transform.LookAt(goal);
+        }
+
+        var remaining = Vector3.Distance(position, goal);
+        if (remaining <= mid_distance && !once)
+        {
+            once = true;
+            if (blast_prefab is not null)
+            {
+                Instantiate(blast_prefab, position, Quaternion.Identity);
+            }
+        }
+
+        if (remaining < 1f)
+        {
+            is_start = false;
+            once = false;
+            hili_start();
+        }
+    }
 }
