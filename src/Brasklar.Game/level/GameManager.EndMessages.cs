@@ -7,23 +7,11 @@ public partial class GameManager
 {
     public const float EndMessageDelay = 0.4f;
 
-    public void player_dead()
-    {
-        is_game_status = false;
-        call_game_end();
-    }
+    public void player_dead() => EndWith(false);
 
-    public void game_lost_called()
-    {
-        is_game_status = false;
-        call_game_end();
-    }
+    public void game_lost_called() => EndWith(false);
 
-    public void game_won_called()
-    {
-        is_game_status = true;
-        call_game_end();
-    }
+    public void game_won_called() => EndWith(true);
 
     public void call_game_end()
     {
@@ -41,4 +29,16 @@ public partial class GameManager
     public void send_msg_for_game_end() => GameObject.SendMessage("game_is_ended", is_game_status);
 
     public bool is_game_ended() => game_end_called;
+
+    /// <summary>The first outcome stands: a later report must not rewrite the one the pending signal will carry.</summary>
+    private void EndWith(bool won)
+    {
+        if (game_end_called)
+        {
+            return;
+        }
+
+        is_game_status = won;
+        call_game_end();
+    }
 }
