@@ -28,8 +28,17 @@ public partial class GameManager
 
     protected override void Update()
     {
-        if (!AllowMoveDeathCam || !Cam.Exists())
+        if (!AllowMoveDeathCam)
         {
+            return;
+        }
+
+        if (!Cam.Exists())
+        {
+            // The camera went with its enemy: end the replay rather than leave the player dead for good.
+            AllowMoveDeathCam = false;
+            SetThirdPerson(false);
+            StartRespawn();
             return;
         }
 

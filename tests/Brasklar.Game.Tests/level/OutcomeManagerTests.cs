@@ -127,6 +127,25 @@ public class OutcomeManagerTests : BattleFixture
     }
 
     [Fact]
+    public void AReplayWhoseEnemyIsDestroyedMidFlightStillEndsInARespawn()
+    {
+        LoadBattle();
+        Starter.start_the_game();
+        Body.MyLifes = 2;
+        Enemies[0].GetComponent<AI>()!.AmAttacking = true;
+        Manager.CallGameFail();
+        PlayerRoot.Transform.Position = new Vector3(500f, 0f, 0f);
+        Frames(5);
+
+        EngineObject.Destroy(Enemies[0]);
+        PassGameSeconds(2.2f);
+
+        Assert.False(Manager.AllowMoveDeathCam);
+        Assert.False(CameraControl.thirdPerson);
+        Assert.Contains(Points, p => p.Transform.Position == PlayerRoot.Transform.Position);
+    }
+
+    [Fact]
     public void AWinReachesTheHudAsWon()
     {
         LoadBattle();
