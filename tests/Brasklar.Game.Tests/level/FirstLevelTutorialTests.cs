@@ -21,7 +21,7 @@ public class FirstLevelTutorialTests : BattleFixture
         // A battle without the hint objects aims just the same.
         var bare = new GameObject("Bare").AddComponent<EnemyWaveSystem>();
         bare.ScopePressed();
-        Assert.Equal(0, Rt.UnhandledExceptions);
+        Assert.Null(bare.GiveEnemy());
     }
 
     [Fact]

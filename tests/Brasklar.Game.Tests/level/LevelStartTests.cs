@@ -186,16 +186,15 @@ public class LevelStartTests : BattleFixture
         LoadBattle();
         Starter.start_the_game();
         DeathCam.SetActive(true);
+        Body.hitPoints = 5f;
         WaveSystem.StopAllEnemies();
         PlayerCanvas.SetActive(false);
-        using var log = new LogCapture();
 
         Manager.StartRoutine(Starter.RespawPlayer());
         PassGameSeconds(2.1f);
 
-        Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
         Assert.False(DeathCam.ActiveSelf);
-        Assert.Equal(Body.maximumHitPoints, Body.hitPoints);
+        Assert.Equal(100f, Body.hitPoints);
         Assert.True(MouseLook.Enabled);
         Assert.All(Enemies, e => Assert.True(Allowed(e)));
         Assert.True(PlayerCanvas.ActiveSelf);

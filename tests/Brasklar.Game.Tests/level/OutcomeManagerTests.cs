@@ -37,7 +37,11 @@ public class OutcomeManagerTests : BattleFixture
         Starter.start_the_game();
         Body.MyLifes = 2;
         var attacker = Enemies[1];
-        attacker.GetComponent<AI>()!.AmAttacking = true;
+        foreach (var enemy in Enemies)
+        {
+            enemy.GetComponent<AI>()!.AmAttacking = enemy == attacker;
+        }
+
         var dest = attacker.GetComponent<AI>()!.PlayerDeathCamTargetPoint!.Transform.Position;
         var start = Body.StartingPointforDeathCam!.Transform.Position;
 
@@ -92,6 +96,7 @@ public class OutcomeManagerTests : BattleFixture
         Body.MyLifes = 2;
         Enemies[0].GetComponent<AI>()!.Enabled = false;
         Enemies[2].GetComponent<AI>()!.Enabled = false;
+        Enemies[1].GetComponent<AI>()!.AmAttacking = false;
 
         Manager.CallGameFail();
 
