@@ -1,4 +1,3 @@
-using System.Numerics;
 using Brasklar.Engine;
 using Brasklar.Game.Content.Layout;
 using Brasklar.Game.Content.Tables;

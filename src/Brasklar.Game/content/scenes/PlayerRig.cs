@@ -1,10 +1,8 @@
 using System.Numerics;
 using Brasklar.Engine;
-using Brasklar.Game.Combat;
 using Brasklar.Game.Content.Layout;
 using Brasklar.Game.Content.Tables;
 using Brasklar.Game.FpsKit;
-using Brasklar.Game.Ui;
 
 namespace Brasklar.Game.Content.Scenes;
 

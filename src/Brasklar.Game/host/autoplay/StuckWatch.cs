@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Brasklar.Game.Host.Autoplay;
 
 /// <summary>
-/// Notices when walking forward gets the player nowhere (a wall, a crate) and answers with a sidestep,
-/// alternating sides each time, until the player moves again.
+/// Notices when walking forward gets the player nowhere (a wall, a crate) and answers with a sidestep.
+/// It keeps to one side, so that walking and stepping together slide the player along the obstacle and
+/// round it, and tries the other side after <see cref="TriesPerSide"/> sidesteps in a row got nowhere.
 /// </summary>
 public sealed class StuckWatch
 {
@@ -17,10 +18,14 @@ public sealed class StuckWatch
     /// <summary>Seconds a sidestep lasts.</summary>
     public const float SidestepTime = 1.2f;
 
+    /// <summary>Sidesteps in a row to one side before trying the other.</summary>
+    public const int TriesPerSide = 3;
+
     private Vector3 windowStart;
     private float windowTime;
     private float sidestepLeft;
     private int side = 1;
+    private int inRow;
 
     /// <summary>-1 to step left, 1 to step right, 0 to go straight.</summary>
     public int Step(Vector3 position, bool walking, float dt)
@@ -55,10 +60,17 @@ public sealed class StuckWatch
         windowTime = 0f;
         if (moved >= MinProgress)
         {
+            inRow = 0;
             return 0;
         }
 
-        side = -side;
+        inRow++;
+        if (inRow > TriesPerSide)
+        {
+            side = -side;
+            inRow = 1;
+        }
+
         sidestepLeft = SidestepTime;
         return side;
     }
