@@ -140,6 +140,26 @@ public class BattleSceneTests : GameFixture
     }
 
     [Fact]
+    public void TheGunPanelShowsItsButtonsBetweenTheOpenAndCloseTriggers()
+    {
+        var panel = Starter.FpsPlayer!.GetComponent<FPSPlayer>()!.PlayerWeaponsComponent!.WeaponPanel!;
+        var animator = panel.GetComponent<Animator>()!;
+        var guns = panel.Transform.Find("Guns")!.GameObject;
+        Frames(2);
+        Assert.False(guns.ActiveSelf);
+
+        animator.SetTrigger("on_weapon");
+        Frames(2);
+        Assert.True(guns.ActiveSelf);
+        Assert.NotNull(UiQuery.FindButton("Gun 1"));
+
+        animator.SetTrigger("off_weapon");
+        Frames(2);
+        Assert.False(guns.ActiveSelf);
+        Assert.Null(UiQuery.FindButton("Gun 1"));
+    }
+
+    [Fact]
     public void TwoHelicoptersFlyBetweenTheirOwnEndsWithABlastAndASound()
     {
         var helis = GameObject.FindGameObjectsWithTag("heli_move");
