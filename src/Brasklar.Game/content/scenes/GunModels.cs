@@ -11,42 +11,42 @@ namespace Brasklar.Game.Content.Scenes;
 /// <summary>One gun object of the player's hands from its table row: the look, the stats, and the rocket or barrel parts.</summary>
 internal static class GunModels
 {
-    public static WeaponBehavior Build(GunSpec spec, Transform holder)
+    public static WeaponBehavior Build(GunRow row, Transform holder)
     {
-        var gun = SceneParts.Empty(spec.Name, holder);
+        var gun = SceneParts.Empty(row.Name, holder);
         var t = gun.Transform;
-        if (spec.IsKnife)
+        if (row.IsKnife)
         {
-            SceneParts.Shape("Handle", PrimitiveShape.Box, new Vector3(0f, 0f, 0f), new Vector3(0.04f, 0.05f, 0.12f), spec.Trim, t);
-            SceneParts.Shape("Blade", PrimitiveShape.Box, new Vector3(0f, 0.01f, 0.17f), new Vector3(0.01f, 0.04f, spec.BarrelLength), spec.Body, t);
+            SceneParts.Shape("Handle", PrimitiveShape.Box, new Vector3(0f, 0f, 0f), new Vector3(0.04f, 0.05f, 0.12f), row.Trim, t);
+            SceneParts.Shape("Blade", PrimitiveShape.Box, new Vector3(0f, 0.01f, 0.17f), new Vector3(0.01f, 0.04f, row.BarrelLength), row.Body, t);
         }
         else
         {
-            SceneParts.Shape("Body", PrimitiveShape.Box, Vector3.Zero, new Vector3(0.08f, 0.12f, 0.45f), spec.Body, t);
-            SceneParts.Shape("Grip", PrimitiveShape.Box, new Vector3(0f, -0.1f, -0.05f), new Vector3(0.05f, 0.12f, 0.06f), spec.Trim, t);
-            var barrel = SceneParts.Shape("Barrel", PrimitiveShape.Cylinder, new Vector3(0f, 0.02f, 0.22f + (spec.BarrelLength / 2f)), new Vector3(0.035f, spec.BarrelLength / 2f, 0.035f), spec.Body * 0.8f, t);
+            SceneParts.Shape("Body", PrimitiveShape.Box, Vector3.Zero, new Vector3(0.08f, 0.12f, 0.45f), row.Body, t);
+            SceneParts.Shape("Grip", PrimitiveShape.Box, new Vector3(0f, -0.1f, -0.05f), new Vector3(0.05f, 0.12f, 0.06f), row.Trim, t);
+            var barrel = SceneParts.Shape("Barrel", PrimitiveShape.Cylinder, new Vector3(0f, 0.02f, 0.22f + (row.BarrelLength / 2f)), new Vector3(0.035f, row.BarrelLength / 2f, 0.035f), row.Body * 0.8f, t);
             barrel.Transform.LocalRotation = Rotation.Euler(90f, 0f, 0f);
         }
 
-        if (spec.IsSniper)
+        if (row.IsSniper)
         {
-            var scope = SceneParts.Shape("Scope", PrimitiveShape.Cylinder, new Vector3(0f, 0.1f, 0.05f), new Vector3(0.05f, 0.14f, 0.05f), spec.Trim, t);
+            var scope = SceneParts.Shape("Scope", PrimitiveShape.Cylinder, new Vector3(0f, 0.1f, 0.05f), new Vector3(0.05f, 0.14f, 0.05f), row.Trim, t);
             scope.Transform.LocalRotation = Rotation.Euler(90f, 0f, 0f);
         }
 
         var weapon = gun.AddComponent<WeaponBehavior>();
-        GunTable.Apply(spec, weapon);
+        GunTable.Apply(row, weapon);
         weapon.haveWeapon = true;
         gun.AddComponent<AudioSource>().PlayOnAwake = false;
 
-        if (spec.SpinningBarrel)
+        if (row.SpinningBarrel)
         {
             // The barrel cluster the gun spins up while it fires.
             var cluster = SceneParts.Empty("Barrels", t, new Vector3(0f, 0.02f, 0.5f));
             for (var i = 0; i < 6; i++)
             {
                 var a = i * MathF.PI / 3f;
-                var b = SceneParts.Shape($"Barrel {i + 1}", PrimitiveShape.Cylinder, new Vector3(MathF.Cos(a) * 0.04f, MathF.Sin(a) * 0.04f, 0f), new Vector3(0.02f, 0.3f, 0.02f), spec.Body * 0.7f, cluster.Transform);
+                var b = SceneParts.Shape($"Barrel {i + 1}", PrimitiveShape.Cylinder, new Vector3(MathF.Cos(a) * 0.04f, MathF.Sin(a) * 0.04f, 0f), new Vector3(0.02f, 0.3f, 0.02f), row.Body * 0.7f, cluster.Transform);
                 b.Transform.LocalRotation = Rotation.Euler(90f, 0f, 0f);
             }
 
@@ -55,9 +55,9 @@ internal static class GunModels
             spin.speed = 0f;
         }
 
-        if (spec.FiresRockets)
+        if (row.FiresRockets)
         {
-            weapon.RocketSpawnPos = SceneParts.Empty("RocketSpawnPos", t, new Vector3(0f, 0.02f, 0.25f + spec.BarrelLength));
+            weapon.RocketSpawnPos = SceneParts.Empty("RocketSpawnPos", t, new Vector3(0f, 0.02f, 0.25f + row.BarrelLength));
             weapon.Rocket = RocketTemplate;
         }
 

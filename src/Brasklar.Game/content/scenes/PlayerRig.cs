@@ -44,11 +44,11 @@ internal static class PlayerRig
         var weapons = holder.AddComponent<PlayerWeapons>();
         var guns = new WeaponBehavior[GunTable.Guns.Length];
         var order = new GameObject[GunTable.Guns.Length];
-        foreach (var spec in GunTable.Guns)
+        foreach (var row in GunTable.Guns)
         {
-            var gun = GunModels.Build(spec, holder.Transform);
-            order[spec.Number] = gun.GameObject;
-            guns[spec.Number] = gun;
+            var gun = GunModels.Build(row, holder.Transform);
+            order[row.Number] = gun.GameObject;
+            guns[row.Number] = gun;
         }
 
         weapons.weaponOrder = order;

@@ -10,7 +10,7 @@ namespace Brasklar.Game.Content.Tables;
 public static class GunTable
 {
     /// <summary>By weapon number.</summary>
-    public static readonly GunSpec[] Guns =
+    public static readonly GunRow[] Guns =
     [
         new()
         {
@@ -74,7 +74,7 @@ public static class GunTable
     }
 
     /// <summary>Sets a gun component's stats from its row.</summary>
-    public static void Apply(GunSpec gun, WeaponBehavior weapon)
+    public static void Apply(GunRow gun, WeaponBehavior weapon)
     {
         weapon.isKnife = gun.IsKnife;
         weapon.is_Gunner = gun.SpinningBarrel;
@@ -91,7 +91,7 @@ public static class GunTable
         weapon.zoomFOV = gun.ZoomFov;
     }
 
-    private static WeaponInventoryProperties Inventory(GunSpec gun) => new()
+    private static WeaponInventoryProperties Inventory(GunRow gun) => new()
     {
         WeaponNumber = gun.Number,
         AmmoList = [.. gun.AmmoList],

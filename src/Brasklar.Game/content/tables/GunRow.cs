@@ -3,7 +3,7 @@ using Brasklar.Engine;
 namespace Brasklar.Game.Content.Tables;
 
 /// <summary>One gun of the player body: its battle stats, its upgrade lists and its look.</summary>
-public sealed record GunSpec
+public sealed record GunRow
 {
     public required string Name { get; init; }
 
