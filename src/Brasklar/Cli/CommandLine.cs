@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Brasklar.Engine;
+using Brasklar.Game.Host.Autoplay;
 
 namespace Brasklar.Cli;
 
@@ -24,6 +25,9 @@ public static class CommandLine
           --report FILE           write a JSON report of the run at exit
           --click NAME@SECONDS    press and release the button named NAME at that time (repeatable)
           --screenshot FILE       save the last drawn frame as a PNG (window runs)
+          --autoplay [MODE]       an automatic player presses start and plays: win (the default) fights
+                                  the waves, idle does nothing more; quits 3 s of game time after the
+                                  level's outcome, or at --frames
           -h, --help              show this text
         """;
 
@@ -42,11 +46,12 @@ public static class CommandLine
         var report = new Option<string>("--report");
         var click = Repeatable("--click");
         var screenshot = new Option<string>("--screenshot");
+        var autoplay = new Option<string>("--autoplay") { Arity = ArgumentArity.ZeroOrOne };
         var help = new Option<bool>("--help", "-h");
 
         var root = new RootCommand("Brasklar");
         root.Options.Clear();
-        foreach (Option o in new Option[] { scene, level, dataDir, dev, seed, headless, frames, setInt, setFloat, setString, report, click, screenshot, help })
+        foreach (Option o in new Option[] { scene, level, dataDir, dev, seed, headless, frames, setInt, setFloat, setString, report, click, screenshot, autoplay, help })
         {
             root.Options.Add(o);
         }
@@ -79,6 +84,7 @@ public static class CommandLine
                 Report = NonEmpty(result.GetValue(report), "--report"),
                 Clicks = Clicks(result.GetValue(click)),
                 Screenshot = NonEmpty(result.GetValue(screenshot), "--screenshot"),
+                Autoplay = result.GetResult(autoplay) is null ? null : Mode(result.GetValue(autoplay)),
             };
 
             if (options.Screenshot is not null && options.Headless)
@@ -93,6 +99,10 @@ public static class CommandLine
             return ParsedCommandLine.Fail(e.Message);
         }
     }
+
+    private static AutoplayMode Mode(string? value) =>
+        AutoplayModes.TryParse(value, out var mode) ? mode
+        : throw new FormatException($"--autoplay '{value}' is not a mode; use one of: {AutoplayModes.Names}.");
 
     private static Option<string[]> Repeatable(string name) =>
         new(name) { Arity = ArgumentArity.OneOrMore, AllowMultipleArgumentsPerToken = false };

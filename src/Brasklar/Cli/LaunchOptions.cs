@@ -28,4 +28,7 @@ public sealed record LaunchOptions
     public IReadOnlyList<Engine.ScriptedClick> Clicks { get; init; } = [];
 
     public string? Screenshot { get; init; }
+
+    /// <summary>The automatic player's mode, or null for none.</summary>
+    public Game.Host.Autoplay.AutoplayMode? Autoplay { get; init; }
 }

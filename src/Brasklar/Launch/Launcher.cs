@@ -2,6 +2,7 @@ using Brasklar.Cli;
 using Brasklar.Engine;
 using Brasklar.Engine.UI;
 using Brasklar.Game.Host;
+using Brasklar.Game.Host.Autoplay;
 using Brasklar.Game.Level;
 
 namespace Brasklar.Launch;
@@ -61,11 +62,14 @@ public static class Launcher
 
             using var backend = CreateBackend(options);
             runtime.LoadSceneNow(scene);
+            Func<string, System.Numerics.Vector2?> locate = name => UiQuery.FindButton(name)?.RectTransform.ScreenCenter;
+            var bot = options.Autoplay is { } mode ? new AutoplayBot(mode, locate, runtime) : null;
             var host = new GameHost(runtime, backend, new HostOptions
             {
                 MaxFrames = options.Frames,
                 Clicks = options.Clicks,
-                LocateButton = name => UiQuery.FindButton(name)?.RectTransform.ScreenCenter,
+                LocateButton = locate,
+                BeforeFrame = bot is null ? null : bot.Drive,
                 AfterFrame = store.FlushSoon,
             });
             host.Run();
