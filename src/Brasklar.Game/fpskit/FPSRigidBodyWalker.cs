@@ -49,6 +49,7 @@ public class FPSRigidBodyWalker : Component
 
     public void Adjust()
     {
+        Resolve();
         if (weapons?.CurrentWeaponBehavior is not { } gun || !gun.Exists())
         {
             return;
@@ -115,8 +116,6 @@ public class FPSRigidBodyWalker : Component
 
     protected override void Awake()
     {
-        player = GetComponent<FPSPlayer>() ?? GetComponentInParent<FPSPlayer>();
-        weapons = player?.PlayerWeaponsComponent ?? GetComponentInChildren<PlayerWeapons>(includeInactive: true);
         body = GetComponent<CapsuleCollider>();
         if (walkSpeed > 0f)
         {
@@ -131,7 +130,11 @@ public class FPSRigidBodyWalker : Component
         ApplyHeight();
     }
 
-    protected override void Start() => joystick ??= FindObjectOfType<Joystick>();
+    protected override void Start()
+    {
+        Resolve();
+        joystick ??= FindObjectOfType<Joystick>();
+    }
 
     protected override void Update()
     {
@@ -141,7 +144,6 @@ public class FPSRigidBodyWalker : Component
             return;
         }
 
-        weapons ??= player?.PlayerWeaponsComponent;
         if (player is null || player.InputAllowed)
         {
             ReadInput();
@@ -174,6 +176,13 @@ public class FPSRigidBodyWalker : Component
             currentHeight = Mathf.MoveTowards(currentHeight, targetHeight, 4f * dt);
             ApplyHeight();
         }
+    }
+
+    // The player's parts are added one after another; they find each other when first run.
+    private void Resolve()
+    {
+        player ??= GetComponent<FPSPlayer>() ?? GetComponentInParent<FPSPlayer>();
+        weapons ??= player?.PlayerWeaponsComponent ?? GetComponentInChildren<PlayerWeapons>(includeInactive: true);
     }
 
     private void ReadInput()

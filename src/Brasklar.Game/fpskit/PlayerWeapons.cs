@@ -228,13 +228,12 @@ public class PlayerWeapons : Component
     /// <summary>Ends any shot in progress on the held gun (death, game end).</summary>
     public void StopFiring() => CurrentWeaponBehavior?.CancelReload();
 
-    protected override void Awake()
+    protected override void Start()
     {
         player = GetComponent<FPSPlayer>() ?? GetComponentInParent<FPSPlayer>();
         walker = player?.WalkerComponent ?? GetComponent<FPSRigidBodyWalker>();
+        StartRoutine(StartUpRoutine());
     }
-
-    protected override void Start() => StartRoutine(StartUpRoutine());
 
     protected override void Update()
     {

@@ -27,14 +27,10 @@ public class PlayerZoom : Component
     /// <summary>The player wants to aim and the held gun can.</summary>
     public bool Aiming { get; private set; }
 
-    protected override void Awake()
+    protected override void Start()
     {
         player = GetComponent<FPSPlayer>() ?? GetComponentInParent<FPSPlayer>();
         weapons = player?.PlayerWeaponsComponent ?? GetComponent<PlayerWeapons>();
-    }
-
-    protected override void Start()
-    {
         viewCamera ??= player?.CameraControlComponent?.cameraTransform?.GameObject.GetComponent<Camera>() ?? Camera.Main;
         if (viewCamera is not null)
         {

@@ -42,7 +42,7 @@ public class SmoothMouseLook : Component
         Transform.LocalRotation = Rotation.Euler(-pitch, 0f, 0f);
     }
 
-    protected override void Awake()
+    protected override void Start()
     {
         player = GetComponentInParent<FPSPlayer>();
         body ??= player?.Transform ?? Transform.Parent;

@@ -154,9 +154,6 @@ public class WeaponBehavior : Component
 
     protected override void Awake()
     {
-        player = GetComponentInParent<FPSPlayer>();
-        zoom = player?.GetComponent<PlayerZoom>();
-        playerRoot = player?.Transform.Root;
         audioSource ??= GetComponent<AudioSource>();
         if (gunModel is not null)
         {
@@ -169,6 +166,9 @@ public class WeaponBehavior : Component
 
     protected override void Start()
     {
+        player = GetComponentInParent<FPSPlayer>();
+        zoom = player?.GetComponent<PlayerZoom>();
+        playerRoot = player?.Transform.Root;
         if (is_Gunner)
         {
             rot = GetComponentInChildren<rotate>(includeInactive: true);
