@@ -235,23 +235,22 @@ public class AI : Component
         mover.Move(Transform, step, dt);
     }
 
-    /// <summary>The wanted heading, or the nearest detour to one side that is clear of walls and cover.</summary>
+    /// <summary>
+    /// The wanted heading, or the nearest detour that is clear of walls and cover. Detours keep to the side
+    /// taken last, so an enemy follows a wall to its end instead of turning back and forth.
+    /// </summary>
     private Vector3 Steer(Vector3 wanted)
     {
         var origin = Transform.Position + new Vector3(0f, 0.9f, 0f);
-        for (var i = 0; i < DetourAngles.Length; i++)
+        for (var side = 0; side < 2; side++)
         {
-            for (var side = 0; side < (i == 0 ? 1 : 2); side++)
+            var sign = side == 0 ? avoidSide : -avoidSide;
+            for (var i = side; i < DetourAngles.Length; i++)
             {
-                var sign = side == 0 ? avoidSide : -avoidSide;
                 var dir = Vector3.Transform(wanted, Rotation.AngleAxis(DetourAngles[i] * sign, Vector.Up));
-                if (!Physics.SphereCast(origin, 0.4f, dir, out _, 2f, Layers.SceneryMask))
+                if (!Physics.SphereCast(origin, mover.Radius - 0.1f, dir, out _, 2f, Layers.SceneryMask))
                 {
-                    if (i > 0)
-                    {
-                        avoidSide = sign;
-                    }
-
+                    avoidSide = sign;
                     return dir;
                 }
             }

@@ -78,12 +78,15 @@ public sealed class BodyMover
 
             var dir = step / distance;
             var travel = distance;
+            var contact = float.PositiveInfinity;
             var normal = Vector3.Zero;
             var blocked = false;
             for (var s = 0; s < 3; s++)
             {
-                if (Physics.SphereCast(SphereCentre(pos, s), Radius, dir, out var hit, distance + Skin, Mask) && hit.Distance - Skin < travel)
+                // Swept a skin thinner than the body, so a body resting against a wall still sees it.
+                if (Physics.SphereCast(SphereCentre(pos, s), Radius - Skin, dir, out var hit, distance + Skin, Mask) && hit.Distance < contact)
                 {
+                    contact = hit.Distance;
                     travel = MathF.Max(0f, hit.Distance - Skin);
                     normal = hit.Normal;
                     blocked = true;
@@ -104,14 +107,27 @@ public sealed class BodyMover
             }
 
             flat = Vector3.Normalize(flat);
+
+            // Closer than the skin (round a corner, say): step back out, or every sweep would stop at once.
+            if (contact < Skin)
+            {
+                pos += flat * (Skin - contact);
+            }
+
             var rest = dir * (distance - travel);
             step = rest - (flat * Vector3.Dot(rest, flat));
         }
 
-        // A sweep that starts touching a collider cannot see it; never end a step inside something.
+        // A sweep that starts touching a collider (near a box's edge, say) cannot see it; never end a step
+        // inside something. Then try the step's two ground axes alone, the longer first, to slip round the edge.
         if (startFree && Overlapping(pos))
         {
-            return start;
+            var moved = pos - start;
+            var alongX = start + new Vector3(moved.X, 0f, 0f);
+            var alongZ = start + new Vector3(0f, 0f, moved.Z);
+            var first = MathF.Abs(moved.X) >= MathF.Abs(moved.Z) ? alongX : alongZ;
+            var second = MathF.Abs(moved.X) >= MathF.Abs(moved.Z) ? alongZ : alongX;
+            return !Overlapping(first) ? first : !Overlapping(second) ? second : start;
         }
 
         return pos;
@@ -168,7 +184,7 @@ public sealed class BodyMover
     {
         for (var s = 0; s < 3; s++)
         {
-            if (Physics.OverlapSphereNonAlloc(SphereCentre(pos, s), Radius - Skin, overlaps, Mask) > 0)
+            if (Physics.OverlapSphereNonAlloc(SphereCentre(pos, s), Radius - (2f * Skin), overlaps, Mask) > 0)
             {
                 return true;
             }
