@@ -42,12 +42,12 @@ public class AI : Component
     public Transform? leftLeg;
     public Transform? rightLeg;
 
+    private readonly FlashToggle flash = new();
     private readonly BodyMover mover = new() { Radius = 0.35f, Height = 1.8f, Mask = Layers.EnemyMoveMask };
     private FPSPlayer? player;
     private Routine? shooting;
     private bool canSee;
     private float sightTimer;
-    private float flashOffTime;
     private float avoidSide = 1f;
     private float stuckTimer;
     private Vector3 stuckFrom;
@@ -67,6 +67,8 @@ public class AI : Component
         animator ??= GetComponent<Animator>();
     }
 
+    protected override void Start() => flash.Bind(muzzleFlash);
+
     protected override void OnDisable()
     {
         StopAllRoutines();
@@ -75,6 +77,7 @@ public class AI : Component
         AmAttacking = false;
         SetShootingAnimation(false);
         SetWalking(false);
+        flash.Hide();
     }
 
     protected override void Update()
@@ -101,11 +104,7 @@ public class AI : Component
             }
         }
 
-        if (muzzleFlash.Exists() && muzzleFlash.ActiveSelf && Time.GameTime >= flashOffTime)
-        {
-            muzzleFlash.SetActive(false);
-        }
-
+        flash.Tick();
         Move(dt);
         SwingLegs(dt);
     }
@@ -181,11 +180,7 @@ public class AI : Component
         var eye = Eye;
         var aim = Vector.Normalized(PlayerAimPoint - eye);
         var dir = Spread(aim, spreadDegrees);
-        if (muzzleFlash.Exists())
-        {
-            muzzleFlash.SetActive(true);
-            flashOffTime = Time.GameTime + 0.06f;
-        }
+        flash.Show(0.06f);
 
         if (fireSound is not null && audioSource.Exists())
         {

@@ -161,7 +161,11 @@ public class FPSPlayer : Component
         audioSource ??= GetComponent<AudioSource>();
     }
 
-    protected override void Start() => RestoreHealth();
+    protected override void Start()
+    {
+        GameManagerScript ??= FindObjectOfType<GameManager>();
+        RestoreHealth();
+    }
 
     protected override void Update()
     {

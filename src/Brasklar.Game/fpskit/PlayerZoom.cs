@@ -31,6 +31,7 @@ public class PlayerZoom : Component
     {
         player = GetComponent<FPSPlayer>() ?? GetComponentInParent<FPSPlayer>();
         weapons = player?.PlayerWeaponsComponent ?? GetComponent<PlayerWeapons>();
+        WaveSystem ??= GameObject.FindWithTag("wavesystem")?.GetComponent<EnemyWaveSystem>();
         viewCamera ??= player?.CameraControlComponent?.cameraTransform?.GameObject.GetComponent<Camera>() ?? Camera.Main;
         if (viewCamera is not null)
         {

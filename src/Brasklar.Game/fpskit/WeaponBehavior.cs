@@ -62,12 +62,12 @@ public class WeaponBehavior : Component
 
     public WeaponEffects? effects;
 
+    private readonly FlashToggle flash = new();
     private FPSPlayer? player;
     private PlayerZoom? zoom;
     private Transform? playerRoot;
     private Vector3 modelRest;
     private float nextFireTime;
-    private float flashOffTime;
     private int initialAmmo;
     private bool captured;
 
@@ -175,6 +175,7 @@ public class WeaponBehavior : Component
             gun_assign_speed = 500f;
         }
 
+        flash.Bind(muzzleFlash);
         shotOrigin ??= player?.CameraControlComponent?.cameraTransform ?? Camera.Main?.Transform;
         effects ??= FindObjectOfType<WeaponEffects>();
     }
@@ -182,10 +183,7 @@ public class WeaponBehavior : Component
     protected override void OnDisable()
     {
         reloading = false;
-        if (muzzleFlash.Exists())
-        {
-            muzzleFlash.SetActive(false);
-        }
+        flash.Hide();
 
         if (gunModel is not null)
         {
@@ -195,11 +193,7 @@ public class WeaponBehavior : Component
 
     protected override void Update()
     {
-        if (muzzleFlash.Exists() && muzzleFlash.ActiveSelf && Time.GameTime >= flashOffTime)
-        {
-            muzzleFlash.SetActive(false);
-        }
-
+        flash.Tick();
         UpdateModel();
         if (player is { InputAllowed: false })
         {
@@ -230,12 +224,7 @@ public class WeaponBehavior : Component
 
     private void MuzzleFlash()
     {
-        if (muzzleFlash.Exists())
-        {
-            muzzleFlash.SetActive(true);
-            flashOffTime = Time.GameTime + 0.05f;
-        }
-
+        flash.Show(0.05f);
         if (is_Gunner && rot.Exists())
         {
             rot.speed = gun_assign_speed * lerper;

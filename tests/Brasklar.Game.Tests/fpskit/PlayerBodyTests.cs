@@ -125,6 +125,25 @@ public class PlayerBodyTests : KitFixture
     }
 
     [Fact]
+    public void TheThirdPersonViewMovesTheCameraBehindTheShownBodyAndBack()
+    {
+        var rig = Player(Vector3.Zero);
+        Step(2);
+        var body = rig.CameraControl.bodyModel!;
+        Assert.False(body.Enabled);
+
+        rig.CameraControl.thirdPerson = true;
+        Step(1);
+        Assert.True(rig.MainCamera.Transform.LocalPosition.Z < -2f);
+        Assert.True(body.Enabled);
+
+        rig.CameraControl.thirdPerson = false;
+        Step(1);
+        Assert.Equal(0f, rig.MainCamera.Transform.LocalPosition.Z);
+        Assert.False(body.Enabled);
+    }
+
+    [Fact]
     public void InputStopsWhileAnInputCanvasIsHidden()
     {
         Store.SetFloat("PlayerSen", 0.5f);
