@@ -11,7 +11,7 @@ namespace Brasklar.Game.FpsKit;
 /// <list type="bullet">
 /// <item><see cref="BuildPlayer"/>: the "Player" root (tagged "Player") at a position, with the "FpsPlayer" child at
 /// (0, 1.355, 0) carrying the player components, the main camera with the guns, a death-replay camera (inactive)
-/// and its start point, and the scene's <see cref="WeaponEffects"/>. Guns default to <see cref="GunSpec.DefaultSet"/>;
+/// and its start point, and the scene's <see cref="WeaponEffects"/>. Guns default to <see cref="GunSettings.DefaultSet"/>;
 /// positions to [1, 2, 3, 4, 0]; upgrade tables come from the specs' level lists.</item>
 /// <item><see cref="EnemyTemplate"/>: an enemy soldier (tagged "enemy_soldier") with a five-body ragdoll.</item>
 /// <item><see cref="RocketTemplate"/>, <see cref="Barrel"/>, <see cref="BuildEffects"/>.</item>
@@ -26,9 +26,9 @@ public static class KitBuilder
     /// <summary>The rocket the launcher fires: a body that flies to its target and blows up there.</summary>
     public static Template RocketTemplate() => rocket ??= new Template("Rocket", BuildRocket);
 
-    public static PlayerRig BuildPlayer(Vector3 position, Quaternion rotation, GunSpec[]? guns = null)
+    public static PlayerRig BuildPlayer(Vector3 position, Quaternion rotation, GunSettings[]? guns = null)
     {
-        guns ??= GunSpec.DefaultSet();
+        guns ??= GunSettings.DefaultSet();
         var effects = BuildEffects();
 
         var root = new GameObject("Player") { Tag = "Player" };
@@ -107,10 +107,10 @@ public static class KitBuilder
     public static WeaponEffects BuildEffects() => new GameObject("WeaponEffects").AddComponent<WeaponEffects>();
 
     /// <summary>An enemy soldier: AI, damage, a voice, a death-camera point and a ragdoll (hips, chest, head, two legs).</summary>
-    public static Template EnemyTemplate(EnemySpec? spec = null)
+    public static Template EnemyTemplate(EnemySettings? settings = null)
     {
-        spec ??= new EnemySpec();
-        return new Template(spec.Name, root => BuildEnemy(root, spec));
+        settings ??= new EnemySettings();
+        return new Template(settings.Name, root => BuildEnemy(root, settings));
     }
 
     /// <summary>An explosive barrel standing on the ground at <paramref name="position"/>.</summary>
@@ -140,7 +140,7 @@ public static class KitBuilder
         return order;
     }
 
-    private static WeaponInventoryProperties[] Inventory(GunSpec[] guns)
+    private static WeaponInventoryProperties[] Inventory(GunSettings[] guns)
     {
         var inv = new WeaponInventoryProperties[guns.Length];
         inv[0] = new WeaponInventoryProperties();
@@ -158,26 +158,26 @@ public static class KitBuilder
         return inv;
     }
 
-    private static WeaponBehavior BuildGun(GunSpec spec, GameObject holder, WeaponEffects effects)
+    private static WeaponBehavior BuildGun(GunSettings settings, GameObject holder, WeaponEffects effects)
     {
-        var gun = Child(spec.Name, holder, Vector3.Zero);
+        var gun = Child(settings.Name, holder, Vector3.Zero);
         var source = gun.AddComponent<AudioSource>();
         source.PlayOnAwake = false;
         var model = Child("Model", gun, new Vector3(0.22f, -0.2f, 0.45f));
         GameObject muzzle;
-        if (spec.Knife)
+        if (settings.Knife)
         {
             Shape(model, PrimitiveShape.Box, new Vector3(0f, 0f, 0.05f), new Vector3(0.04f, 0.05f, 0.14f), new Color(0.1f, 0.08f, 0.06f));
-            Shape(model, PrimitiveShape.Box, new Vector3(0f, 0.01f, 0.22f), new Vector3(0.015f, 0.04f, 0.22f), spec.Color);
+            Shape(model, PrimitiveShape.Box, new Vector3(0f, 0.01f, 0.22f), new Vector3(0.015f, 0.04f, 0.22f), settings.Color);
             muzzle = Child("Tip", model, new Vector3(0f, 0f, 0.35f));
         }
         else
         {
-            var length = spec.Scope ? 0.8f : spec.Rocket ? 0.9f : 0.6f;
-            var thick = spec.Rocket ? 0.14f : 0.07f;
-            Shape(model, PrimitiveShape.Box, new Vector3(0f, 0f, 0f), new Vector3(thick, thick * 1.4f, length), spec.Color);
-            Shape(model, PrimitiveShape.Box, new Vector3(0f, -0.08f, -0.08f), new Vector3(0.05f, 0.14f, 0.06f), spec.Color);
-            if (spec.Scope)
+            var length = settings.Scope ? 0.8f : settings.Rocket ? 0.9f : 0.6f;
+            var thick = settings.Rocket ? 0.14f : 0.07f;
+            Shape(model, PrimitiveShape.Box, new Vector3(0f, 0f, 0f), new Vector3(thick, thick * 1.4f, length), settings.Color);
+            Shape(model, PrimitiveShape.Box, new Vector3(0f, -0.08f, -0.08f), new Vector3(0.05f, 0.14f, 0.06f), settings.Color);
+            if (settings.Scope)
             {
                 Shape(model, PrimitiveShape.Cylinder, new Vector3(0f, 0.07f, 0.05f), new Vector3(0.05f, 0.12f, 0.05f), Color.Black)
                     .Transform.LocalRotation = Rotation.Euler(90f, 0f, 0f);
@@ -196,13 +196,13 @@ public static class KitBuilder
         flash.SetActive(false);
 
         rotate? spinner = null;
-        if (spec.Gunner)
+        if (settings.Gunner)
         {
             var barrels = Child("Barrels", model, new Vector3(0f, 0f, 0.15f));
             for (var b = 0; b < 3; b++)
             {
                 var a = b * 2.0944f;
-                Shape(barrels, PrimitiveShape.Cylinder, new Vector3(MathF.Cos(a) * 0.035f, MathF.Sin(a) * 0.035f, 0.1f), new Vector3(0.025f, 0.2f, 0.025f), spec.Color)
+                Shape(barrels, PrimitiveShape.Cylinder, new Vector3(MathF.Cos(a) * 0.035f, MathF.Sin(a) * 0.035f, 0.1f), new Vector3(0.025f, 0.2f, 0.025f), settings.Color)
                     .Transform.LocalRotation = Rotation.Euler(90f, 0f, 0f);
             }
 
@@ -210,45 +210,45 @@ public static class KitBuilder
         }
 
         GameObject? rocketStart = null;
-        if (spec.Rocket)
+        if (settings.Rocket)
         {
             rocketStart = Child("RocketSpawnPos", muzzle, new Vector3(0f, 0f, 0.1f));
         }
 
         return gun.AddComponent(new WeaponBehavior
         {
-            haveWeapon = spec.Owned,
-            MyWeight = spec.Weight,
-            RocketRpg = spec.Rocket,
+            haveWeapon = settings.Owned,
+            MyWeight = settings.Weight,
+            RocketRpg = settings.Rocket,
             RocketSpawnPos = rocketStart,
-            Rocket = spec.Rocket ? RocketTemplate() : null,
-            is_Gunner = spec.Gunner,
+            Rocket = settings.Rocket ? RocketTemplate() : null,
+            is_Gunner = settings.Gunner,
             rot = spinner,
-            clipSize = spec.Clip,
-            bulletsToReload = spec.Clip,
-            bulletsLeft = spec.Clip,
-            ammo = spec.Ammo,
-            damage = spec.Damage,
-            fireRate = spec.FireRate,
-            spread = spec.Spread,
-            range = spec.Range,
-            meleeRange = spec.Knife ? spec.Range : 2.2f,
-            zoomFOV = spec.ZoomFov,
-            isKnife = spec.Knife,
-            automatic = spec.Automatic,
-            reloadTime = spec.ReloadTime,
-            hideWhenZoomed = spec.Scope,
-            muzzleFlash = spec.Knife ? null : flash,
+            clipSize = settings.Clip,
+            bulletsToReload = settings.Clip,
+            bulletsLeft = settings.Clip,
+            ammo = settings.Ammo,
+            damage = settings.Damage,
+            fireRate = settings.FireRate,
+            spread = settings.Spread,
+            range = settings.Range,
+            meleeRange = settings.Knife ? settings.Range : 2.2f,
+            zoomFOV = settings.ZoomFov,
+            isKnife = settings.Knife,
+            automatic = settings.Automatic,
+            reloadTime = settings.ReloadTime,
+            hideWhenZoomed = settings.Scope,
+            muzzleFlash = settings.Knife ? null : flash,
             gunModel = model.Transform,
             audioSource = source,
-            fireSound = spec.Knife ? KitSounds.Swish : spec.Rocket || spec.Scope ? KitSounds.HeavyShot : KitSounds.Shot,
+            fireSound = settings.Knife ? KitSounds.Swish : settings.Rocket || settings.Scope ? KitSounds.HeavyShot : KitSounds.Shot,
             reloadSound = KitSounds.Reload,
             emptySound = KitSounds.Click,
             effects = effects,
         });
     }
 
-    private static void BuildEnemy(GameObject root, EnemySpec spec)
+    private static void BuildEnemy(GameObject root, EnemySettings settings)
     {
         root.Tag = "enemy_soldier";
         root.Layer = Layers.Enemy;
@@ -265,16 +265,16 @@ public static class KitBuilder
         var hips = BodyPart("Hips", root.Transform, new Vector3(0f, 0.95f, 0f), 3f);
         var hipBox = hips.GameObject.AddComponent<BoxCollider>();
         hipBox.Size = new Vector3(0.36f, 0.25f, 0.22f);
-        Shape(hips.GameObject, PrimitiveShape.Box, Vector3.Zero, new Vector3(0.36f, 0.25f, 0.22f), spec.Uniform);
+        Shape(hips.GameObject, PrimitiveShape.Box, Vector3.Zero, new Vector3(0.36f, 0.25f, 0.22f), settings.Uniform);
 
         var chest = BodyPart("Chest", hips.Transform, new Vector3(0f, 0.42f, 0f), 4f);
         var chestBox = chest.GameObject.AddComponent<BoxCollider>();
         chestBox.Size = new Vector3(0.44f, 0.56f, 0.26f);
-        Shape(chest.GameObject, PrimitiveShape.Box, Vector3.Zero, new Vector3(0.44f, 0.56f, 0.26f), spec.Uniform);
+        Shape(chest.GameObject, PrimitiveShape.Box, Vector3.Zero, new Vector3(0.44f, 0.56f, 0.26f), settings.Uniform);
         Join(chest, hips, new Vector3(0f, -0.28f, 0f));
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            var arm = Shape(chest.GameObject, PrimitiveShape.Capsule, new Vector3(0.27f * side, 0.02f, 0.14f), new Vector3(0.11f, 0.22f, 0.11f), spec.Uniform);
+            var arm = Shape(chest.GameObject, PrimitiveShape.Capsule, new Vector3(0.27f * side, 0.02f, 0.14f), new Vector3(0.11f, 0.22f, 0.11f), settings.Uniform);
             arm.Transform.LocalRotation = Rotation.Euler(70f, -20f * side, 0f);
         }
 
@@ -291,8 +291,8 @@ public static class KitBuilder
 
         var head = BodyPart("Head", chest.Transform, new Vector3(0f, 0.45f, 0f), 1f);
         head.GameObject.AddComponent<SphereCollider>().Radius = 0.14f;
-        Shape(head.GameObject, PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.26f), spec.Skin);
-        Shape(head.GameObject, PrimitiveShape.Sphere, new Vector3(0f, 0.06f, 0f), new Vector3(0.3f, 0.2f, 0.3f), spec.Uniform * 0.8f);
+        Shape(head.GameObject, PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.26f), settings.Skin);
+        Shape(head.GameObject, PrimitiveShape.Sphere, new Vector3(0f, 0.06f, 0f), new Vector3(0.3f, 0.2f, 0.3f), settings.Uniform * 0.8f);
         Join(head, chest, new Vector3(0f, -0.17f, 0f));
 
         var legs = new Transform[2];
@@ -304,7 +304,7 @@ public static class KitBuilder
             capsule.Center = new Vector3(0f, -0.42f, 0f);
             capsule.Radius = 0.09f;
             capsule.Height = 0.86f;
-            Shape(leg.GameObject, PrimitiveShape.Capsule, new Vector3(0f, -0.42f, 0f), new Vector3(0.17f, 0.43f, 0.17f), spec.Uniform * 0.85f);
+            Shape(leg.GameObject, PrimitiveShape.Capsule, new Vector3(0f, -0.42f, 0f), new Vector3(0.17f, 0.43f, 0.17f), settings.Uniform * 0.85f);
             Join(leg, hips, Vector3.Zero);
             legs[s] = leg.Transform;
         }
@@ -320,17 +320,17 @@ public static class KitBuilder
             fireSound = KitSounds.Shot,
             leftLeg = legs[0],
             rightLeg = legs[1],
-            walkSpeed = spec.WalkSpeed,
-            sightRange = spec.SightRange,
-            stopDistance = spec.StopDistance,
-            reactionTime = spec.ReactionTime,
-            fireInterval = spec.FireInterval,
-            burstShots = spec.BurstShots,
-            shotDamage = spec.ShotDamage,
-            spreadDegrees = spec.SpreadDegrees,
+            walkSpeed = settings.WalkSpeed,
+            sightRange = settings.SightRange,
+            stopDistance = settings.StopDistance,
+            reactionTime = settings.ReactionTime,
+            fireInterval = settings.FireInterval,
+            burstShots = settings.BurstShots,
+            shotDamage = settings.ShotDamage,
+            spreadDegrees = settings.SpreadDegrees,
             eyeHeight = 1.75f,
         });
-        root.AddComponent(new CharacterDamage { hitPoints = spec.Health, MyHead = head });
+        root.AddComponent(new CharacterDamage { hitPoints = settings.Health, MyHead = head });
     }
 
     private static void BuildRocket(GameObject root)

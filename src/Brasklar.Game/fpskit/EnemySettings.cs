@@ -3,7 +3,7 @@ using Brasklar.Engine;
 namespace Brasklar.Game.FpsKit;
 
 /// <summary>The tunable numbers of an enemy soldier for <see cref="KitBuilder"/>.</summary>
-public sealed class EnemySpec
+public sealed class EnemySettings
 {
     public string Name = "EnemySoldier";
     public float Health = 100f;
@@ -19,7 +19,7 @@ public sealed class EnemySpec
     public Color Skin = new(0.85f, 0.68f, 0.55f);
 
     /// <summary>A marksman: slower, harder hitting, steadier.</summary>
-    public static EnemySpec Sniper() => new()
+    public static EnemySettings Sniper() => new()
     {
         Name = "SniperSoldier", ShotDamage = 18f, SpreadDegrees = 2f, ReactionTime = 1.4f, FireInterval = 3f, BurstShots = 1,
         SightRange = 120f, StopDistance = 30f, Uniform = new Color(0.45f, 0.4f, 0.28f),

@@ -3,7 +3,7 @@ using Brasklar.Engine;
 namespace Brasklar.Game.FpsKit;
 
 /// <summary>The tunable numbers of one gun for <see cref="KitBuilder"/>; the factories give the battle's set.</summary>
-public sealed class GunSpec
+public sealed class GunSettings
 {
     public string Name = "gun";
     public float Damage = 20f;
@@ -31,19 +31,19 @@ public sealed class GunSpec
 
     public Color Color = new(0.15f, 0.15f, 0.17f);
 
-    public static GunSpec KnifeSpec() => new()
+    public static GunSettings CombatKnife() => new()
     {
         Name = "Knife", Damage = 55f, FireRate = 0.55f, Spread = 0f, Range = 2.2f, Weight = 0f, Clip = 0, Ammo = 0,
         Automatic = false, Knife = true, Color = new Color(0.7f, 0.7f, 0.75f),
     };
 
-    public static GunSpec AssaultRifle() => new()
+    public static GunSettings AssaultRifle() => new()
     {
         Name = "AssaultRifle", Damage = 22f, FireRate = 0.11f, Spread = 1.6f, ZoomFov = 40f, Weight = 10f, Clip = 30, Ammo = 240,
         AmmoLevels = [240, 300, 360, 420], DamageLevels = [22, 26, 30, 35], ClipLevels = [30, 35, 40, 45],
     };
 
-    public static GunSpec SniperRifle() => new()
+    public static GunSettings SniperRifle() => new()
     {
         Name = "SniperRifle", Damage = 90f, FireRate = 1.1f, Spread = 3f, Range = 400f, ZoomFov = 14f, Weight = 20f, ReloadTime = 2.4f,
         Clip = 5, Ammo = 40, Automatic = false, Scope = true,
@@ -51,7 +51,7 @@ public sealed class GunSpec
         Color = new Color(0.25f, 0.2f, 0.12f),
     };
 
-    public static GunSpec SpinningGun() => new()
+    public static GunSettings SpinningGun() => new()
     {
         Name = "Minigun", Damage = 14f, FireRate = 0.06f, Spread = 3f, ZoomFov = 45f, Weight = 35f, ReloadTime = 3f,
         Clip = 100, Ammo = 500, Gunner = true,
@@ -59,7 +59,7 @@ public sealed class GunSpec
         Color = new Color(0.3f, 0.3f, 0.32f),
     };
 
-    public static GunSpec RocketLauncher() => new()
+    public static GunSettings RocketLauncher() => new()
     {
         Name = "RocketLauncher", Damage = 0f, FireRate = 1.5f, Spread = 0f, Range = 300f, ZoomFov = 35f, Weight = 30f, ReloadTime = 2.2f,
         Clip = 1, Ammo = 12, Automatic = false, Rocket = true,
@@ -68,5 +68,5 @@ public sealed class GunSpec
     };
 
     /// <summary>The battle's guns by weapon number: knife 0, assault rifle 1, sniper rifle 2, spinning gun 3, rocket launcher 4.</summary>
-    public static GunSpec[] DefaultSet() => [KnifeSpec(), AssaultRifle(), SniperRifle(), SpinningGun(), RocketLauncher()];
+    public static GunSettings[] DefaultSet() => [CombatKnife(), AssaultRifle(), SniperRifle(), SpinningGun(), RocketLauncher()];
 }
