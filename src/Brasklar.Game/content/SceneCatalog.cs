@@ -11,5 +11,6 @@ public static class SceneCatalog
     public static void RegisterAll()
     {
         SceneManager.Register(Battle, BattleScene.Build);
+        SceneManager.Register("main_menu", MainMenuScene.Build);
     }
 }

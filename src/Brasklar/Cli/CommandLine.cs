@@ -49,9 +49,13 @@ public static class CommandLine
         var autoplay = new Option<string>("--autoplay") { Arity = ArgumentArity.ZeroOrOne };
         var help = new Option<bool>("--help", "-h");
 
+        // Not in the usage text: they add the desktop program's benchmark and test scenes.
+        var benchScene = new Option<bool>("--bench-scene") { Hidden = true };
+        var checkScene = new Option<bool>("--check-scene") { Hidden = true };
+
         var root = new RootCommand("Brasklar");
         root.Options.Clear();
-        foreach (Option o in new Option[] { scene, level, dataDir, dev, seed, headless, frames, setInt, setFloat, setString, report, click, screenshot, autoplay, help })
+        foreach (Option o in new Option[] { scene, level, dataDir, dev, seed, headless, frames, setInt, setFloat, setString, report, click, screenshot, autoplay, help, benchScene, checkScene })
         {
             root.Options.Add(o);
         }
@@ -85,6 +89,8 @@ public static class CommandLine
                 Clicks = Clicks(result.GetValue(click)),
                 Screenshot = NonEmpty(result.GetValue(screenshot), "--screenshot"),
                 Autoplay = result.GetResult(autoplay) is null ? null : Mode(result.GetValue(autoplay)),
+                BenchScene = result.GetValue(benchScene),
+                CheckScene = result.GetValue(checkScene),
             };
 
             if (options.Screenshot is not null && options.Headless)

@@ -31,4 +31,10 @@ public sealed record LaunchOptions
 
     /// <summary>The automatic player's mode, or null for none.</summary>
     public Game.Host.Autoplay.AutoplayMode? Autoplay { get; init; }
+
+    /// <summary>Hidden: registers the window benchmark scenes ("bench", "bench-unlimited").</summary>
+    public bool BenchScene { get; init; }
+
+    /// <summary>Hidden: registers the window test's scene ("window-check").</summary>
+    public bool CheckScene { get; init; }
 }

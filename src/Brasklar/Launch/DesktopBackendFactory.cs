@@ -1,4 +1,5 @@
 using Brasklar.Cli;
+using Brasklar.Desktop;
 using Brasklar.Engine;
 
 namespace Brasklar.Launch;
@@ -8,7 +9,7 @@ internal static class DesktopBackendFactory
 {
     public static IHostBackend Create(LaunchOptions options)
     {
-        _ = options;
-        throw new NotSupportedException("The desktop window is not available in this build; run with --headless.");
+        UrlOpener.Backend = UrlOpener.OpenWithXdgOpen;
+        return new RaylibBackend(options.Screenshot, options.Dev);
     }
 }

@@ -4,6 +4,7 @@ using Brasklar.Engine.UI;
 using Brasklar.Game.Host;
 using Brasklar.Game.Host.Autoplay;
 using Brasklar.Game.Level;
+using Brasklar.Scenes;
 
 namespace Brasklar.Launch;
 
@@ -29,6 +30,7 @@ public static class Launcher
 
         using var runtime = new Runtime().MakeCurrent();
         GameSetup.Register(runtime);
+        DesktopScenes.Register(options);
         registerExtra?.Invoke(runtime);
         var scene = options.Scene ?? GameSetup.FirstScene;
         if (!SceneManager.IsRegistered(scene))

@@ -1,0 +1,111 @@
+using Brasklar.Engine;
+
+namespace Brasklar.Game.Ads;
+
+public partial class Advertisements
+{
+    /// <summary>Raised when an interstitial is asked for, the device is online and no network has one ready.</summary>
+    public static event Show_Custom_Interstitial? On_Show_Custom_Interstitial;
+
+    public static void show_custom_inst() => On_Show_Custom_Interstitial?.Invoke();
+
+    public void ShowCustomInterstitial() => show_custom_inst();
+
+    public bool is_internet_avail() => Application.InternetReachability != NetworkReachability.NotReachable;
+
+    public void ShowInterstitial(Action? InterstitialClosed = null) => ShowMediated(InterstitialClosed, null);
+
+    public void ShowInterstitial(Action<string>? InterstitialClosed) => ShowMediated(null, InterstitialClosed);
+
+    public void ShowInterstitial(SupportedAdvertisers advertiser, Action? InterstitialClosed = null) =>
+        ShowFrom(advertiser, InterstitialClosed, null);
+
+    public void ShowInterstitial(SupportedAdvertisers advertiser, Action<string>? InterstitialClosed) =>
+        ShowFrom(advertiser, null, InterstitialClosed);
+
+    public bool IsInterstitialAvailable()
+    {
+        if (!CanShowAds())
+        {
+            return false;
+        }
+
+        foreach (var entry in interstitialAdvertisers)
+        {
+            if (entry.advertiserScript.IsInterstitialAvailable())
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    public ICustomAds? GetInterstitialAdvertiser() => interstitialMediation == SupportedMediation.PercentMediation
+        ? UsePercent(interstitialAdvertisers, SupportedAdTypes.Interstitial)
+        : UseOrder(interstitialAdvertisers, SupportedAdTypes.Interstitial);
+
+    private static void Show(ICustomAds wrapper, Action? closed, Action<string>? closedNamed)
+    {
+        if (closedNamed is not null)
+        {
+            wrapper.ShowInterstitial(closedNamed);
+        }
+        else
+        {
+            wrapper.ShowInterstitial(closed);
+        }
+    }
+
+    // True when the request ended here: ads removed, or nothing ready while online (the fallback shows).
+    private bool EndedBeforeNetworks()
+    {
+        if (!CanShowAds())
+        {
+            return true;
+        }
+
+        if (!IsInterstitialAvailable() && is_internet_avail())
+        {
+            show_custom_inst();
+            return true;
+        }
+
+        return false;
+    }
+
+    private void ShowMediated(Action? closed, Action<string>? closedNamed)
+    {
+        if (EndedBeforeNetworks())
+        {
+            return;
+        }
+
+        var wrapper = GetInterstitialAdvertiser();
+        if (wrapper is null)
+        {
+            return;
+        }
+
+        DebugLog("Interstitial loaded from " + wrapper);
+        Show(wrapper, closed, closedNamed);
+    }
+
+    private void ShowFrom(SupportedAdvertisers advertiser, Action? closed, Action<string>? closedNamed)
+    {
+        if (EndedBeforeNetworks())
+        {
+            return;
+        }
+
+        // A network missing from the list counts as not ready.
+        var entry = FindEntry(interstitialAdvertisers, advertiser);
+        if (entry is not null && entry.advertiserScript.IsInterstitialAvailable())
+        {
+            Show(entry.advertiserScript, closed, closedNamed);
+            return;
+        }
+
+        ShowMediated(closed, closedNamed);
+    }
+}

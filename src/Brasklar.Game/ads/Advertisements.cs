@@ -1,0 +1,100 @@
+using Brasklar.Engine;
+
+namespace Brasklar.Game.Ads;
+
+/// <summary>
+/// The one ad manager of the process. Until it is initialised its lists are empty: nothing is
+/// available, network requests do nothing, and interstitial requests fall back to the custom one.
+/// </summary>
+public partial class Advertisements : Component
+{
+    public const string HolderName = "DavuvAdsScripts";
+
+    private const string RemoveAdsKey = "RemoveAds";
+
+    public static Advertisements? instance;
+    public static bool initialized;
+    public static GameObject? go;
+
+    public List<Advertiser> allAdvertisers;
+    public List<Advertiser> bannerAdvertisers;
+    public List<Advertiser> interstitialAdvertisers;
+    public List<Advertiser> rewardedAdvertisers;
+    public SupportedMediation bannerMediation;
+    public SupportedMediation interstitialMediation;
+    public SupportedMediation rewardedMediation;
+    public bool isBannerOnScreen;
+    public bool hideBanners;
+    public bool debug;
+    public bool canShowAdNetworkBanner;
+
+    public Advertisements()
+    {
+        allAdvertisers = [];
+        bannerAdvertisers = [];
+        interstitialAdvertisers = [];
+        rewardedAdvertisers = [];
+        bannerResult = BannerDisplayedResult;
+    }
+
+    public static Advertisements Instance
+    {
+        get
+        {
+            if (instance.Exists())
+            {
+                return instance;
+            }
+
+            go = new GameObject(HolderName);
+            DontDestroyOnLoad(go);
+            instance = go.AddComponent<Advertisements>();
+            return instance;
+        }
+    }
+
+    public void RemoveAds(bool remove)
+    {
+        if (remove)
+        {
+            Prefs.SetInt(RemoveAdsKey, 1);
+            HideBanner();
+        }
+        else
+        {
+            Prefs.SetInt(RemoveAdsKey, 0);
+        }
+    }
+
+    /// <summary>False once ads were removed; any stored value other than 0 counts as removed.</summary>
+    public bool CanShowAds() => !Prefs.HasKey(RemoveAdsKey) || Prefs.GetInt(RemoveAdsKey) == 0;
+
+    public List<Advertiser> GetAllAdvertisers() => allAdvertisers;
+
+    public List<Advertiser> GetBannerAdvertisers() => bannerAdvertisers;
+
+    public List<Advertiser> GetInterstitialAdvertisers() => interstitialAdvertisers;
+
+    public List<Advertiser> GetRewardedAdvertisers() => rewardedAdvertisers;
+
+    private static Advertiser? FindEntry(List<Advertiser> list, SupportedAdvertisers advertiser)
+    {
+        foreach (var entry in list)
+        {
+            if (entry.advertiser == advertiser)
+            {
+                return entry;
+            }
+        }
+
+        return null;
+    }
+
+    private void DebugLog(string message)
+    {
+        if (debug)
+        {
+            Log.Info(message);
+        }
+    }
+}

@@ -1,0 +1,69 @@
+using Brasklar.Engine;
+
+namespace Brasklar.Game.Ads;
+
+/// <summary>
+/// The one place screens ask for a banner: the custom banner shows at once and gives way as soon as
+/// a network banner is on screen.
+/// </summary>
+public class BannerManager : Component
+{
+    public const string ObjectName = "Banner Manager";
+
+    private const string WaitRoutine = "wait_for_network_banner";
+
+    public static BannerManager? instance;
+    public static GameObject? go;
+
+    public static event Hide_Custom_Banner? On_Hide_Custom_Banner;
+
+    public static event Hide_Custom_Banner? On_Show_Custom_Banner;
+
+    public static BannerManager Instance
+    {
+        get
+        {
+            if (instance.Exists())
+            {
+                return instance;
+            }
+
+            go = new GameObject(ObjectName);
+            DontDestroyOnLoad(go);
+            instance = go.AddComponent<BannerManager>();
+            return instance;
+        }
+    }
+
+    public void Show_Banner()
+    {
+        var ads = Advertisements.Instance;
+        if (ads.isBannerOnScreen)
+        {
+            return;
+        }
+
+        On_Show_Custom_Banner?.Invoke();
+
+        // One waiting routine is enough: every copy would end on the same frame.
+        StopRoutine(WaitRoutine);
+        StartRoutine(WaitRoutine, wait_for_network_banner(ads));
+        ads.ShowBanner(BannerPosition.BOTTOM, BannerType.SmartBanner);
+    }
+
+    public void Hide_Banner()
+    {
+        On_Hide_Custom_Banner?.Invoke();
+        Advertisements.Instance.HideBanner();
+    }
+
+    private static IEnumerator<Wait> wait_for_network_banner(Advertisements ads)
+    {
+        while (!ads.isBannerOnScreen)
+        {
+            yield return Wait.NextFrame;
+        }
+
+        On_Hide_Custom_Banner?.Invoke();
+    }
+}

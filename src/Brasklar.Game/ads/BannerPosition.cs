@@ -1,0 +1,7 @@
+namespace Brasklar.Game.Ads;
+
+public enum BannerPosition
+{
+    TOP = 0,
+    BOTTOM = 1,
+}

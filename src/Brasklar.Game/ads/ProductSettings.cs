@@ -1,0 +1,41 @@
+namespace Brasklar.Game.Ads;
+
+/// <summary>
+/// The product's store and web addresses, shipped as content/settings/product.json. Empty texts
+/// mean "not configured": the buttons that use them open nothing.
+/// </summary>
+public sealed record ProductSettings
+{
+    private static ProductSettings? current;
+
+    public static ProductSettings Empty { get; } = new();
+
+    /// <summary>The shipped settings, read on first use; a missing or bad file gives <see cref="Empty"/>.</summary>
+    public static ProductSettings Current
+    {
+        get => current ??= ProductSettingsFile.LoadOrEmpty(ProductSettingsFile.DefaultPath);
+        internal set => current = value;
+    }
+
+    public string AndroidAppLink { get; init; } = string.Empty;
+
+    public string AndroidMoreGames { get; init; } = string.Empty;
+
+    /// <summary>The game's numeric id on the iOS store.</summary>
+    public string IosRateApp { get; init; } = string.Empty;
+
+    /// <summary>The maker's numeric id on the iOS store.</summary>
+    public string IosMoreApp { get; init; } = string.Empty;
+
+    public string AmazonAppLink { get; init; } = string.Empty;
+
+    public string AmazonMoreGames { get; init; } = string.Empty;
+
+    /// <summary>The iOS store's app-page address; an app id follows it.</summary>
+    public string IosAppPage { get; init; } = string.Empty;
+
+    /// <summary>The maker's store page.</summary>
+    public string MakerMoreGames { get; init; } = string.Empty;
+
+    public string PrivacyLink { get; init; } = string.Empty;
+}

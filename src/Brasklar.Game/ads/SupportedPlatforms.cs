@@ -1,0 +1,8 @@
+namespace Brasklar.Game.Ads;
+
+public enum SupportedPlatforms
+{
+    Android = 0,
+    iOS = 1,
+    Windows = 2,
+}

@@ -1,0 +1,15 @@
+using Brasklar.Engine;
+
+namespace Brasklar.Game.Menus;
+
+/// <summary>The two saved integers that carry the rate-us policy.</summary>
+internal static class RateUsKeys
+{
+    public const string Answer = "yes_no_rate_us";
+    public const string Pressed = "rate_us_pressed";
+
+    /// <summary>-1 question not asked, 0 the player does not like the game, 1 likes it. Absent reads as not asked.</summary>
+    public static int answer => Prefs.GetInt(Answer, -1);
+
+    public static void mark_pressed() => Prefs.SetInt(Pressed, 1);
+}

@@ -1,0 +1,125 @@
+using System.Numerics;
+using System.Text;
+using Brasklar.Engine;
+using Raylib_cs;
+
+namespace Brasklar.Desktop;
+
+/// <summary>
+/// Reads keyboard, mouse and focus from raylib into the engine's <see cref="InputState"/>: screen positions
+/// flipped to origin bottom-left, y up; the left button also as touch finger 0; the cursor captured for
+/// mouse look while the game allows it (<see cref="CursorLock.ShouldCapture"/>) and the window has focus.
+/// </summary>
+internal sealed class DesktopInput
+{
+    private readonly MouseFinger finger = new();
+    private readonly CursorCapture capture = new();
+
+    // False before the first frame and while unfocused: the first motion after either is a jump from
+    // wherever raylib last saw the pointer, not the player's hand.
+    private bool hadFocus;
+
+    /// <param name="captureWanted">Whether the game wants the cursor captured this frame.</param>
+    public void Read(InputState input, bool captureWanted)
+    {
+        var focused = Raylib.IsWindowFocused();
+        input.HasFocus = focused;
+        FollowCursorLock(captureWanted, focused);
+        input.CursorCaptured = capture.Captured;
+
+        if (!focused)
+        {
+            input.ReleaseAll();
+        }
+        else
+        {
+            foreach (var (key, rl) in KeyMap.Keys)
+            {
+                input.SetKey(key, Raylib.IsKeyDown(rl));
+            }
+
+            ReadTaps(input);
+            input.SetKey(KeyCode.Mouse0, Raylib.IsMouseButtonDown(MouseButton.Left));
+            input.SetKey(KeyCode.Mouse1, Raylib.IsMouseButtonDown(MouseButton.Right));
+            input.SetKey(KeyCode.Mouse2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+            ReadTyped(input);
+        }
+
+        var height = Raylib.GetScreenHeight();
+        var raw = Raylib.GetMousePosition();
+
+        // While captured the cursor is hidden and its position runs free; the pointer sits at the centre.
+        var position = capture.Captured
+            ? new Vector2(Raylib.GetScreenWidth() * 0.5f, height * 0.5f)
+            : new Vector2(raw.X, height - raw.Y);
+        input.MousePosition = position;
+
+        var delta = Raylib.GetMouseDelta();
+        var discard = capture.TakeDiscard() | !focused | !hadFocus;
+        hadFocus = focused;
+        input.MouseDelta = discard ? Vector2.Zero : new Vector2(delta.X, -delta.Y);
+        input.ScrollDelta = focused ? Raylib.GetMouseWheelMove() : 0f;
+
+        if (finger.Next(input.IsDown(KeyCode.Mouse0), position, focused) is { } touch)
+        {
+            input.AddTouch(touch);
+        }
+    }
+
+    /// <summary>Lets go of the cursor, so a closing window never leaves it captured.</summary>
+    public void Release()
+    {
+        if (capture.Update(wanted: false, focused: false) == false)
+        {
+            Raylib.EnableCursor();
+        }
+    }
+
+    /// <summary>
+    /// A key pressed and let go between two polls reads as up both times; raylib's queue of presses still has
+    /// it, so it counts as down for this frame and goes up in the next.
+    /// </summary>
+    private static void ReadTaps(InputState input)
+    {
+        for (var k = Raylib.GetKeyPressed(); k > 0; k = Raylib.GetKeyPressed())
+        {
+            var key = KeyMap.FromRaylib(k);
+            if (key != KeyCode.None)
+            {
+                input.SetKey(key, true);
+            }
+        }
+    }
+
+    private static void ReadTyped(InputState input)
+    {
+        // raylib queues a limited number of characters a frame; the rest of a burst is lost.
+        Span<char> chars = stackalloc char[2];
+        for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
+        {
+            if (!Rune.TryCreate(c, out var rune))
+            {
+                continue;
+            }
+
+            var n = rune.EncodeToUtf16(chars);
+            for (var i = 0; i < n; i++)
+            {
+                input.AddTyped(chars[i]);
+            }
+        }
+    }
+
+    private void FollowCursorLock(bool wanted, bool focused)
+    {
+        switch (capture.Update(wanted, focused))
+        {
+            case true:
+                Raylib.DisableCursor();
+                break;
+            case false:
+                Raylib.EnableCursor();
+                break;
+        }
+    }
+}

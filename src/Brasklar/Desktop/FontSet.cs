@@ -1,0 +1,124 @@
+using Brasklar.Engine;
+using Raylib_cs;
+
+namespace Brasklar.Desktop;
+
+/// <summary>
+/// The interface font: DejaVu Sans (or another TrueType sans face the system has) with the glyphs of every
+/// language the game shows, else raylib's built-in font, which has ASCII only.
+/// </summary>
+internal sealed unsafe class FontSet : IDisposable
+{
+    /// <summary>Glyphs are rasterised at this pixel size and scaled (with mipmaps) for other sizes.</summary>
+    public const int AtlasSize = 40;
+
+    private static readonly string[] Candidates =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf",
+        "/usr/share/fonts/truetype/freefont/FreeSans.ttf",
+    ];
+
+    private readonly bool owned;
+
+    public FontSet()
+    {
+        var path = FindFontFile();
+        if (path is not null)
+        {
+            var codepoints = Codepoints();
+            // Some Arabic forms are taller than the atlas size; raylib warns about each one and draws them fine.
+            RaylibTrace.Hush();
+            var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
+            RaylibTrace.Restore();
+            if (Raylib.IsFontValid(font) && font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
+            {
+                var texture = font.Texture;
+                Raylib.GenTextureMipmaps(ref texture);
+                font.Texture = texture;
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+                Font = font;
+                owned = true;
+                Log.Info($"window: interface font {Path.GetFileName(path)} ({font.GlyphCount} glyphs)");
+                return;
+            }
+
+            Log.Warning($"window: could not load the font {path}; using raylib's built-in font (ASCII only)");
+        }
+        else
+        {
+            Log.Warning("window: no TrueType font found; using raylib's built-in font (ASCII only)");
+        }
+
+        Font = Raylib.GetFontDefault();
+    }
+
+    public Font Font { get; }
+
+    /// <summary>Extra glyph spacing per pixel of size: raylib's own pixel font needs a gap, TrueType faces do not.</summary>
+    public float SpacingPerPixel => owned ? 0f : 0.1f;
+
+    /// <summary>Printable ASCII, Latin-1 and Latin Extended-A, common punctuation, Arabic and its presentation forms.</summary>
+    public static int[] Codepoints()
+    {
+        var list = new List<int>();
+        AddRange(list, 0x20, 0x7E);
+        AddRange(list, 0xA0, 0x17F);
+        AddRange(list, 0x2010, 0x2027);
+        AddRange(list, 0x2030, 0x203A);
+        list.Add(0x20AC);
+        list.Add(0x2122);
+        AddRange(list, 0x0600, 0x06FF);
+        AddRange(list, 0xFB50, 0xFDFF);
+        AddRange(list, 0xFE70, 0xFEFF);
+        return [.. list];
+    }
+
+    public void Dispose()
+    {
+        if (owned)
+        {
+            Raylib.UnloadFont(Font);
+        }
+    }
+
+    private static void AddRange(List<int> list, int from, int to)
+    {
+        for (var c = from; c <= to; c++)
+        {
+            list.Add(c);
+        }
+    }
+
+    private static string? FindFontFile()
+    {
+        foreach (var c in Candidates)
+        {
+            if (File.Exists(c))
+            {
+                return c;
+            }
+        }
+
+        const string root = "/usr/share/fonts";
+        if (!Directory.Exists(root))
+        {
+            return null;
+        }
+
+        try
+        {
+            return Directory.EnumerateFiles(root, "DejaVuSans.ttf", SearchOption.AllDirectories).FirstOrDefault();
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+}

@@ -1,0 +1,65 @@
+namespace Brasklar.Desktop;
+
+/// <summary>
+/// Frames per second from presented frames on a real clock: a readout refreshed twice a second, and a
+/// whole-run average that leaves out the first second (window set-up, first uploads).
+/// </summary>
+internal sealed class FrameRateMeter
+{
+    public const double WarmUpSeconds = 1.0;
+    private const double ReadoutInterval = 0.5;
+
+    private double start = double.NaN;
+    private double windowStart;
+    private int windowFrames;
+    private double measuredStart = double.NaN;
+    private double last;
+    private double slowest;
+
+    /// <summary>The latest readout; 0 until the first half second has passed.</summary>
+    public double Current { get; private set; }
+
+    /// <summary>Frames counted in the average (those after the warm-up).</summary>
+    public int MeasuredFrames { get; private set; }
+
+    /// <summary>Mean frames per second after the warm-up; 0 when too little was measured.</summary>
+    public double Average => MeasuredFrames > 1 && last > measuredStart ? (MeasuredFrames - 1) / (last - measuredStart) : 0.0;
+
+    /// <summary>The longest gap between two measured frames, in seconds.</summary>
+    public double SlowestFrame => slowest;
+
+    public void FramePresented(double now)
+    {
+        if (double.IsNaN(start))
+        {
+            start = now;
+            windowStart = now;
+            last = now;
+            return;
+        }
+
+        windowFrames++;
+        if (now - windowStart >= ReadoutInterval)
+        {
+            Current = windowFrames / (now - windowStart);
+            windowStart = now;
+            windowFrames = 0;
+        }
+
+        if (now - start >= WarmUpSeconds)
+        {
+            if (double.IsNaN(measuredStart))
+            {
+                measuredStart = now;
+            }
+            else
+            {
+                slowest = Math.Max(slowest, now - last);
+            }
+
+            MeasuredFrames++;
+        }
+
+        last = now;
+    }
+}

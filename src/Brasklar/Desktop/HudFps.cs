@@ -1,0 +1,29 @@
+using System.Globalization;
+using System.Numerics;
+using Brasklar.Rendering;
+using Raylib_cs;
+
+namespace Brasklar.Desktop;
+
+/// <summary>The development build's frame-rate readout, in the top-left corner over everything.</summary>
+internal sealed class HudFps(TextPainter text)
+{
+    private const float Size = 18f;
+    private readonly char[] buffer = new char[64];
+
+    public void Draw(FrameRateMeter meter, int shapes, int drawCalls)
+    {
+        var line = Format(meter.Current, shapes, drawCalls);
+        var pad = 6f;
+        var width = text.Width(line, Size);
+        Raylib.DrawRectangle(4, 4, (int)(width + (pad * 2)), (int)(Size + pad), new Color(0, 0, 0, 150));
+        var colour = meter.Current >= 55 || meter.Current == 0 ? new Color(120, 255, 120, 255) : meter.Current >= 30 ? Color.Yellow : Color.Red;
+        text.Draw(line, new Vector2(4 + pad, 4 + (pad / 2)), Size, colour);
+    }
+
+    private ReadOnlySpan<char> Format(double fps, int shapes, int drawCalls)
+    {
+        var ok = buffer.AsSpan().TryWrite(CultureInfo.InvariantCulture, $"{fps:0} FPS  {shapes} shapes  {drawCalls} draws", out var written);
+        return ok ? buffer.AsSpan(0, written) : "FPS".AsSpan();
+    }
+}

@@ -1,0 +1,209 @@
+using System.Globalization;
+using Brasklar.Engine;
+using Brasklar.Engine.UI;
+using Brasklar.Interface;
+using Brasklar.Rendering;
+using Brasklar.Sound;
+using Raylib_cs;
+
+namespace Brasklar.Desktop;
+
+/// <summary>
+/// The desktop window: a raylib window, its keyboard, mouse and sound, and the drawing of everything the
+/// engine layer holds. The game's logic never sees raylib; it reads the engine's input and registries.
+/// </summary>
+internal sealed class RaylibBackend : IHostBackend
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const string Title = "Brasklar";
+
+    private readonly DesktopInput input = new();
+    private readonly FrameRateMeter meter = new();
+    private readonly GpuTextures textures;
+    private readonly SceneRenderer scene;
+    private readonly FontSet fonts;
+    private readonly TextPainter text;
+    private readonly InterfaceRenderer ui;
+    private readonly ImmediateGuiRenderer gui;
+    private readonly HudFps hudFps;
+    private readonly ScreenCapture? capture;
+    private readonly RaylibAudioDevice? audio;
+    private readonly bool dev;
+    private readonly System.Diagnostics.Stopwatch drawWatch = new();
+    private readonly System.Diagnostics.Stopwatch showWatch = new();
+    private int targetFps;
+    private int presented;
+    private bool disposed;
+
+    public RaylibBackend(string? screenshot, bool dev)
+    {
+        this.dev = dev;
+        RaylibTrace.Set(dev ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened (is there a display?); run with --headless.");
+        }
+
+        // Esc pauses the game; only the window's close button (or the game) ends it.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+        FollowTargetFrameRate();
+
+        textures = new GpuTextures();
+        scene = new SceneRenderer(textures);
+        fonts = new FontSet();
+        text = new TextPainter(fonts.Font, fonts.SpacingPerPixel);
+        ui = new InterfaceRenderer(textures, text);
+        gui = new ImmediateGuiRenderer(textures, text);
+        hudFps = new HudFps(text);
+        capture = screenshot is null ? null : new ScreenCapture(screenshot);
+        audio = OpenAudio();
+        if (audio is not null)
+        {
+            Engine.Audio.Device = audio;
+        }
+
+        SyncSize();
+
+        // The first frame's input comes from this poll; later ones are polled as each frame is shown.
+        Raylib.PollInputEvents();
+    }
+
+    public bool IsHeadless => false;
+
+    public double Now => Raylib.GetTime();
+
+    public FrameRateMeter Meter => meter;
+
+    public bool Poll(InputState state)
+    {
+        if (Raylib.WindowShouldClose())
+        {
+            return false;
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            // Borderless at the desktop's resolution: no video mode switch, and alt-tab behaves.
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        SyncSize();
+        FollowTargetFrameRate();
+        // Paused (time scale 0) or a panel that needs the pointer: the cursor is free.
+        var timeScale = Runtime.HasCurrent ? Time.TimeScale : 1f;
+        input.Read(state, CursorLock.ShouldCapture(timeScale));
+        audio?.Update();
+        return true;
+    }
+
+    public void DrawScene(Runtime runtime)
+    {
+        drawWatch.Start();
+        Raylib.BeginDrawing();
+        scene.Draw(RenderRegistry.Current);
+        ui.Draw(runtime.GetSystem<UiGraphicsRegistry>());
+        drawWatch.Stop();
+    }
+
+    public void Present(Runtime runtime)
+    {
+        gui.Draw(runtime.GetSystem<ImmediateGui>());
+        if (dev)
+        {
+            hudFps.Draw(meter, scene.LastShapes, scene.LastDrawCalls);
+        }
+
+        capture?.Grab();
+        showWatch.Start();
+        Raylib.EndDrawing();
+        showWatch.Stop();
+        meter.FramePresented(Raylib.GetTime());
+        presented++;
+        textures.EndFrame();
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        if (dev && meter.MeasuredFrames > 0)
+        {
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"window: average {meter.Average:0.0} fps over {meter.MeasuredFrames} frames after the first second; slowest frame {meter.SlowestFrame * 1000:0.0} ms; per frame {drawWatch.Elapsed.TotalMilliseconds / presented:0.00} ms drawing the scene, {showWatch.Elapsed.TotalMilliseconds / presented:0.00} ms showing it (with any wait)"));
+        }
+
+        input.Release();
+        if (capture is not null)
+        {
+            capture.Save();
+            capture.Dispose();
+        }
+
+        if (audio is not null)
+        {
+            if (Runtime.HasCurrent)
+            {
+                Engine.Audio.Device = SilentAudioDevice.Instance;
+            }
+
+            audio.Dispose();
+            Raylib.CloseAudioDevice();
+        }
+
+        // Everything on the GPU goes before the window: nothing may be unloaded after CloseWindow.
+        scene.Dispose();
+        textures.Dispose();
+        fonts.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private static RaylibAudioDevice? OpenAudio()
+    {
+        // Without a sound card both ALSA and raylib complain at length; the one line below says it all.
+        AlsaErrors.Silence();
+        RaylibTrace.Hush();
+        Raylib.InitAudioDevice();
+        RaylibTrace.Restore();
+        if (Raylib.IsAudioDeviceReady())
+        {
+            return new RaylibAudioDevice();
+        }
+
+        Log.Info("sound: no audio device; the game runs silently");
+        return null;
+    }
+
+    /// <summary>The camera's aspect reads <see cref="Display"/>, the interface's layout <see cref="Screen"/>: both follow the window.</summary>
+    private static void SyncSize()
+    {
+        var w = Math.Max(1, Raylib.GetScreenWidth());
+        var h = Math.Max(1, Raylib.GetScreenHeight());
+        if (w != Display.Width || h != Display.Height)
+        {
+            Display.SetSize(w, h);
+        }
+
+        if (Runtime.HasCurrent && (w != Screen.Width || h != Screen.Height))
+        {
+            Screen.SetSize(w, h);
+        }
+    }
+
+    private void FollowTargetFrameRate()
+    {
+        // 0 or less: as fast as the machine goes (vertical sync still holds it where the desktop has it).
+        var want = Math.Max(0, Application.TargetFrameRate);
+        if (want != targetFps)
+        {
+            targetFps = want;
+            Raylib.SetTargetFPS(want);
+        }
+    }
+}

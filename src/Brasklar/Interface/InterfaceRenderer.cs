@@ -1,0 +1,128 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Brasklar.Engine;
+using Brasklar.Engine.UI;
+using Brasklar.Rendering;
+using EngineText = Brasklar.Engine.UI.Text;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Brasklar.Interface;
+
+/// <summary>
+/// Draws the interface toolkit over the 3D scene: the registry's items in its order (canvases by sort order,
+/// each tree parents first), already scaled from the reference size to the window. Images draw their fill
+/// shape (a pie for radial fills), raw images their texture through the uv rect, texts their laid-out lines;
+/// graphics under a mask are scissored to it. Control states arrive as the items' tinted colours.
+/// </summary>
+internal sealed class InterfaceRenderer(GpuTextures textures, TextPainter text)
+{
+    private static readonly Rect Whole = new(0f, 0f, 1f, 1f);
+
+    private readonly UiPainter painter = new();
+    private readonly ConditionalWeakTable<EngineText, TextLayout> layouts = [];
+    private readonly Vector2[] polygon = new Vector2[ImageFill.MaxPoints];
+
+    /// <summary>Graphics drawn in the last frame, for the development readout.</summary>
+    public int LastDrawn { get; private set; }
+
+    public void Draw(UiGraphicsRegistry? registry)
+    {
+        LastDrawn = 0;
+        if (registry is null || registry.Count == 0)
+        {
+            return;
+        }
+
+        painter.Begin();
+        foreach (ref readonly var item in registry.Items)
+        {
+            var g = item.Graphic;
+            if (!item.IsVisible || item.Color.A <= 0f || g.IsDestroyed || !g.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            if (item.IsClipped)
+            {
+                painter.Clip(item.ClipRect);
+            }
+            else
+            {
+                painter.Unclip();
+            }
+
+            var drawn = g switch
+            {
+                Image image => DrawImage(image, item),
+                RawImage raw => DrawRaw(raw, item),
+                EngineText label => DrawText(label, item),
+                _ => false,
+            };
+            if (drawn)
+            {
+                LastDrawn++;
+            }
+        }
+
+        painter.End();
+    }
+
+    private static Quad QuadOf(in UiDrawItem item) => new(item.BottomLeft, item.BottomRight, item.TopRight, item.TopLeft);
+
+    /// <summary>The part of the rect a picture of that aspect covers, centred (normalised rect space).</summary>
+    private static Rect Fitted(Vector2 rectSize, float pictureWidth, float pictureHeight)
+    {
+        if (rectSize.X <= 0f || rectSize.Y <= 0f || pictureWidth <= 0f || pictureHeight <= 0f)
+        {
+            return Whole;
+        }
+
+        var rectAspect = rectSize.X / rectSize.Y;
+        var aspect = pictureWidth / pictureHeight;
+        if (aspect > rectAspect)
+        {
+            var h = rectAspect / aspect;
+            return new Rect(0f, (1f - h) * 0.5f, 1f, h);
+        }
+
+        var w = aspect / rectAspect;
+        return new Rect((1f - w) * 0.5f, 0f, w, 1f);
+    }
+
+    private bool DrawImage(Image image, in UiDrawItem item)
+    {
+        var n = image.GetFillPolygon(polygon);
+        if (n < 3)
+        {
+            return false;
+        }
+
+        var sprite = image.Sprite;
+        var place = image.PreserveAspect && sprite is not null ? Fitted(item.LocalRect.Size, sprite.Width, sprite.Height) : Whole;
+        painter.Fan(polygon.AsSpan(0, n), QuadOf(item), place, Whole, textures.Get(sprite), SceneRenderer.ToRl(item.Color));
+        return true;
+    }
+
+    private bool DrawRaw(RawImage raw, in UiDrawItem item)
+    {
+        var n = ImageFill.Full(polygon);
+        RlTexture texture = textures.Get(raw.Texture);
+        painter.Fan(polygon.AsSpan(0, n), QuadOf(item), Whole, raw.UvRect, texture, SceneRenderer.ToRl(item.Color));
+        return true;
+    }
+
+    private bool DrawText(EngineText label, in UiDrawItem item)
+    {
+        var value = label.Value;
+        if (value.Length == 0)
+        {
+            return false;
+        }
+
+        var rect = painter.ToRaylib(item.ScreenRect);
+        var layout = layouts.GetValue(label, static _ => new TextLayout());
+        layout.Update(text, value, item.PixelScale, label.FontSize, label.BestFit, label.MinFontSize, label.MaxFontSize, label.LineSpacing, rect.Width, rect.Height);
+        layout.Draw(text, value, rect, label.Alignment, SceneRenderer.ToRl(item.Color));
+        return true;
+    }
+}

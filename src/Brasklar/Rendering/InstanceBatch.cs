@@ -1,0 +1,43 @@
+using System.Numerics;
+using Brasklar.Engine;
+
+namespace Brasklar.Rendering;
+
+/// <summary>The shapes of one kind with one texture drawn this frame, as raylib instance transforms.</summary>
+internal sealed class InstanceBatch(PrimitiveShape shape, bool detailed, Texture2D? texture, bool transparent)
+{
+    private Matrix4x4[] transforms = new Matrix4x4[16];
+
+    public PrimitiveShape Shape { get; } = shape;
+
+    public bool Detailed { get; } = detailed;
+
+    public Texture2D? Texture { get; } = texture;
+
+    public bool Transparent { get; } = transparent;
+
+    public int Count { get; private set; }
+
+    public Matrix4x4[] Transforms => transforms;
+
+    /// <summary>Frames in a row this batch drew nothing; idle batches are dropped so their textures can go.</summary>
+    public int IdleFrames { get; set; }
+
+    public void Clear() => Count = 0;
+
+    /// <summary>Adds a shape: its mirrored model matrix, with the colour in the unused bottom row.</summary>
+    public void Add(in Matrix4x4 localToWorld, Color color)
+    {
+        if (Count == transforms.Length)
+        {
+            Array.Resize(ref transforms, Count * 2);
+        }
+
+        var m = Mirror.ModelMatrix(localToWorld);
+        m.M41 = color.R;
+        m.M42 = color.G;
+        m.M43 = color.B;
+        m.M44 = color.A;
+        transforms[Count++] = m;
+    }
+}

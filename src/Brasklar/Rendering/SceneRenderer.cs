@@ -1,0 +1,249 @@
+using System.Numerics;
+using Brasklar.Engine;
+using Raylib_cs;
+using EngineCamera = Brasklar.Engine.Camera;
+using EngineColor = Brasklar.Engine.Color;
+using EngineTexture = Brasklar.Engine.Texture2D;
+using RlColor = Raylib_cs.Color;
+
+namespace Brasklar.Rendering;
+
+/// <summary>
+/// Draws the 3D scene through the drawing camera. Shapes are gathered into one batch per (primitive,
+/// texture, opaque or see-through) and each batch is a single instanced draw call; particles are camera-facing
+/// quads in raylib's own vertex batch.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private const int DropIdleBatchAfterFrames = 120;
+
+    private readonly ShapeMeshes meshes = new();
+    private readonly LitShader shader = new();
+    private readonly SceneLighting lighting = new();
+    private readonly Dictionary<BatchKey, InstanceBatch> batches = [];
+    private readonly List<InstanceBatch> order = [];
+    private readonly List<BatchKey> idle = [];
+    private readonly Raylib_cs.Texture2D particleTexture;
+    private Material material;
+
+    public SceneRenderer(GpuTextures textures)
+    {
+        Textures = textures;
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader.Shader;
+        var disc = Raylib.GenImageGradientRadial(32, 32, 0f, RlColor.White, new RlColor(255, 255, 255, 0));
+        particleTexture = Raylib.LoadTextureFromImage(disc);
+        Raylib.UnloadImage(disc);
+        Raylib.SetTextureFilter(particleTexture, TextureFilter.Bilinear);
+    }
+
+    public GpuTextures Textures { get; }
+
+    /// <summary>Shapes and draw calls of the last frame, for the development readout.</summary>
+    public int LastShapes { get; private set; }
+
+    public int LastDrawCalls { get; private set; }
+
+    /// <summary>
+    /// The camera that fills the screen: the running camera of highest depth (the last to draw, over the
+    /// others), the latest enabled among equals. Null when no camera runs.
+    /// </summary>
+    public static EngineCamera? DrawingCamera(RenderRegistry registry)
+    {
+        var cameras = registry.CamerasByDepth;
+        return cameras.Count == 0 ? null : cameras[^1];
+    }
+
+    public void Draw(RenderRegistry registry)
+    {
+        LastShapes = 0;
+        LastDrawCalls = 0;
+        var camera = DrawingCamera(registry);
+        if (camera is null)
+        {
+            Raylib.ClearBackground(RlColor.Black);
+            return;
+        }
+
+        Raylib.ClearBackground(ToRl(camera.ClearColor));
+        if (camera.CullingMask == 0)
+        {
+            return;
+        }
+
+        lighting.Gather(registry);
+        Gather(registry, camera);
+
+        var view = ToRaylibCamera(camera);
+        Rlgl.SetClipPlanes(camera.NearClip, MathF.Max(camera.FarClip, camera.NearClip + 0.01f));
+        Raylib.BeginMode3D(view);
+        shader.SetFrame(lighting, view.Position);
+
+        foreach (var batch in order)
+        {
+            if (!batch.Transparent)
+            {
+                DrawBatch(batch);
+            }
+        }
+
+        Rlgl.DisableDepthMask();
+        foreach (var batch in order)
+        {
+            if (batch.Transparent)
+            {
+                DrawBatch(batch);
+            }
+        }
+
+        DrawParticles(registry, camera, view);
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadTexture(particleTexture);
+
+        // The material's shader and white texture belong to others; only its map array is ours.
+        Raylib.MemFree(material.Maps);
+        shader.Dispose();
+        meshes.Dispose();
+    }
+
+    internal static Camera3D ToRaylibCamera(EngineCamera camera)
+    {
+        var t = camera.Transform;
+        var eye = Mirror.Point(t.Position);
+        return new Camera3D
+        {
+            Position = eye,
+            Target = eye + Mirror.Point(t.Forward),
+            Up = Mirror.Point(t.Up),
+            FovY = camera.FieldOfView,
+            Projection = CameraProjection.Perspective,
+        };
+    }
+
+    internal static RlColor ToRl(EngineColor c)
+    {
+        var c32 = c.ToColor32();
+        return new RlColor(c32.R, c32.G, c32.B, c32.A);
+    }
+
+    private void Gather(RenderRegistry registry, EngineCamera camera)
+    {
+        var volume = ViewVolume.Of(camera);
+        foreach (var batch in order)
+        {
+            batch.Clear();
+        }
+
+        foreach (var r in registry.Renderers)
+        {
+            if (!camera.DrawsLayer(r.GameObject.Layer))
+            {
+                continue;
+            }
+
+            var color = r.Color;
+            if (color.A <= 0f)
+            {
+                continue;
+            }
+
+            var m = r.Transform.LocalToWorld;
+            var centre = new Vector3(m.M41, m.M42, m.M43);
+            var scale = MathF.Sqrt(MathF.Max(
+                MathF.Max((m.M11 * m.M11) + (m.M12 * m.M12) + (m.M13 * m.M13), (m.M21 * m.M21) + (m.M22 * m.M22) + (m.M23 * m.M23)),
+                (m.M31 * m.M31) + (m.M32 * m.M32) + (m.M33 * m.M33)));
+            if (volume.Classify(centre, ShapeGeometry.BoundingRadius(r.Shape) * scale) is not { } detailed)
+            {
+                continue;
+            }
+
+            var key = new BatchKey(r.Shape, detailed, r.Texture, color.A < 0.999f);
+            if (!batches.TryGetValue(key, out var batch))
+            {
+                batch = new InstanceBatch(key.Shape, key.Detailed, key.Texture, key.Transparent);
+                batches.Add(key, batch);
+                order.Add(batch);
+            }
+
+            batch.Add(m, color);
+            LastShapes++;
+        }
+
+        DropIdleBatches();
+    }
+
+    private void DropIdleBatches()
+    {
+        foreach (var (key, batch) in batches)
+        {
+            batch.IdleFrames = batch.Count == 0 ? batch.IdleFrames + 1 : 0;
+            if (batch.IdleFrames > DropIdleBatchAfterFrames)
+            {
+                idle.Add(key);
+            }
+        }
+
+        foreach (var key in idle)
+        {
+            order.Remove(batches[key]);
+            batches.Remove(key);
+        }
+
+        idle.Clear();
+    }
+
+    private void DrawBatch(InstanceBatch batch)
+    {
+        if (batch.Count == 0)
+        {
+            return;
+        }
+
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = Textures.Get(batch.Texture);
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = RlColor.White;
+        fixed (Matrix4x4* transforms = batch.Transforms)
+        {
+            Raylib.DrawMeshInstanced(meshes[batch.Shape, batch.Detailed], material, transforms, batch.Count);
+        }
+
+        LastDrawCalls++;
+    }
+
+    private void DrawParticles(RenderRegistry registry, EngineCamera camera, Camera3D view)
+    {
+        var eye = camera.Transform.Position;
+        var fog = lighting.FogColor;
+        foreach (var effect in registry.ParticleEffects)
+        {
+            if (effect.ParticleCount == 0 || !camera.DrawsLayer(effect.GameObject.Layer))
+            {
+                continue;
+            }
+
+            foreach (ref readonly var p in effect.Particles)
+            {
+                var c = p.CurrentColor;
+                if (c.A <= 0f || p.Size <= 0f)
+                {
+                    continue;
+                }
+
+                // The billboards skip the lit shader, so fog is blended in here.
+                var f = lighting.FogAt(Vector3.Distance(eye, p.Position));
+                if (f > 0f)
+                {
+                    c = EngineColor.Lerp(c, fog with { A = c.A }, f);
+                }
+
+                Raylib.DrawBillboard(view, particleTexture, Mirror.Point(p.Position), p.Size, ToRl(c));
+            }
+        }
+    }
+
+    private readonly record struct BatchKey(PrimitiveShape Shape, bool Detailed, EngineTexture? Texture, bool Transparent);
+}

@@ -1,0 +1,174 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+
+namespace Brasklar.Rendering;
+
+/// <summary>
+/// Measures and draws single lines with the interface font. Glyphs are looked up in a table built once
+/// (raylib searches its glyph list for every character), and nothing is allocated per call.
+/// </summary>
+internal sealed unsafe class TextPainter
+{
+    private readonly Dictionary<int, int> glyphIndex = [];
+    private readonly int fallback;
+    private readonly float spacingPerPixel;
+    private int[] codepoints = new int[256];
+
+    /// <param name="spacingPerPixel">Extra space between glyphs per pixel of size: raylib's own font needs some, TrueType faces none.</param>
+    public TextPainter(Font font, float spacingPerPixel)
+    {
+        Font = font;
+        this.spacingPerPixel = spacingPerPixel;
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            glyphIndex.TryAdd(font.Glyphs[i].Value, i);
+        }
+
+        fallback = glyphIndex.TryGetValue('?', out var q) ? q : 0;
+    }
+
+    public Font Font { get; }
+
+    /// <summary>Distance between the tops of two lines at that size (before the text's own line spacing).</summary>
+    public static float LineHeight(float size) => size * 1.15f;
+
+    public float Width(ReadOnlySpan<char> text, float size)
+    {
+        var n = Decode(text);
+        return Width(codepoints.AsSpan(0, n), size);
+    }
+
+    /// <summary>Draws a line with its top-left corner at <paramref name="topLeft"/> (raylib pixels, y down).</summary>
+    public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float size, Color color)
+    {
+        if (text.IsEmpty || color.A == 0 || size <= 0f)
+        {
+            return;
+        }
+
+        var n = Decode(text);
+        var scale = size / Font.BaseSize;
+        var pad = (float)Font.GlyphPadding;
+        var x = topLeft.X;
+        for (var i = 0; i < n; i++)
+        {
+            var cp = codepoints[i];
+            var g = Glyph(cp);
+            if (cp != ' ' && cp != '\t' && cp != 0xA0)
+            {
+                var rec = Font.Recs[g];
+                var info = Font.Glyphs[g];
+                var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + (2f * pad), rec.Height + (2f * pad));
+                var dst = new Rectangle(x + ((info.OffsetX - pad) * scale), topLeft.Y + ((info.OffsetY - pad) * scale), src.Width * scale, src.Height * scale);
+                Raylib.DrawTexturePro(Font.Texture, src, dst, Vector2.Zero, 0f, color);
+            }
+
+            x += Advance(g, scale) + (size * spacingPerPixel);
+        }
+    }
+
+    /// <summary>
+    /// Splits <paramref name="text"/> into lines no wider than <paramref name="maxWidth"/>, breaking at spaces
+    /// (and inside a word only when it alone is too wide) and at line feeds.
+    /// </summary>
+    public void Wrap(ReadOnlySpan<char> text, float size, float maxWidth, List<Range> lines)
+    {
+        lines.Clear();
+        var start = 0;
+        while (start <= text.Length)
+        {
+            var newline = text[start..].IndexOf('\n');
+            var end = newline < 0 ? text.Length : start + newline;
+            WrapParagraph(text, start, end, size, maxWidth, lines);
+            if (newline < 0)
+            {
+                break;
+            }
+
+            start = end + 1;
+        }
+    }
+
+    private void WrapParagraph(ReadOnlySpan<char> text, int start, int end, float size, float maxWidth, List<Range> lines)
+    {
+        if (start == end || Width(text[start..end], size) <= maxWidth)
+        {
+            lines.Add(new Range(start, end));
+            return;
+        }
+
+        var lineStart = start;
+        var lastBreak = -1;
+        var i = start;
+        while (i < end)
+        {
+            if (text[i] == ' ')
+            {
+                lastBreak = i;
+            }
+
+            if (i > lineStart && Width(text[lineStart..(i + 1)], size) > maxWidth && text[i] != ' ')
+            {
+                var cut = lastBreak > lineStart ? lastBreak : i;
+                lines.Add(new Range(lineStart, cut));
+                lineStart = lastBreak > lineStart ? cut + 1 : cut;
+                lastBreak = -1;
+                i = lineStart;
+                continue;
+            }
+
+            i++;
+        }
+
+        lines.Add(new Range(lineStart, end));
+    }
+
+    private float Width(ReadOnlySpan<int> cps, float size)
+    {
+        var scale = size / Font.BaseSize;
+        var width = 0f;
+        for (var i = 0; i < cps.Length; i++)
+        {
+            width += Advance(Glyph(cps[i]), scale);
+            if (i < cps.Length - 1)
+            {
+                width += size * spacingPerPixel;
+            }
+        }
+
+        return width;
+    }
+
+    private float Advance(int glyph, float scale)
+    {
+        var advance = Font.Glyphs[glyph].AdvanceX;
+        return (advance != 0 ? advance : Font.Recs[glyph].Width) * scale;
+    }
+
+    private int Glyph(int codepoint) => glyphIndex.TryGetValue(codepoint, out var i) ? i : fallback;
+
+    private int Decode(ReadOnlySpan<char> text)
+    {
+        if (codepoints.Length < text.Length)
+        {
+            codepoints = new int[Math.Max(text.Length, codepoints.Length * 2)];
+        }
+
+        var n = 0;
+        var rest = text;
+        while (!rest.IsEmpty)
+        {
+            if (Rune.DecodeFromUtf16(rest, out var rune, out var used) != System.Buffers.OperationStatus.Done)
+            {
+                rune = Rune.ReplacementChar;
+                used = Math.Max(used, 1);
+            }
+
+            codepoints[n++] = rune.Value;
+            rest = rest[used..];
+        }
+
+        return n;
+    }
+}

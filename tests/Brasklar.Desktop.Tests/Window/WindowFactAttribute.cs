@@ -1,0 +1,13 @@
+namespace Brasklar.Desktop.Tests.Window;
+
+/// <summary>A test that needs a real window; skipped, with the reason, where none can be opened.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (WindowRun.Unavailable is { } reason)
+        {
+            Skip = reason;
+        }
+    }
+}
