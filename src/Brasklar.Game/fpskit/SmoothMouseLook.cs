@@ -15,12 +15,6 @@ public class SmoothMouseLook : Component
     /// <summary>Turns with the view's yaw; the camera itself only pitches. Found as the parent when empty.</summary>
     public Transform? body;
 
-    /// <summary>
-    /// Mouse motion turns the view only while the window holds the cursor; a run without a window
-    /// (or a test) sets this so that motion fed to the input state turns it anyway.
-    /// </summary>
-    public static bool LookWithoutCapture { get; set; }
-
     private static int lookFinger = -1;
     private FPSPlayer? player;
     private float pitch;
@@ -50,11 +44,18 @@ public class SmoothMouseLook : Component
 
     protected override void OnEnable() => lookFinger = -1;
 
-    protected override void OnDisable() => lookFinger = -1;
+    protected override void OnDisable()
+    {
+        lookFinger = -1;
+        CursorLock.Wanted = false;
+    }
 
     protected override void Update()
     {
-        if (player is { InputAllowed: false })
+        // The host holds the cursor for mouse look exactly while the player has control.
+        var control = player is not { InputAllowed: false };
+        CursorLock.Wanted = control;
+        if (!control)
         {
             lookFinger = -1;
             return;
@@ -62,7 +63,7 @@ public class SmoothMouseLook : Component
 
         var yaw = 0f;
         var up = 0f;
-        if (Input.State.CursorCaptured || LookWithoutCapture)
+        if (Input.State.CursorCaptured)
         {
             yaw += Input.GetAxis("Mouse X") * sensitivity;
             up += Input.GetAxis("Mouse Y") * sensitivity;

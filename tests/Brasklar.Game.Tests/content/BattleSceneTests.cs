@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brasklar.Engine;
 using Brasklar.Engine.UI;
+using Brasklar.Game.Combat;
 using Brasklar.Game.Content;
 using Brasklar.Game.Content.Layout;
 using Brasklar.Game.Content.Tables;
@@ -32,13 +33,18 @@ public class BattleSceneTests : GameFixture
         var player = body.GetComponent<FPSPlayer>()!;
         Assert.Same(body, Starter.FpsPlayer);
 
-        var camera = Camera.Main!;
-        Assert.True(camera.Transform.IsChildOf(body.Transform));
+        // The body is off until start; its camera is the first-person main camera.
+        var camera = player.CameraControlComponent!.cameraTransform!;
+        Assert.Equal(Camera.MainCameraTag, camera.GameObject.Tag);
+        Assert.NotNull(camera.GameObject.GetComponent<Camera>());
+        Assert.True(camera.IsChildOf(body.Transform));
         Assert.NotNull(player.CameraControlComponent!.MouseLookComponent);
         Assert.NotNull(player.WalkerComponent!.joystick);
         Assert.NotNull(player.PlayerWeaponsComponent);
         Assert.NotNull(player.GameManagerScript);
         Assert.NotNull(player.Indicator);
+        Assert.Equal(Layers.Player, body.Layer);
+        Assert.Contains(player.inputCanvases, c => c == Manager.PlayerCanvas);
 
         var bar = player.HealthBar!;
         Assert.Equal((ImageType.Filled, FillMethod.Horizontal, 1f), (bar.Type, bar.FillMethod, bar.FillAmount));
@@ -54,17 +60,32 @@ public class BattleSceneTests : GameFixture
     public void TheWeaponManagerCarriesEveryGunByNumberWithTheContentTables()
     {
         var weapons = Starter.FpsPlayer!.GetComponent<FPSPlayer>()!.PlayerWeaponsComponent!;
-        Assert.Equal(GunTable.WeaponOrderNumber(), weapons.WeaponOrderNumber);
-        Assert.Equal(GunTable.WeaponInventory().Select(i => i.WeaponNumber), weapons.WeaponInventory.Select(i => i.WeaponNumber));
+        var table = GunTable.Guns();
+
+        // Position p is the menu's gun p + 1: the four menu guns first, the knife last; upgrade entry i is the menu's gun i.
+        var order = weapons.WeaponOrderNumber;
+        Assert.Equal(Enumerable.Range(0, GunNumbers.Count), order.Order());
+        Assert.Equal(GunNumbers.AssaultRifle, order[0]);
+        Assert.Equal(GunNumbers.Knife, order[^1]);
+        Assert.Equal(order.Length, weapons.WeaponInventory.Length);
+        for (var i = 1; i < weapons.WeaponInventory.Length; i++)
+        {
+            var inv = weapons.WeaponInventory[i];
+            Assert.Equal(order[i - 1], inv.WeaponNumber);
+            Assert.Equal(table[inv.WeaponNumber].ClipLevels, inv.ClipSize);
+            Assert.Equal(table[inv.WeaponNumber].DamageLevels, inv.DamageList);
+            Assert.Equal(table[inv.WeaponNumber].AmmoLevels, inv.AmmoList);
+        }
+
         Assert.Equal(GunNumbers.Count, weapons.weaponOrder.Length);
         Assert.NotNull(weapons.WeaponPanel!.GetComponent<Animator>());
         Assert.NotNull(weapons.TextForTimer!.GetComponent<Text>());
-
         for (var n = 0; n < GunNumbers.Count; n++)
         {
             var gun = weapons.weaponOrder[n].GetComponent<WeaponBehavior>()!;
             Assert.Same(gun, Starter.WeaponsAvailable[n]);
-            Assert.Equal(GunTable.Guns[n].ClipSize, gun.clipSize);
+            Assert.Equal(table[n].Name, gun.GameObject.Name);
+            Assert.Equal((table[n].Clip, table[n].Weight), (gun.clipSize, gun.MyWeight));
             Assert.True(gun.haveWeapon);
         }
 
@@ -76,7 +97,7 @@ public class BattleSceneTests : GameFixture
         Assert.NotNull(rockets.RocketSpawnPos);
         Assert.NotNull(rockets.Rocket);
         Assert.True(gunner.GetComponent<WeaponBehavior>()!.is_Gunner);
-        Assert.Single(gunner.GetComponentsInChildren<rotate>());
+        Assert.Single(gunner.GetComponentsInChildren<rotate>(includeInactive: true));
     }
 
     [Fact]
@@ -134,9 +155,27 @@ public class BattleSceneTests : GameFixture
         Assert.Equal(1, button.OnClick.ListenerCount);
         var canvas = button.RectTransform.RootCanvas!;
         Assert.Equal(new Vector2(1280f, 720f), canvas.ReferenceResolution);
+        Assert.Null(GameObject.Find("Crosshair"));
+    }
+
+    [Fact]
+    public void AfterStartTheHudShowsTheHeldGunsRoundsAndTheKillsAndFollowsThem()
+    {
+        Starter.start_the_game();
+        Frames(2);
         Assert.NotNull(GameObject.Find("Crosshair"));
-        Assert.NotNull(GameObject.Find("AmmoText")!.GetComponent<Text>());
-        Assert.NotNull(GameObject.Find("KillText")!.GetComponent<Text>());
+        var gun = Starter.FpsPlayer!.GetComponent<FPSPlayer>()!.PlayerWeaponsComponent!.CurrentWeaponBehavior!;
+        Assert.Equal(GunTable.Guns()[GunNumbers.AssaultRifle].Name, gun.GameObject.Name);
+        Assert.Equal(("30", "/ 180", "Kills: 0"), (HudText("AmmoText"), HudText("ReserveText"), HudText("KillText")));
+
+        gun.bulletsLeft = 7;
+        GameManager.soldier_killed = 12;
+        Frames(1);
+        Assert.Equal(("7", "/ 180", "Kills: 12"), (HudText("AmmoText"), HudText("ReserveText"), HudText("KillText")));
+
+        Starter.FpsPlayer!.GetComponent<FPSPlayer>()!.PlayerWeaponsComponent!.WeaponButtonPressed(4);
+        Frames(1);
+        Assert.Equal((string.Empty, string.Empty), (HudText("AmmoText"), HudText("ReserveText")));
     }
 
     [Fact]
@@ -145,6 +184,7 @@ public class BattleSceneTests : GameFixture
         var panel = Starter.FpsPlayer!.GetComponent<FPSPlayer>()!.PlayerWeaponsComponent!.WeaponPanel!;
         var animator = panel.GetComponent<Animator>()!;
         var guns = panel.Transform.Find("Guns")!.GameObject;
+        Starter.start_the_game();
         Frames(2);
         Assert.False(guns.ActiveSelf);
 
@@ -178,6 +218,7 @@ public class BattleSceneTests : GameFixture
     [Fact]
     public void ABlastRemovesItselfAfterItsLifetimeOfGameTime()
     {
+        Starter.start_the_game();
         var blast = EngineObject.Instantiate(GameObject.FindWithTag("heli_move")!.GetComponent<hilimove>()!.blast_prefab!, new Vector3(0f, 30f, 0f), Quaternion.Identity);
         Frames(150);
         Assert.True(blast.Exists());
@@ -186,12 +227,24 @@ public class BattleSceneTests : GameFixture
     }
 
     [Fact]
-    public void TheEnvironmentIsOffUntilTheLevelStarterChoosesIt()
+    public void TheLevelStarterSwitchesOnTheYardWhoseSceneryIsDirtARocketBlowsUpOn()
     {
         var env = Starter.Environments[0];
-        Assert.False(env.ActiveSelf);
-        Assert.NotEmpty(env.GetComponentsInChildren<ExplosiveObject>(includeInactive: true));
-        Assert.Contains(env.GetComponentsInChildren<BoxCollider>(includeInactive: true), c => c.GameObject.Name == "Ground");
+        Assert.True(env.ActiveSelf);
+        Assert.NotEmpty(env.GetComponentsInChildren<ExplosiveObject>());
+        var solids = env.GetComponentsInChildren<BoxCollider>();
+        Assert.Contains(solids, c => c.GameObject.Name == "Ground");
+        Assert.Contains(solids, c => c.GameObject.Name == "Wall north");
+        Assert.All(env.GetComponentsInChildren<Collider>(), c => Assert.Equal(("Dirt", Layers.Default), (c.GameObject.Tag, c.GameObject.Layer)));
+
+        Starter.start_the_game();
+        var wall = GameObject.Find("Wall north")!;
+        var rocket = EngineObject.Instantiate(KitBuilder.RocketTemplate(), new Vector3(0f, 2f, 50f), Quaternion.Identity);
+        var mover = rocket.GetComponent<RocketMovementController>()!;
+        mover.target = new Vector3(0f, 2f, BattleYard.HalfSize);
+        mover.target_object = wall;
+        Frames(30);
+        Assert.True(rocket.GetComponent<ExplosiveObject>()!.exploded);
     }
 
     [Theory]
@@ -223,7 +276,7 @@ public class BattleSceneTests : GameFixture
         Assert.Same(enemy.Transform, hit.Transform!.Root);
     }
 
-    [Fact(Skip = "needs the merged battle")]
+    [Fact]
     public void PressingStartAfterTheTutorialFreesTimeAndShowsThePlayer()
     {
         // Rebuild with the tutorial done, so the starter uses a random spawn point.
@@ -241,6 +294,10 @@ public class BattleSceneTests : GameFixture
         Assert.True(Starter.FpsPlayer!.ActiveInHierarchy);
         Assert.Equal(0, Rt.UnhandledExceptions);
     }
+
+    private static GameManager Manager => One<GameManager>();
+
+    private static string HudText(string name) => GameObject.Find(name)!.GetComponent<Text>()!.Value;
 
     private static T One<T>()
         where T : Component => Assert.Single(EngineObject.FindObjectsOfType<T>(includeInactive: true));

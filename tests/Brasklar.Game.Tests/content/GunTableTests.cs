@@ -5,52 +5,38 @@ namespace Brasklar.Game.Tests.Content;
 public class GunTableTests
 {
     [Fact]
-    public void TheGunOrderNamesEveryGunOnceWithTheMenuGunsFirstAndTheKnifeLast()
+    public void EveryUpgradeListCoversLevelsZeroToFiveAndAnAbsentKeyGivesTheBaseStats()
     {
-        var order = GunTable.WeaponOrderNumber();
-        Assert.Equal(Enumerable.Range(0, GunNumbers.Count), order.Order());
-        Assert.Equal(GunNumbers.AssaultRifle, order[0]);
-        Assert.Equal(GunNumbers.Knife, order[^1]);
-        for (var n = 0; n < GunTable.Guns.Length; n++)
+        var guns = GunTable.Guns();
+        Assert.Equal(GunNumbers.Count, guns.Length);
+        for (var n = 1; n < guns.Length; n++)
         {
-            Assert.Equal(n, GunTable.Guns[n].Number);
-        }
-    }
-
-    [Fact]
-    public void UpgradeEntryIGoesWithTheMenusGunIAndEveryListCoversLevelsZeroToFive()
-    {
-        var order = GunTable.WeaponOrderNumber();
-        var inventory = GunTable.WeaponInventory();
-        Assert.Equal(order.Length, inventory.Length);
-        Assert.Equal(GunNumbers.Knife, inventory[0].WeaponNumber);
-        for (var i = 1; i < inventory.Length; i++)
-        {
-            var inv = inventory[i];
-            Assert.Equal(order[i - 1], inv.WeaponNumber);
-            foreach (var list in new[] { inv.AmmoList, inv.DamageList, inv.ClipSize })
+            var gun = guns[n];
+            foreach (var list in new[] { gun.AmmoLevels, gun.DamageLevels, gun.ClipLevels })
             {
                 Assert.Equal(6, list.Length);
                 Assert.Equal(list.Order().ToArray(), list);
-                Assert.True(list[0] > 0, $"gun {inv.WeaponNumber} has an empty first level");
+                Assert.True(list[0] > 0, $"{gun.Name} has an empty first level");
             }
 
             // An absent key reads level 0; the screens start at 1: both give the gun's base stats.
-            var gun = GunTable.Guns[inv.WeaponNumber];
-            Assert.Equal((gun.ClipSize, (int)gun.Damage, gun.Ammo), (inv.ClipSize[0], inv.DamageList[0], inv.AmmoList[0]));
-            Assert.Equal(inv.ClipSize[0], inv.ClipSize[1]);
+            Assert.Equal((gun.Clip, (int)gun.Damage, gun.Ammo), (gun.ClipLevels[0], gun.DamageLevels[0], gun.AmmoLevels[0]));
+            Assert.Equal(gun.ClipLevels[0], gun.ClipLevels[1]);
         }
     }
 
     [Fact]
-    public void EachSpecialGunCarriesItsOwnKind()
+    public void EachSpecialGunCarriesItsOwnKindAtItsNumber()
     {
-        var guns = GunTable.Guns;
-        Assert.True(guns[GunNumbers.Knife].IsKnife);
-        Assert.True(guns[GunNumbers.SpinningBarrelGun].SpinningBarrel);
-        Assert.True(guns[GunNumbers.RocketLauncher].FiresRockets);
-        Assert.True(guns[GunNumbers.SniperRifle].ZoomFov < guns.Where(g => !g.IsSniper).Min(g => g.ZoomFov));
-        Assert.Single(guns, g => g.IsKnife);
-        Assert.Single(guns, g => g.FiresRockets);
+        var guns = GunTable.Guns();
+        Assert.True(guns[GunNumbers.Knife].Knife);
+        Assert.True(guns[GunNumbers.SniperRifle].Scope);
+        Assert.True(guns[GunNumbers.SpinningBarrelGun].Gunner);
+        Assert.True(guns[GunNumbers.RocketLauncher].Rocket);
+        Assert.True(guns[GunNumbers.SniperRifle].ZoomFov < guns.Where(g => !g.Scope).Min(g => g.ZoomFov));
+        Assert.Single(guns, g => g.Knife);
+        Assert.Single(guns, g => g.Rocket);
+        Assert.Single(guns, g => g.Gunner);
+        Assert.NotSame(guns[1], GunTable.Guns()[1]);
     }
 }

@@ -12,7 +12,8 @@ public abstract class KitFixture : GameFixture
     protected KitFixture()
     {
         DamageIndicator.Reset();
-        SmoothMouseLook.LookWithoutCapture = false;
+        Input.State.CursorCaptured = false;
+        CursorLock.Wanted = false;
         Input.State.ReleaseAll();
     }
 

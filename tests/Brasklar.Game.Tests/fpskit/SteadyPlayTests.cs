@@ -11,7 +11,7 @@ public class SteadyPlayTests : KitFixture
     {
         Store.SetFloat("PlayerSen", 0.5f);
         Store.SetFloat("PlayerArmour", 100000f);
-        SmoothMouseLook.LookWithoutCapture = true;
+        Input.State.CursorCaptured = true;
         Ground();
         Box("cover", new Vector3(3f, 1f, 12f), new Vector3(4f, 2f, 0.5f));
         var rig = Player(Vector3.Zero);

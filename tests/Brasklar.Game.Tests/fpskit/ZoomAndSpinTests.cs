@@ -58,7 +58,7 @@ public class ZoomAndSpinTests : KitFixture
     [Fact]
     public void MouseMotionAndARightHalfDragTurnTheViewOnlyWhileLookIsEnabled()
     {
-        SmoothMouseLook.LookWithoutCapture = true;
+        Input.State.CursorCaptured = true;
         var rig = Player(Vector3.Zero);
         Step(1);
         Input.State.MouseDelta = new System.Numerics.Vector2(50f, 20f);
@@ -77,6 +77,33 @@ public class ZoomAndSpinTests : KitFixture
         Input.State.MouseDelta = new System.Numerics.Vector2(50f, 20f);
         Step(1);
         Assert.Equal(25f, rig.FpsPlayer.Transform.EulerAngles.Y, 2);
+    }
+
+    [Fact]
+    public void TheLookWantsTheCursorOnlyWhileThePlayerHasControlAndIgnoresMotionOfAFreeCursor()
+    {
+        var canvas = new GameObject("play canvas");
+        var rig = Player(Vector3.Zero);
+        rig.Body.inputCanvases = [canvas];
+        Step(1);
+        Assert.True(CursorLock.Wanted);
+
+        Input.State.MouseDelta = new System.Numerics.Vector2(50f, 0f);
+        Step(1);
+        Assert.Equal(0f, rig.FpsPlayer.Transform.EulerAngles.Y, 2);
+
+        canvas.SetActive(false);
+        Step(1);
+        Assert.False(CursorLock.Wanted);
+        canvas.SetActive(true);
+        Time.TimeScale = 0f;
+        Step(1);
+        Assert.False(CursorLock.Wanted);
+        Time.TimeScale = 1f;
+        Step(1);
+        Assert.True(CursorLock.Wanted);
+        rig.FpsPlayer.SetActive(false);
+        Assert.False(CursorLock.Wanted);
     }
 
     [Theory]

@@ -134,6 +134,11 @@ public class AutoplayBotTests : GameFixture
         eye.AddComponent<Camera>();
         parts.Look = eye.AddComponent<TestLook>();
 
+        // Ground, or the soldier falls away under its own walker.
+        var ground = new GameObject("Ground");
+        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(200f, 1f, 200f);
+
         var enemy = new GameObject("Enemy") { Tag = "enemy_soldier" };
         enemy.Transform.Position = enemyAt;
         enemy.AddComponent<AI>();

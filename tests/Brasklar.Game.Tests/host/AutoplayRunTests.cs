@@ -16,7 +16,7 @@ public class AutoplayRunTests : IDisposable
         GC.SuppressFinalize(this);
     }
 
-    [Fact(Skip = "needs the merged battle")]
+    [Fact]
     public void IdleStartsTheBattleAndLeavesItUndecided()
     {
         var root = Run("--autoplay idle --level 2 --set-int TutFirstLevel=1 --frames 240");
@@ -26,7 +26,7 @@ public class AutoplayRunTests : IDisposable
         Assert.Equal(0, root.GetProperty("kills").GetInt32());
     }
 
-    [Fact(Skip = "needs the merged battle")]
+    [Fact]
     public void WinFightsTheSecondLevelToAWinAndQuitsSoonAfter()
     {
         // Level 2: two waves, five enemies. Ten minutes of game time is far more than a win takes.

@@ -125,6 +125,10 @@ public abstract class BattleFixture : GameFixture
     private void Build(BattleSetup setup)
     {
         var levels = setup.Level + 1;
+
+        // Ground under everything: the kit's soldiers fall without it.
+        var ground = At("Ground", 0f, -0.5f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 400f);
         var env = new GameObject("Environment");
         env.SetActive(false);
         Points = new GameObject[setup.PointXs.Length];

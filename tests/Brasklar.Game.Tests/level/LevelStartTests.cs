@@ -180,7 +180,7 @@ public class LevelStartTests : BattleFixture
         Assert.True(PlayerCanvas.ActiveSelf);
     }
 
-    [Fact(Skip = "needs the kit")]
+    [Fact]
     public void TheWholeRespawnRestartsThePlayerBodyLookAndGuns()
     {
         LoadBattle();

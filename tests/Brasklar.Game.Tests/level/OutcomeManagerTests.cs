@@ -77,7 +77,7 @@ public class OutcomeManagerTests : BattleFixture
         Assert.True(Vector3.Distance(flight[0], dest) > 0.9f * total);
         Assert.True(Vector3.Distance(flight[^1], dest) < 0.06f * total);
         var look = Vector3.Normalize(attacker.Transform.Position + new Vector3(0f, 2f, 0f) - DeathCam.Transform.Position);
-        Assert.True(Vector3.Dot(look, DeathCam.Transform.Forward) > 0.999f);
+        Assert.True(Vector3.Dot(look, DeathCam.Transform.Forward) > 0.999f, $"{look} {DeathCam.Transform.Forward} {DeathCam.Transform.Position} {attacker.Transform.Position}");
         Assert.False(CameraControl.thirdPerson);
         Assert.Null(DeathCam.Transform.Parent);
         Assert.All(Enemies, e => Assert.False(Allowed(e)));

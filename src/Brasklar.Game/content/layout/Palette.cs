@@ -24,7 +24,6 @@ public static class Palette
     public static readonly Color Bunker = new(0.44f, 0.44f, 0.38f);
     public static readonly Color Roof = new(0.3f, 0.28f, 0.27f);
     public static readonly Color Crate = new(0.56f, 0.4f, 0.22f);
-    public static readonly Color Barrel = new(0.72f, 0.13f, 0.08f);
     public static readonly Color BarrelBand = new(0.9f, 0.8f, 0.2f);
 
     public static readonly Color EnemyUniform = new(0.36f, 0.3f, 0.2f);

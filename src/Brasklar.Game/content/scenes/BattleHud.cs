@@ -2,8 +2,8 @@ using System.Numerics;
 using Brasklar.Engine;
 using Brasklar.Engine.UI;
 using Brasklar.Game.Content.Layout;
-using Brasklar.Game.Content.Tables;
 using Brasklar.Game.FpsKit;
+using Brasklar.Game.Hud;
 using Brasklar.Game.Ui;
 
 namespace Brasklar.Game.Content.Scenes;
@@ -20,7 +20,7 @@ internal static class BattleHud
     private static readonly Vector2 BottomRight = new(1f, 0f);
     private static readonly Vector2 Top = new(0.5f, 1f);
 
-    public static HudParts Build(int level)
+    public static HudParts Build(int level, string[] gunCaptions)
     {
         var canvas = UiParts.Canvas("Canvas", sortOrder: 0);
         var root = canvas.Transform;
@@ -40,8 +40,13 @@ internal static class BattleHud
         health.FillOrigin = 0;
         health.FillAmount = 1f;
 
-        var ammo = UiParts.Label("AmmoText", controls, BottomRight, new Vector2(-24f, 24f), new Vector2(260f, 50f), "30 / 180", 34, Palette.HudText, TextAnchor.LowerRight);
-        var kills = UiParts.Label("KillText", controls, TopRight, new Vector2(-24f, -24f), new Vector2(260f, 40f), "Kills: 0", 28, Palette.HudText, TextAnchor.UpperRight);
+        var ammo = UiParts.Label("AmmoText", controls, BottomRight, new Vector2(-124f, 24f), new Vector2(120f, 50f), string.Empty, 34, Palette.HudText, TextAnchor.LowerRight);
+        var reserve = UiParts.Label("ReserveText", controls, BottomRight, new Vector2(-24f, 26f), new Vector2(96f, 40f), string.Empty, 24, Palette.HudText, TextAnchor.LowerLeft);
+        var kills = UiParts.Label("KillText", controls, TopRight, new Vector2(-24f, -24f), new Vector2(260f, 40f), string.Empty, 28, Palette.HudText, TextAnchor.UpperRight);
+        var readout = controls.GameObject.AddComponent<HudReadout>();
+        readout.clipText = ammo;
+        readout.reserveText = reserve;
+        readout.killText = kills;
 
         var stickRect = UiParts.Rect("JoyStick", controls, BottomLeft, new Vector2(40f, 40f), new Vector2(220f, 220f));
         UiParts.Image(stickRect, Palette.HudPanel, raycastTarget: true);
@@ -54,7 +59,7 @@ internal static class BattleHud
         var pause = UiParts.Button("PauseButton", controls, Top, new Vector2(0f, -16f), new Vector2(80f, 60f), "II", Palette.HudPanel, 28);
         var switchButton = UiParts.Button("WeaponSwitchButton", controls, TopRight, new Vector2(-24f, -80f), new Vector2(160f, 60f), "GUNS", Palette.HudPanel, 24);
 
-        var (panel, gunButtons, timer) = WeaponPanel(controls);
+        var (panel, gunButtons, timer) = WeaponPanel(controls, gunCaptions);
 
         var tutorial = UiParts.Stretch("TutorialMian", root).GameObject;
         var tutFirst = Hint("TutFirstLevel", tutorial.Transform, "Walk up to the soldier and use your knife");
@@ -86,6 +91,7 @@ internal static class BattleHud
             Crosshair = crosshair,
             Indicator = indicator.GameObject,
             AmmoText = ammo,
+            Readout = readout,
             KillText = kills,
             WeaponPanel = panel,
             GunButtons = gunButtons,
@@ -117,10 +123,9 @@ internal static class BattleHud
     }
 
     /// <summary>The gun-choice panel: one button per gun position and the countdown text, shown while its animator is open.</summary>
-    private static (GameObject Panel, Button[] Guns, GameObject Timer) WeaponPanel(Transform parent)
+    private static (GameObject Panel, Button[] Guns, GameObject Timer) WeaponPanel(Transform parent, string[] captions)
     {
-        var order = GunTable.WeaponOrderNumber();
-        var panel = UiParts.Rect("WeaponPanel", parent, Top, new Vector2(0f, -90f), new Vector2(order.Length * 150f, 130f));
+        var panel = UiParts.Rect("WeaponPanel", parent, Top, new Vector2(0f, -90f), new Vector2(captions.Length * 150f, 130f));
         var animator = panel.GameObject.AddComponent<Animator>();
         animator.AddState("closed");
         animator.AddState("open");
@@ -129,11 +134,10 @@ internal static class BattleHud
 
         var content = UiParts.Stretch("Guns", panel.Transform);
         UiParts.Image(content, Palette.HudPanel);
-        var buttons = new Button[order.Length];
-        for (var p = 0; p < order.Length; p++)
+        var buttons = new Button[captions.Length];
+        for (var p = 0; p < captions.Length; p++)
         {
-            var gun = GunTable.Guns[order[p]];
-            buttons[p] = UiParts.Button($"Gun {p + 1}", content.Transform, new Vector2(0f, 0.5f), new Vector2(10f + (p * 150f), 10f), new Vector2(140f, 90f), gun.Name, Palette.Button, 18);
+            buttons[p] = UiParts.Button($"Gun {p + 1}", content.Transform, new Vector2(0f, 0.5f), new Vector2(10f + (p * 150f), 10f), new Vector2(140f, 90f), captions[p], Palette.Button, 18);
         }
 
         var timer = UiParts.Label("TextForTimer", content.Transform, new Vector2(0.5f, 0f), new Vector2(0f, -30f), new Vector2(80f, 30f), "5", 26, Palette.HudText);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brasklar.Engine;
 using Brasklar.Game.Content.Layout;
 using Brasklar.Game.Content.Tables;
@@ -17,19 +18,19 @@ public static class BattleScene
     public static void Build(Scene scene)
     {
         _ = scene;
+        FirstRunDefaults.Apply();
         Lighting();
         var environment = YardBuilder.Build(out var spawnPoints);
-        var player = PlayerRig.Build();
+        var player = KitBuilder.BuildPlayer(Vector3.Zero, Quaternion.Identity, GunTable.Guns());
+        Views(player);
         HelicopterBuilder.Build();
-        var hud = BattleHud.Build(GameManager.level_no);
+        var hud = BattleHud.Build(GameManager.level_no, GunCaptions(player.Weapons));
 
         var positions = SceneParts.Empty("First level positions");
         var playerFirst = Marker("FirstLevelPos (player)", BattleYard.PlayerFirstLevel, positions.Transform);
         var enemyFirst = Marker("FirstLevelPos", BattleYard.EnemyFirstLevel, positions.Transform);
         var enemyAssault = Marker("FirstLevelAssaultPos", BattleYard.EnemyAssault, positions.Transform);
         var enemySniper = Marker("FirstLevelSniperPos", BattleYard.EnemySniper, positions.Transform);
-
-        var effects = new GameObject("WeaponEffects").AddComponent<WeaponEffects>();
 
         var managerObject = new GameObject(GameManagerObject) { Tag = "ingamegui" };
         var manager = managerObject.AddComponent<GameManager>();
@@ -43,11 +44,11 @@ public static class BattleScene
 
         starter.WaveSystem = waves;
         starter.start_panel = hud.StartPanel;
-        starter.Player = player.Root;
+        starter.Player = player.Player;
         starter.WeaponsAvailable = player.Guns;
         starter.FirstLevelPos = playerFirst;
         starter.ingameguiScript = gui;
-        starter.FpsPlayer = player.FpsPlayerObject;
+        starter.FpsPlayer = player.FpsPlayer;
         starter.Environments = [environment];
         starter.EnvironmentsSPawningpoints = [new Env { SpawiningPoints = spawnPoints }];
         starter.ZoomTut = hud.ZoomTut;
@@ -69,34 +70,39 @@ public static class BattleScene
             hud.CrouchButton.GameObject, hud.PauseButton.GameObject, hud.WeaponSwitchButton.GameObject,
         ];
 
-        waves.EnemyToSpawn = EnemyTemplates.Assault;
-        waves.SniperEnemy = EnemyTemplates.Sniper;
+        waves.EnemyToSpawn = KitBuilder.EnemyTemplate(EnemyTable.Assault());
+        waves.SniperEnemy = KitBuilder.EnemyTemplate(EnemyTable.Sniper());
         waves.StarterScript = starter;
         waves.GameManagerScript = manager;
         waves.FirstLevelPos = enemyFirst;
         waves.FirstLevelAssaultPos = enemyAssault;
         waves.FirstLevelSniperPos = enemySniper;
-        waves.Player = player.Root;
+        waves.Player = player.Player;
         waves.InGameGuiScript = gui;
-        waves.WeaponEffectScript = effects;
+        waves.WeaponEffectScript = player.Effects;
         LevelTables.Apply(waves);
 
         manager.WaveSystem = waves;
         manager.PlayerCanvas = hud.PlayerCanvas;
-        manager.MyPlayer = player.Player;
+        manager.MyPlayer = player.Body;
 
         gui.GamePlayCanvas = hud.GamePlayCanvas;
         gui.StarterScript = starter;
 
-        player.Player.Indicator = hud.Indicator;
-        player.Player.HealthBar = hud.HealthBar;
-        player.Player.GameManagerScript = manager;
+        var body = player.Body;
+        body.Indicator = hud.Indicator;
+        body.HealthBar = hud.HealthBar;
+        body.GameManagerScript = manager;
+        body.inputCanvases = [hud.PlayerCanvas];
         player.Weapons.WeaponPanel = hud.WeaponPanel;
         player.Weapons.TextForTimer = hud.TextForTimer;
         player.Zoom.WaveSystem = waves;
-        player.Player.WalkerComponent!.joystick = hud.Joystick;
+        player.Walker.joystick = hud.Joystick;
+        hud.Readout.weapons = player.Weapons;
 
         hud.StartButton.OnClick.AddListener(starter.start_the_game);
+        hud.JumpButton.OnClick.AddListener(player.Walker.Jump);
+        hud.CrouchButton.OnClick.AddListener(player.Walker.ToggleCrouch);
         var weapons = player.Weapons;
         var panel = hud.WeaponPanel;
         hud.WeaponSwitchButton.OnClick.AddListener(() => weapons.SwitchButtonPressed(panel));
@@ -120,6 +126,30 @@ public static class BattleScene
         RenderSettings.FogColor = Palette.Fog;
         RenderSettings.FogStart = 40f;
         RenderSettings.FogEnd = 180f;
+    }
+
+    /// <summary>The battle's sky and draw distance on the first-person and the replay cameras.</summary>
+    private static void Views(PlayerRig player)
+    {
+        foreach (var view in (ReadOnlySpan<GameObject>)[player.MainCamera, player.DeathReplyCam])
+        {
+            var camera = view.GetComponent<Camera>()!;
+            camera.FarClip = 400f;
+            camera.ClearColor = Palette.Sky;
+        }
+    }
+
+    /// <summary>The gun panel's captions: the name of the gun at each position.</summary>
+    private static string[] GunCaptions(PlayerWeapons weapons)
+    {
+        var order = weapons.WeaponOrderNumber;
+        var captions = new string[order.Length];
+        for (var p = 0; p < order.Length; p++)
+        {
+            captions[p] = weapons.weaponOrder[order[p]].Name;
+        }
+
+        return captions;
     }
 
     private static GameObject Marker(string name, Placement at, Transform parent) =>

@@ -1,6 +1,7 @@
 using Brasklar.Engine;
 using Brasklar.Engine.UI;
 using Brasklar.Game.FpsKit;
+using Brasklar.Game.Hud;
 
 namespace Brasklar.Game.Content.Scenes;
 
@@ -17,6 +18,7 @@ internal sealed class HudParts
     public required GameObject Indicator { get; init; }
     public required Text AmmoText { get; init; }
     public required Text KillText { get; init; }
+    public required HudReadout Readout { get; init; }
     public required GameObject WeaponPanel { get; init; }
     public required Button[] GunButtons { get; init; }
     public required GameObject TextForTimer { get; init; }

@@ -7,6 +7,9 @@ namespace Brasklar.Game.Content.Scenes;
 /// <summary>Small builders for scene objects made of primitives.</summary>
 internal static class SceneParts
 {
+    /// <summary>Scenery a rocket blows up on.</summary>
+    public const string DirtTag = "Dirt";
+
     public static GameObject Empty(string name, Transform? parent = null, Vector3 localPosition = default, float yaw = 0f)
     {
         var go = new GameObject(name);
@@ -31,7 +34,7 @@ internal static class SceneParts
         return go;
     }
 
-    /// <summary>A drawn box or upright cylinder of the block's size, blocking as a box on the default layer.</summary>
+    /// <summary>A drawn box or upright cylinder of the block's size, blocking as a box on the default layer, tagged as dirt.</summary>
     public static GameObject Solid(Block block, Transform parent)
     {
         if (block.Shape is not (PrimitiveShape.Box or PrimitiveShape.Cylinder))
@@ -43,6 +46,7 @@ internal static class SceneParts
         var go = Shape(block.Name, block.Shape, block.Center, block.Size / unit, block.Color, parent);
         go.Transform.LocalRotation = Rotation.Euler(0f, block.Yaw, 0f);
         go.AddComponent<BoxCollider>().Size = unit;
+        go.Tag = DirtTag;
         return go;
     }
 }

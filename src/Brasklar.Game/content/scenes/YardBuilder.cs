@@ -60,6 +60,7 @@ internal static class YardBuilder
     {
         var side = (BattleYard.HalfSize + 10f) * 2f;
         var ground = SceneParts.Shape("Ground", PrimitiveShape.Plane, Vector3.Zero, new Vector3(side / 10f, 1f, side / 10f), Palette.Ground, parent);
+        ground.Tag = SceneParts.DirtTag;
         var box = ground.AddComponent<BoxCollider>();
         box.Size = new Vector3(10f, 0.2f, 10f);
         box.Center = new Vector3(0f, -0.1f, 0f);
@@ -69,10 +70,13 @@ internal static class YardBuilder
         SceneParts.Shape("Road north-south", PrimitiveShape.Box, new Vector3(0f, 0.01f, 0f), new Vector3(6f, 0.02f, length), Palette.Road, parent);
     }
 
+    /// <summary>The kit's explosive barrel standing at <paramref name="at"/> (its centre), with a painted band.</summary>
     private static void Barrel(int number, Vector3 at, Transform parent)
     {
-        var barrel = SceneParts.Solid(new Block($"Explosive barrel {number}", at, new Vector3(0.9f, 1.2f, 0.9f), Palette.Barrel, Shape: PrimitiveShape.Cylinder), parent);
-        SceneParts.Shape("Band", PrimitiveShape.Cylinder, new Vector3(0f, 0.25f, 0f), new Vector3(1.03f, 0.06f, 1.03f), Palette.BarrelBand, barrel.Transform);
-        barrel.AddComponent<ExplosiveObject>();
+        var barrel = KitBuilder.Barrel(at with { Y = 0f });
+        barrel.Name = $"Explosive barrel {number}";
+        barrel.Tag = SceneParts.DirtTag;
+        barrel.Transform.SetParent(parent, worldPositionStays: true);
+        SceneParts.Shape("Band", PrimitiveShape.Cylinder, new Vector3(0f, 0.85f, 0f), new Vector3(0.83f, 0.05f, 0.83f), Palette.BarrelBand, barrel.Transform);
     }
 }

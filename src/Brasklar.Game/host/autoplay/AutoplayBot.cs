@@ -159,7 +159,6 @@ public sealed class AutoplayBot
             return;
         }
 
-        input.CursorCaptured = true;
         input.MousePosition = new Vector2(Display.Width * 0.5f, Display.Height * 0.5f);
         UseConsumables(player);
 
