@@ -20,6 +20,12 @@ public class CharacterDamage : Component
     /// <summary>Seconds a fallen body stays before it is removed.</summary>
     public float corpseLifetime = 15f;
 
+    /// <summary>
+    /// Seconds a fallen body is simulated before it is frozen where it lies: a body at rest creeps for many
+    /// seconds before physics lets it sleep, and each one costs a share of every frame until then.
+    /// </summary>
+    public float settleTime = 3f;
+
     public event Action? Died;
 
     private Rigidbody[] bodies = [];
@@ -112,6 +118,11 @@ public class CharacterDamage : Component
             Destroy(GameObject, corpseLifetime);
         }
 
+        if (settleTime > 0f)
+        {
+            StartRoutine(FreezeWhenSettled());
+        }
+
         if (!deathReported && WaveSystemScript.Exists())
         {
             deathReported = true;
@@ -150,6 +161,18 @@ public class CharacterDamage : Component
         }
 
         ShowAirStrikeExplosion(Transform.Position);
+    }
+
+    private IEnumerator<Wait> FreezeWhenSettled()
+    {
+        yield return Wait.ForSeconds(settleTime);
+        for (var i = 0; i < bodies.Length; i++)
+        {
+            if (bodies[i].Exists())
+            {
+                bodies[i].IsKinematic = true;
+            }
+        }
     }
 
     /// <summary>Counts this death in the wave system; called once per enemy.</summary>

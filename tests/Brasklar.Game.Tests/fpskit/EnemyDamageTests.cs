@@ -117,5 +117,12 @@ public class EnemyDamageTests : KitFixture
         damage.ApplyDamage(500f, new Vector3(0f, 0f, 4f), null);
         Seconds(2f);
         Assert.True(damage.MyHead.Transform.Position.Y < 0.6f, $"head still at {damage.MyHead.Transform.Position.Y}");
+
+        // Once settled the body is frozen where it lies, so a field of corpses costs no physics.
+        Seconds(damage.settleTime - 2f + 0.1f);
+        Assert.All(enemy.GetComponentsInChildren<Rigidbody>(), b => Assert.True(b.IsKinematic));
+        var lying = damage.MyHead.Transform.Position;
+        Seconds(1f);
+        Assert.Equal(lying, damage.MyHead.Transform.Position);
     }
 }

@@ -26,6 +26,9 @@ public sealed class AutoplayBot
     /// <summary>Largest aim error, in degrees, at which the bot fires at any distance.</summary>
     public const float FireTolerance = 1.5f;
 
+    /// <summary>How close the bot walks to an enemy before it strikes with the knife.</summary>
+    public const float KnifeReach = 1.8f;
+
     private readonly AutoplayMode mode;
     private readonly Func<string, Vector2?> locateButton;
     private readonly Runtime runtime;
@@ -41,6 +44,7 @@ public sealed class AutoplayBot
     private bool outcome;
     private bool triggerDown;
     private bool reloadDown;
+    private bool nextGunDown;
 
     public AutoplayBot(AutoplayMode mode, Func<string, Vector2?> locateButton, Runtime runtime)
     {
@@ -184,10 +188,13 @@ public sealed class AutoplayBot
         var tolerance = MathF.Max(FireTolerance, MathF.Atan2(0.25f, to.Length()) * Mathf.Rad2Deg);
         var onTarget = visible && MathF.Abs(error.X) <= tolerance && MathF.Abs(error.Y) <= tolerance;
 
-        var walking = !visible && MathF.Abs(error.X) < 30f;
+        // With the knife the bot has to close in on what it sees as well.
+        var gun = player.PlayerWeaponsComponent?.CurrentWeaponBehavior;
+        var closing = gun is { isKnife: true } && to.Length() > KnifeReach;
+        var walking = (!visible || closing) && MathF.Abs(error.X) < 30f;
         var strafe = stuck.Step(player.Transform.Position, walking, Time.DeltaTime);
-        Hands(input, fire: onTarget, forward: walking, strafe: strafe);
-        Reload(input, player);
+        Hands(input, fire: onTarget && (!closing || to.Length() < KnifeReach + 0.5f), forward: walking, strafe: strafe);
+        Reload(input, gun);
     }
 
     private void UseConsumables(FPSPlayer player)
@@ -218,12 +225,14 @@ public sealed class AutoplayBot
         input.SetKey(KeyCode.D, strafe > 0);
     }
 
-    private void Reload(InputState input, FPSPlayer player)
+    // An empty clip is reloaded; a gun with nothing left is put away for the next one (E), as a player would.
+    private void Reload(InputState input, WeaponBehavior? gun)
     {
-        var gun = player.PlayerWeaponsComponent?.CurrentWeaponBehavior;
-        var empty = gun is { isKnife: false, bulletsLeft: <= 0 } && gun.ammo > 0;
-        reloadDown = empty && !reloadDown;
+        var empty = gun is { isKnife: false, bulletsLeft: <= 0, reloading: false };
+        reloadDown = empty && gun!.ammo > 0 && !reloadDown;
         input.SetKey(KeyCode.R, reloadDown);
+        nextGunDown = empty && gun!.ammo <= 0 && !nextGunDown;
+        input.SetKey(KeyCode.E, nextGunDown);
     }
 
     /// <summary>Yaw (degrees right of +z) and elevation (degrees up) of a direction.</summary>
