@@ -343,6 +343,7 @@ public static class KitBuilder
         smoke.Loop = true;
         smoke.EmitRate = 60f;
         smoke.Lifetime = 0.6f;
+        smoke.MaxParticles = 40;
         smoke.StartSize = 0.25f;
         smoke.StartSpeed = 1f;
         smoke.SpreadAngle = 15f;

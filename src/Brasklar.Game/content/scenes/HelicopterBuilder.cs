@@ -18,7 +18,9 @@ internal static class HelicopterBuilder
     public static readonly Template Blast = new("Heli blast", root =>
     {
         var fire = root.AddComponent<ParticleEffect>();
+        // Buffers only as large as the bursts: a blast is made on every pass.
         fire.Burst = 40;
+        fire.MaxParticles = 40;
         fire.EmitRate = 0f;
         fire.Duration = 0.3f;
         fire.Lifetime = 0.8f;
@@ -28,6 +30,7 @@ internal static class HelicopterBuilder
         fire.Color = Palette.Blast;
         var smoke = SceneParts.Empty("Smoke", root.Transform).AddComponent<ParticleEffect>();
         smoke.Burst = 20;
+        smoke.MaxParticles = 20;
         smoke.EmitRate = 0f;
         smoke.Duration = 0.5f;
         smoke.Lifetime = 2.2f;
