@@ -62,6 +62,11 @@ public partial class GameManager : Component
         }
 
         SelectedEnemy = candidates[Rng.Range(0, candidates.Count)];
+        if (Application.IsDevelopmentBuild)
+        {
+            Log.Info("player died with " + player.MyLifes + " lives left: replaying " + SelectedEnemy.Name + " at frame " + Time.FrameCount);
+        }
+
         target = SelectedEnemy.GetComponent<FpsKit.AI>()?.PlayerDeathCamTargetPoint ?? SelectedEnemy;
         Cam = player.MyDeathReplyCam;
         MoveDeathReplayCam();

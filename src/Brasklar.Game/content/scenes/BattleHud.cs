@@ -32,7 +32,7 @@ internal static class BattleHud
         var indicator = UiParts.Rect("Indicator", controls, Centre, new Vector2(34f, 0f), new Vector2(10f, 10f));
         UiParts.Image(indicator, Palette.IndicatorMark);
 
-        var healthBack = UiParts.Rect("HealthBarBack", controls, TopLeft, new Vector2(24f, -24f), new Vector2(300f, 26f));
+        var healthBack = UiParts.Rect("HealthBarBack", controls, TopLeft, new Vector2(24f, -40f), new Vector2(300f, 26f));
         UiParts.Image(healthBack, Palette.HealthBack);
         var health = UiParts.Image(UiParts.Stretch("HealthBar", healthBack.Transform), Palette.Health);
         health.Type = ImageType.Filled;

@@ -23,6 +23,7 @@ public static class BattleScene
         var environment = YardBuilder.Build(out var spawnPoints);
         var player = KitBuilder.BuildPlayer(Vector3.Zero, Quaternion.Identity, GunTable.Guns());
         Views(player);
+        Overview();
         HelicopterBuilder.Build();
         var hud = BattleHud.Build(GameManager.level_no, GunCaptions(player.Weapons));
 
@@ -126,6 +127,20 @@ public static class BattleScene
         RenderSettings.FogColor = Palette.Fog;
         RenderSettings.FogStart = 40f;
         RenderSettings.FogEnd = 180f;
+    }
+
+    /// <summary>
+    /// A view over the yard, below every other camera: it fills the screen only while the player's body is off,
+    /// so the frozen level shows behind the start panel instead of an empty screen.
+    /// </summary>
+    private static void Overview()
+    {
+        var view = SceneParts.Empty("Overview camera", null, new Vector3(0f, 42f, -78f));
+        view.Transform.LookAt(new Vector3(0f, 0f, -6f));
+        var camera = view.AddComponent<Camera>();
+        camera.Depth = -1f;
+        camera.FarClip = 400f;
+        camera.ClearColor = Palette.Sky;
     }
 
     /// <summary>The battle's sky and draw distance on the first-person and the replay cameras.</summary>
