@@ -295,6 +295,27 @@ public class BattleSceneTests : GameFixture
         Assert.Equal(0, Rt.UnhandledExceptions);
     }
 
+    [Theory]
+    [InlineData(null, 0.5f)]
+    [InlineData(0.8f, 0.8f)]
+    [InlineData(0f, 0f)]
+    public void ABattleStartedDirectlyWritesTheMovementSpeedOnlyWhenAbsentAndThePlayerWalksByIt(float? stored, float expected)
+    {
+        if (stored is { } value)
+        {
+            Store.SetFloat("PlayerSen", value);
+        }
+
+        Store.SetInt("TutFirstLevel", 1);
+        Rt.LoadSceneNow(SceneCatalog.Battle);
+        Assert.Equal(expected, Store.GetFloat("PlayerSen", -1f));
+
+        Starter.start_the_game();
+        Frames(40);
+        var walker = Starter.FpsPlayer!.GetComponent<FPSPlayer>()!.WalkerComponent!;
+        Assert.Equal(GameManager.PlayerSpeed * expected * 0.9f, walker.walkSpeed, 3);
+    }
+
     private static GameManager Manager => One<GameManager>();
 
     private static string HudText(string name) => GameObject.Find(name)!.GetComponent<Text>()!.Value;

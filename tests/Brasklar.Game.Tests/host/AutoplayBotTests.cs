@@ -46,6 +46,24 @@ public class AutoplayBotTests : GameFixture
     }
 
     [Fact]
+    public void ASpentGunIsPutAwayForTheNextOneAndAnEmptyClipWithReserveIsReloaded()
+    {
+        var yard = Yard(new Vector3(10f, 0f, 10f), wall: false);
+        var body = GameObject.FindWithTag("Player")!.Transform.Find("FpsPlayer")!;
+        var spent = Gun(body, "spent", clip: 0, ammo: 0);
+        var loaded = Gun(body, "loaded", clip: 0, ammo: 30);
+        var weapons = body.GameObject.AddComponent(new PlayerWeapons { weaponOrder = [spent.GameObject, loaded.GameObject], WeaponOrderNumber = [0, 1] });
+        body.GameObject.GetComponent<FPSPlayer>()!.PlayerWeaponsComponent = weapons;
+        var (host, _) = Host(AutoplayMode.Win, frames: 240);
+        host.Run();
+
+        Assert.True(yard.Started > 0);
+        Assert.Equal(1, weapons.currentWeapon);
+        Assert.True(loaded.bulletsLeft > 0 || loaded.reloading, "the bot did not reload the empty clip");
+        Assert.Equal(0, Rt.UnhandledExceptions);
+    }
+
+    [Fact]
     public void ADeadEnemyIsIgnored()
     {
         var yard = Yard(new Vector3(10f, 0f, 10f), wall: false);
@@ -97,6 +115,13 @@ public class AutoplayBotTests : GameFixture
         var bot = new AutoplayBot(mode, locate, Rt);
         var host = new GameHost(Rt, new HeadlessBackend(), new HostOptions { MaxFrames = frames, LocateButton = locate, BeforeFrame = bot.Drive });
         return (host, bot);
+    }
+
+    private static WeaponBehavior Gun(Transform body, string name, int clip, int ammo)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(body, false);
+        return go.AddComponent(new WeaponBehavior { haveWeapon = true, clipSize = 10, bulletsToReload = 10, bulletsLeft = clip, ammo = ammo, reloadTime = 0.5f });
     }
 
     private static float AngleTo(TestLook look, GameObject enemy)
