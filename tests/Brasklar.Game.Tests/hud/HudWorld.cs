@@ -137,13 +137,13 @@ public abstract class HudWorld : MenuWorld
         }
 
         var heli = new GameObject("Heli") { Tag = InGameGUI.HeliTag };
-        Rotor = heli.AddComponent(new AudioSource { PlayOnAwake = false, Loop = true, Clip = AudioClip.Silent("rotor", 5f) });
-        Rotor.Play();
+        Rotor = heli.AddComponent(new AudioSource { PlayOnAwake = true, Loop = true, Clip = AudioClip.Silent("rotor", 5f) });
 
         ExtraContent?.Invoke();
         var hudObject = new GameObject("GameManager") { Tag = "ingamegui" };
         hudObject.AddComponent<GameManager>();
         Hud = hudObject.AddComponent<InGameGUI>();
+        Waves.InGameGuiScript = Hud;
         Parts = BattleHudBuilder.Build(new BattleHudLinks
         {
             Canvas = canvas,
