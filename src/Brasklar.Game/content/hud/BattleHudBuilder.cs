@@ -37,14 +37,15 @@ public static class BattleHudBuilder
 
         var controls = Controls(refs.ControlsParent ?? refs.GamePlayCanvas.Transform, gui);
         var panels = BattleHudPanels.Build(root, gui, hasStore: refs.StorePanel is not null);
-        var loading = LoadingPanel(root);
-        gui.loading_obj = loading;
-
         // The link table and the share sheet the prompts use.
         var services = new GameObject("HudServices");
         services.Transform.SetParent(root, worldPositionStays: false);
         services.AddComponent<links>();
         services.AddComponent<Share>();
+
+        // Last on the canvas: drawn over everything, it takes every click while a scene loads.
+        var loading = LoadingPanel(root);
+        gui.loading_obj = loading;
 
         var shortcuts = gui.GameObject.GetComponent<HudShortcuts>() ?? gui.GameObject.AddComponent<HudShortcuts>();
         shortcuts.gui = gui;
