@@ -6,23 +6,35 @@ namespace Brasklar.Game.Tests.Hud;
 public class InGameGuiTests : GameFixture
 {
     [Fact]
-    public void TheFirstEndSignalFixesTheOutcomeAndTakesTheControlsAwayLaterOnesAreIgnored()
+    public void AHudWithNothingWiredFixesTheOutcomeAndScoresWithoutThrowing()
     {
         var canvas = new GameObject("GamePlayCanvas");
         var hud = new GameObject("HUD").AddComponent(new InGameGUI { GamePlayCanvas = canvas });
+        Frames(1);
 
         hud.GameObject.SendMessage("game_is_ended", false);
-        Assert.True(hud.is_game_ended);
-        Assert.False(hud.game_status);
-        Assert.False(canvas.ActiveSelf);
-        Assert.Equal(0, Store.GetInt("Playing_first_time", -1));
-
-        canvas.SetActive(true);
-        Store.SetInt("Playing_first_time", 5);
         hud.game_is_ended(true);
+        Assert.True(hud.is_game_ended);
         Assert.False(hud.game_status);
         Assert.True(canvas.ActiveSelf);
         Assert.Equal(0, Store.GetInt("Playing_first_time", -1));
+
+        Frames(70);
+        Assert.Equal(InGameGUI.Ended, hud.Mode);
+        Assert.False(canvas.ActiveSelf);
+
+        // Every button of a bare HUD is safe to press.
+        hud.paused_btn_pressed();
+        hud.resume_pressed();
+        hud.air_strike_pressed();
+        hud.medi_kit_pressed();
+        hud.buy_button_pressed();
+        hud.reward_video_add_coins();
+        hud.share_btn_pressed();
+        hud.share_game();
+        hud.yes_or_no(0);
+        hud.SendMessage("refresh_values");
+        Assert.Equal(1f, Time.TimeScale);
     }
 
     [Fact]
