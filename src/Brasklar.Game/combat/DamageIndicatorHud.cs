@@ -66,6 +66,8 @@ public class DamageIndicatorHud : Component
             return;
         }
 
+        EnsureSlots();
+
         var i = next;
         next = (next + 1) % markers.Length;
         from[i] = attacker.Transform.Position;
@@ -78,19 +80,9 @@ public class DamageIndicatorHud : Component
         Place(i);
     }
 
-    protected override void Awake()
-    {
-        from = new Vector3[markers.Length];
-        left = new float[markers.Length];
-        onHit = OnHit;
-        for (var i = 0; i < markers.Length; i++)
-        {
-            if (markers[i].Exists())
-            {
-                markers[i].GameObject.SetActive(false);
-            }
-        }
-    }
+    protected override void Awake() => onHit = OnHit;
+
+    protected override void Start() => EnsureSlots();
 
     protected override void OnEnable() => DamageIndicator.Hit += onHit;
 
@@ -99,7 +91,7 @@ public class DamageIndicatorHud : Component
     protected override void Update()
     {
         var dt = Time.DeltaTime;
-        for (var i = 0; i < left.Length; i++)
+        for (var i = 0; i < left.Length && i < markers.Length; i++)
         {
             if (left[i] <= 0f)
             {
@@ -118,6 +110,26 @@ public class DamageIndicatorHud : Component
             }
 
             Place(i);
+        }
+    }
+
+    // Markers are set after the component is added, so the slots follow the list.
+    private void EnsureSlots()
+    {
+        if (left.Length == markers.Length)
+        {
+            return;
+        }
+
+        from = new Vector3[markers.Length];
+        left = new float[markers.Length];
+        next = 0;
+        for (var i = 0; i < markers.Length; i++)
+        {
+            if (markers[i].Exists())
+            {
+                markers[i].GameObject.SetActive(false);
+            }
         }
     }
 

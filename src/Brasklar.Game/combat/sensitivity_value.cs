@@ -55,7 +55,11 @@ public class sensitivity_value : Component
         set_value();
     }
 
-    protected override void Start() => set_value();
+    protected override void Start()
+    {
+        Listen();
+        set_value();
+    }
 
     private void Listen()
     {
