@@ -10,11 +10,11 @@ public static class GeneratedClips
     private const float Peak = 0.9f;
 
     /// <summary>An interface click: a short bright tick.</summary>
-    public static AudioClip Click { get; } = Build("click", 0.045f, 11u, static (t, noise, state) =>
+    public static AudioClip Click { get; } = Synthesize("click", 0.045f, 11u, static (t, noise, state) =>
         (MathF.Sin(2f * MathF.PI * 1900f * t) * MathF.Exp(-t / 0.008f)) + (0.3f * noise * MathF.Exp(-t / 0.002f)));
 
     /// <summary>A gunshot: a noise crack that darkens as it fades, over a low thump.</summary>
-    public static AudioClip Shot { get; } = Build("shot", 0.35f, 23u, static (t, noise, state) =>
+    public static AudioClip Shot { get; } = Synthesize("shot", 0.35f, 23u, static (t, noise, state) =>
     {
         // One-pole low-pass whose cutoff falls with time: the crack first, then the tail.
         var k = 0.85f * MathF.Exp(-t / 0.05f) + 0.08f;
@@ -25,7 +25,7 @@ public static class GeneratedClips
     });
 
     /// <summary>An explosion: a heavy rumble of filtered noise with a falling boom under it.</summary>
-    public static AudioClip Explosion { get; } = Build("explosion", 1.6f, 37u, static (t, noise, state) =>
+    public static AudioClip Explosion { get; } = Synthesize("explosion", 1.6f, 37u, static (t, noise, state) =>
     {
         state[0] += 0.06f * (noise - state[0]);
         state[1] += 0.25f * (state[0] - state[1]);
@@ -37,15 +37,27 @@ public static class GeneratedClips
     });
 
     /// <summary>A bullet hit: a short thud that drops in pitch, with a little grit.</summary>
-    public static AudioClip Hit { get; } = Build("hit", 0.16f, 53u, static (t, noise, state) =>
+    public static AudioClip Hit { get; } = Synthesize("hit", 0.16f, 53u, static (t, noise, state) =>
     {
         var phase = 2f * MathF.PI * ((190f * t) - (300f * t * t));
         state[0] += 0.3f * (noise - state[0]);
         return (MathF.Sin(phase) * MathF.Exp(-t / 0.035f)) + (0.5f * state[0] * MathF.Exp(-t / 0.015f));
     });
 
-    private static AudioClip Build(string name, float seconds, uint seed, Func<float, float, float[], float> sample)
+    /// <summary>
+    /// Builds a clip from a formula of the time in seconds, a white-noise value in -1..1 drawn from the seed,
+    /// and two floats of filter state the formula may keep; normalised to a peak of 0.9, faded at the end.
+    /// </summary>
+    public static AudioClip Synthesize(string name, float seconds, uint seed, Func<float, float, float[], float> sample)
     {
+        ArgumentNullException.ThrowIfNull(sample);
+        if (!(seconds > 0f) || float.IsInfinity(seconds))
+        {
+            throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A made sound lasts a finite number of seconds, more than 0.");
+        }
+
+        // xorshift32 is stuck at 0.
+        seed = seed == 0u ? 1u : seed;
         var n = (int)MathF.Round(seconds * SampleRate);
         var data = new float[n];
         var state = new float[2];

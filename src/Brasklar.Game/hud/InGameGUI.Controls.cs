@@ -110,7 +110,7 @@ public partial class InGameGUI
     }
 
     /// <summary>The consumables controller's counts; the shield count is kept but not shown.</summary>
-    public void set_items_gui_values(int air_strike_value, int medic_pack_value, int shield_count_value)
+    public virtual void set_items_gui_values(int air_strike_value, int medic_pack_value, int shield_count_value)
     {
         total_air_strikes = air_strike_value;
         total_shields = shield_count_value;

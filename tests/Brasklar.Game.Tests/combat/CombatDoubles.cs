@@ -9,7 +9,7 @@ internal sealed class CountsHud : InGameGUI, IItemCountsView
 {
     public List<(int Air, int Medic, int Shield)> Pushed { get; } = [];
 
-    public void set_items_gui_values(int air_strike_value, int medic_pack_value, int shield_count_value) =>
+    public override void set_items_gui_values(int air_strike_value, int medic_pack_value, int shield_count_value) =>
         Pushed.Add((air_strike_value, medic_pack_value, shield_count_value));
 }
 

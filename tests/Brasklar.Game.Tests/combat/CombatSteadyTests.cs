@@ -15,7 +15,7 @@ public class CombatSteadyTests : KitFixture
         Store.SetFloat("PlayerSen", 0.5f);
         Store.SetFloat("PlayerArmour", 100000f);
         Store.SetFloat("sen_value", 1.5f);
-        SmoothMouseLook.LookWithoutCapture = true;
+        Input.State.CursorCaptured = true;
         Ground();
         var rig = Player(Vector3.Zero);
         rig.Guns[1].ammo = 100000;

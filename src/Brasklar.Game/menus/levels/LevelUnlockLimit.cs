@@ -1,0 +1,26 @@
+using Brasklar.Engine;
+
+namespace Brasklar.Game.Menus.Levels;
+
+/// <summary>The highest playable level of the level group on show, from the stored "levels_unlocked".</summary>
+public static class LevelUnlockLimit
+{
+    public const string Key = "levels_unlocked";
+
+    /// <summary>The level group the selection shows; the main menu's group number (0 unless the menu changes it).</summary>
+    public static Func<int> ShownGroup { get; set; } = static () => 0;
+
+    public static int Of(int unlocked, int group)
+    {
+        var perGroup = mission_sel_locking.levels_in_mission;
+        var reached = unlocked / perGroup;
+        if (reached == group)
+        {
+            return unlocked % perGroup;
+        }
+
+        return reached < group ? 0 : unlocked;
+    }
+
+    public static int Current() => Of(Prefs.GetInt(Key), ShownGroup());
+}

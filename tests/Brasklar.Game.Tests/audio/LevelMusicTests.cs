@@ -1,0 +1,95 @@
+using Brasklar.Engine;
+using Brasklar.Game.Audio;
+using Brasklar.Game.Content.Sounds.Music;
+
+namespace Brasklar.Game.Tests.Audio;
+
+public sealed class LevelMusicTests : GameFixture
+{
+    private readonly SoundLog log = new();
+    private readonly AudioClip one = AudioClip.Silent("tune_1", 5f);
+    private readonly AudioClip two = AudioClip.Silent("tune_2", 5f);
+
+    public LevelMusicTests() => Engine.Audio.Device = log;
+
+    private (ingame_music Music, AudioSource Source) Make()
+    {
+        var go = new GameObject("music");
+        var source = go.AddComponent(new AudioSource { PlayOnAwake = false, Clip = one, Loop = true });
+        var music = go.AddComponent(new ingame_music { clip1 = one, clip2 = two });
+        return (music, source);
+    }
+
+    [Fact]
+    public void TheLevelMusicStartsQuietlyAndTheSwitchHoldsItAtHalfFromTheNextFrame()
+    {
+        var (music, source) = Make();
+        var volume = music.GameObject.AddComponent(new music_sound_on_off { isMusic = true, isIngameMusic = true });
+        volume.Enabled = false;
+        Frames(1);
+        Assert.True(source.IsPlaying);
+        Assert.Equal(0.3f, source.Volume);
+
+        volume.Enabled = true;
+        Frames(1);
+        Assert.Equal(0.5f, source.Volume);
+    }
+
+    [Theory]
+    [InlineData(1, "tune_1")]
+    [InlineData(2, "tune_2")]
+    [InlineData(7, "tune_2")]
+    [InlineData(0, "tune_2")]
+    public void ChangingTheMusicRestartsWithTheFirstTuneOnlyForOne(int i, string tune)
+    {
+        var (music, source) = Make();
+        Frames(1);
+        log.Shots.Clear();
+
+        music.change_music(i);
+
+        Assert.Equal(tune, source.Clip!.Name);
+        Assert.True(source.IsPlaying);
+        Assert.Equal(["play " + tune], log.Shots);
+    }
+
+    [Fact]
+    public void TheFooterPlaysItsOwnSource()
+    {
+        var go = new GameObject("footer");
+        var source = go.AddComponent(new AudioSource { PlayOnAwake = false, Clip = one });
+        go.AddComponent<FooterSound>().PLaySound();
+        Assert.True(source.IsPlaying);
+    }
+
+    public static TheoryData<string> Tunes => [.. MusicCatalog.Names];
+
+    [Theory]
+    [MemberData(nameof(Tunes))]
+    public void EveryTuneIsAFileBesideTheProgramThatLoadsAsAnAudibleClip(string name)
+    {
+        Assert.True(File.Exists(MusicCatalog.PathOf(name)), $"{MusicCatalog.PathOf(name)} is missing");
+        using var capture = new LogCapture();
+        var clip = MusicCatalog.Get(name);
+
+        Assert.Empty(capture.Lines);
+        Assert.Equal((name, 22050), (clip.Name, clip.SampleRate));
+        var (min, max) = name == MusicCatalog.Victory ? (2f, 5f) : (10f, 30f);
+        Assert.InRange(clip.Length, min, max);
+        var peak = 0f;
+        var sumSquares = 0.0;
+        foreach (var s in clip.Samples)
+        {
+            peak = MathF.Max(peak, MathF.Abs(s));
+            sumSquares += s * s;
+        }
+
+        Assert.InRange(peak, 0.8f, 0.9f);
+        Assert.InRange(Math.Sqrt(sumSquares / clip.Samples.Length), 0.05, 0.5);
+        Assert.Same(clip, MusicCatalog.Get(name));
+    }
+
+    [Fact]
+    public void TheVictoryJingleEndsInSilence() =>
+        Assert.Equal(0f, MusicCatalog.Get(MusicCatalog.Victory).Samples[^1]);
+}
