@@ -2,11 +2,12 @@ using System.Numerics;
 using Brasklar.Engine;
 using Brasklar.Engine.UI;
 using Brasklar.Game.FpsKit;
+using Brasklar.Game.Hud;
 
 namespace Brasklar.Game.Combat;
 
 /// <summary>Turns the crosshair red while it lies on an enemy soldier and, with auto-shoot on, pulls the trigger.</summary>
-public class MakeCrossHairRed : Component
+public class MakeCrossHairRed : Component, IAutoShootSwitch
 {
     private const int IgnoreRaycastLayer = 2;
 
@@ -20,6 +21,12 @@ public class MakeCrossHairRed : Component
     public Color offEnemy = Color.White;
 
     private FPSPlayer? player;
+
+    bool IAutoShootSwitch.IsAutoShootAllowed
+    {
+        get => IsAutoShootAllowed;
+        set => IsAutoShootAllowed = value;
+    }
 
     /// <summary>True while the crosshair lies on an enemy.</summary>
     public bool OnEnemy { get; private set; }

@@ -6,7 +6,7 @@ using Brasklar.Game.Hud;
 namespace Brasklar.Game.Combat;
 
 /// <summary>The battle's medic kits, air strikes and shields: kept in step with the store, pushed to the HUD, spent here.</summary>
-public class store_item_controller : Component
+public class store_item_controller : Component, IConsumablesController
 {
     public const string ObjectTag = "store_item_controller";
     public const string AirStrikeKey = "air_strike_count";
@@ -93,6 +93,7 @@ public class store_item_controller : Component
         if (percent < HealBelowPercent)
         {
             body.HealPlayer(MedicHeal, isHungryThirstyHeal: false);
+            Audio.SoundCues.Effect("play_medic_sound");
             medic_pack_count--;
             Prefs.SetInt(MedicKey, medic_pack_count);
             set_gui_values();

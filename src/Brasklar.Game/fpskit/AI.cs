@@ -45,6 +45,7 @@ public class AI : Component
     private readonly FlashToggle flash = new();
     private readonly BodyMover mover = new() { Radius = 0.35f, Height = 1.8f, Mask = Layers.EnemyMoveMask };
     private FPSPlayer? player;
+    private CharacterDamage? damage;
     private Routine? shooting;
     private bool canSee;
     private float sightTimer;
@@ -65,6 +66,7 @@ public class AI : Component
     {
         audioSource ??= GetComponent<AudioSource>();
         animator ??= GetComponent<Animator>();
+        damage = GetComponent<CharacterDamage>();
     }
 
     protected override void Start() => flash.Bind(muzzleFlash);
@@ -137,6 +139,7 @@ public class AI : Component
             if (!AmAttacking)
             {
                 AmAttacking = true;
+                damage?.WaveSystemScript?.EnemyStartedAttacking();
                 SetShootingAnimation(true);
                 yield return Wait.ForSeconds(reactionTime * Rng.Range(0.8f, 1.3f));
                 continue;

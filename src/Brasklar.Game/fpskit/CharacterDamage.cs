@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brasklar.Engine;
 using Vector = Brasklar.Engine.Vector;
+using Brasklar.Game.Audio;
 using Brasklar.Game.Level;
 
 namespace Brasklar.Game.FpsKit;
@@ -49,7 +50,14 @@ public class CharacterDamage : Component
         if (hitPoints > 0f)
         {
             ai?.Alert();
+            SoundCues.Voice("play_enemy_hit_sound");
             return;
+        }
+
+        if (hitBody.Exists() && hitBody.GameObject.Name == "Head")
+        {
+            GameManager.head_shot_count++;
+            SoundCues.Voice("play_head_shot");
         }
 
         RaiseDied();

@@ -1,5 +1,6 @@
 using Brasklar.Engine;
 using Brasklar.Engine.UI;
+using Brasklar.Game.Audio;
 using Brasklar.Game.Level;
 
 namespace Brasklar.Game.FpsKit;
@@ -16,6 +17,28 @@ public class FPSPlayer : Component
 
     public float hitPoints;
     public float maximumHitPoints;
+
+    /// <summary>A hit that leaves less than this share of the maximum calls out heavy fire.</summary>
+    public const float HeavyFireShare = 0.3f;
+
+    private bool underHeavyFire;
+    private int firePressFrame = -1;
+
+    /// <summary>True while the on-screen fire button is held; the guns fire as with the left mouse button.</summary>
+    public bool FireHeld { get; private set; }
+
+    /// <summary>The fire button went down this frame (a single-shot gun fires once per press).</summary>
+    public bool FirePressedThisFrame => FireHeld && firePressFrame == Time.FrameCount;
+
+    public void SetFireHeld(bool held)
+    {
+        if (held && !FireHeld)
+        {
+            firePressFrame = Time.FrameCount;
+        }
+
+        FireHeld = held;
+    }
 
     /// <summary>True while the kit shows its crosshair; `Indicator` follows it.</summary>
     public bool crosshairEnabled = true;
@@ -89,6 +112,7 @@ public class FPSPlayer : Component
 
         hitPoints = MathF.Min(hitPoints + amount, maximumHitPoints);
         UpdateHealthBar();
+        ClearHeavyFireAbove();
     }
 
     public void ApplyDamage(float damage, GameObject? attacker = null)
@@ -114,11 +138,18 @@ public class FPSPlayer : Component
         {
             hitPoints = 0f;
             UpdateHealthBar();
+            SoundCues.Voice("play_player_death");
             Die();
             return;
         }
 
         UpdateHealthBar();
+        SoundCues.Voice("player_hit");
+        if (!underHeavyFire && hitPoints < HeavyFireShare * maximumHitPoints)
+        {
+            underHeavyFire = true;
+            SoundCues.Effect("play_under_heavy_fire");
+        }
     }
 
     public void Die()
@@ -180,6 +211,16 @@ public class FPSPlayer : Component
         maximumHitPoints = Prefs.GetFloat("PlayerArmour", 100f);
         hitPoints = maximumHitPoints;
         UpdateHealthBar();
+        ClearHeavyFireAbove();
+    }
+
+    // The heavy-fire call sounds once per fall below the share; healing back above it re-arms it.
+    private void ClearHeavyFireAbove()
+    {
+        if (hitPoints >= HeavyFireShare * maximumHitPoints)
+        {
+            underHeavyFire = false;
+        }
     }
 
     private void UpdateHealthBar()

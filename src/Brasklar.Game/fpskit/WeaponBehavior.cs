@@ -200,7 +200,10 @@ public class WeaponBehavior : Component
             return;
         }
 
-        if (automatic ? Input.GetMouseButton(0) : Input.GetMouseButtonDown(0))
+        var trigger = automatic
+            ? Input.GetMouseButton(0) || player is { FireHeld: true }
+            : Input.GetMouseButtonDown(0) || player is { FirePressedThisFrame: true };
+        if (trigger)
         {
             Fire();
         }

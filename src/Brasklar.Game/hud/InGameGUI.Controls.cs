@@ -91,6 +91,7 @@ public partial class InGameGUI
 
         AirStrikePressed = true;
         store_controller.bombard_enemies();
+        Audio.SoundCues.Voice("play_request_air_support");
     }
 
     public void medi_kit_pressed()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brasklar.Engine;
 using Brasklar.Engine.UI;
+using Brasklar.Game.Audio;
 using Brasklar.Game.FpsKit;
 using Brasklar.Game.Hud;
 
@@ -31,6 +32,8 @@ public partial class EnemyWaveSystem : Component
     /// <summary>Seconds of game time before the HUD accepts the next air strike.</summary>
     public const float AirStrikeCooldown = 4.5f;
 
+    private int spottedInWave = -1;
+
     /// <summary>The next wave of the level, around <paramref name="PrPlayerSpawnedPoint"/>.</summary>
     public void CheckDistanceAndSpawnEnemyNew(GameObject PrPlayerSpawnedPoint)
     {
@@ -43,9 +46,22 @@ public partial class EnemyWaveSystem : Component
         if (WaveSpawned > 0)
         {
             MakeEneiesAllowAttack();
+            SoundCues.Voice("play_wave_sound");
         }
 
         WaveSpawned++;
+    }
+
+    /// <summary>An enemy opens fire: the first one of each wave has the player called out as spotted.</summary>
+    public void EnemyStartedAttacking()
+    {
+        if (spottedInWave == WaveSpawned)
+        {
+            return;
+        }
+
+        spottedInWave = WaveSpawned;
+        SoundCues.Voice("play_you_spotted");
     }
 
     /// <summary>One enemy of the single-wave variant's level count around the reference point; the lists are not emptied.</summary>
@@ -68,6 +84,7 @@ public partial class EnemyWaveSystem : Component
     {
         TotalEnemiesSpawned--;
         GameManager.soldier_killed++;
+        InGameGuiScript?.update_soldier_killed();
         if (TotalEnemiesSpawned > 0)
         {
             return;
@@ -108,6 +125,7 @@ public partial class EnemyWaveSystem : Component
     {
         TotalEnemiesSpawned--;
         GameManager.soldier_killed++;
+        InGameGuiScript?.update_soldier_killed();
         if (TotalEnemiesSpawned <= 0)
         {
             GameManagerScript?.CallGameWon();

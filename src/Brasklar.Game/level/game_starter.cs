@@ -43,6 +43,7 @@ public partial class game_starter : Component
         Time.TimeScale = 1f;
         start_panel?.SetActive(false);
         FpsPlayer?.SetActive(true);
+        Audio.SoundCues.Effect("play_btn_pressed");
         if (!Prefs.HasKey(FirstLevelTutKey))
         {
             Prefs.SetInt("tut", 1);
@@ -50,6 +51,7 @@ public partial class game_starter : Component
         }
 
         WaveSystem?.MakeEneiesAllowAttack();
+        Audio.SoundCues.Effect("play_open_fire_sound");
         ingameguiScript?.play_sounds();
         foreach (var heli in GameObject.FindGameObjectsWithTag(InGameGUI.HeliTag))
         {

@@ -3,6 +3,7 @@ using Brasklar.Engine;
 using Brasklar.Engine.UI;
 using Brasklar.Game.Host;
 using Brasklar.Game.Host.Autoplay;
+using Brasklar.Game.Hud;
 using Brasklar.Game.Level;
 using Brasklar.Scenes;
 
@@ -66,6 +67,11 @@ public static class Launcher
             runtime.LoadSceneNow(scene);
             Func<string, System.Numerics.Vector2?> locate = name => UiQuery.FindButton(name)?.RectTransform.ScreenCenter;
             var bot = options.Autoplay is { } mode ? new AutoplayBot(mode, locate, runtime) : null;
+            if (bot is not null)
+            {
+                bot.Consumables = new HudButtonConsumables(locate, nameof(InGameGUI.air_strike_pressed), nameof(InGameGUI.medi_kit_pressed));
+            }
+
             var host = new GameHost(runtime, backend, new HostOptions
             {
                 MaxFrames = options.Frames,

@@ -10,6 +10,8 @@ namespace Brasklar.Game.Content.Hud;
 /// <summary>The pause, win and lose panels and the win panel's confirmations and prompts; all start off.</summary>
 internal static class BattleHudPanels
 {
+    public const string SettingsObject = "Settings";
+
     public sealed record Built(GameObject Pause, GameObject Win, GameObject Lose, GameObject Doubled, GameObject Share, GameObject ShareAdded, GameObject RateUs, Button DoubleCoins);
 
     public static Built Build(Transform root, InGameGUI gui, bool hasStore)
@@ -41,10 +43,12 @@ internal static class BattleHudPanels
 
     private static GameObject Pause(Transform root, InGameGUI gui)
     {
-        var (panel, box) = HudLook.Frame(nameof(InGameGUI.pause_panel), root, new Vector2(520f, 420f), "PAUSED", HudLook.Title);
-        HudLook.Action(nameof(InGameGUI.resume_pressed), box, new Vector2(0f, 50f), "RESUME", Palette.Button, gui.resume_pressed, 32);
-        HudLook.Action(nameof(InGameGUI.restart_btn_pressed), box, new Vector2(0f, -30f), "RESTART", HudLook.Quiet, gui.restart_btn_pressed);
-        HudLook.Action(nameof(InGameGUI.home_btn_pressed), box, new Vector2(0f, -110f), "HOME", HudLook.Quiet, gui.home_btn_pressed);
+        // Room below the buttons for the aim and movement sliders the scene puts in "Settings".
+        var (panel, box) = HudLook.Frame(nameof(InGameGUI.pause_panel), root, new Vector2(560f, 640f), "PAUSED", HudLook.Title);
+        HudLook.Action(nameof(InGameGUI.resume_pressed), box, new Vector2(0f, 170f), "RESUME", Palette.Button, gui.resume_pressed, 32);
+        HudLook.Action(nameof(InGameGUI.restart_btn_pressed), box, new Vector2(0f, 90f), "RESTART", HudLook.Quiet, gui.restart_btn_pressed);
+        HudLook.Action(nameof(InGameGUI.home_btn_pressed), box, new Vector2(0f, 10f), "HOME", HudLook.Quiet, gui.home_btn_pressed);
+        UiParts.Rect(SettingsObject, box, HudLook.Centre, new Vector2(0f, -190f), new Vector2(520f, 220f));
         gui.pause_panel = panel;
         return panel;
     }

@@ -42,11 +42,9 @@ internal static class BattleHud
 
         var ammo = UiParts.Label("AmmoText", controls, BottomRight, new Vector2(-124f, 24f), new Vector2(120f, 50f), string.Empty, 34, Palette.HudText, TextAnchor.LowerRight);
         var reserve = UiParts.Label("ReserveText", controls, BottomRight, new Vector2(-24f, 26f), new Vector2(96f, 40f), string.Empty, 24, Palette.HudText, TextAnchor.LowerLeft);
-        var kills = UiParts.Label("KillText", controls, TopRight, new Vector2(-24f, -24f), new Vector2(260f, 40f), string.Empty, 28, Palette.HudText, TextAnchor.UpperRight);
         var readout = controls.GameObject.AddComponent<HudReadout>();
         readout.clipText = ammo;
         readout.reserveText = reserve;
-        readout.killText = kills;
 
         var stickRect = UiParts.Rect("JoyStick", controls, BottomLeft, new Vector2(40f, 40f), new Vector2(220f, 220f));
         UiParts.Image(stickRect, Palette.HudPanel, raycastTarget: true);
@@ -56,7 +54,6 @@ internal static class BattleHud
         var zoom = UiParts.Button("ZoomButton", controls, BottomRight, new Vector2(-210f, 150f), new Vector2(90f, 90f), "AIM", Palette.HudPanel, 22);
         var jump = UiParts.Button("JumpButton", controls, BottomRight, new Vector2(-60f, 260f), new Vector2(90f, 90f), "JUMP", Palette.HudPanel, 22);
         var crouch = UiParts.Button("CrouchButton", controls, BottomRight, new Vector2(-210f, 40f), new Vector2(90f, 70f), "CROUCH", Palette.HudPanel, 18);
-        var pause = UiParts.Button("PauseButton", controls, Top, new Vector2(0f, -16f), new Vector2(80f, 60f), "II", Palette.HudPanel, 28);
         var switchButton = UiParts.Button("WeaponSwitchButton", controls, TopRight, new Vector2(-24f, -80f), new Vector2(160f, 60f), "GUNS", Palette.HudPanel, 24);
 
         var (panel, gunButtons, timer) = WeaponPanel(controls, gunCaptions);
@@ -77,7 +74,7 @@ internal static class BattleHud
         var start = UiParts.Stretch("start_panel", root);
         UiParts.Image(start, Palette.HudPanel, raycastTarget: true);
         UiParts.Label("Title", start.Transform, Centre, new Vector2(0f, 120f), new Vector2(800f, 90f), $"LEVEL {level}", 64, Palette.HudText);
-        UiParts.Label("Goal", start.Transform, Centre, new Vector2(0f, 40f), new Vector2(900f, 50f), "Clear every wave of enemy soldiers", 30, Palette.HudText);
+        var goal = UiParts.Label("Goal", start.Transform, Centre, new Vector2(0f, 40f), new Vector2(900f, 50f), "Clear every wave of enemy soldiers", 30, Palette.HudText);
         var startButton = UiParts.Button(StartButtonName, start.Transform, Centre, new Vector2(0f, -80f), new Vector2(300f, 100f), "START", Palette.Button, 40);
 
         return new HudParts
@@ -85,6 +82,7 @@ internal static class BattleHud
             Canvas = canvas,
             StartPanel = start.GameObject,
             StartButton = startButton,
+            Goal = goal,
             GamePlayCanvas = play,
             PlayerCanvas = controls.GameObject,
             HealthBar = health,
@@ -92,7 +90,6 @@ internal static class BattleHud
             Indicator = indicator.GameObject,
             AmmoText = ammo,
             Readout = readout,
-            KillText = kills,
             WeaponPanel = panel,
             GunButtons = gunButtons,
             TextForTimer = timer,
@@ -102,7 +99,6 @@ internal static class BattleHud
             ZoomButton = zoom,
             JumpButton = jump,
             CrouchButton = crouch,
-            PauseButton = pause,
             TutorialMian = tutorial,
             TutFirstLevel = tutFirst,
             TutSecondLevel = tutSecond,

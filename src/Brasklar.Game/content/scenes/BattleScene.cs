@@ -1,6 +1,9 @@
 using System.Numerics;
 using Brasklar.Engine;
+using Brasklar.Game.Content.Combat;
+using Brasklar.Game.Content.Hud;
 using Brasklar.Game.Content.Layout;
+using Brasklar.Game.Content.Shop;
 using Brasklar.Game.Content.Tables;
 using Brasklar.Game.FpsKit;
 using Brasklar.Game.Hud;
@@ -56,7 +59,6 @@ public static class BattleScene
         starter.FireButton = hud.FireButton.GameObject;
         starter.JoyStick = hud.Joystick.GameObject;
         starter.WeaponSwitchButton = hud.WeaponSwitchButton.GameObject;
-        starter.PauseButton = hud.PauseButton.GameObject;
         starter.ZoomButton = hud.ZoomButton.GameObject;
         starter.JumpButton = hud.JumpButton.GameObject;
         starter.CrouchButton = hud.CrouchButton.GameObject;
@@ -68,7 +70,7 @@ public static class BattleScene
         starter.ButtonsToOffOnTut =
         [
             hud.FireButton.GameObject, hud.ZoomButton.GameObject, hud.JumpButton.GameObject,
-            hud.CrouchButton.GameObject, hud.PauseButton.GameObject, hud.WeaponSwitchButton.GameObject,
+            hud.CrouchButton.GameObject, hud.WeaponSwitchButton.GameObject,
         ];
 
         waves.EnemyToSpawn = KitBuilder.EnemyTemplate(EnemyTable.Assault());
@@ -87,8 +89,35 @@ public static class BattleScene
         manager.PlayerCanvas = hud.PlayerCanvas;
         manager.MyPlayer = player.Body;
 
-        gui.GamePlayCanvas = hud.GamePlayCanvas;
         gui.StarterScript = starter;
+        var combat = CombatBuilder.Build(hud.PlayerCanvas.Transform, player.FpsPlayer);
+        var shop = ShopPanelBuilder.Build(hud.Canvas);
+        var hudContent = BattleHudBuilder.Build(new BattleHudLinks
+        {
+            Canvas = hud.Canvas,
+            Gui = gui,
+            GamePlayCanvas = hud.GamePlayCanvas,
+            ShootButton = hud.FireButton.GameObject,
+            ControlsParent = hud.PlayerCanvas.Transform,
+            WaveSystem = waves,
+            Starter = starter,
+            Weapons = player.Weapons.GameObject,
+            PlayerWeapons = player.Weapons,
+            StorePanel = shop.GameObject,
+            AutoShoot = combat.Crosshair,
+        });
+
+        // The shop opens over the level-end panels; the loading panel stays over everything.
+        shop.Transform.SetAsLastSibling();
+        hudContent.LoadingPanel.Transform.SetAsLastSibling();
+        gui.store_controller = combat.Items;
+        combat.Items.gui_script = gui;
+        starter.PauseButton = hudContent.PauseButton.GameObject;
+        starter.ButtonsToOffOnTut = [.. starter.ButtonsToOffOnTut, .. hudContent.Controls];
+        var settings = hudContent.PausePanel.Transform.Find("Box/" + BattleHudPanels.SettingsObject)!;
+        CombatBuilder.SettingsSliders(settings, player.Walker);
+        PanelMotion.Apply(hudContent, gui, hud.Goal);
+        BattleSounds.Build(player, GameManager.level_no);
 
         var body = player.Body;
         body.Indicator = hud.Indicator;
@@ -102,6 +131,9 @@ public static class BattleScene
         hud.Readout.weapons = player.Weapons;
 
         hud.StartButton.OnClick.AddListener(starter.start_the_game);
+        Hold(hud.FireButton.GameObject).Changed.AddListener(player.Body.SetFireHeld);
+        var zoom = player.Zoom;
+        Hold(hud.ZoomButton.GameObject).Changed.AddListener(held => zoom.zoomHeld = held);
         hud.JumpButton.OnClick.AddListener(player.Walker.Jump);
         hud.CrouchButton.OnClick.AddListener(player.Walker.ToggleCrouch);
         var weapons = player.Weapons;
@@ -166,6 +198,8 @@ public static class BattleScene
 
         return captions;
     }
+
+    private static HoldButton Hold(GameObject button) => button.AddComponent<HoldButton>();
 
     private static GameObject Marker(string name, Placement at, Transform parent) =>
         SceneParts.Empty(name, parent, at.Position, at.Yaw);

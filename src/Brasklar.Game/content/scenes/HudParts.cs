@@ -11,13 +11,13 @@ internal sealed class HudParts
     public required Canvas Canvas { get; init; }
     public required GameObject StartPanel { get; init; }
     public required Button StartButton { get; init; }
+    public required Text Goal { get; init; }
     public required GameObject GamePlayCanvas { get; init; }
     public required GameObject PlayerCanvas { get; init; }
     public required Image HealthBar { get; init; }
     public required GameObject Crosshair { get; init; }
     public required GameObject Indicator { get; init; }
     public required Text AmmoText { get; init; }
-    public required Text KillText { get; init; }
     public required HudReadout Readout { get; init; }
     public required GameObject WeaponPanel { get; init; }
     public required Button[] GunButtons { get; init; }
@@ -28,7 +28,6 @@ internal sealed class HudParts
     public required Button ZoomButton { get; init; }
     public required Button JumpButton { get; init; }
     public required Button CrouchButton { get; init; }
-    public required Button PauseButton { get; init; }
     public required GameObject TutorialMian { get; init; }
     public required GameObject TutFirstLevel { get; init; }
     public required GameObject TutSecondLevel { get; init; }
