@@ -163,7 +163,10 @@ public static class KitBuilder
         var gun = Child(settings.Name, holder, Vector3.Zero);
         var source = gun.AddComponent<AudioSource>();
         source.PlayOnAwake = false;
-        var model = Child("Model", gun, new Vector3(0.22f, -0.2f, 0.45f));
+        // Low and right of the view's centre, small enough that its near end stays clear of the screen's
+        // lower-right corner where the touch controls sit.
+        var model = Child("Model", gun, new Vector3(0.09f, -0.12f, 0.56f));
+        model.Transform.LocalScale = new Vector3(0.7f);
         GameObject muzzle;
         if (settings.Knife)
         {

@@ -51,6 +51,23 @@ public class BattleWiringTests : GameFixture
         Assert.NotNull(gui.pause_panel!.GetComponentInChildren<sensitivity_value>(includeInactive: true));
     }
 
+    [Theory]
+    [InlineData(nameof(InGameGUI.air_strike_pressed), "air_strike_count", 2)]
+    [InlineData(nameof(InGameGUI.medi_kit_pressed), "medic_pack_count", 1)]
+    public void AConsumableButtonWithNoneLeftOpensTheShopOnItsPage(string button, string key, int page)
+    {
+        Store.SetInt(key, 0);
+        Rt.LoadSceneNow(SceneCatalog.Battle);
+        One<game_starter>().start_the_game();
+        Frames(2);
+        var gui = Gui;
+        gui.GameObject.SendMessage(button);
+        Frames(2);
+        Assert.True(gui.store_panel!.ActiveSelf);
+        Assert.Equal(page, gui.store_panel.GetComponent<Brasklar.Game.Menus.store_selection>()!.active_panel_no);
+        Assert.Equal(0f, Time.TimeScale);
+    }
+
     [Fact]
     public void ABattleStartedDirectlyTakesTheLoadingScenesFirstRunVolumes()
     {
@@ -149,12 +166,24 @@ public class BattleWiringTests : GameFixture
         var gui = Gui;
         gui.paused_btn_pressed();
         var box = gui.pause_panel!.Transform.Find("Box")!;
-        var rest = box.GameObject.GetComponent<CurveMoveNew>()!.targetToReach;
-        Frames(2);
+        var resume = gui.pause_panel.Transform.Find("Box/" + nameof(InGameGUI.resume_pressed))!.GameObject.GetComponent<RectTransform>()!;
+        // Laid out as a window draws it, every frame, from the first showing.
+        var lowest = float.MaxValue;
+        for (var i = 0; i < 8; i++)
+        {
+            Frames(1);
+            lowest = MathF.Min(lowest, LaidOut(resume).Y);
+        }
+
+        for (var i = 0; i < 60; i++)
+        {
+            Frames(1);
+            LaidOut(resume);
+        }
+
+        var rest = LaidOut(resume);
         Assert.Equal(0f, Time.TimeScale);
-        Assert.True(box.LocalPosition.Y < rest.Y - 100f, $"starts below: {box.LocalPosition.Y}");
-        Frames(60);
-        Assert.Equal(rest.Y, box.LocalPosition.Y, 1f);
+        Assert.True(lowest < rest.Y - 100f, $"starts below: {lowest} against {rest.Y}");
         Assert.Equal(1f, box.Find("Title")!.LocalScale.X, 0.01f);
         gui.resume_pressed();
 
@@ -179,6 +208,8 @@ public class BattleWiringTests : GameFixture
     }
 
     private const string PanelMotionDone = "success_effect_done";
+
+    private static Vector2 LaidOut(RectTransform rect) => rect.ScreenCenter;
 
     private void Press(int finger, Vector2 at, TouchPhase phase)
     {

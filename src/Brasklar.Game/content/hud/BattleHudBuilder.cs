@@ -19,7 +19,8 @@ public static class BattleHudBuilder
 
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 TopRight = new(1f, 1f);
-    private static readonly Vector2 Right = new(1f, 0.5f);
+    private static readonly Vector2 Left = new(0f, 0.5f);
+    private static readonly Vector2 BottomLeft = new(0f, 0f);
     private static readonly Vector2 BottomRight = new(1f, 0f);
 
     public static BattleHudParts Build(BattleHudLinks refs)
@@ -95,28 +96,29 @@ public static class BattleHudBuilder
         knife.GameObject.SetActive(InGameGUI.is_knife);
         gui.knife_btn = knife.GameObject;
 
-        var auto = UiParts.Button(nameof(InGameGUI.AutoShootButtonPressed), t, BottomRight, new Vector2(-320f, 40f), new Vector2(100f, 70f), "AUTO", Color.White, 22);
+        // Beside the stick, clear of the gun in the lower right.
+        var auto = UiParts.Button(nameof(InGameGUI.AutoShootButtonPressed), t, BottomLeft, new Vector2(290f, 40f), new Vector2(100f, 70f), "AUTO", Color.White, 22);
         auto.OnClick.AddListener(gui.AutoShootButtonPressed);
         gui.AutoShootImage = auto.GetComponent<Image>();
         gui.OffAutoShootSprite = HudLook.Picture("auto_shoot_off", new Color(0.35f, 0.38f, 0.42f, 0.85f));
         gui.OnAutoShootSprite = HudLook.Picture("auto_shoot_on", new Color(0.85f, 0.15f, 0.12f, 0.95f));
 
-        var strike = Consumable(nameof(InGameGUI.air_strike_pressed), t, new Vector2(-24f, 110f), "AIR\nSTRIKE", out var strikeCount);
+        var strike = Consumable(nameof(InGameGUI.air_strike_pressed), t, new Vector2(24f, 90f), "AIR\nSTRIKE", out var strikeCount);
         strike.OnClick.AddListener(gui.air_strike_pressed);
         gui.air_strike_count = strikeCount;
 
-        var medic = Consumable(nameof(InGameGUI.medi_kit_pressed), t, new Vector2(-24f, 10f), "MEDIC\nKIT", out var medicCount);
+        var medic = Consumable(nameof(InGameGUI.medi_kit_pressed), t, new Vector2(24f, -10f), "MEDIC\nKIT", out var medicCount);
         medic.OnClick.AddListener(gui.medi_kit_pressed);
         gui.medi_kit_count = medicCount;
 
         return new ControlLayer(layer.GameObject, pause, knife, auto, strike, medic, kills);
     }
 
-    /// <summary>A consumable button on the right edge with its count in a corner badge.</summary>
+    /// <summary>A consumable button on the left edge, above the stick (the zoom slider holds the right edge), its count in a corner badge.</summary>
     private static Button Consumable(string name, Transform parent, Vector2 offset, string caption, out Text count)
     {
-        var button = UiParts.Button(name, parent, Right, offset, new Vector2(100f, 80f), caption, Palette.HudPanel, 20);
-        var badge = UiParts.Rect("Badge", button.Transform, new Vector2(0f, 1f), new Vector2(-12f, 12f), new Vector2(36f, 30f));
+        var button = UiParts.Button(name, parent, Left, offset, new Vector2(100f, 80f), caption, Palette.HudPanel, 20);
+        var badge = UiParts.Rect("Badge", button.Transform, new Vector2(1f, 1f), new Vector2(12f, 12f), new Vector2(36f, 30f));
         UiParts.Image(badge, HudLook.Badge);
         count = UiParts.Label(UiParts.Stretch("Count", badge.Transform), "0", 22, Palette.HudText);
         return button;

@@ -55,7 +55,8 @@ internal static class HudLook
     /// <summary>A caption and a value text side by side; the value text is returned.</summary>
     public static Text Figure(string caption, string valueName, Transform box, float y)
     {
-        UiParts.Label(caption, box, Centre, new Vector2(-110f, y), new Vector2(240f, 50f), caption, 32, Palette.HudText, TextAnchor.MiddleRight);
-        return UiParts.Label(valueName, box, Centre, new Vector2(110f, y), new Vector2(240f, 50f), "0", 40, Title, TextAnchor.MiddleLeft);
+        // The two rectangles meet 20 units either side of the centre, so caption and figure never touch.
+        UiParts.Label(caption, box, Centre, new Vector2(-140f, y), new Vector2(240f, 50f), caption, 32, Palette.HudText, TextAnchor.MiddleRight);
+        return UiParts.Label(valueName, box, Centre, new Vector2(140f, y), new Vector2(240f, 50f), "0", 40, Title, TextAnchor.MiddleLeft);
     }
 }

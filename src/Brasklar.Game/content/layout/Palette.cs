@@ -7,7 +7,7 @@ public static class Palette
 {
     public static readonly Color Sky = new(0.66f, 0.74f, 0.82f);
     public static readonly Color Fog = new(0.7f, 0.74f, 0.78f);
-    public static readonly Color Ambient = new(0.42f, 0.42f, 0.46f);
+    public static readonly Color Ambient = new(0.6f, 0.6f, 0.64f);
     public static readonly Color Sun = new(1f, 0.96f, 0.88f);
 
     public static readonly Color Ground = new(0.62f, 0.56f, 0.42f);

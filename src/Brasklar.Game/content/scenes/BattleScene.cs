@@ -153,7 +153,8 @@ public static class BattleScene
         var light = sun.AddComponent<Light>();
         light.Type = LightType.Directional;
         light.Color = Palette.Sun;
-        light.Intensity = 1f;
+        // One sun and no fill light: a strong ambient keeps the faces turned from the sun readable.
+        light.Intensity = 0.75f;
         RenderSettings.AmbientColor = Palette.Ambient;
         RenderSettings.FogEnabled = true;
         RenderSettings.FogColor = Palette.Fog;

@@ -24,7 +24,7 @@ public static class GunTable
             Name = "Assault rifle",
             Clip = 30, Ammo = 180, Damage = 25f, FireRate = 0.1f, Spread = 1.2f, Range = 200f, ZoomFov = 40f, Weight = 10f, ReloadTime = 1.8f,
             AmmoLevels = [180, 180, 240, 300, 360, 420], DamageLevels = [25, 25, 30, 35, 40, 45], ClipLevels = [30, 30, 35, 40, 45, 50],
-            Color = new Color(0.18f, 0.2f, 0.18f),
+            Color = new Color(0.3f, 0.32f, 0.3f),
         },
         new()
         {
