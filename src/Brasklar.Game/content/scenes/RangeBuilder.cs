@@ -6,7 +6,7 @@ using Brasklar.Game.Menus.Weapons;
 
 namespace Brasklar.Game.Content.Scenes;
 
-/// <summary>The range's ground, fence, firing-line bench, earth bank and target posts (dummies at three distances, barrels between).</summary>
+/// <summary>The range's ground, fence, firing line, earth bank and target posts (dummies at three distances, barrels between).</summary>
 internal static class RangeBuilder
 {
     public const float FiringLine = -12f;
@@ -36,7 +36,6 @@ internal static class RangeBuilder
         SceneParts.Solid(new Block("Fence west", new Vector3(-HalfWidth, 1.5f, mid), new Vector3(0.4f, 3f, Length), Palette.Wall), root);
         SceneParts.Solid(new Block("Fence east", new Vector3(HalfWidth, 1.5f, mid), new Vector3(0.4f, 3f, Length), Palette.Wall), root);
         SceneParts.Solid(new Block("Fence south", new Vector3(0f, 1.5f, FiringLine - 4f), new Vector3(HalfWidth * 2f, 3f, 0.4f), Palette.Wall), root);
-        SceneParts.Solid(new Block("Bench", new Vector3(0f, 0.45f, FiringLine + 1.6f), new Vector3(6f, 0.9f, 0.6f), Palette.Crate), root);
         SceneParts.Solid(new Block("Cover west", new Vector3(-4f, 0.5f, 16f), new Vector3(3f, 1f, 1f), Palette.Sandbag), root);
         SceneParts.Solid(new Block("Cover east", new Vector3(3f, 0.5f, 26f), new Vector3(3f, 1f, 1f), Palette.Sandbag), root);
         SceneParts.Shape("Firing line", PrimitiveShape.Box, new Vector3(0f, 0.01f, FiringLine + 2.2f), new Vector3(HalfWidth * 2f, 0.02f, 0.15f), Palette.BarrelBand, root);
