@@ -48,7 +48,7 @@ internal static class GunCardBuilder
         Box(t, "frame", new Vector2(0f, -200f), new Vector2(620f, 200f), Frame);
         Label(t, "locked caption", "LOCKED", new Vector2(0f, -130f), new Vector2(400f, 50f), 32, Ink);
         var price = Label(t, "price", PriceText(gun.Price), new Vector2(-50f, -190f), new Vector2(200f, 56f), 44, Accent, TextAnchor.MiddleRight);
-        Label(t, "price caption", "COINS", new Vector2(110f, -192f), new Vector2(120f, 40f), 24, Ink, TextAnchor.MiddleLeft);
+        Label(t, "price caption", "COINS", new Vector2(132f, -192f), new Vector2(120f, 40f), 24, Ink, TextAnchor.MiddleLeft);
         WeaponPanelBuilder.Button(t, "buy", "BUY", new Vector2(0f, -260f), new Vector2(240f, 62f), Primary, () => selection.buy_weapon(price), 32);
         look.SetActive(false);
         return look;

@@ -17,8 +17,8 @@ internal static class ShowcaseBuilder
         var stage = new GameObject("WeaponShowcase");
         stage.Transform.Position = Centre;
 
-        var eye = Child("Showcase camera", stage.Transform, new Vector3(0f, 0.9f, -5.4f));
-        eye.Transform.LookAt(Centre + new Vector3(0f, -0.35f, 0f));
+        var eye = Child("Showcase camera", stage.Transform, new Vector3(0f, 0.8f, -4.3f));
+        eye.Transform.LookAt(Centre + new Vector3(0f, -0.4f, 0f));
         var camera = eye.AddComponent<Camera>();
         camera.Depth = 10f;
         camera.FieldOfView = 40f;
@@ -32,8 +32,16 @@ internal static class ShowcaseBuilder
         light.Intensity = 1.2f;
         light.Color = new Color(1f, 0.97f, 0.9f);
 
-        var plinth = Child("Plinth", stage.Transform, new Vector3(0f, -0.75f, 0f));
-        plinth.Transform.LocalScale = new Vector3(3.4f, 0.04f, 3.4f);
+        // A softer light from the camera's side, so the dark guns' front faces read.
+        var fill = Child("Showcase fill light", stage.Transform, Vector3.Zero);
+        fill.Transform.LocalRotation = Rotation.Euler(15f, 150f, 0f);
+        var soft = fill.AddComponent<Light>();
+        soft.Type = LightType.Directional;
+        soft.Intensity = 0.7f;
+        soft.Color = new Color(0.8f, 0.85f, 1f);
+
+        var plinth = Child("Plinth", stage.Transform, new Vector3(0f, -0.6f, 0f));
+        plinth.Transform.LocalScale = new Vector3(2.6f, 0.03f, 2.6f);
         plinth.AddComponent(new ShapeRenderer { Shape = PrimitiveShape.Cylinder, Color = new Color(0.22f, 0.25f, 0.22f) });
 
         var spin = Child("Turntable", stage.Transform, Vector3.Zero);
