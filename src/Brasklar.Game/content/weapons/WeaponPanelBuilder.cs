@@ -68,7 +68,11 @@ public static class WeaponPanelBuilder
         show.stage = stage;
         show.covers = hidden;
 
-        notice.Transform.SetAsLastSibling();
+        if (notEnoughCoins is null)
+        {
+            notice.Transform.SetAsLastSibling();
+        }
+
         panel.SetActive(wasActive);
         return selection;
     }
