@@ -12,5 +12,6 @@ public static class SceneCatalog
     {
         SceneManager.Register(Battle, BattleScene.Build);
         SceneManager.Register("main_menu", MainMenuScene.Build);
+        SceneManager.Register(AssultScene.Name, AssultScene.Build);
     }
 }
