@@ -6,7 +6,8 @@ using System.Text;
 namespace Brasklar.Engine;
 
 /// <summary>
-/// GET requests for text and pictures over one shared <see cref="HttpClient"/>. Work happens on
+/// GET requests for text and pictures over one shared <see cref="HttpClient"/>, and, for callers that
+/// ask for it, text read from a local file address. Work happens on
 /// background tasks; results come back through <see cref="MainThreadQueue"/>. Nothing here throws
 /// into game code: every failure ends as a done request with an <see cref="WebRequest.Error"/>.
 /// Call from the main thread.
@@ -70,6 +71,26 @@ public static class Web
 
     public static WebRequest GetText(string url, TimeSpan? timeout = null) => Start(url, timeout, wantsTexture: false);
 
+    /// <summary>
+    /// As <see cref="GetText(string, TimeSpan?)"/>, but with <paramref name="allowFileAddress"/> a
+    /// local file:// address is read too, under the same time-out and size cap. Only callers whose
+    /// address comes from the product's own configuration should allow it: an address taken from a
+    /// server's answer must never reach the disk.
+    /// </summary>
+    public static WebRequest GetText(string url, TimeSpan? timeout, bool allowFileAddress)
+    {
+        if (!allowFileAddress || !TryParseFileUrl(url, out var path))
+        {
+            return GetText(url, timeout);
+        }
+
+        var request = new WebRequest(url, wantsTexture: false);
+        var limit = EffectiveTimeout(timeout);
+        var byteLimit = MaxBytes;
+        _ = Task.Run(() => ReadFileAsync(request, path, limit, byteLimit));
+        return request;
+    }
+
     /// <summary>Fetches a JPEG or PNG and decodes it off the main thread, within the 4096x4096 limit.</summary>
     public static WebRequest GetTexture(string url, TimeSpan? timeout = null) => Start(url, timeout, wantsTexture: true);
 
@@ -89,6 +110,23 @@ public static class Web
         }
 
         uri = null;
+        return false;
+    }
+
+    /// <summary>An absolute file:/// address of this machine; an address naming a host (a network share) is refused.</summary>
+    internal static bool TryParseFileUrl(string? url, [NotNullWhen(true)] out string? path)
+    {
+        if (Uri.TryCreate(url, UriKind.Absolute, out var parsed)
+            && parsed.Scheme == Uri.UriSchemeFile
+            && !parsed.IsUnc
+            && parsed.Host.Length == 0
+            && Path.IsPathFullyQualified(parsed.LocalPath))
+        {
+            path = parsed.LocalPath;
+            return true;
+        }
+
+        path = null;
         return false;
     }
 
@@ -217,11 +255,63 @@ public static class Web
         });
     }
 
+    private static async Task ReadFileAsync(WebRequest request, string path, TimeSpan timeout, long byteLimit)
+    {
+        string? error = null;
+        byte[] bytes = [];
+        var text = string.Empty;
+        using var cancel = new CancellationTokenSource(timeout);
+        try
+        {
+            await using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 4096, FileOptions.Asynchronous);
+            var body = await ReadLimitedAsync(stream, byteLimit, cancel.Token).ConfigureAwait(false);
+            if (body is null)
+            {
+                error = $"file is over the {byteLimit}-byte limit";
+            }
+            else
+            {
+                bytes = body;
+                text = DecodeText(body, null);
+            }
+        }
+        catch (OperationCanceledException) when (cancel.IsCancellationRequested)
+        {
+            error = $"timed out after {timeout.TotalSeconds:0.###} s";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            error = e is FileNotFoundException or DirectoryNotFoundException ? $"no such file: {path}" : e.Message;
+        }
+
+        if (error is not null)
+        {
+            bytes = [];
+            text = string.Empty;
+        }
+
+        MainThreadQueue.Post(() =>
+        {
+            request.Finish(0, error, bytes, text, null);
+            if (error is not null)
+            {
+                Log.Info($"web: read {request.Url} failed: {error}");
+            }
+
+            request.RaiseCompleted();
+        });
+    }
+
     /// <summary>Reads the body, giving up (null) as soon as it passes the limit; a missing or lying
     /// Content-Length must not let a server fill memory.</summary>
     private static async Task<byte[]?> ReadLimitedAsync(HttpContent content, long limit, CancellationToken token)
     {
         await using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        return await ReadLimitedAsync(stream, limit, token).ConfigureAwait(false);
+    }
+
+    private static async Task<byte[]?> ReadLimitedAsync(Stream stream, long limit, CancellationToken token)
+    {
         using var collected = new MemoryStream();
         var buffer = ArrayPool<byte>.Shared.Rent(16 * 1024);
         try

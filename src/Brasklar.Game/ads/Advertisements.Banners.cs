@@ -37,12 +37,19 @@ public partial class Advertisements
             var entry = FindEntry(bannerAdvertisers, advertiser);
             if (entry is not null && canShowAdNetworkBanner)
             {
-                DebugLog("Specific banner loaded from " + advertiser);
+                if (debug)
+                {
+                    DebugLog("Specific banner loaded from " + advertiser);
+                }
+
                 entry.advertiserScript.ShowBanner(position, type, bannerResult);
                 return;
             }
 
-            DebugLog(advertiser + " has no banner ads");
+            if (debug)
+            {
+                DebugLog(advertiser + " has no banner ads");
+            }
         }
 
         var wrapper = bannerMediation == SupportedMediation.PercentMediation
@@ -50,7 +57,11 @@ public partial class Advertisements
             : UseOrder(bannerAdvertisers, SupportedAdTypes.Banner);
         if (wrapper is not null && canShowAdNetworkBanner)
         {
-            DebugLog("Banner loaded from " + wrapper);
+            if (debug)
+            {
+                DebugLog("Banner loaded from " + wrapper);
+            }
+
             wrapper.ShowBanner(position, type, bannerResult);
         }
         else
@@ -70,7 +81,12 @@ public partial class Advertisements
             return;
         }
 
-        DebugLog("Banner failed to load -> trying another advertiser");
+        if (debug)
+        {
+            Log.Info("Banner failed to load -> trying another advertiser");
+            ScreenWriter.Write("Banner failed to load -> trying another advertiser hideBanners=" + hideBanners);
+        }
+
         if (hideBanners)
         {
             Log.Info("Stop Loading Banners");
@@ -82,7 +98,12 @@ public partial class Advertisements
 
     public void HideBanner()
     {
-        DebugLog("Hide Banners");
+        if (debug)
+        {
+            Log.Info("Hide Banners");
+            ScreenWriter.Write("Hide banners");
+        }
+
         hideBanners = true;
         foreach (var entry in allAdvertisers)
         {

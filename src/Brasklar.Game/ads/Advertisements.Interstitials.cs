@@ -23,6 +23,16 @@ public partial class Advertisements
     public void ShowInterstitial(SupportedAdvertisers advertiser, Action<string>? InterstitialClosed) =>
         ShowFrom(advertiser, null, InterstitialClosed);
 
+    /// <summary>One network's interstitial; when it has none ready the custom one shows instead.</summary>
+    public void ShowOnlySelectedAdvertiserAd(SupportedAdvertisers advertiser, bool can_show_custom_inst, Action? InterstitialClosed = null) =>
+        ShowOnlySelected(advertiser, can_show_custom_inst, InterstitialClosed, null);
+
+    public void ShowOnlySelectedAdvertiserAd(SupportedAdvertisers advertiser, bool can_show_custom_inst, Action<string>? InterstitialClosed) =>
+        ShowOnlySelected(advertiser, can_show_custom_inst, null, InterstitialClosed);
+
+    public bool IsSelectedAdvertiserAdAvailable(SupportedAdvertisers advertiser) =>
+        CanShowAds() && FindEntry(interstitialAdvertisers, advertiser) is { } entry && entry.advertiserScript.IsInterstitialAvailable();
+
     public bool IsInterstitialAvailable()
     {
         if (!CanShowAds())
@@ -87,7 +97,11 @@ public partial class Advertisements
             return;
         }
 
-        DebugLog("Interstitial loaded from " + wrapper);
+        if (debug)
+        {
+            DebugLog("Interstitial loaded from " + wrapper);
+        }
+
         Show(wrapper, closed, closedNamed);
     }
 
@@ -107,5 +121,28 @@ public partial class Advertisements
         }
 
         ShowMediated(closed, closedNamed);
+    }
+
+    private void ShowOnlySelected(SupportedAdvertisers advertiser, bool canShowCustom, Action? closed, Action<string>? closedNamed)
+    {
+        if (!CanShowAds())
+        {
+            return;
+        }
+
+        if (canShowCustom && !IsInterstitialAvailable() && is_internet_avail())
+        {
+            show_custom_inst();
+            return;
+        }
+
+        var entry = FindEntry(interstitialAdvertisers, advertiser);
+        if (entry is not null && entry.advertiserScript.IsInterstitialAvailable())
+        {
+            Show(entry.advertiserScript, closed, closedNamed);
+            return;
+        }
+
+        show_custom_inst();
     }
 }

@@ -37,16 +37,23 @@ public partial class Advertisements
         }
 
         var r = Rng.Range(0, sum);
-        foreach (var (entry, running) in weighted)
+        if (debug)
         {
-            DebugLog(entry.advertiser + " weight " + running);
+            foreach (var (entry, running) in weighted)
+            {
+                DebugLog(entry.advertiser + " weight " + running);
+            }
         }
 
         foreach (var (entry, running) in weighted)
         {
             if (running > r)
             {
-                DebugLog("SHOW AD FROM: " + entry.advertiser + " weight " + r);
+                if (debug)
+                {
+                    DebugLog("SHOW AD FROM: " + entry.advertiser + " weight " + r);
+                }
+
                 return entry.advertiserScript;
             }
         }

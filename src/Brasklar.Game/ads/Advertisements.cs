@@ -27,6 +27,10 @@ public partial class Advertisements : Component
     public bool hideBanners;
     public bool debug;
     public bool canShowAdNetworkBanner;
+    public AdSettings? adSettings;
+
+    /// <summary>How long the external document may take to arrive; the web layer caps it at its own limit.</summary>
+    public TimeSpan externalFileTimeout = Web.DefaultTimeout;
 
     public Advertisements()
     {
@@ -90,11 +94,22 @@ public partial class Advertisements : Component
         return null;
     }
 
+    // Callers test `debug` before building a message, so a quiet manager builds no text.
     private void DebugLog(string message)
     {
         if (debug)
         {
             Log.Info(message);
+            ScreenWriter.Write(message);
+        }
+    }
+
+    private void DebugWarning(string message)
+    {
+        if (debug)
+        {
+            Log.Warning(message);
+            ScreenWriter.Write(message);
         }
     }
 }

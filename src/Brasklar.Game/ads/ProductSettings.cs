@@ -1,8 +1,9 @@
 namespace Brasklar.Game.Ads;
 
 /// <summary>
-/// The product's store and web addresses, shipped as content/settings/product.json. Empty texts
-/// mean "not configured": the buttons that use them open nothing.
+/// The product's store and web addresses and its ad configuration, shipped as
+/// content/settings/product.json. Empty addresses mean "not configured": the buttons that use them
+/// open nothing.
 /// </summary>
 public sealed record ProductSettings
 {
@@ -38,4 +39,22 @@ public sealed record ProductSettings
     public string MakerMoreGames { get; init; } = string.Empty;
 
     public string PrivacyLink { get; init; } = string.Empty;
+
+    /// <summary>Where the ad mediation document is fetched from; only an http or file address starts a download.</summary>
+    public string AdConfigUrl { get; init; } = AdSettings.ExternalFileUrlPlaceholder;
+
+    /// <summary>Desktop test ads: seconds from start-up (and from each showing) until a placement is ready again.</summary>
+    public float TestAdsReadySeconds { get; init; } = 2f;
+
+    /// <summary>Desktop test ads: seconds a full-screen ad counts down before it may be closed.</summary>
+    public float TestAdsCountdownSeconds { get; init; } = 5f;
+
+    /// <summary>Desktop test ads: seconds a banner takes to load.</summary>
+    public float TestAdsBannerSeconds { get; init; } = 0.5f;
+
+    /// <summary>Desktop test ads: placements that never become ready.</summary>
+    public IReadOnlyList<string> TestAdsNoFill { get; init; } = Array.Empty<string>();
+
+    /// <summary>Desktop test ads: placements whose showing or banner load fails.</summary>
+    public IReadOnlyList<string> TestAdsFailing { get; init; } = Array.Empty<string>();
 }

@@ -4,15 +4,24 @@ using Brasklar.Engine;
 namespace Brasklar.Game.Ads;
 
 /// <summary>
-/// Reads the product settings: one JSON object whose members are texts. The whole file is refused
-/// on any fault (bad JSON, an unknown member, a value that is not a text, an address that is not
-/// http or https), so a typo never leaves half the addresses set.
+/// Reads the product settings: one JSON object of texts, a few second counts and lists of placement
+/// names. The whole file is refused on any fault (bad JSON, an unknown member, a value of the wrong
+/// kind, an address that is not http or https, a time out of range), so a typo never leaves half
+/// the settings applied.
 /// </summary>
 public static class ProductSettingsFile
 {
     private static readonly JsonDocumentOptions Options = new() { MaxDepth = 4, CommentHandling = JsonCommentHandling.Skip };
 
-    private static readonly string[] Ids = ["ios_rate_app", "ios_more_app"];
+    // Longest sane wait of the desktop test ads; more would look like a hang.
+    private const double MaxSeconds = 600;
+
+    // Free texts: store ids, and the ad document address, which may hold a placeholder that turns the download off.
+    private static readonly string[] Ids = ["ios_rate_app", "ios_more_app", "ad_config_url"];
+
+    private static readonly string[] Seconds = ["test_ads_ready_seconds", "test_ads_countdown_seconds", "test_ads_banner_seconds"];
+
+    private static readonly string[] NameLists = ["test_ads_no_fill", "test_ads_failing"];
 
     private static readonly string[] Addresses =
     [
@@ -62,6 +71,9 @@ public static class ProductSettingsFile
     internal static ProductSettings Parse(string path, string text)
     {
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
+        var numbers = new Dictionary<string, float>(StringComparer.Ordinal);
+        var lists = new Dictionary<string, string[]>(StringComparer.Ordinal);
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         try
         {
             using var doc = JsonDocument.Parse(text, Options);
@@ -72,19 +84,28 @@ public static class ProductSettingsFile
 
             foreach (var member in doc.RootElement.EnumerateObject())
             {
-                if (Array.IndexOf(Ids, member.Name) < 0 && Array.IndexOf(Addresses, member.Name) < 0)
-                {
-                    throw new ProductSettingsException(path, $"'{member.Name}' is not a product setting (known: {string.Join(", ", Addresses)}, {string.Join(", ", Ids)})");
-                }
-
-                if (member.Value.ValueKind != JsonValueKind.String)
-                {
-                    throw new ProductSettingsException(path, $"'{member.Name}' must be a text, not {member.Value.ValueKind.ToString().ToLowerInvariant()}");
-                }
-
-                if (!values.TryAdd(member.Name, member.Value.GetString()!))
+                if (!seen.Add(member.Name))
                 {
                     throw new ProductSettingsException(path, $"'{member.Name}' is given twice");
+                }
+
+                if (Array.IndexOf(Seconds, member.Name) >= 0)
+                {
+                    numbers[member.Name] = ReadSeconds(path, member);
+                }
+                else if (Array.IndexOf(NameLists, member.Name) >= 0)
+                {
+                    lists[member.Name] = ReadNames(path, member);
+                }
+                else if (Array.IndexOf(Ids, member.Name) >= 0 || Array.IndexOf(Addresses, member.Name) >= 0)
+                {
+                    values[member.Name] = member.Value.ValueKind == JsonValueKind.String
+                        ? member.Value.GetString()!
+                        : throw new ProductSettingsException(path, $"'{member.Name}' must be a text, not {Kind(member.Value)}");
+                }
+                else
+                {
+                    throw new ProductSettingsException(path, $"'{member.Name}' is not a product setting (known: {string.Join(", ", Addresses)}, {string.Join(", ", Ids)}, {string.Join(", ", Seconds)}, {string.Join(", ", NameLists)})");
                 }
             }
         }
@@ -101,7 +122,10 @@ public static class ProductSettingsFile
             }
         }
 
+        var defaults = ProductSettings.Empty;
         string Get(string name) => values.TryGetValue(name, out var v) ? v : string.Empty;
+        float Number(string name, float fallback) => numbers.TryGetValue(name, out var v) ? v : fallback;
+        IReadOnlyList<string> List(string name) => lists.TryGetValue(name, out var v) ? v : Array.Empty<string>();
 
         return new ProductSettings
         {
@@ -114,8 +138,47 @@ public static class ProductSettingsFile
             IosAppPage = Get("ios_app_page"),
             MakerMoreGames = Get("maker_more_games"),
             PrivacyLink = Get("privacy_link"),
+            AdConfigUrl = values.TryGetValue("ad_config_url", out var url) ? url : defaults.AdConfigUrl,
+            TestAdsReadySeconds = Number("test_ads_ready_seconds", defaults.TestAdsReadySeconds),
+            TestAdsCountdownSeconds = Number("test_ads_countdown_seconds", defaults.TestAdsCountdownSeconds),
+            TestAdsBannerSeconds = Number("test_ads_banner_seconds", defaults.TestAdsBannerSeconds),
+            TestAdsNoFill = List("test_ads_no_fill"),
+            TestAdsFailing = List("test_ads_failing"),
         };
     }
+
+    private static float ReadSeconds(string path, JsonProperty member)
+    {
+        if (member.Value.ValueKind != JsonValueKind.Number)
+        {
+            throw new ProductSettingsException(path, $"'{member.Name}' must be a number of seconds, not {Kind(member.Value)}");
+        }
+
+        var seconds = member.Value.GetDouble();
+        return seconds is >= 0 and <= MaxSeconds
+            ? (float)seconds
+            : throw new ProductSettingsException(path, $"'{member.Name}' must be from 0 to {MaxSeconds} seconds, not {seconds}");
+    }
+
+    private static string[] ReadNames(string path, JsonProperty member)
+    {
+        if (member.Value.ValueKind != JsonValueKind.Array)
+        {
+            throw new ProductSettingsException(path, $"'{member.Name}' must be a list of placement names, not {Kind(member.Value)}");
+        }
+
+        var names = new List<string>();
+        foreach (var item in member.Value.EnumerateArray())
+        {
+            names.Add(item.ValueKind == JsonValueKind.String
+                ? item.GetString()!
+                : throw new ProductSettingsException(path, $"'{member.Name}' must hold texts only, not {Kind(item)}"));
+        }
+
+        return [.. names];
+    }
+
+    private static string Kind(JsonElement value) => value.ValueKind.ToString().ToLowerInvariant();
 
     private static bool IsWebAddress(string text) =>
         Uri.TryCreate(text, UriKind.Absolute, out var uri)

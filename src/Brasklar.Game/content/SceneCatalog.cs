@@ -11,7 +11,8 @@ public static class SceneCatalog
     public static void RegisterAll()
     {
         SceneManager.Register(Battle, BattleScene.Build);
-        SceneManager.Register("main_menu", MainMenuScene.Build);
+        SceneManager.Register(MainMenuScene.Name, MainMenuScene.Build);
+        SceneManager.Register(PreloadingScene.Name, PreloadingScene.Build);
         SceneManager.Register(AssultScene.Name, AssultScene.Build);
     }
 }

@@ -1,13 +1,14 @@
 using Brasklar.Engine;
 using Brasklar.Game.Content;
+using Brasklar.Game.Content.Scenes;
 
 namespace Brasklar.Game.Host;
 
 /// <summary>Registers the game's scenes with a runtime before the first scene loads.</summary>
 public static class GameSetup
 {
-    /// <summary>The scene a plain start opens; the battle until the loading scenes exist.</summary>
-    public const string FirstScene = "1";
+    /// <summary>The scene a plain start opens: first-run work, then the main menu.</summary>
+    public const string FirstScene = PreloadingScene.Name;
 
     public static void Register(Runtime runtime)
     {

@@ -1,17 +1,39 @@
 using Brasklar.Engine;
 using Brasklar.Game.Ads;
+using Brasklar.Game.Menus;
 
 namespace Brasklar.Game.Tests.Ads;
 
-/// <summary>A fresh ad manager, online, with counters on the fallback and the banner coordinator's callbacks.</summary>
+/// <summary>
+/// A fresh, uninitialised ad manager, online, with counters on the fallback and the banner
+/// coordinator's callbacks, and test ads that are quick: ready after 0.1 s, a 0.5 s countdown and
+/// 0.05 s banner loads.
+/// </summary>
 public abstract class AdsWorld : GameFixture, IDisposable
 {
+    protected static readonly ProductSettings Quick = ProductSettings.Empty with
+    {
+        TestAdsReadySeconds = 0.1f,
+        TestAdsCountdownSeconds = 0.5f,
+        TestAdsBannerSeconds = 0.05f,
+    };
+
+    private readonly string platform = Application.Platform;
+    private readonly string contentFolder = Application.ContentFolder;
+    private readonly Func<DateTime> today = ReleaseDate.UtcToday;
+    private string? tempContent;
+
     private readonly Show_Custom_Interstitial onFallback;
     private readonly Hide_Custom_Banner onShowBanner;
     private readonly Hide_Custom_Banner onHideBanner;
 
     protected AdsWorld()
     {
+        Advertisements.initialized = false;
+        read_date.dev_release = false;
+        read_date_starter.dev_release = false;
+        preloadingscene.ignore_country = false;
+        ProductSettings.Current = Quick;
         Network.Override = NetworkReachability.ReachableViaLocalAreaNetwork;
         onFallback = () => Fallbacks++;
         onShowBanner = () => CustomShows++;
@@ -32,11 +54,51 @@ public abstract class AdsWorld : GameFixture, IDisposable
 
     void IDisposable.Dispose()
     {
+        TearDown();
         Advertisements.On_Show_Custom_Interstitial -= onFallback;
         BannerManager.On_Show_Custom_Banner -= onShowBanner;
         BannerManager.On_Hide_Custom_Banner -= onHideBanner;
         Network.Override = null;
+        Advertisements.initialized = false;
+        read_date.dev_release = false;
+        read_date_starter.dev_release = false;
+        preloadingscene.ignore_country = false;
+        ProductSettings.Current = null!;
+        Application.Platform = platform;
+        Application.ContentFolder = contentFolder;
+        ReleaseDate.UtcToday = today;
+        if (tempContent is not null)
+        {
+            Directory.Delete(tempContent, recursive: true);
+        }
+
         Dispose();
+    }
+
+    /// <summary>Runs first when the test ends, while the runtime still stands.</summary>
+    protected virtual void TearDown()
+    {
+    }
+
+    /// <summary>Ships this text as the built-in ad settings instead of the product's own.</summary>
+    protected void ShipSettings(string json)
+    {
+        tempContent ??= Directory.CreateTempSubdirectory("brasklar-ads").FullName;
+        Directory.CreateDirectory(Path.Combine(tempContent, "settings"));
+        File.WriteAllText(Path.Combine(tempContent, "settings", AdSettings.ResourceName + ".json"), json);
+        Application.ContentFolder = tempContent;
+    }
+
+    /// <summary>Frames until the condition holds, letting background work finish; fails after a few seconds.</summary>
+    protected async Task FramesUntil(Func<bool> condition)
+    {
+        var until = Environment.TickCount64 + 5000;
+        while (!condition())
+        {
+            Assert.True(Environment.TickCount64 < until, "gave up waiting");
+            Frames(1);
+            await Task.Delay(2);
+        }
     }
 
     /// <summary>Network banners from these fakes, tried in the order given.</summary>

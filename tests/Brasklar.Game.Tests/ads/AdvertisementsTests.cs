@@ -149,4 +149,46 @@ public class AdvertisementsTests : AdsWorld
         Ads.ShowBanner(BannerPosition.BOTTOM, BannerType.SmartBanner);
         Assert.Single(nets[0].BannerRequests);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void RemovedAdsSilenceInterstitialsAndBannersButNotRewardedVideos(int flag)
+    {
+        var net = new FakeNetwork { InterstitialReady = true, RewardReady = true, BannerAnswer = true };
+        var entry = FakeNetwork.Entry(SupportedAdvertisers.Unity, net);
+        Ads.canShowAdNetworkBanner = true;
+        Ads.interstitialAdvertisers.Add(entry);
+        Ads.bannerAdvertisers.Add(entry);
+        Ads.rewardedAdvertisers.Add(entry);
+        Store.SetInt("RemoveAds", flag);
+
+        Ads.ShowInterstitial();
+        Ads.ShowInterstitial(SupportedAdvertisers.Unity);
+        Ads.ShowOnlySelectedAdvertiserAd(SupportedAdvertisers.Unity, true);
+        Ads.ShowBanner(BannerPosition.TOP, BannerType.Banner);
+        Ads.ShowRewardedVideo(_ => { });
+
+        Assert.Equal((0, 0, 0), (net.Interstitials, net.BannerRequests.Count, Fallbacks));
+        Assert.False(Ads.IsSelectedAdvertiserAdAvailable(SupportedAdvertisers.Unity));
+        Assert.True(Ads.IsRewardVideoAvailable());
+        Assert.Equal(1, net.Rewards);
+    }
+
+    [Theory]
+    [InlineData(true, true, false, 1, 0)]
+    [InlineData(false, true, false, 0, 1)]
+    [InlineData(false, true, true, 0, 1)]
+    [InlineData(false, false, true, 0, 1)]
+    public void OnlyTheSelectedNetworkServesElseTheCustomInterstitialShows(bool selectedReady, bool otherReady, bool allowCustomFirst, int shown, int fallbacks)
+    {
+        var selected = new FakeNetwork { InterstitialReady = selectedReady };
+        var other = new FakeNetwork { InterstitialReady = otherReady };
+        Ads.interstitialAdvertisers.Add(FakeNetwork.Entry(SupportedAdvertisers.Admob, other));
+        Ads.interstitialAdvertisers.Add(FakeNetwork.Entry(SupportedAdvertisers.Unity, selected, order: 2));
+
+        Ads.ShowOnlySelectedAdvertiserAd(SupportedAdvertisers.Unity, allowCustomFirst);
+
+        Assert.Equal((shown, 0, fallbacks), (selected.Interstitials, other.Interstitials, Fallbacks));
+    }
 }

@@ -9,6 +9,13 @@ public sealed class FakeNetwork : ICustomAds
 
     public bool InterstitialReady { get; set; }
 
+    public bool RewardReady { get; set; }
+
+    public int Rewards { get; private set; }
+
+    /// <summary>Every privacy hand-over, from start-up and from later changes.</summary>
+    public List<(UserConsent Gdpr, UserConsent Ccpa)> Consents { get; } = [];
+
     public bool BannerReady { get; set; } = true;
 
     /// <summary>Answer every banner load at once with this; null keeps the report for <see cref="ReportBanner"/>.</summary>
@@ -30,6 +37,8 @@ public sealed class FakeNetwork : ICustomAds
         settings.bannerSettings.Order = order;
         settings.interstitialSettings.Order = order;
         settings.interstitialSettings.Weight = weight;
+        settings.rewardedSettings.Order = order;
+        settings.rewardedSettings.Weight = weight;
         return new Advertiser(fake, settings, []);
     }
 
@@ -41,18 +50,24 @@ public sealed class FakeNetwork : ICustomAds
         report(shown, position, type);
     }
 
-    public void InitializeAds(UserConsent consent, UserConsent ccpaConsent, List<PlatformSettings> platformSettings)
-    {
-    }
+    public void InitializeAds(UserConsent consent, UserConsent ccpaConsent, List<PlatformSettings> platformSettings) =>
+        Consents.Add((consent, ccpaConsent));
 
-    public bool IsRewardVideoAvailable() => false;
+    public bool IsRewardVideoAvailable() => RewardReady;
+
+    /// <summary>Ends the last rewarded video shown: true when watched to the end.</summary>
+    public Action<bool>? PendingReward { get; private set; }
 
     public void ShowRewardVideo(Action<bool> CompleteMethod)
     {
+        Rewards++;
+        PendingReward = CompleteMethod;
     }
 
     public void ShowRewardVideo(Action<bool, string> CompleteMethod)
     {
+        Rewards++;
+        PendingReward = done => CompleteMethod(done, "Fake");
     }
 
     public bool IsInterstitialAvailable() => InterstitialReady;
@@ -88,7 +103,5 @@ public sealed class FakeNetwork : ICustomAds
 
     public void ResetBannerUsage() => bannerUsed = false;
 
-    public void UpdateConsent(UserConsent consent, UserConsent ccpaConsent)
-    {
-    }
+    public void UpdateConsent(UserConsent consent, UserConsent ccpaConsent) => Consents.Add((consent, ccpaConsent));
 }

@@ -43,6 +43,12 @@ public class ProductSettingsTests : IDisposable
     [InlineData("{ \"android_more_games\": \"store.example\" }", "'android_more_games' must be empty or an absolute")]
     [InlineData("{ \"ios_more_app\": \"1\", \"ios_more_app\": \"2\" }", "'ios_more_app' is given twice")]
     [InlineData("{ \"a\": { \"b\": { \"c\": { \"d\": { } } } } }", "is not valid JSON")]
+    [InlineData("{ \"test_ads_ready_seconds\": \"2\" }", "'test_ads_ready_seconds' must be a number of seconds, not string")]
+    [InlineData("{ \"test_ads_countdown_seconds\": -1 }", "'test_ads_countdown_seconds' must be from 0 to 600 seconds")]
+    [InlineData("{ \"test_ads_banner_seconds\": 1e9 }", "must be from 0 to 600 seconds")]
+    [InlineData("{ \"test_ads_no_fill\": \"video\" }", "'test_ads_no_fill' must be a list of placement names, not string")]
+    [InlineData("{ \"test_ads_failing\": [ \"video\", 3 ] }", "'test_ads_failing' must hold texts only, not number")]
+    [InlineData("{ \"ad_config_url\": null }", "'ad_config_url' must be a text, not null")]
     public void ABadFileIsRefusedWholeWithAMessageNamingFileAndFault(string text, string fault)
     {
         var path = Write(text);
@@ -51,6 +57,22 @@ public class ProductSettingsTests : IDisposable
 
         Assert.Contains(path, e.Message, StringComparison.Ordinal);
         Assert.Contains(fault, e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void TheAdSettingsAreReadAndTheDocumentAddressDefaultsToThePlaceholder()
+    {
+        var settings = ProductSettingsFile.Load(Write("""
+            { "ad_config_url": "file:///srv/ads.json", "test_ads_ready_seconds": 0, "test_ads_countdown_seconds": 3.5,
+              "test_ads_no_fill": [ "video" ], "test_ads_failing": [ "banner", "rewardedVideo" ] }
+            """));
+
+        Assert.Equal("file:///srv/ads.json", settings.AdConfigUrl);
+        Assert.Equal((0f, 3.5f, 0.5f), (settings.TestAdsReadySeconds, settings.TestAdsCountdownSeconds, settings.TestAdsBannerSeconds));
+        Assert.Equal(["video"], settings.TestAdsNoFill);
+        Assert.Equal(["banner", "rewardedVideo"], settings.TestAdsFailing);
+        Assert.Equal(AdSettings.ExternalFileUrlPlaceholder, ProductSettingsFile.Load(Write("{}")).AdConfigUrl);
+        Assert.Equal(AdSettings.ExternalFileUrlPlaceholder, ProductSettingsFile.Load(ProductSettingsFile.DefaultPath).AdConfigUrl);
     }
 
     [Fact]

@@ -41,7 +41,7 @@ public class HeadlessRunTests : IDisposable
 
         using var doc = JsonDocument.Parse(File.ReadAllText(report));
         var root = doc.RootElement;
-        Assert.Equal("1", root.GetProperty("scene").GetString());
+        Assert.Equal("preloading", root.GetProperty("scene").GetString());
         Assert.Equal(40, root.GetProperty("frames").GetInt32());
         Assert.Equal("none", root.GetProperty("outcome").GetString());
         var store = root.GetProperty("store");

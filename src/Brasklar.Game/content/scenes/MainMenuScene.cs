@@ -1,30 +1,58 @@
-using System.Numerics;
 using Brasklar.Engine;
-using Brasklar.Engine.UI;
+using Brasklar.Game.Ads;
+using Brasklar.Game.Content.Menu;
+using Brasklar.Game.Level;
+using Brasklar.Game.Content.Shop;
+using Brasklar.Game.Menus;
+using Brasklar.Game.Menus.Levels;
+using static Brasklar.Game.Content.Menu.MenuKit;
 
 namespace Brasklar.Game.Content.Scenes;
 
-/// <summary>Stands in for the main menu so scene changes have somewhere to go.</summary>
+/// <summary>The hub between battles: every panel starts hidden and the menu opens the right one when it first runs.</summary>
 public static class MainMenuScene
 {
-    public const string Caption = "The main menu comes later.";
+    public const string Name = "main_menu";
 
     public static void Build(Scene scene)
     {
         _ = scene;
-        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.AddComponent<Camera>();
+        MenuScaffold.Build();
+        new GameObject("links").AddComponent<links>();
+        new GameObject("Share").AddComponent<Share>();
+        new GameObject("GameManager1").AddComponent<GameManager1>();
 
-        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
-        var label = new GameObject("placeholder");
-        label.Transform.SetParent(canvas.Transform, worldPositionStays: false);
-        var rect = label.AddComponent<RectTransform>();
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
-        var text = label.AddComponent<Text>();
-        text.Value = Caption;
-        text.FontSize = 40;
-        text.Alignment = TextAnchor.MiddleCenter;
+        var canvas = MenuKit.Canvas("Canvas");
+        var root = canvas.Transform;
+        Fill(root, "background", Backdrop);
+
+        MenuMusic.Build();
+
+        var menu = new GameObject("main_menu").AddComponent<main_menu_1>();
+        LevelUnlockLimit.ShownGroup = static () => main_menu_1.mission_no;
+        menu.main_menu_panel = MainPanel.Build(root, menu);
+        menu.setting_menu_panel = SettingsPanel.Build(root, menu);
+        menu.level_selection_panel = SidePanels.LevelSelection(root, menu);
+        menu.languages_panel = LanguagesPanel.Build(root);
+        var shop = ShopPanelBuilder.Build(canvas, menu.main_menu_panel);
+        menu.store_panel = shop.GameObject;
+        menu.nec_panel = shop.nec_panel;
+        menu.rate_us_panel = RateUsPopup.Build(root);
+        menu.loading_panel = LoadingPanel.Build(root).GameObject;
+        menu.Weapon_Selection = SidePanels.WeaponSelection(root, menu, menu.loading_panel);
+
+        // Drawn in this order, so the shop, the pop-ups and the loading panel cover the screens below them.
+        menu.store_panel.Transform.SetAsLastSibling();
+        menu.rate_us_panel.Transform.SetAsLastSibling();
+        menu.loading_panel.Transform.SetAsLastSibling();
+        GameObject[] all =
+        [
+            menu.main_menu_panel, menu.setting_menu_panel, menu.level_selection_panel, menu.Weapon_Selection,
+            menu.languages_panel, menu.store_panel, menu.rate_us_panel, menu.loading_panel,
+        ];
+        foreach (var panel in all)
+        {
+            panel.SetActive(false);
+        }
     }
 }

@@ -20,6 +20,10 @@ public class level_next_controller : Component, IPointerDownHandler, IPointerUpH
     public GameObject?[] unlocked_levels = [];
     public GameObject?[] locked_levels = [];
 
+    // A release counts only after its press was seen here: the tap that opened this panel began on another
+    // screen and must not turn the page when it ends.
+    private bool pressSeen;
+
     public void next_btn_click()
     {
         count++;
@@ -67,6 +71,7 @@ public class level_next_controller : Component, IPointerDownHandler, IPointerUpH
         if (Input.TouchCount == 0)
         {
             LastMousePos = new Vector3(position, 0f);
+            pressSeen = true;
         }
     }
 
@@ -86,6 +91,7 @@ public class level_next_controller : Component, IPointerDownHandler, IPointerUpH
             return;
         }
 
+        pressSeen = false;
         TotalPanels = mission_sel_locking.levels_in_mission / LevelsInPanel;
         PanelToOpen?.SetActive(false);
         level_no = Prefs.GetInt(LevelUnlockLimit.Key);
@@ -105,6 +111,7 @@ public class level_next_controller : Component, IPointerDownHandler, IPointerUpH
         if (touch.Phase == TouchPhase.Began)
         {
             LastMousePos = new Vector3(touch.Position, 0f);
+            pressSeen = true;
         }
         else if (touch.Phase == TouchPhase.Ended)
         {
@@ -176,6 +183,12 @@ public class level_next_controller : Component, IPointerDownHandler, IPointerUpH
 
     private void Swipe(Vector2 position)
     {
+        if (!pressSeen)
+        {
+            return;
+        }
+
+        pressSeen = false;
         var dx = LastMousePos.X - position.X;
         if (dx == 0f)
         {

@@ -153,6 +153,19 @@ public sealed class LevelPagesTests : MenuWorld
     }
 
     [Fact]
+    public void TheEndOfTheTapThatOpenedThePanelTurnsNoPage()
+    {
+        var c = Open(25).Controller;
+
+        Touch(TouchPhase.Ended, 900f);
+        Input.State.NextFrame();
+        Frames(1);
+
+        Assert.Equal(3, c.count);
+        Assert.Equal(0, Clicks.Count);
+    }
+
+    [Fact]
     public void APressAndReleaseOnThePageTurnsOnlyWhenNoTouchIsFollowed()
     {
         var c = Open(25).Controller;

@@ -1,0 +1,15 @@
+namespace Brasklar.Game.Ads;
+
+/// <summary>The calendar test both release gates share, and the clock they read.</summary>
+public static class ReleaseDate
+{
+    public const string ReleasedKey = "dev_rel";
+
+    /// <summary>Today in universal time; tests put a fixed day here.</summary>
+    public static Func<DateTime> UtcToday { get; set; } = static () => DateTime.UtcNow.Date;
+
+    /// <summary>True on the expected day and every day after it.</summary>
+    public static bool HasCome(int year, int month, int date, int expectedYear, int expectedMonth, int expectedDate) =>
+        year > expectedYear
+        || (year == expectedYear && (month > expectedMonth || (month == expectedMonth && date >= expectedDate)));
+}

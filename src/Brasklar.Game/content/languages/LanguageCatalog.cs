@@ -1,0 +1,34 @@
+namespace Brasklar.Game.Content.Languages;
+
+/// <summary>
+/// The language files in language-number order (the number is the file's place and its "ID"), with each
+/// language's own name for its button. A fresh install starts in English, number 1; Arabic is number 5.
+/// </summary>
+public static class LanguageCatalog
+{
+    public const int English = 1;
+    public const int Arabic = 5;
+
+    public static readonly (string File, string Name)[] Languages =
+    [
+        ("portugues.xml", "Português"),
+        ("english.xml", "English"),
+        ("francais.xml", "Français"),
+        ("espanol.xml", "Español"),
+        ("deutsch.xml", "Deutsch"),
+        ("arabic.xml", "العربية"),
+    ];
+
+    public static string Folder => Path.Combine(AppContext.BaseDirectory, "content", "languages");
+
+    public static List<string> Paths()
+    {
+        var paths = new List<string>(Languages.Length);
+        foreach (var (file, _) in Languages)
+        {
+            paths.Add(Path.Combine(Folder, file));
+        }
+
+        return paths;
+    }
+}

@@ -1,0 +1,22 @@
+using Brasklar.Engine;
+using Brasklar.Game.Audio;
+using Brasklar.Game.Content.Languages;
+using Brasklar.Game.Content.Sounds;
+using Brasklar.Game.Menus;
+
+namespace Brasklar.Game.Content.Menu;
+
+/// <summary>What every menu scene starts with: the string table (first, so captions find it) and the main camera with the interface sounds.</summary>
+internal static class MenuScaffold
+{
+    public static void Build()
+    {
+        var table = new GameObject(nameof(Language_Changer_Manager)).AddComponent<Language_Changer_Manager>();
+        table.languageFiles = LanguageCatalog.Paths();
+
+        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        camera.AddComponent<Camera>();
+        camera.AddComponent<AudioSource>();
+        SoundAssignments.Fill(camera.AddComponent<play_fx>());
+    }
+}

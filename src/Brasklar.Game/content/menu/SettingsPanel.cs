@@ -1,0 +1,71 @@
+using System.Numerics;
+using Brasklar.Engine;
+using Brasklar.Engine.UI;
+using Brasklar.Game.Menus;
+using static Brasklar.Game.Content.Menu.MenuKit;
+
+namespace Brasklar.Game.Content.Menu;
+
+/// <summary>Settings: sound and music on/off, the two volume sliders, aim sensitivity, language, and the store and privacy links.</summary>
+internal static class SettingsPanel
+{
+    public static GameObject Build(Transform canvas, main_menu_1 menu)
+    {
+        var panel = Fill(canvas, "setting_menu_panel", PanelColor);
+        var t = panel.Transform;
+        Label(t, "title", "settings", new Vector2(0f, 290f), new Vector2(600f, 80f), 52, Accent);
+        Button(t, "back_of_settings", "back", new Vector2(-540f, 300f), new Vector2(170f, 60f), Secondary, menu.back_of_setting_pressed, 26);
+
+        Switch(t, "sound_switch", "sound", new Vector2(-440f, 150f), MenuIcons.Speaker(true), MenuIcons.Speaker(false), followsMusic: false, b => menu.sound_clicked(b));
+        Switch(t, "music_switch", "music", new Vector2(-440f, -30f), MenuIcons.Note(true), MenuIcons.Note(false), followsMusic: true, b => menu.music_clicked(b));
+
+        var sound = Volume<sound_value>(t, "sound_volume", "sound_volume", 170f);
+        sound.sen_slider!.OnValueChanged.AddListener(_ => sound.on_slider_change());
+        var music = Volume<music_value>(t, "music_volume", "music_volume", 60f);
+        music.sen_slider!.OnValueChanged.AddListener(_ => music.on_slider_change());
+        var aim = Volume<aim_sensitivity_slider>(t, "sensitivity", "sensitivity", -50f);
+        aim.sen_slider!.OnValueChanged.AddListener(_ => aim.on_slider_change());
+
+        Button(t, "language_button", "language", new Vector2(100f, -150f), new Vector2(320f, 64f), Primary, menu.language_change, 28);
+
+        Button(t, "settings_rate_us", "rate_us", new Vector2(-320f, -270f), new Vector2(260f, 56f), Secondary, menu.rate_us_btn_pressed, 22);
+        Button(t, "settings_more_games", "more_games", new Vector2(0f, -270f), new Vector2(260f, 56f), Secondary, menu.more_game_pressed, 22);
+        Button(t, "settings_privacy", "privacy", new Vector2(320f, -270f), new Vector2(260f, 56f), Secondary, menu.privacy_btn, 22);
+        return panel;
+    }
+
+    private static void Switch(Transform t, string name, string key, Vector2 at, Texture2D on, Texture2D off, bool followsMusic, Action<GameObject> pressed)
+    {
+        GameObject? self = null;
+        var button = IconButton(t, name, at, new Vector2(110f, 110f), Color.White, () => pressed(self!));
+        self = button.GameObject;
+        var icon = button.GameObject.AddComponent<sprite_switch>();
+        icon.image_1 = on;
+        icon.image_2 = off;
+        icon.follows_music = followsMusic;
+        button.GetComponent<Image>()!.Sprite = on;
+        Label(t, name + "_caption", key, at + new Vector2(0f, -78f), new Vector2(200f, 40f), 26);
+    }
+
+    private static T Volume<T>(Transform t, string name, string key, float y)
+        where T : Component, new()
+    {
+        Label(t, name + "_caption", key, new Vector2(100f, y + 30f), new Vector2(560f, 36f), 26, alignment: TextAnchor.MiddleLeft);
+        var slider = MenuKit.Slider(t, name + "_slider", new Vector2(100f, y - 10f), new Vector2(560f, 26f));
+        var component = slider.GameObject.AddComponent<T>();
+        switch (component)
+        {
+            case sound_value s:
+                s.sen_slider = slider;
+                break;
+            case music_value m:
+                m.sen_slider = slider;
+                break;
+            case aim_sensitivity_slider a:
+                a.sen_slider = slider;
+                break;
+        }
+
+        return component;
+    }
+}

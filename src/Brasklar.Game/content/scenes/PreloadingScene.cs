@@ -1,0 +1,56 @@
+using System.Numerics;
+using Brasklar.Engine;
+using Brasklar.Engine.UI;
+using Brasklar.Game.Ads;
+using Brasklar.Game.Content.Menu;
+using Brasklar.Game.Menus;
+using static Brasklar.Game.Content.Menu.MenuKit;
+
+namespace Brasklar.Game.Content.Scenes;
+
+/// <summary>The game's first scene: a title and a progress bar while the first-run work is done and the main menu loads.</summary>
+public static class PreloadingScene
+{
+    public const string Name = "preloading";
+
+    public static void Build(Scene scene) => Make(scene);
+
+    /// <summary>Builds the scene and hands back its <see cref="preloadingscene"/> for the scene flags.</summary>
+    public static preloadingscene Make(Scene scene)
+    {
+        _ = scene;
+        MenuScaffold.Build();
+        var date_checker = new GameObject("date_checker");
+        date_checker.AddComponent<read_date>();
+
+        var canvas = MenuKit.Canvas("Canvas");
+        var root = canvas.Transform;
+        Fill(root, "background", Backdrop);
+        Label(root, "title", "game_title", new Vector2(0f, 120f), new Vector2(900f, 140f), 110, Accent);
+
+        var loading = Fill(root, "loading_panel");
+        var progress = loading.AddComponent<fake_loading>();
+        Label(loading.Transform, "caption", "loading", new Vector2(0f, -90f), new Vector2(500f, 60f), 40);
+        Box(loading.Transform, "bar track", new Vector2(0f, -160f), new Vector2(700f, 24f), Track);
+        var bar = Box(loading.Transform, "bar", new Vector2(0f, -160f), new Vector2(700f, 24f), Primary);
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillAmount = 0f;
+        progress.buttonToLoad = bar;
+        loading.SetActive(false);
+
+        var dialog = Fill(root, "consent_dialog", Shade);
+        Box(dialog.Transform, "frame", Vector2.Zero, new Vector2(760f, 320f), DialogFrame);
+        Label(dialog.Transform, "message", "consent_text", new Vector2(0f, 50f), new Vector2(700f, 120f), 32);
+
+        var preloading = new GameObject("preloadingscene").AddComponent<preloadingscene>();
+        preloading.loading_panel = loading;
+        preloading.dialog = dialog;
+        preloading.date_checker = date_checker;
+        progress.preloadingscene_script = preloading;
+        Button(dialog.Transform, "consent_yes", "consent_yes", new Vector2(-150f, -80f), new Vector2(240f, 66f), Primary, () => preloading.yes_consent(true));
+        Button(dialog.Transform, "consent_no", "consent_no", new Vector2(150f, -80f), new Vector2(240f, 66f), Secondary, () => preloading.yes_consent(false));
+        dialog.SetActive(false);
+        return preloading;
+    }
+}
