@@ -47,6 +47,7 @@ public sealed class GameHost
             var now = backend.Now;
             Clock = now - start;
             ApplyScriptedClicks();
+            options.BeforeFrame?.Invoke(Input);
             var dt = (float)(now - last);
             last = now;
             Frame(dt);

@@ -13,9 +13,11 @@ public sealed class HeadlessBackend : IHostBackend
 
     public double Now => frames * (double)Step;
 
+    /// <summary>Holds its (invisible) cursor whenever a focused window would, so mouse motion fed in turns the view.</summary>
     public bool Poll(InputState input)
     {
         frames++;
+        input.CursorCaptured = CursorLock.ShouldCapture(Runtime.HasCurrent ? Time.TimeScale : 1f);
         return true;
     }
 

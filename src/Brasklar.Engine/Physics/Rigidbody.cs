@@ -236,18 +236,22 @@ public sealed class Rigidbody : Component
 
     protected internal override void OnDisable() => World?.RemoveBody(this);
 
+    // Runs every step for each moving body: index loops, as foreach over the read-only lists boxes their enumerators.
     private static void Collect(GameObject go, List<Collider> into)
     {
-        foreach (var c in go.Components)
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is Collider { Running: true } col)
+            if (components[i] is Collider { Running: true } col)
             {
                 into.Add(col);
             }
         }
 
-        foreach (var child in go.Transform.Children)
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             var body = child.GameObject.GetComponent<Rigidbody>();
             if (body is not { Running: true })
             {

@@ -13,5 +13,6 @@ public static class SceneCatalog
         SceneManager.Register(Battle, BattleScene.Build);
         SceneManager.Register(MainMenuScene.Name, MainMenuScene.Build);
         SceneManager.Register(PreloadingScene.Name, PreloadingScene.Build);
+        SceneManager.Register(AssultScene.Name, AssultScene.Build);
     }
 }

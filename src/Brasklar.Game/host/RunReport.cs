@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Brasklar.Engine;
+using Brasklar.Game.Hud;
 using Brasklar.Game.Level;
 
 namespace Brasklar.Game.Host;
@@ -54,10 +55,10 @@ public static class RunReport
         return Encoding.UTF8.GetString(buffer.ToArray());
     }
 
-    /// <summary>"won" or "lost" once the battle's outcome manager has ended the game, else "none".</summary>
-    private static string Outcome()
+    /// <summary>"won" or "lost" once the battle's HUD has taken the level's end, else "none".</summary>
+    public static string Outcome()
     {
-        var manager = EngineObject.FindObjectOfType<GameManager>(includeInactive: true);
-        return manager is { game_end_called: true } ? (manager.is_game_status ? "won" : "lost") : "none";
+        var gui = EngineObject.FindObjectOfType<InGameGUI>(includeInactive: true);
+        return gui is { is_game_ended: true } ? (gui.game_status ? "won" : "lost") : "none";
     }
 }

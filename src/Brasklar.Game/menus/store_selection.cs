@@ -7,7 +7,7 @@ namespace Brasklar.Game.Menus;
 /// The item shop panel (tagged "store"): tabs of offers bought with coins. Inside a battle it is
 /// modal and holds game time still while open.
 /// </summary>
-public class store_selection : Component
+public class store_selection : Component, Hud.IStorePages
 {
     public const string PanelTag = "store";
 
@@ -26,6 +26,13 @@ public class store_selection : Component
     public GameObject?[] active_item = [];
     public GameObject? prev_panel;
     public int active_panel_no;
+
+    // The battle HUD opens the shop on the page of the item it has run out of.
+    int Hud.IStorePages.active_panel_no
+    {
+        get => active_panel_no;
+        set => active_panel_no = value;
+    }
 
     public void button_clicked(int num)
     {

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Brasklar.Engine;
+using Brasklar.Game.Host.Autoplay;
 
 namespace Brasklar.Cli;
 
@@ -24,6 +25,10 @@ public static class CommandLine
           --report FILE           write a JSON report of the run at exit
           --click NAME@SECONDS    press and release the button named NAME at that time (repeatable)
           --screenshot FILE       save the last drawn frame as a PNG (window runs)
+          --window WxH            open the window at that size in pixels (default 1280x720)
+          --autoplay [MODE]       an automatic player presses start and plays: win (the default) fights
+                                  the waves, idle does nothing more; quits 3 s of game time after the
+                                  level's outcome, or at --frames
           -h, --help              show this text
         """;
 
@@ -42,6 +47,8 @@ public static class CommandLine
         var report = new Option<string>("--report");
         var click = Repeatable("--click");
         var screenshot = new Option<string>("--screenshot");
+        var window = new Option<string>("--window");
+        var autoplay = new Option<string>("--autoplay") { Arity = ArgumentArity.ZeroOrOne };
         var help = new Option<bool>("--help", "-h");
 
         // Not in the usage text: they add the desktop program's benchmark and test scenes.
@@ -50,7 +57,7 @@ public static class CommandLine
 
         var root = new RootCommand("Brasklar");
         root.Options.Clear();
-        foreach (Option o in new Option[] { scene, level, dataDir, dev, seed, headless, frames, setInt, setFloat, setString, report, click, screenshot, help, benchScene, checkScene })
+        foreach (Option o in new Option[] { scene, level, dataDir, dev, seed, headless, frames, setInt, setFloat, setString, report, click, screenshot, window, autoplay, help, benchScene, checkScene })
         {
             root.Options.Add(o);
         }
@@ -83,9 +90,16 @@ public static class CommandLine
                 Report = NonEmpty(result.GetValue(report), "--report"),
                 Clicks = Clicks(result.GetValue(click)),
                 Screenshot = NonEmpty(result.GetValue(screenshot), "--screenshot"),
+                Window = WindowSize(result.GetValue(window)),
+                Autoplay = result.GetResult(autoplay) is null ? null : Mode(result.GetValue(autoplay)),
                 BenchScene = result.GetValue(benchScene),
                 CheckScene = result.GetValue(checkScene),
             };
+
+            if (options.Window is not null && options.Headless)
+            {
+                throw new FormatException("--window needs a window; it cannot be combined with --headless.");
+            }
 
             if (options.Screenshot is not null && options.Headless)
             {
@@ -99,6 +113,29 @@ public static class CommandLine
             return ParsedCommandLine.Fail(e.Message);
         }
     }
+
+    /// <summary>"WxH" with both sides at least the window's smallest size, 320x180.</summary>
+    private static (int Width, int Height)? WindowSize(string? value)
+    {
+        if (value is null)
+        {
+            return null;
+        }
+
+        var x = value.IndexOfAny(['x', 'X']);
+        if (x > 0
+            && int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var h))
+        {
+            return w >= 320 && h >= 180 ? (w, h) : throw new FormatException($"--window '{value}' is smaller than 320x180.");
+        }
+
+        throw new FormatException($"--window '{value}' is not a size such as 960x540.");
+    }
+
+    private static AutoplayMode Mode(string? value) =>
+        AutoplayModes.TryParse(value, out var mode) ? mode
+        : throw new FormatException($"--autoplay '{value}' is not a mode; use one of: {AutoplayModes.Names}.");
 
     private static Option<string[]> Repeatable(string name) =>
         new(name) { Arity = ArgumentArity.OneOrMore, AllowMultipleArgumentsPerToken = false };

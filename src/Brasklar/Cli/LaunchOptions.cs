@@ -29,6 +29,12 @@ public sealed record LaunchOptions
 
     public string? Screenshot { get; init; }
 
+    /// <summary>The window's size in pixels; null opens it at the default size.</summary>
+    public (int Width, int Height)? Window { get; init; }
+
+    /// <summary>The automatic player's mode, or null for none.</summary>
+    public Game.Host.Autoplay.AutoplayMode? Autoplay { get; init; }
+
     /// <summary>Hidden: registers the window benchmark scenes ("bench", "bench-unlimited").</summary>
     public bool BenchScene { get; init; }
 

@@ -36,12 +36,13 @@ internal sealed class RaylibBackend : IHostBackend
     private int presented;
     private bool disposed;
 
-    public RaylibBackend(string? screenshot, bool dev)
+    public RaylibBackend(string? screenshot, bool dev, (int Width, int Height)? size = null)
     {
         this.dev = dev;
         RaylibTrace.Set(dev ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        var (width, height) = size ?? (DefaultWidth, DefaultHeight);
+        Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
             throw new InvalidOperationException("The window could not be opened (is there a display?); run with --headless.");

@@ -10,6 +10,6 @@ internal static class DesktopBackendFactory
     public static IHostBackend Create(LaunchOptions options)
     {
         UrlOpener.Backend = UrlOpener.OpenWithXdgOpen;
-        return new RaylibBackend(options.Screenshot, options.Dev);
+        return new RaylibBackend(options.Screenshot, options.Dev, options.Window);
     }
 }

@@ -2,6 +2,8 @@ using Brasklar.Cli;
 using Brasklar.Engine;
 using Brasklar.Engine.UI;
 using Brasklar.Game.Host;
+using Brasklar.Game.Host.Autoplay;
+using Brasklar.Game.Hud;
 using Brasklar.Game.Level;
 using Brasklar.Scenes;
 
@@ -63,11 +65,19 @@ public static class Launcher
 
             using var backend = CreateBackend(options);
             runtime.LoadSceneNow(scene);
+            Func<string, System.Numerics.Vector2?> locate = name => UiQuery.FindButton(name)?.RectTransform.ScreenCenter;
+            var bot = options.Autoplay is { } mode ? new AutoplayBot(mode, locate, runtime) : null;
+            if (bot is not null)
+            {
+                bot.Consumables = new HudButtonConsumables(locate, nameof(InGameGUI.air_strike_pressed), nameof(InGameGUI.medi_kit_pressed));
+            }
+
             var host = new GameHost(runtime, backend, new HostOptions
             {
                 MaxFrames = options.Frames,
                 Clicks = options.Clicks,
-                LocateButton = name => UiQuery.FindButton(name)?.RectTransform.ScreenCenter,
+                LocateButton = locate,
+                BeforeFrame = bot is null ? null : bot.Drive,
                 AfterFrame = store.FlushSoon,
             });
             host.Run();

@@ -113,6 +113,31 @@ public class InputTests
         Assert.Throws<ArgumentOutOfRangeException>(() => Screen.Height = 0);
     }
 
+    [Theory]
+    [InlineData(true, false, 1f, true)]
+    [InlineData(true, false, 0f, false)]
+    [InlineData(true, true, 1f, false)]
+    [InlineData(false, false, 1f, false)]
+    public void A_headless_host_holds_its_cursor_whenever_a_focused_window_would(bool wanted, bool panel, float timeScale, bool captured)
+    {
+        using var rt = new Runtime().MakeCurrent();
+        try
+        {
+            CursorLock.Wanted = wanted;
+            CursorLock.PanelNeedsPointer = panel;
+            Time.TimeScale = timeScale;
+            var state = new InputState { CursorCaptured = !captured };
+            using var backend = new HeadlessBackend();
+            backend.Poll(state);
+            Assert.Equal(captured, state.CursorCaptured);
+        }
+        finally
+        {
+            CursorLock.Wanted = false;
+            CursorLock.PanelNeedsPointer = false;
+        }
+    }
+
     private static void Step(Runtime rt)
     {
         Input.State.NextFrame();

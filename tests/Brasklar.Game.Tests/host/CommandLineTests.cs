@@ -20,6 +20,11 @@ public class CommandLineTests
     [InlineData("--set-int a=1 b=2", "b=2")]
     [InlineData("--scene", "--scene")]
     [InlineData("--headless --screenshot a.png", "--screenshot")]
+    [InlineData("--window 960", "--window")]
+    [InlineData("--window 960x", "--window")]
+    [InlineData("--window -960x540", "--window")]
+    [InlineData("--window 200x100", "--window")]
+    [InlineData("--headless --window 960x540", "--window")]
     public void BadArgumentsAreRefusedWithAMessageNamingThem(string line, string named)
     {
         var parsed = CommandLine.Parse(line.Split(' '));
@@ -43,5 +48,7 @@ public class CommandLineTests
         Assert.Equal([new KeyValuePair<string, float>("sen_value", 0.25f)], o.SetFloats);
         Assert.Equal([new KeyValuePair<string, string>("Music", "yes=really")], o.SetStrings);
         Assert.Equal([new("start_the_game", 1.5), new("a@b", 2)], o.Clicks);
+        Assert.Null(o.Window);
+        Assert.Equal((960, 540), CommandLine.Parse(["--window", "960x540"]).Options!.Window);
     }
 }

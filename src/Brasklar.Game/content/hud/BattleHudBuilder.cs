@@ -1,0 +1,154 @@
+using System.Numerics;
+using Brasklar.Engine;
+using Brasklar.Engine.UI;
+using Brasklar.Game.Ads;
+using Brasklar.Game.Content.Layout;
+using Brasklar.Game.Content.Scenes;
+using Brasklar.Game.Hud;
+using Brasklar.Game.Menus;
+
+namespace Brasklar.Game.Content.Hud;
+
+/// <summary>
+/// The HUD's scene content: the game's control layer, the pause, win, lose and prompt panels, and the
+/// loading panel, each button bound to the HUD operation its object is named after.
+/// </summary>
+public static class BattleHudBuilder
+{
+    public const string UiCanvasName = "GamePLayUiCanvas";
+
+    private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Vector2 TopRight = new(1f, 1f);
+    private static readonly Vector2 Left = new(0f, 0.5f);
+    private static readonly Vector2 BottomLeft = new(0f, 0f);
+    private static readonly Vector2 BottomRight = new(1f, 0f);
+
+    public static BattleHudParts Build(BattleHudLinks refs)
+    {
+        var gui = refs.Gui;
+        var root = refs.Canvas.Transform;
+
+        gui.GamePlayCanvas = refs.GamePlayCanvas;
+        gui.Shoot_btn = refs.ShootButton;
+        gui.WaveSystem = refs.WaveSystem;
+        gui.StarterScript = refs.Starter ?? gui.StarterScript;
+        gui.Weapons = refs.Weapons;
+        gui.store_panel = refs.StorePanel;
+        gui.AutoSHootScript = refs.AutoShoot;
+
+        var controls = Controls(refs.ControlsParent ?? refs.GamePlayCanvas.Transform, gui);
+        var panels = BattleHudPanels.Build(root, gui, hasStore: refs.StorePanel is not null);
+        // The link table and the share sheet the prompts use.
+        var services = new GameObject("HudServices");
+        services.Transform.SetParent(root, worldPositionStays: false);
+        services.AddComponent<links>();
+        services.AddComponent<Share>();
+
+        // Last on the canvas: drawn over everything, it takes every click while a scene loads.
+        var loading = LoadingPanel(root);
+        gui.loading_obj = loading;
+
+        var shortcuts = gui.GameObject.GetComponent<HudShortcuts>() ?? gui.GameObject.AddComponent<HudShortcuts>();
+        shortcuts.gui = gui;
+        shortcuts.pause_button = controls.Pause.GameObject;
+        shortcuts.weapons = refs.PlayerWeapons;
+
+        // Apply the fresh auto-shoot state to the pictures and buttons just set.
+        gui.GetAutoShootFromPref();
+
+        return new BattleHudParts
+        {
+            GamePLayUiCanvas = controls.Layer,
+            PauseButton = controls.Pause,
+            KnifeButton = controls.Knife,
+            AutoShootButton = controls.AutoShoot,
+            AirStrikeButton = controls.AirStrike,
+            MedicKitButton = controls.MedicKit,
+            KillCounter = controls.Kills,
+            PausePanel = panels.Pause,
+            WinPanel = panels.Win,
+            LosePanel = panels.Lose,
+            DoubledPanel = panels.Doubled,
+            SharePanel = panels.Share,
+            ShareAddedCoins = panels.ShareAdded,
+            RateUsPanel = panels.RateUs,
+            DoubleCoinsButton = panels.DoubleCoins,
+            LoadingPanel = loading,
+            Shortcuts = shortcuts,
+        };
+    }
+
+    private static ControlLayer Controls(Transform parent, InGameGUI gui)
+    {
+        var layer = UiParts.Stretch(UiCanvasName, parent);
+        var t = layer.Transform;
+        gui.GamePLayUiCanvas = layer.GameObject;
+
+        var pause = UiParts.Button(nameof(InGameGUI.paused_btn_pressed), t, Top, new Vector2(0f, -16f), new Vector2(80f, 60f), "II", Palette.HudPanel, 28);
+        pause.OnClick.AddListener(gui.paused_btn_pressed);
+
+        UiParts.Label("KillsCaption", t, TopRight, new Vector2(-84f, -24f), new Vector2(160f, 40f), "KILLS", 26, Palette.HudText, TextAnchor.UpperRight);
+        var kills = UiParts.Label(nameof(InGameGUI.enemies_killed_count), t, TopRight, new Vector2(-24f, -20f), new Vector2(60f, 44f), "0", 32, HudLook.Title, TextAnchor.UpperRight);
+        gui.enemies_killed_count = kills;
+
+        var knife = UiParts.Button(nameof(InGameGUI.knife_btn_pressed), t, BottomRight, new Vector2(-60f, 110f), new Vector2(130f, 130f), "KNIFE", Palette.Button);
+        knife.OnClick.AddListener(gui.knife_btn_pressed);
+        knife.GameObject.SetActive(InGameGUI.is_knife);
+        gui.knife_btn = knife.GameObject;
+
+        // Beside the stick, clear of the gun in the lower right.
+        var auto = UiParts.Button(nameof(InGameGUI.AutoShootButtonPressed), t, BottomLeft, new Vector2(290f, 40f), new Vector2(100f, 70f), "AUTO", Color.White, 22);
+        auto.OnClick.AddListener(gui.AutoShootButtonPressed);
+        gui.AutoShootImage = auto.GetComponent<Image>();
+        gui.OffAutoShootSprite = HudLook.Picture("auto_shoot_off", new Color(0.35f, 0.38f, 0.42f, 0.85f));
+        gui.OnAutoShootSprite = HudLook.Picture("auto_shoot_on", new Color(0.85f, 0.15f, 0.12f, 0.95f));
+
+        var strike = Consumable(nameof(InGameGUI.air_strike_pressed), t, new Vector2(24f, 90f), "AIR\nSTRIKE", out var strikeCount);
+        strike.OnClick.AddListener(gui.air_strike_pressed);
+        gui.air_strike_count = strikeCount;
+
+        var medic = Consumable(nameof(InGameGUI.medi_kit_pressed), t, new Vector2(24f, -10f), "MEDIC\nKIT", out var medicCount);
+        medic.OnClick.AddListener(gui.medi_kit_pressed);
+        gui.medi_kit_count = medicCount;
+
+        return new ControlLayer(layer.GameObject, pause, knife, auto, strike, medic, kills);
+    }
+
+    /// <summary>A consumable button on the left edge, above the stick (the zoom slider holds the right edge), its count in a corner badge.</summary>
+    private static Button Consumable(string name, Transform parent, Vector2 offset, string caption, out Text count)
+    {
+        var button = UiParts.Button(name, parent, Left, offset, new Vector2(100f, 80f), caption, Palette.HudPanel, 20);
+        var badge = UiParts.Rect("Badge", button.Transform, new Vector2(1f, 1f), new Vector2(12f, 12f), new Vector2(36f, 30f));
+        UiParts.Image(badge, HudLook.Badge);
+        count = UiParts.Label(UiParts.Stretch("Count", badge.Transform), "0", 22, Palette.HudText);
+        return button;
+    }
+
+    /// <summary>The loading panel: caption with moving dots, percentage and bar. Off until a button leaves the battle.</summary>
+    private static GameObject LoadingPanel(Transform parent)
+    {
+        var panel = UiParts.Stretch(nameof(InGameGUI.loading_obj), parent);
+        UiParts.Image(panel, new Color(0.05f, 0.06f, 0.07f), raycastTarget: true);
+        var t = panel.Transform;
+        UiParts.Label("Caption", t, HudLook.Centre, new Vector2(-40f, 60f), new Vector2(300f, 60f), "LOADING", 48, Palette.HudText, TextAnchor.MiddleRight);
+        var dots = UiParts.Label("Dots", t, HudLook.Centre, new Vector2(150f, 60f), new Vector2(80f, 60f), " ...", 48, Palette.HudText, TextAnchor.MiddleLeft);
+        var percent = UiParts.Label("Percentage", t, HudLook.Centre, new Vector2(0f, -10f), new Vector2(200f, 50f), "0%", 36, HudLook.Title);
+
+        var back = UiParts.Rect("BarBack", t, HudLook.Centre, new Vector2(0f, -70f), new Vector2(600f, 24f));
+        UiParts.Image(back, Palette.HealthBack);
+        var bar = UiParts.Image(UiParts.Stretch("Bar", back.Transform), HudLook.Title);
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillOrigin = 0;
+        bar.FillAmount = 0f;
+
+        var loading = panel.GameObject.AddComponent<loading_text>();
+        loading.loading_string = dots;
+        loading.percentage_loaded = percent;
+        loading.loading_bar = bar;
+        panel.GameObject.SetActive(false);
+        return panel.GameObject;
+    }
+
+    private sealed record ControlLayer(GameObject Layer, Button Pause, Button Knife, Button AutoShoot, Button AirStrike, Button MedicKit, Text Kills);
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Brasklar.Engine;
+using Brasklar.Engine.UI;
+using Brasklar.Game.Content.Layout;
+using Brasklar.Game.Content.Scenes;
+
+namespace Brasklar.Game.Content.Hud;
+
+/// <summary>Colours, pictures and the panel frame shared by the HUD's panels (sizes on the 1280 x 720 reference).</summary>
+internal static class HudLook
+{
+    public static readonly Vector2 Centre = new(0.5f, 0.5f);
+    public static readonly Vector2 ButtonSize = new(220f, 64f);
+
+    public static readonly Color Backdrop = new(0f, 0f, 0f, 0.6f);
+    public static readonly Color Box = new(0.1f, 0.12f, 0.14f, 0.95f);
+    public static readonly Color Title = new(1f, 0.82f, 0.3f);
+    public static readonly Color Won = new(0.35f, 0.85f, 0.4f);
+    public static readonly Color Lost = new(0.95f, 0.35f, 0.3f);
+    public static readonly Color Quiet = new(0.3f, 0.34f, 0.38f);
+    public static readonly Color Reward = new(0.2f, 0.6f, 0.9f);
+    public static readonly Color Badge = new(0.75f, 0.1f, 0.1f, 0.9f);
+
+    /// <summary>The auto-shoot toggle's two pictures: plain when off, red when on.</summary>
+    public static Texture2D Picture(string name, Color32 color)
+    {
+        var texture = new Texture2D(2, 2) { Name = name };
+        texture.Fill(color);
+        texture.Apply();
+        return texture;
+    }
+
+    /// <summary>
+    /// A full-screen panel that takes every click behind it, with a centred box and a title.
+    /// The panel object carries <paramref name="name"/>; the box is returned for its content.
+    /// </summary>
+    public static (GameObject Panel, Transform Box) Frame(string name, Transform parent, Vector2 boxSize, string title, Color titleColor)
+    {
+        var panel = UiParts.Stretch(name, parent);
+        UiParts.Image(panel, Backdrop, raycastTarget: true);
+        var box = UiParts.Rect("Box", panel.Transform, Centre, Vector2.Zero, boxSize);
+        UiParts.Image(box, Box, raycastTarget: true);
+        UiParts.Label("Title", box.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(boxSize.X - 40f, 64f), title, 46, titleColor);
+        return (panel.GameObject, box.Transform);
+    }
+
+    /// <summary>A button in a box, placed by its centre relative to the box's centre.</summary>
+    public static Button Action(string name, Transform box, Vector2 offset, string caption, Color color, Action bound, int fontSize = 28)
+    {
+        var button = UiParts.Button(name, box, Centre, offset, ButtonSize, caption, color, fontSize);
+        button.OnClick.AddListener(bound);
+        return button;
+    }
+
+    /// <summary>A caption and a value text side by side; the value text is returned.</summary>
+    public static Text Figure(string caption, string valueName, Transform box, float y)
+    {
+        // The two rectangles meet 20 units either side of the centre, so caption and figure never touch.
+        UiParts.Label(caption, box, Centre, new Vector2(-140f, y), new Vector2(240f, 50f), caption, 32, Palette.HudText, TextAnchor.MiddleRight);
+        return UiParts.Label(valueName, box, Centre, new Vector2(140f, y), new Vector2(240f, 50f), "0", 40, Title, TextAnchor.MiddleLeft);
+    }
+}

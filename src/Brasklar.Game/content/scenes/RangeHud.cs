@@ -1,0 +1,69 @@
+using System.Numerics;
+using Brasklar.Engine;
+using Brasklar.Engine.UI;
+using Brasklar.Game.Content.Layout;
+using Brasklar.Game.FpsKit;
+using Brasklar.Game.Hud;
+using Brasklar.Game.Menus;
+using Brasklar.Game.Menus.Weapons;
+
+namespace Brasklar.Game.Content.Scenes;
+
+/// <summary>The range's interface: crosshair, rounds, the held gun's numbers, the way back, and a loading panel for the trip back.</summary>
+internal static class RangeHud
+{
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Vector2 TopLeft = new(0f, 1f);
+    private static readonly Vector2 BottomRight = new(1f, 0f);
+    private static readonly Vector2 Bottom = new(0.5f, 0f);
+
+    public static RangeHudParts Build(PlayerWeapons weapons, TestDrive drive)
+    {
+        var canvas = UiParts.Canvas("Canvas", sortOrder: 0);
+        var root = canvas.Transform;
+        var controls = UiParts.Stretch("PlayerCanvas", root).Transform;
+
+        var cross = UiParts.Rect("Crosshair", controls, Centre, Vector2.Zero, new Vector2(36f, 36f)).Transform;
+        UiParts.Image(UiParts.Rect("Left", cross, Centre, new Vector2(-11f, 0f), new Vector2(12f, 2f)), Palette.Crosshair);
+        UiParts.Image(UiParts.Rect("Right", cross, Centre, new Vector2(11f, 0f), new Vector2(12f, 2f)), Palette.Crosshair);
+        UiParts.Image(UiParts.Rect("Up", cross, Centre, new Vector2(0f, 11f), new Vector2(2f, 12f)), Palette.Crosshair);
+        UiParts.Image(UiParts.Rect("Down", cross, Centre, new Vector2(0f, -11f), new Vector2(2f, 12f)), Palette.Crosshair);
+
+        var banner = UiParts.Rect("Banner", controls, Top, new Vector2(0f, -16f), new Vector2(760f, 84f));
+        UiParts.Image(banner, Palette.HudPanel);
+        UiParts.Label("Title", banner.Transform, Top, new Vector2(0f, -4f), new Vector2(740f, 36f), "TEST RANGE", 28, Palette.Button);
+        var stats = UiParts.Label("GunNumbers", banner.Transform, Bottom, new Vector2(0f, 6f), new Vector2(740f, 36f), string.Empty, 24, Palette.HudText);
+        controls.GameObject.AddComponent(new RangeReadout { weapons = weapons, text = stats });
+
+        var ammo = UiParts.Label("AmmoText", controls, BottomRight, new Vector2(-124f, 24f), new Vector2(120f, 50f), string.Empty, 34, Palette.HudText, TextAnchor.LowerRight);
+        var reserve = UiParts.Label("ReserveText", controls, BottomRight, new Vector2(-24f, 26f), new Vector2(96f, 40f), string.Empty, 24, Palette.HudText, TextAnchor.LowerLeft);
+        controls.GameObject.AddComponent(new HudReadout { weapons = weapons, clipText = ammo, reserveText = reserve });
+
+        UiParts.Label("Hint", controls, Bottom, new Vector2(0f, 20f), new Vector2(900f, 32f), "Click to aim with the mouse  -  E / Q or 1, 2: switch gun  -  R: reload  -  Esc: back to the menu", 18, Palette.HudText);
+        var back = UiParts.Button("back_to_menu", controls, TopLeft, new Vector2(24f, -24f), new Vector2(170f, 60f), "BACK", Palette.HudPanel, 26);
+        back.OnClick.AddListener(drive.back_pressed);
+
+        return new RangeHudParts(controls.GameObject, LoadingPanel(root));
+    }
+
+    private static GameObject LoadingPanel(Transform root)
+    {
+        var rect = UiParts.Stretch("loading_panel", root);
+        UiParts.Image(rect, new Color(0.06f, 0.07f, 0.06f), raycastTarget: true);
+        var t = rect.Transform;
+        UiParts.Label("Caption", t, Centre, new Vector2(-20f, 40f), new Vector2(300f, 60f), "LOADING", 44, Palette.HudText, TextAnchor.MiddleRight);
+        var dots = UiParts.Label("Dots", t, Centre, new Vector2(70f, 40f), new Vector2(120f, 60f), string.Empty, 44, Palette.HudText, TextAnchor.MiddleLeft);
+        var percent = UiParts.Label("Percent", t, Centre, new Vector2(0f, -80f), new Vector2(200f, 40f), "0%", 28, Palette.HudText);
+        var track = UiParts.Rect("Bar", t, Centre, new Vector2(0f, -30f), new Vector2(600f, 20f));
+        UiParts.Image(track, Palette.HudPanel);
+        var bar = UiParts.Image(UiParts.Stretch("Fill", track.Transform), Palette.Button);
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillAmount = 0f;
+        var panel = rect.GameObject;
+        panel.AddComponent(new loading_text { loading_string = dots, percentage_loaded = percent, loading_bar = bar });
+        panel.SetActive(false);
+        return panel;
+    }
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Brasklar.Engine;
+using Brasklar.Game.FpsKit;
+
+namespace Brasklar.Game.Content.Weapons;
+
+/// <summary>Showcase models of the guns, made of primitives, about 2.4 units long, pointing along +X, centred on their origin.</summary>
+internal static class GunModels
+{
+    private static readonly Color Metal = new(0.16f, 0.17f, 0.18f);
+    private static readonly Color Grip = new(0.1f, 0.08f, 0.07f);
+    private static readonly Color Glass = new(0.35f, 0.6f, 0.75f);
+
+    public static GameObject Build(GunSettings gun, Transform parent)
+    {
+        var root = new GameObject(gun.Name + " model");
+        root.Transform.SetParent(parent, worldPositionStays: false);
+        var body = gun.Color;
+        if (gun.Rocket)
+        {
+            Launcher(root.Transform, body);
+        }
+        else if (gun.Gunner)
+        {
+            Spinner(root.Transform, body);
+        }
+        else
+        {
+            Rifle(root.Transform, body, gun.Scope);
+        }
+
+        return root;
+    }
+
+    private static void Rifle(Transform t, Color body, bool scope)
+    {
+        var length = scope ? 1.25f : 1f;
+        Part(t, PrimitiveShape.Box, new Vector3(0f, 0f, 0f), new Vector3(length, 0.26f, 0.16f), body);
+        Rod(t, new Vector3(length * 0.5f + 0.35f, 0.04f, 0f), 0.7f, 0.06f, Metal);
+        Part(t, PrimitiveShape.Box, new Vector3(-length * 0.5f - 0.28f, -0.06f, 0f), new Vector3(0.56f, 0.22f, 0.12f), Grip);
+        Part(t, PrimitiveShape.Box, new Vector3(-0.15f, -0.3f, 0f), new Vector3(0.13f, 0.36f, 0.1f), Grip, tilt: -14f);
+        Part(t, PrimitiveShape.Box, new Vector3(0.15f, -0.32f, 0f), new Vector3(0.16f, 0.42f, 0.1f), Metal, tilt: scope ? 0f : 10f);
+        if (scope)
+        {
+            Rod(t, new Vector3(0.05f, 0.27f, 0f), 0.7f, 0.12f, Metal);
+            Rod(t, new Vector3(0.41f, 0.27f, 0f), 0.02f, 0.13f, Glass);
+            Part(t, PrimitiveShape.Box, new Vector3(0.05f, 0.17f, 0f), new Vector3(0.08f, 0.08f, 0.05f), Metal);
+        }
+        else
+        {
+            Part(t, PrimitiveShape.Box, new Vector3(-0.2f, 0.18f, 0f), new Vector3(0.3f, 0.07f, 0.05f), Metal);
+        }
+    }
+
+    private static void Spinner(Transform t, Color body)
+    {
+        Part(t, PrimitiveShape.Box, new Vector3(-0.35f, 0f, 0f), new Vector3(0.8f, 0.4f, 0.3f), body);
+        Part(t, PrimitiveShape.Box, new Vector3(-0.5f, 0.28f, 0f), new Vector3(0.4f, 0.08f, 0.08f), Metal);
+        Part(t, PrimitiveShape.Box, new Vector3(-0.4f, -0.32f, 0f), new Vector3(0.12f, 0.3f, 0.1f), Grip);
+        Part(t, PrimitiveShape.Box, new Vector3(-0.2f, -0.34f, 0.22f), new Vector3(0.35f, 0.3f, 0.2f), Metal);
+        for (var b = 0; b < 6; b++)
+        {
+            var a = b * MathF.PI / 3f;
+            Rod(t, new Vector3(0.55f, MathF.Cos(a) * 0.1f, MathF.Sin(a) * 0.1f), 1.1f, 0.045f, Metal);
+        }
+
+        Rod(t, new Vector3(0.35f, 0f, 0f), 0.06f, 0.3f, body);
+        Rod(t, new Vector3(0.95f, 0f, 0f), 0.06f, 0.28f, body);
+    }
+
+    private static void Launcher(Transform t, Color body)
+    {
+        Rod(t, Vector3.Zero, 1.9f, 0.26f, body);
+        Rod(t, new Vector3(1f, 0f, 0f), 0.12f, 0.32f, Metal);
+        Rod(t, new Vector3(-1f, 0f, 0f), 0.12f, 0.3f, Metal);
+        Part(t, PrimitiveShape.Box, new Vector3(-0.2f, -0.25f, 0f), new Vector3(0.12f, 0.3f, 0.1f), Grip, tilt: -10f);
+        Part(t, PrimitiveShape.Box, new Vector3(0.25f, -0.24f, 0f), new Vector3(0.1f, 0.26f, 0.1f), Grip);
+        Part(t, PrimitiveShape.Box, new Vector3(0.1f, 0.2f, -0.1f), new Vector3(0.25f, 0.16f, 0.06f), Metal);
+    }
+
+    /// <summary>A cylinder lying along X.</summary>
+    private static void Rod(Transform t, Vector3 at, float length, float thickness, Color color)
+    {
+        var rod = Part(t, PrimitiveShape.Cylinder, at, new Vector3(thickness, length * 0.5f, thickness), color);
+        rod.Transform.LocalRotation = Rotation.Euler(0f, 0f, 90f);
+    }
+
+    private static GameObject Part(Transform t, PrimitiveShape shape, Vector3 at, Vector3 scale, Color color, float tilt = 0f)
+    {
+        var go = new GameObject(shape.ToString());
+        go.Transform.SetParent(t, worldPositionStays: false);
+        go.Transform.LocalPosition = at;
+        go.Transform.LocalScale = scale;
+        go.Transform.LocalRotation = Rotation.Euler(0f, 0f, tilt);
+        go.AddComponent(new ShapeRenderer { Shape = shape, Color = color });
+        return go;
+    }
+}

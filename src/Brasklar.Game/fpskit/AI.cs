@@ -1,0 +1,337 @@
+using System.Numerics;
+using Brasklar.Engine;
+using Vector = Brasklar.Engine.Vector;
+
+namespace Brasklar.Game.FpsKit;
+
+/// <summary>An enemy soldier's behaviour: moves towards the player around obstacles, sees by ray cast, shoots when allowed.</summary>
+public class AI : Component
+{
+    // Headings tried when the way ahead is blocked, in degrees off the wanted one (the side comes from avoidSide).
+    private static readonly float[] DetourAngles = [0f, 35f, 70f, 105f, 140f];
+
+    public GameObject? PlayerDeathCamTargetPoint;
+    public bool AmAttacking;
+    public bool IsAllowToAttack;
+    public bool isenemyfound;
+    public AudioSource? audioSource;
+
+    public float walkSpeed = 2.6f;
+    public float turnSpeed = 300f;
+    public float sightRange = 70f;
+
+    /// <summary>The enemy stops closing in at this distance.</summary>
+    public float stopDistance = 5f;
+    public float eyeHeight = 1.55f;
+
+    /// <summary>Seconds from first seeing the player to the first shot.</summary>
+    public float reactionTime = 0.9f;
+
+    /// <summary>Seconds between bursts (varied by a random factor).</summary>
+    public float fireInterval = 1.8f;
+    public int burstShots = 2;
+    public float burstGap = 0.15f;
+    public float shotDamage = 8f;
+
+    /// <summary>Half-angle in degrees of the cone a bullet leaves in.</summary>
+    public float spreadDegrees = 4.5f;
+
+    public Animator? animator;
+    public GameObject? muzzleFlash;
+    public AudioClip? fireSound;
+    public Transform? leftLeg;
+    public Transform? rightLeg;
+
+    private readonly FlashToggle flash = new();
+    private readonly BodyMover mover = new() { Radius = 0.35f, Height = 1.8f, Mask = Layers.EnemyMoveMask };
+    private FPSPlayer? player;
+    private CharacterDamage? damage;
+    private Routine? shooting;
+    private bool canSee;
+    private float sightTimer;
+    private float avoidSide = 1f;
+    private float stuckTimer;
+    private Vector3 stuckFrom;
+    private float walkPhase;
+    private bool walking;
+    private float lastSwing;
+
+    /// <summary>The player is in sight this moment.</summary>
+    public bool CanSeePlayer => canSee;
+
+    /// <summary>Looks for the player at once (a hit makes the enemy look round).</summary>
+    public void Alert() => sightTimer = 0f;
+
+    protected override void Awake()
+    {
+        audioSource ??= GetComponent<AudioSource>();
+        animator ??= GetComponent<Animator>();
+        damage = GetComponent<CharacterDamage>();
+    }
+
+    protected override void Start() => flash.Bind(muzzleFlash);
+
+    protected override void OnDisable()
+    {
+        StopAllRoutines();
+        shooting = null;
+        canSee = false;
+        AmAttacking = false;
+        SetShootingAnimation(false);
+        SetWalking(false);
+        flash.Hide();
+    }
+
+    protected override void Update()
+    {
+        var dt = Time.DeltaTime;
+        if (dt <= 0f)
+        {
+            return;
+        }
+
+        if (!player.Exists() || !player.IsActiveAndEnabled)
+        {
+            player = FindPlayer();
+        }
+
+        sightTimer -= dt;
+        if (sightTimer <= 0f)
+        {
+            sightTimer = 0.15f;
+            canSee = player is not null && !player.IsDead && LooksAtPlayer();
+            if (canSee && shooting is null)
+            {
+                shooting = StartRoutine(ShootingRoutine());
+            }
+        }
+
+        flash.Tick();
+        Move(dt);
+        SwingLegs(dt);
+    }
+
+    private static FPSPlayer? FindPlayer()
+    {
+        var root = GameObject.FindWithTag("Player");
+        return root?.GetComponentInChildren<FPSPlayer>();
+    }
+
+    private IEnumerator<Wait> ShootingRoutine()
+    {
+        isenemyfound = true;
+        while (true)
+        {
+            if (!canSee || player is null || player.IsDead)
+            {
+                AmAttacking = false;
+                SetShootingAnimation(false);
+                yield return Wait.ForSeconds(0.2f);
+                continue;
+            }
+
+            if (!IsAllowToAttack)
+            {
+                yield return Wait.ForSeconds(0.2f);
+                continue;
+            }
+
+            if (!AmAttacking)
+            {
+                AmAttacking = true;
+                damage?.WaveSystemScript?.EnemyStartedAttacking();
+                SetShootingAnimation(true);
+                yield return Wait.ForSeconds(reactionTime * Rng.Range(0.8f, 1.3f));
+                continue;
+            }
+
+            for (var i = 0; i < burstShots && canSee && IsAllowToAttack; i++)
+            {
+                FireShot();
+                yield return Wait.ForSeconds(burstGap);
+            }
+
+            yield return Wait.ForSeconds(fireInterval * Rng.Range(0.8f, 1.4f));
+        }
+    }
+
+    private Vector3 Eye => Transform.Position + new Vector3(0f, eyeHeight, 0f);
+
+    private Vector3 PlayerAimPoint => player!.Transform.Position + new Vector3(0f, 0.2f, 0f);
+
+    private bool LooksAtPlayer()
+    {
+        var eye = Eye;
+        var to = PlayerAimPoint - eye;
+        var distance = to.Length();
+        if (distance > sightRange || distance < 1e-3f)
+        {
+            return false;
+        }
+
+        return Physics.Raycast(eye, to, out var hit, distance + 1f, Layers.EnemySightMask)
+            && hit.Collider is { } c && c.GetComponentInParent<FPSPlayer>() == player;
+    }
+
+    private void FireShot()
+    {
+        if (player is null)
+        {
+            return;
+        }
+
+        var eye = Eye;
+        var aim = Vector.Normalized(PlayerAimPoint - eye);
+        var dir = Spread(aim, spreadDegrees);
+        flash.Show(0.06f);
+
+        if (fireSound is not null && audioSource.Exists())
+        {
+            audioSource.PlayOneShot(fireSound);
+        }
+
+        if (Physics.Raycast(eye, dir, out var hit, sightRange, Layers.EnemySightMask)
+            && hit.Collider?.GetComponentInParent<FPSPlayer>() is { } target)
+        {
+            target.ApplyDamage(shotDamage, GameObject);
+        }
+    }
+
+    private static Vector3 Spread(Vector3 aim, float degrees)
+    {
+        var side = Vector3.Cross(Vector.Up, aim);
+        side = side.LengthSquared() < 1e-6f ? Vector.Right : Vector3.Normalize(side);
+        var up = Vector3.Cross(aim, side);
+        var angle = degrees * MathF.Sqrt(Rng.Value) * Mathf.Deg2Rad;
+        var turn = Rng.Value * 2f * MathF.PI;
+        return Vector3.Normalize(aim + (((side * MathF.Cos(turn)) + (up * MathF.Sin(turn))) * MathF.Tan(angle)));
+    }
+
+    private void Move(float dt)
+    {
+        var step = Vector3.Zero;
+        if (player is not null)
+        {
+            var to = player.Transform.Position - Transform.Position;
+            to.Y = 0f;
+            var distance = to.Length();
+            var chase = IsAllowToAttack && !AmAttacking && !player.IsDead && distance > stopDistance;
+            if (chase)
+            {
+                var heading = Steer(to / distance);
+                Face(heading, dt);
+                step = Transform.Forward * (walkSpeed * dt);
+                CheckStuck(dt);
+            }
+            else if (canSee && distance > 1e-3f)
+            {
+                Face(to / distance, dt);
+            }
+        }
+
+        SetWalking(step != Vector3.Zero);
+        mover.Move(Transform, step, dt);
+    }
+
+    /// <summary>
+    /// The wanted heading, or the nearest detour that is clear of walls and cover. Detours keep to the side
+    /// taken last, so an enemy follows a wall to its end instead of turning back and forth.
+    /// </summary>
+    private Vector3 Steer(Vector3 wanted)
+    {
+        var origin = Transform.Position + new Vector3(0f, 0.9f, 0f);
+        for (var side = 0; side < 2; side++)
+        {
+            var sign = side == 0 ? avoidSide : -avoidSide;
+            for (var i = side; i < DetourAngles.Length; i++)
+            {
+                var dir = Vector3.Transform(wanted, Rotation.AngleAxis(DetourAngles[i] * sign, Vector.Up));
+                if (!Physics.SphereCast(origin, mover.Radius - 0.1f, dir, out _, 2f, Layers.SceneryMask))
+                {
+                    avoidSide = sign;
+                    return dir;
+                }
+            }
+        }
+
+        return -wanted;
+    }
+
+    private void Face(Vector3 heading, float dt)
+    {
+        if (heading.LengthSquared() < 1e-6f)
+        {
+            return;
+        }
+
+        var want = Rotation.LookRotation(heading);
+        Transform.Rotation = Rotation.RotateTowards(Transform.Rotation, want, turnSpeed * dt);
+    }
+
+    // Walking into a corner for a second: try the other side.
+    private void CheckStuck(float dt)
+    {
+        stuckTimer += dt;
+        if (stuckTimer < 1f)
+        {
+            return;
+        }
+
+        if (Vector3.DistanceSquared(stuckFrom, Transform.Position) < 0.25f * 0.25f)
+        {
+            avoidSide = -avoidSide;
+        }
+
+        stuckTimer = 0f;
+        stuckFrom = Transform.Position;
+    }
+
+    private void SetWalking(bool value)
+    {
+        if (walking == value)
+        {
+            return;
+        }
+
+        walking = value;
+        if (animator.Exists() && animator.IsActiveAndEnabled)
+        {
+            animator.SetBool("walk", value);
+        }
+    }
+
+    private void SetShootingAnimation(bool value)
+    {
+        if (!animator.Exists() || !animator.IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        animator.SetBool("shooting", value);
+        if (value)
+        {
+            animator.SetTrigger("shoot");
+        }
+    }
+
+    private void SwingLegs(float dt)
+    {
+        walkPhase = walking ? walkPhase + (dt * walkSpeed * 3f) : Mathf.MoveTowards(walkPhase, 0f, dt * 4f);
+        var swing = walking ? MathF.Sin(walkPhase) * 25f : 0f;
+        if (swing == lastSwing)
+        {
+            return;
+        }
+
+        lastSwing = swing;
+        if (leftLeg is not null)
+        {
+            leftLeg.LocalRotation = Rotation.Euler(swing, 0f, 0f);
+        }
+
+        if (rightLeg is not null)
+        {
+            rightLeg.LocalRotation = Rotation.Euler(-swing, 0f, 0f);
+        }
+    }
+}

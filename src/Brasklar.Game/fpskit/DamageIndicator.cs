@@ -1,0 +1,34 @@
+using Brasklar.Engine;
+
+namespace Brasklar.Game.FpsKit;
+
+/// <summary>
+/// Where the player's damage hook hands a hit by a known attacker to the on-screen damage indicator.
+/// It keeps the last hit and a count; the HUD that draws the marker reads them.
+/// </summary>
+public static class DamageIndicator
+{
+    /// <summary>Raised for each hit with the damage amount and the attacker.</summary>
+    public static event Action<float, GameObject>? Hit;
+
+    public static int HitCount { get; private set; }
+
+    public static float LastDamage { get; private set; }
+
+    public static GameObject? LastAttacker { get; private set; }
+
+    public static void Report(float damage, GameObject attacker)
+    {
+        HitCount++;
+        LastDamage = damage;
+        LastAttacker = attacker;
+        Hit?.Invoke(damage, attacker);
+    }
+
+    public static void Reset()
+    {
+        HitCount = 0;
+        LastDamage = 0f;
+        LastAttacker = null;
+    }
+}

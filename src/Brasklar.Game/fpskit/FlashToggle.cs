@@ -1,0 +1,72 @@
+using Brasklar.Engine;
+
+namespace Brasklar.Game.FpsKit;
+
+/// <summary>
+/// Shows and hides a muzzle flash by switching its renderers and lights, not the object: switching an
+/// object on and off walks its tree each time, and a flash does that many times a second.
+/// </summary>
+public sealed class FlashToggle
+{
+    private ShapeRenderer[] renderers = [];
+    private Light[] lights = [];
+    private GameObject? flash;
+    private float offTime;
+    private bool shown;
+
+    public void Bind(GameObject? obj)
+    {
+        flash = obj;
+        if (!obj.Exists())
+        {
+            return;
+        }
+
+        obj.SetActive(true);
+        renderers = obj.GetComponentsInChildren<ShapeRenderer>(includeInactive: true);
+        lights = obj.GetComponentsInChildren<Light>(includeInactive: true);
+        Set(false);
+    }
+
+    public void Show(float seconds)
+    {
+        if (!flash.Exists())
+        {
+            return;
+        }
+
+        offTime = Time.GameTime + seconds;
+        Set(true);
+    }
+
+    /// <summary>Hides the flash once its time is up; call every frame.</summary>
+    public void Tick()
+    {
+        if (shown && Time.GameTime >= offTime)
+        {
+            Set(false);
+        }
+    }
+
+    public void Hide() => Set(false);
+
+    private void Set(bool on)
+    {
+        shown = on;
+        for (var i = 0; i < renderers.Length; i++)
+        {
+            if (renderers[i].Exists())
+            {
+                renderers[i].Enabled = on;
+            }
+        }
+
+        for (var i = 0; i < lights.Length; i++)
+        {
+            if (lights[i].Exists())
+            {
+                lights[i].Enabled = on;
+            }
+        }
+    }
+}

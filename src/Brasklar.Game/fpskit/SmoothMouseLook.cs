@@ -1,0 +1,115 @@
+using Brasklar.Engine;
+
+namespace Brasklar.Game.FpsKit;
+
+/// <summary>Mouse look, and drag look on the screen's right half for touch; disabled, the view holds still.</summary>
+public class SmoothMouseLook : Component
+{
+    public float sensitivity = 2f;
+    public float minimumY = -80f;
+    public float maximumY = 80f;
+
+    /// <summary>Degrees per pixel of a look drag.</summary>
+    public float touchSensitivity = 0.15f;
+
+    /// <summary>Turns with the view's yaw; the camera itself only pitches. Found as the parent when empty.</summary>
+    public Transform? body;
+
+    private static int lookFinger = -1;
+    private FPSPlayer? player;
+    private float pitch;
+
+    public float Pitch => pitch;
+
+    /// <summary>True for the finger currently dragging the view.</summary>
+    public static bool IsLookFinger(int fingerId) => lookFinger >= 0 && lookFinger == fingerId;
+
+    /// <summary>Turns the view by degrees, yaw then pitch.</summary>
+    public void Look(float yawDegrees, float pitchDegrees)
+    {
+        if (body is not null && yawDegrees != 0f)
+        {
+            body.Rotate(Vector.Up, yawDegrees, Space.World);
+        }
+
+        pitch = Mathf.Clamp(pitch + pitchDegrees, minimumY, maximumY);
+        Transform.LocalRotation = Rotation.Euler(-pitch, 0f, 0f);
+    }
+
+    protected override void Start()
+    {
+        player = GetComponentInParent<FPSPlayer>();
+        body ??= player?.Transform ?? Transform.Parent;
+    }
+
+    protected override void OnEnable() => lookFinger = -1;
+
+    protected override void OnDisable()
+    {
+        lookFinger = -1;
+        CursorLock.Wanted = false;
+    }
+
+    protected override void Update()
+    {
+        // The host holds the cursor for mouse look exactly while the player has control.
+        var control = player is not { InputAllowed: false };
+        CursorLock.Wanted = control;
+        if (!control)
+        {
+            lookFinger = -1;
+            return;
+        }
+
+        var yaw = 0f;
+        var up = 0f;
+        if (Input.State.CursorCaptured)
+        {
+            yaw += Input.GetAxis("Mouse X") * sensitivity;
+            up += Input.GetAxis("Mouse Y") * sensitivity;
+        }
+
+        DragLook(ref yaw, ref up);
+        if (yaw != 0f || up != 0f)
+        {
+            Look(yaw, up);
+        }
+    }
+
+    private void DragLook(ref float yaw, ref float up)
+    {
+        var touches = Input.Touches;
+        var found = false;
+        for (var i = 0; i < touches.Count; i++)
+        {
+            var t = touches[i];
+            if (lookFinger < 0 && t.Phase == TouchPhase.Began && t.Position.X >= Screen.Width * 0.5f)
+            {
+                lookFinger = t.FingerId;
+                found = true;
+                continue;
+            }
+
+            if (t.FingerId != lookFinger)
+            {
+                continue;
+            }
+
+            found = true;
+            if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled)
+            {
+                lookFinger = -1;
+            }
+            else if (t.Phase == TouchPhase.Moved)
+            {
+                yaw += t.DeltaPosition.X * touchSensitivity;
+                up += t.DeltaPosition.Y * touchSensitivity;
+            }
+        }
+
+        if (!found)
+        {
+            lookFinger = -1;
+        }
+    }
+}

@@ -1,0 +1,370 @@
+using System.Numerics;
+using Brasklar.Engine;
+using Vector = Brasklar.Engine.Vector;
+using Brasklar.Game.Combat;
+using Brasklar.Game.Ui;
+
+namespace Brasklar.Game.FpsKit;
+
+/// <summary>One gun: fire rate, clip, reload, ammunition, damage, spread, ray-cast shots; rockets and spinning barrels.</summary>
+public class WeaponBehavior : Component
+{
+    private static readonly RaycastHit[] Hits = new RaycastHit[16];
+
+    /// <summary>The owned flag: only owned guns can be selected.</summary>
+    public bool haveWeapon;
+    public float MyWeight;
+    public bool RocketRpg;
+    public GameObject? RocketSpawnPos;
+    public Template? Rocket;
+    public bool is_Gunner;
+    public rotate? rot;
+    public float gun_assign_speed;
+    public float lerper;
+
+    public int clipSize = 30;
+    public int bulletsToReload = 30;
+    public int bulletsLeft = 30;
+    public int ammo = 150;
+    public float damage = 20f;
+    public float fireRate = 0.1f;
+    public float spread = 1f;
+    public float range = 200f;
+    public float zoomFOV = 40f;
+    public bool isKnife;
+
+    /// <summary>Holding the trigger keeps firing; otherwise one shot per press.</summary>
+    public bool automatic = true;
+    public float reloadTime = 1.8f;
+
+    /// <summary>Reach of a knife hit.</summary>
+    public float meleeRange = 2.2f;
+
+    /// <summary>Spread is multiplied by this while aiming down the sights.</summary>
+    public float zoomSpreadFactor = 0.2f;
+
+    /// <summary>Push given to a body that a fatal shot hits.</summary>
+    public float hitForce = 4f;
+
+    /// <summary>The gun model is hidden while fully zoomed (a scope takes over the view).</summary>
+    public bool hideWhenZoomed;
+
+    public GameObject? muzzleFlash;
+    public Transform? gunModel;
+    public float recoilDistance = 0.04f;
+    public AudioSource? audioSource;
+    public AudioClip? fireSound;
+    public AudioClip? reloadSound;
+    public AudioClip? emptySound;
+
+    /// <summary>Where shots start and aim; the player's camera when empty.</summary>
+    public Transform? shotOrigin;
+
+    public WeaponEffects? effects;
+
+    private readonly FlashToggle flash = new();
+    private FPSPlayer? player;
+    private PlayerZoom? zoom;
+    private Transform? playerRoot;
+    private Vector3 modelRest;
+    private float nextFireTime;
+    private int initialAmmo;
+    private bool captured;
+
+    public bool reloading { get; private set; }
+
+    /// <summary>One shot of this gun, under its ammunition and rate rules; false when it could not fire.</summary>
+    public bool Fire()
+    {
+        if (!IsActiveAndEnabled || reloading || player is { IsDead: true })
+        {
+            return false;
+        }
+
+        var now = Time.GameTime;
+        if (now < nextFireTime)
+        {
+            return false;
+        }
+
+        if (isKnife)
+        {
+            nextFireTime = now + fireRate;
+            Kick(-0.25f);
+            PlaySound(fireSound);
+            Melee();
+            return true;
+        }
+
+        if (bulletsLeft <= 0)
+        {
+            nextFireTime = now + 0.3f;
+            if (ammo > 0)
+            {
+                Reload();
+            }
+            else
+            {
+                PlaySound(emptySound);
+            }
+
+            return false;
+        }
+
+        bulletsLeft--;
+        nextFireTime = now + fireRate;
+        MuzzleFlash();
+        PlaySound(fireSound);
+        Kick(recoilDistance);
+        Shoot();
+        return true;
+    }
+
+    public void Reload()
+    {
+        if (isKnife || reloading || bulletsLeft >= bulletsToReload || ammo <= 0 || !IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        StartRoutine(ReloadRoutine());
+    }
+
+    /// <summary>Drops a reload in progress without filling the clip.</summary>
+    public void CancelReload()
+    {
+        if (reloading)
+        {
+            StopAllRoutines();
+            reloading = false;
+        }
+    }
+
+    /// <summary>Back to the numbers the gun was built with (a fresh battle or a respawn).</summary>
+    public void ResetState()
+    {
+        CancelReload();
+        nextFireTime = 0f;
+        if (captured)
+        {
+            bulletsLeft = clipSize;
+            ammo = initialAmmo;
+        }
+    }
+
+    protected override void Awake()
+    {
+        audioSource ??= GetComponent<AudioSource>();
+        if (gunModel is not null)
+        {
+            modelRest = gunModel.LocalPosition;
+        }
+
+        initialAmmo = ammo;
+        captured = true;
+    }
+
+    protected override void Start()
+    {
+        player = GetComponentInParent<FPSPlayer>();
+        zoom = player?.GetComponent<PlayerZoom>();
+        playerRoot = player?.Transform.Root;
+        if (is_Gunner)
+        {
+            rot = GetComponentInChildren<rotate>(includeInactive: true);
+            gun_assign_speed = 500f;
+        }
+
+        flash.Bind(muzzleFlash);
+        shotOrigin ??= player?.CameraControlComponent?.cameraTransform ?? Camera.Main?.Transform;
+        effects ??= FindObjectOfType<WeaponEffects>();
+    }
+
+    protected override void OnDisable()
+    {
+        reloading = false;
+        flash.Hide();
+
+        if (gunModel is not null)
+        {
+            gunModel.LocalPosition = modelRest;
+        }
+    }
+
+    protected override void Update()
+    {
+        flash.Tick();
+        UpdateModel();
+        if (player is { InputAllowed: false })
+        {
+            return;
+        }
+
+        var trigger = automatic
+            ? Input.GetMouseButton(0) || player is { FireHeld: true }
+            : Input.GetMouseButtonDown(0) || player is { FirePressedThisFrame: true };
+        if (trigger)
+        {
+            Fire();
+        }
+
+        if (Input.GetKeyDown(KeyCode.R))
+        {
+            Reload();
+        }
+    }
+
+    private IEnumerator<Wait> ReloadRoutine()
+    {
+        reloading = true;
+        PlaySound(reloadSound);
+        yield return Wait.ForSeconds(reloadTime);
+        var n = Math.Min(bulletsToReload - bulletsLeft, ammo);
+        bulletsLeft += n;
+        ammo -= n;
+        reloading = false;
+    }
+
+    private void MuzzleFlash()
+    {
+        flash.Show(0.05f);
+        if (is_Gunner && rot.Exists())
+        {
+            rot.speed = gun_assign_speed * lerper;
+            lerper = Mathf.MoveTowards(lerper, 1f, 50f * Time.DeltaTime);
+        }
+    }
+
+    private void Shoot()
+    {
+        var origin = shotOrigin ?? Transform;
+        var cone = zoom is { zoomed: true } ? spread * zoomSpreadFactor : spread;
+        var dir = SpreadDirection(origin, cone);
+        if (!FirstHit(origin.Position, dir, range, out var hit))
+        {
+            return;
+        }
+
+        if (RocketRpg)
+        {
+            LaunchRocket(hit);
+            return;
+        }
+
+        ApplyHit(hit, dir, damage);
+    }
+
+    private void Melee()
+    {
+        var origin = shotOrigin ?? Transform;
+        if (Physics.SphereCast(origin.Position, 0.25f, origin.Forward, out var hit, meleeRange, Layers.PlayerShotMask))
+        {
+            ApplyHit(hit, origin.Forward, damage);
+        }
+    }
+
+    private void ApplyHit(in RaycastHit hit, Vector3 dir, float amount)
+    {
+        if (hit.Collider is not { } collider)
+        {
+            return;
+        }
+
+        var go = collider.GameObject;
+        if (collider.GetComponentInParent<CharacterDamage>() is { dead: false } enemy)
+        {
+            var dealt = go.Name == "Head" ? amount * enemy.headMultiplier : amount;
+            enemy.ApplyDamage(dealt, dir * hitForce, hit.Rigidbody);
+        }
+        else if (collider.GetComponentInParent<ExplosiveObject>() is { } barrel)
+        {
+            barrel.ApplyDamage(amount);
+        }
+
+        effects?.ImpactEffects(hit.Point, hit.Normal, go.Tag);
+    }
+
+    private void LaunchRocket(in RaycastHit hit)
+    {
+        if (Rocket is null)
+        {
+            return;
+        }
+
+        var from = RocketSpawnPos.Exists() ? RocketSpawnPos.Transform.Position : Transform.Position;
+        var rocket = Instantiate(Rocket, from, Quaternion.Identity);
+        if (rocket.GetComponent<RocketMovementController>() is { } mover)
+        {
+            mover.target = hit.Point;
+            mover.target_object = hit.Collider?.GameObject;
+        }
+    }
+
+    /// <summary>The nearest hit that is not part of the player.</summary>
+    private bool FirstHit(Vector3 origin, Vector3 dir, float distance, out RaycastHit hit)
+    {
+        var n = Physics.RaycastNonAlloc(origin, dir, Hits, distance, Layers.PlayerShotMask);
+        for (var i = 0; i < n; i++)
+        {
+            if (Hits[i].Collider is { } c && (playerRoot is null || !c.Transform.IsChildOf(playerRoot)))
+            {
+                hit = Hits[i];
+                return true;
+            }
+        }
+
+        hit = default;
+        return false;
+    }
+
+    private static Vector3 SpreadDirection(Transform origin, float degrees)
+    {
+        var forward = origin.Forward;
+        if (degrees <= 0f)
+        {
+            return forward;
+        }
+
+        var angle = degrees * MathF.Sqrt(Rng.Value) * Mathf.Deg2Rad;
+        var turn = Rng.Value * 2f * MathF.PI;
+        var offset = ((origin.Right * MathF.Cos(turn)) + (origin.Up * MathF.Sin(turn))) * MathF.Tan(angle);
+        return Vector3.Normalize(forward + offset);
+    }
+
+    private void PlaySound(AudioClip? clip)
+    {
+        if (clip is not null && audioSource.Exists())
+        {
+            audioSource.PlayOneShot(clip);
+        }
+    }
+
+    private void Kick(float distance)
+    {
+        if (gunModel is not null)
+        {
+            gunModel.LocalPosition = modelRest - new Vector3(0f, 0f, distance);
+        }
+    }
+
+    private void UpdateModel()
+    {
+        if (gunModel is null)
+        {
+            return;
+        }
+
+        var rest = reloading ? modelRest - new Vector3(0f, 0.12f, 0f) : modelRest;
+        var pos = gunModel.LocalPosition;
+        if (pos != rest)
+        {
+            gunModel.LocalPosition = Vector.MoveTowards(pos, rest, 0.6f * MathF.Max(Time.DeltaTime, 0f));
+        }
+
+        var hide = hideWhenZoomed && zoom is { zoomed: true };
+        if (gunModel != Transform && gunModel.GameObject.ActiveSelf == hide)
+        {
+            gunModel.GameObject.SetActive(!hide);
+        }
+    }
+}

@@ -1,0 +1,84 @@
+using Brasklar.Engine;
+using Brasklar.Game.Ads;
+
+namespace Brasklar.Game.Hud;
+
+/// <summary>Banner and interstitial requests of the HUD, counted so callers can be checked.</summary>
+public partial class InGameGUI
+{
+    /// <summary>Interstitial requests made by any HUD in this process.</summary>
+    public static int InterstitialRequests { get; private set; }
+
+    /// <summary>The network text of the latest interstitial request (null: through mediation).</summary>
+    public static string? LastInterstitialNetwork { get; private set; }
+
+    /// <summary>Banner hide requests made by any HUD in this process.</summary>
+    public static int BannerHideRequests { get; private set; }
+
+    /// <summary>Banner show requests made by any HUD in this process.</summary>
+    public static int BannerShowRequests { get; private set; }
+
+    /// <summary>
+    /// The release gate of the date-checked request; closed until the gate component that owns the
+    /// release date sets it.
+    /// </summary>
+    public static Func<bool>? ReleaseGate { get; set; }
+
+    public void show_ad_without_date_checker(string? network = null)
+    {
+        InterstitialRequests++;
+        LastInterstitialNetwork = network;
+        if (Application.IsDevelopmentBuild)
+        {
+            Log.Info("interstitial requested" + (network is null ? string.Empty : " from " + network));
+        }
+
+        var ads = Advertisements.Instance;
+        var named = NamedNetwork(network);
+        if (named is { } advertiser)
+        {
+            ads.ShowInterstitial(advertiser, (Action?)null);
+        }
+        else
+        {
+            ads.ShowInterstitial((Action?)null);
+        }
+    }
+
+    public void show_ad_with_date_checker(string? network = null)
+    {
+        if (ReleaseGate?.Invoke() == true)
+        {
+            show_ad_without_date_checker(network);
+        }
+    }
+
+    public void Show_Banner()
+    {
+        BannerShowRequests++;
+        BannerManager.Instance.Show_Banner();
+    }
+
+    public void Hide_Banner()
+    {
+        BannerHideRequests++;
+        if (Application.IsDevelopmentBuild)
+        {
+            Log.Info("banner hide requested");
+        }
+
+        BannerManager.Instance.Hide_Banner();
+    }
+
+    /// <summary>Exact, case-sensitive names; anything else goes through mediation.</summary>
+    private static SupportedAdvertisers? NamedNetwork(string? network) => network switch
+    {
+        "unity" => SupportedAdvertisers.Unity,
+        "chartboost" => SupportedAdvertisers.Chartboost,
+        "admob" => SupportedAdvertisers.Admob,
+        "facebook" => SupportedAdvertisers.Facebook,
+        "heyzap" => SupportedAdvertisers.Heyzap,
+        "applovin" => SupportedAdvertisers.AppLovin,
+        _ => null,
+    };
+}

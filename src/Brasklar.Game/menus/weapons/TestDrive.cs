@@ -1,0 +1,60 @@
+using Brasklar.Engine;
+using Brasklar.Game.Level;
+
+namespace Brasklar.Game.Menus.Weapons;
+
+/// <summary>
+/// The test range's rules: which gun is tried, and the way back to the menu. The range's gun order puts the tried
+/// gun first, so the player's battle choice "MyWeapon" is set aside while the range runs and put back when it ends.
+/// </summary>
+public class TestDrive : Component
+{
+    public const string MenuScene = "main_menu";
+
+    private static readonly MessageId StartLoading = MessageId.Get("start_loading");
+
+    public GameObject? loading_panel;
+
+    private int savedWeapon;
+
+    /// <summary>The gun picked on the selection's test button; else the selected gun; else gun 1.</summary>
+    public static int ChosenGun(int gunCount)
+    {
+        var wanted = Prefs.GetInt("test_weapon_no", 0);
+        if (wanted < 1 || wanted > gunCount)
+        {
+            wanted = game_data.Instance.ist_weapon_no;
+        }
+
+        return wanted < 1 || wanted > gunCount ? 1 : wanted;
+    }
+
+    public void back_pressed()
+    {
+        if (loading_panel is null)
+        {
+            SceneManager.LoadScene(MenuScene);
+            return;
+        }
+
+        loading_panel.SetActive(true);
+        loading_panel.SendMessage(StartLoading, MenuScene);
+    }
+
+    protected override void Awake()
+    {
+        // Read as the weapon manager would on a first battle, which writes 1 when absent.
+        savedWeapon = Prefs.GetInt("MyWeapon", 1);
+        Prefs.SetInt("MyWeapon", 1);
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.Backspace))
+        {
+            back_pressed();
+        }
+    }
+
+    protected override void OnDestroy() => Prefs.SetInt("MyWeapon", savedWeapon);
+}

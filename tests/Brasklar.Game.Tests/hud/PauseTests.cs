@@ -1,0 +1,201 @@
+using Brasklar.Engine;
+using Brasklar.Game.Hud;
+using Brasklar.Game.Level;
+
+namespace Brasklar.Game.Tests.Hud;
+
+public class PauseTests : HudWorld
+{
+    [Fact]
+    public void PauseFreezesTimeStopsTheEnemiesAndHidesTheControlsAndResumeUndoesItAll()
+    {
+        LoadBattle();
+        var banners = InGameGUI.BannerShowRequests;
+        var hides = InGameGUI.BannerHideRequests;
+        var interstitials = InGameGUI.InterstitialRequests;
+
+        Press("paused_btn_pressed");
+
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal(InGameGUI.Paused, Hud.Mode);
+        Assert.True(Parts.PausePanel.ActiveSelf);
+        Assert.False(KitLayer.ActiveSelf);
+        Assert.False(Parts.GamePLayUiCanvas.ActiveSelf);
+        Assert.All(Waves.EnemySpawned, e => Assert.False(Allowed(e)));
+        Assert.False(Rotor.IsPlaying);
+        Assert.Equal(banners + 1, InGameGUI.BannerShowRequests);
+        Assert.Equal(interstitials + 1, InGameGUI.InterstitialRequests);
+        Assert.Null(InGameGUI.LastInterstitialNetwork);
+        Assert.True(CursorLock.PanelNeedsPointer);
+
+        // The pause passes through the auto-shoot toggle: on while paused.
+        Assert.Equal(1, Store.GetInt("AutoShoot"));
+        Assert.False(FireButton.ActiveSelf);
+        Assert.Equal(2, Clicks.Count);
+
+        Press("resume_pressed");
+
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(InGameGUI.Playing, Hud.Mode);
+        Assert.False(Parts.PausePanel.ActiveSelf);
+        Assert.True(KitLayer.ActiveSelf);
+        Assert.True(Parts.GamePLayUiCanvas.ActiveSelf);
+        Assert.All(Waves.EnemySpawned, e => Assert.True(Allowed(e)));
+        Assert.True(Rotor.IsPlaying);
+        Assert.Equal(hides + 1, InGameGUI.BannerHideRequests);
+        Assert.False(CursorLock.PanelNeedsPointer);
+        Assert.Equal(0, Store.GetInt("AutoShoot"));
+        Assert.True(FireButton.ActiveSelf);
+        Assert.Equal(4, Clicks.Count);
+    }
+
+    [Fact]
+    public void EscapePausesAndResumesOnlyWhileThePauseButtonOrPanelIsOnScreen()
+    {
+        LoadBattle();
+        PressKey(KeyCode.Escape);
+        Assert.Equal(InGameGUI.Paused, Hud.Mode);
+        PressKey(KeyCode.Escape);
+        Assert.Equal(InGameGUI.Playing, Hud.Mode);
+        Assert.Equal(1f, Time.TimeScale);
+
+        // Before the start button the control layers are off: Esc must not start the level by a pause and resume.
+        KitLayer.SetActive(false);
+        Time.TimeScale = 0f;
+        PressKey(KeyCode.Escape);
+        Assert.Equal(InGameGUI.Playing, Hud.Mode);
+        Assert.False(Parts.PausePanel.ActiveSelf);
+
+        KitLayer.SetActive(true);
+        Time.TimeScale = 1f;
+        EndWith(won: true, soldiers: 1);
+        PressKey(KeyCode.Escape);
+        Assert.Equal(InGameGUI.Ended, Hud.Mode);
+        Assert.False(Parts.PausePanel.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("restart_btn_pressed", HudWorld.BattleName)]
+    [InlineData("home_btn_pressed", "main_menu")]
+    public void RestartAndHomeFromThePauseRestoreTimeAndLeaveThroughTheLoadingPanel(string button, string scene)
+    {
+        LoadBattle();
+        var old = Hud;
+        Store.SetInt("Playing_first_time", 3);
+        Press("paused_btn_pressed");
+
+        Press(button);
+
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(Parts.LoadingPanel.ActiveSelf);
+        Assert.Equal(0, Store.GetInt("Playing_first_time", -1));
+        Assert.Equal(3, Clicks.Count);
+        Frames(30);
+        Assert.Equal(scene, SceneManager.ActiveScene.Name);
+        Assert.True(old.IsDestroyed);
+        Assert.Equal(scene == BattleName, EngineObject.FindObjectOfType<InGameGUI>() is { IsDestroyed: false });
+    }
+
+    [Fact]
+    public void EveryLevelStartsWithAutoShootOffAndTheToggleDrivesTheCrosshairButtonsAndPicture()
+    {
+        Store.SetInt("AutoShoot", 1);
+        LoadBattle();
+        var crosshair = new Crosshair();
+        Hud.AutoSHootScript = crosshair;
+
+        Assert.Equal(0, Store.GetInt("AutoShoot", -1));
+        Assert.False(Hud.Active);
+        Assert.True(FireButton.ActiveSelf);
+        Assert.False(Parts.KnifeButton.GameObject.ActiveSelf);
+        Assert.Same(Hud.OffAutoShootSprite, Hud.AutoShootImage!.Sprite);
+
+        Press("AutoShootButtonPressed");
+        Assert.True(crosshair.IsAutoShootAllowed);
+        Assert.Equal(1, Store.GetInt("AutoShoot"));
+        Assert.False(FireButton.ActiveSelf);
+        Assert.Same(Hud.OnAutoShootSprite, Hud.AutoShootImage.Sprite);
+
+        Press("AutoShootButtonPressed");
+        Assert.False(crosshair.IsAutoShootAllowed);
+        Assert.Equal(0, Store.GetInt("AutoShoot"));
+        Assert.True(FireButton.ActiveSelf);
+        Assert.Same(Hud.OffAutoShootSprite, Hud.AutoShootImage.Sprite);
+        Assert.Equal(2, Clicks.Count);
+    }
+
+    [Fact]
+    public void TheKnifeFlagPicksWhichFireControlIsShown()
+    {
+        LoadBattle();
+        try
+        {
+            InGameGUI.is_knife = true;
+            Hud.knife_btn_pressed();
+            Assert.True(Parts.KnifeButton.GameObject.ActiveSelf);
+            Assert.False(FireButton.ActiveSelf);
+
+            InGameGUI.is_knife = false;
+            Press("knife_btn_pressed");
+            Assert.False(Parts.KnifeButton.GameObject.ActiveSelf);
+            Assert.True(FireButton.ActiveSelf);
+            Assert.Equal(0, Clicks.Count);
+        }
+        finally
+        {
+            InGameGUI.is_knife = false;
+        }
+    }
+
+    [Theory]
+    [InlineData(-20, 100, 20)]
+    [InlineData(150, 0, 0)]
+    [InlineData(30, 70, 0)]
+    public void HealthAboveAHundredBecomesShieldAndBelowZeroStopsAtZero(int damage, int health, int shield)
+    {
+        LoadBattle();
+        Hud.health_changes(damage);
+        Assert.Equal((health, shield), (Hud.player_health, Hud.shield_value));
+    }
+
+    [Theory]
+    [InlineData(null, 3, 0)]
+    [InlineData(5, 3, 3)]
+    [InlineData(2, 3, 2)]
+    public void MissilesCarriedOverAreTheSmallerOfTheStoredAndTheRemaining(int? stored, int remaining, int expected)
+    {
+        LoadBattle();
+        if (stored is { } s)
+        {
+            Store.SetInt("saved_missiles", s);
+        }
+
+        Hud.rocket_remaining = remaining;
+        Hud.check_for_rockets();
+        Assert.Equal(expected, Store.GetInt("saved_missiles", -1));
+    }
+
+    [Fact]
+    public void TheKillCounterCopiesTheBattleCountToThePlayAndWinPanelTexts()
+    {
+        LoadBattle();
+        Assert.Equal("0", Parts.KillCounter.Value);
+        GameManager.soldier_killed = 7;
+        Hud.update_soldier_killed();
+        Assert.Equal("7", Parts.KillCounter.Value);
+        Assert.Equal("7", Hud.game_end_enimies_killed_count!.Value);
+    }
+
+    private void PressKey(KeyCode key)
+    {
+        Input.State.SetKey(key, true);
+        Frames(1);
+        Input.State.SetKey(key, false);
+        Frames(1);
+    }
+
+    private sealed class Crosshair : IAutoShootSwitch
+    {
+        public bool IsAutoShootAllowed { get; set; }
+    }
+}

@@ -1,0 +1,100 @@
+using Brasklar.Engine;
+using Brasklar.Game.Content;
+using Brasklar.Game.Content.Scenes;
+using Brasklar.Game.Content.Tables;
+using Brasklar.Game.FpsKit;
+using Brasklar.Game.Level;
+using Brasklar.Game.Menus.Weapons;
+
+namespace Brasklar.Game.Tests.Menus.Weapons;
+
+public class TestRangeTests : GameFixture
+{
+    public TestRangeTests()
+    {
+        game_data.Instance = null!;
+        SceneCatalog.RegisterAll();
+    }
+
+    private static PlayerWeapons Weapons => Component.FindObjectOfType<PlayerWeapons>()!;
+
+    [Fact]
+    public void TheRangeHoldsTheGunChosenForTheTestWithItsSavedUpgradesAndOnlyItAndTheKnife()
+    {
+        Store.SetInt("test_weapon_no", 3);
+        Store.SetInt("weapon_3_damage", 2);
+        Store.SetInt("weapon_3_clipsize", 4);
+        Rt.LoadSceneNow(AssultScene.Name);
+        Frames(2);
+
+        var gun = Weapons.CurrentWeaponBehavior!;
+        var table = GunTable.Guns()[GunNumbers.SpinningBarrelGun];
+        Assert.Equal(table.Name, gun.GameObject.Name);
+        Assert.Equal(table.DamageLevels[2], gun.damage);
+        Assert.Equal(table.ClipLevels[4], gun.clipSize);
+        Assert.Equal(1, Weapons.OwnedCount());
+
+        Weapons.NextWeaponClicked();
+        Assert.True(Weapons.CurrentWeaponBehavior!.isKnife);
+        Weapons.NextWeaponClicked();
+        Assert.Same(gun, Weapons.CurrentWeaponBehavior);
+    }
+
+    [Theory]
+    [InlineData(false, 0, 0, 1)]
+    [InlineData(true, 0, 4, 4)]
+    [InlineData(true, 9, 2, 2)]
+    [InlineData(true, 9, 7, 1)]
+    public void WithoutAUsableTestGunTheRangeFallsBackToTheSelectedGunThenGunOne(bool stored, int test, int selected, int expected)
+    {
+        if (stored)
+        {
+            Store.SetInt("test_weapon_no", test);
+            Store.SetInt("weapon_sel_1", selected);
+        }
+
+        Assert.Equal(expected, TestDrive.ChosenGun(4));
+    }
+
+    [Fact]
+    public void LeavingTheRangeGoesToTheMenuBehindTheLoadingPanelAndGivesBackTheBattleGun()
+    {
+        Store.SetInt("MyWeapon", 3);
+        Store.SetInt("test_weapon_no", 2);
+        Rt.LoadSceneNow(AssultScene.Name);
+        Frames(2);
+        Assert.Equal(GunTable.Guns()[GunNumbers.SniperRifle].Name, Weapons.CurrentWeaponBehavior!.GameObject.Name);
+
+        Weapons.NextWeaponClicked();
+        Component.FindObjectOfType<TestDrive>()!.back_pressed();
+        Assert.True(GameObject.Find("loading_panel")!.ActiveInHierarchy);
+        for (var i = 0; i < 60 && SceneManager.ActiveScene.Name != "main_menu"; i++)
+        {
+            Frames(1);
+        }
+
+        Assert.Equal("main_menu", SceneManager.ActiveScene.Name);
+        Assert.Equal(3, Prefs.GetInt("MyWeapon"));
+    }
+
+    [Fact]
+    public void ADummyShotDownFallsAndAFreshOneStandsOnItsPostAfterTheDelay()
+    {
+        Rt.LoadSceneNow(AssultScene.Name);
+        Frames(2);
+        var post = Component.FindObjectsOfType<RangeTarget>().First(p => p.Current!.GetComponent<CharacterDamage>() is not null);
+        var first = post.Current!;
+        Assert.False(first.GetComponent<AI>()!.Enabled);
+
+        first.GetComponent<CharacterDamage>()!.ApplyDamage(1000f, System.Numerics.Vector3.Zero, null);
+        Frames(2);
+        Assert.Equal(1, post.downed);
+        Assert.Same(first, post.Current);
+
+        Frames((int)(post.respawnDelay * 60f) + 2);
+        Assert.False(first.Exists());
+        Assert.NotSame(first, post.Current);
+        Assert.False(post.Current!.GetComponent<CharacterDamage>()!.dead);
+        Assert.Equal(1, post.downed);
+    }
+}
