@@ -13,7 +13,7 @@ namespace Brasklar.Game.Tests.Menus.MainMenu;
 public abstract class MenuSceneWorld : GameFixture, IDisposable
 {
     private readonly bool wasDevelopment = Application.IsDevelopmentBuild;
-    private readonly Func<DateTime> previousToday = read_date.Today;
+    private readonly Func<DateTime> previousToday = ReleaseDate.UtcToday;
     private readonly Action<string>? previousOpener = UrlOpener.Backend;
     private readonly (string, string, string) previousLinks = (links.rate_us_link, links.more_games_link, links.privacy_link);
 
@@ -21,7 +21,7 @@ public abstract class MenuSceneWorld : GameFixture, IDisposable
     {
         Application.IsDevelopmentBuild = false;
         read_date.dev_release = false;
-        read_date.Today = () => new DateTime(2015, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        ReleaseDate.UtcToday = () => new DateTime(2015, 1, 1, 0, 0, 0, DateTimeKind.Utc);
         GameManager1.isMusicMute = GameManager1.isSoundMute = GameManager1.make_weapon_selection = false;
         GameManager1.music_volume = GameManager1.sound_volume = 0f;
         preloadingscene.ignore_country = false;
@@ -47,7 +47,7 @@ public abstract class MenuSceneWorld : GameFixture, IDisposable
         BannerManager.On_Show_Custom_Banner -= BannerShown;
         BannerManager.On_Hide_Custom_Banner -= BannerHidden;
         Application.IsDevelopmentBuild = wasDevelopment;
-        read_date.Today = previousToday;
+        ReleaseDate.UtcToday = previousToday;
         read_date.dev_release = false;
         UrlOpener.Backend = previousOpener;
         (links.rate_us_link, links.more_games_link, links.privacy_link) = previousLinks;
