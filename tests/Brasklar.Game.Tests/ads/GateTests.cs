@@ -119,10 +119,10 @@ public class GateTests : AdsWorld
     {
         ReleaseDate.UtcToday = () => new DateTime(2030, 1, 2, 0, 0, 0, DateTimeKind.Utc);
 
-        Content.Ads.AdSceneParts.ReleaseGate(year: 2030, month: 1, day: 3);
+        global::Brasklar.Game.Content.Ads.AdSceneParts.ReleaseGate(year: 2030, month: 1, day: 3);
         Assert.False(read_date.dev_release);
 
-        Content.Ads.AdSceneParts.ReleaseGate(year: 2030, month: 1, day: 2);
+        global::Brasklar.Game.Content.Ads.AdSceneParts.ReleaseGate(year: 2030, month: 1, day: 2);
         Assert.True(read_date.dev_release);
     }
 

@@ -81,7 +81,7 @@ public class PreloadingTests : MenuSceneWorld
         Application.IsDevelopmentBuild = true;
         SceneManager.Register("dev preloading", scene =>
         {
-            var p = Content.Scenes.PreloadingScene.Make(scene);
+            var p = global::Brasklar.Game.Content.Scenes.PreloadingScene.Make(scene);
             p.doNotIncreaseCoins = fewCoins;
             p.doNotAlterDateChecker = leaveDate;
         });
@@ -126,7 +126,7 @@ public class PreloadingTests : MenuSceneWorld
     {
         SceneManager.Register("granting preloading", scene =>
         {
-            Content.Scenes.PreloadingScene.Make(scene).ask_for_consent = false;
+            global::Brasklar.Game.Content.Scenes.PreloadingScene.Make(scene).ask_for_consent = false;
         });
         Open("granting preloading");
         var p = EngineObject.FindObjectOfType<preloadingscene>()!;
