@@ -17,8 +17,11 @@ public static class ProductSettingsFile
     private static readonly string[] Addresses =
     [
         "android_app_link", "android_more_games", "amazon_app_link", "amazon_more_games",
-        "ios_app_page", "maker_more_games", "privacy_link",
+        "ios_app_page", "maker_more_games", "privacy_link", "android_store_page", "geo_ip_service",
     ];
+
+    // Cross-promotion server bases: a web address, or a folder below the program (sample content).
+    private static readonly string[] Bases = ["xpromo_local_base", "xpromo_global_base"];
 
     /// <summary>content/settings/product.json beside the program.</summary>
     public static string DefaultPath => Path.Combine(Application.ContentFolder, "settings", "product.json");
@@ -72,7 +75,7 @@ public static class ProductSettingsFile
 
             foreach (var member in doc.RootElement.EnumerateObject())
             {
-                if (Array.IndexOf(Ids, member.Name) < 0 && Array.IndexOf(Addresses, member.Name) < 0)
+                if (Array.IndexOf(Ids, member.Name) < 0 && Array.IndexOf(Addresses, member.Name) < 0 && Array.IndexOf(Bases, member.Name) < 0)
                 {
                     throw new ProductSettingsException(path, $"'{member.Name}' is not a product setting (known: {string.Join(", ", Addresses)}, {string.Join(", ", Ids)})");
                 }
@@ -101,6 +104,14 @@ public static class ProductSettingsFile
             }
         }
 
+        foreach (var name in Bases)
+        {
+            if (values.TryGetValue(name, out var folder) && folder.Length > 0 && !IsServerBase(folder))
+            {
+                throw new ProductSettingsException(path, $"'{name}' must be empty, or an http or https address or a relative folder ending in '/', not '{folder}'");
+            }
+        }
+
         string Get(string name) => values.TryGetValue(name, out var v) ? v : string.Empty;
 
         return new ProductSettings
@@ -114,8 +125,19 @@ public static class ProductSettingsFile
             IosAppPage = Get("ios_app_page"),
             MakerMoreGames = Get("maker_more_games"),
             PrivacyLink = Get("privacy_link"),
+            AndroidStorePage = Get("android_store_page"),
+            GeoIpService = Get("geo_ip_service"),
+            XpromoLocalBase = Get("xpromo_local_base"),
+            XpromoGlobalBase = Get("xpromo_global_base"),
         };
     }
+
+    // A relative folder may not climb out of the program's folder.
+    private static bool IsServerBase(string text) =>
+        text.EndsWith('/')
+        && (IsWebAddress(text)
+            || (!Path.IsPathRooted(text) && !text.Contains(':', StringComparison.Ordinal) && !text.Contains('\\', StringComparison.Ordinal)
+                && Array.IndexOf(text.Split('/'), "..") < 0));
 
     private static bool IsWebAddress(string text) =>
         Uri.TryCreate(text, UriKind.Absolute, out var uri)
