@@ -44,6 +44,9 @@ internal sealed class PromoServer : IDisposable
     /// <summary>Every path not overridden answers with this status.</summary>
     public int? StatusForAll { get; set; }
 
+    /// <summary>Every path not overridden is accepted and never answered.</summary>
+    public bool SilentForAll { get; set; }
+
     public byte[] SampleBytes(string path) => File.ReadAllBytes(Path.Combine(folder, path));
 
     public void Dispose()
@@ -101,6 +104,11 @@ internal sealed class PromoServer : IDisposable
 
     private Answer FromFolder(string path)
     {
+        if (SilentForAll)
+        {
+            return new Answer(0, [], Silent: true);
+        }
+
         if (StatusForAll is { } status)
         {
             return new Answer(status, Encoding.ASCII.GetBytes("error"), Silent: false);
