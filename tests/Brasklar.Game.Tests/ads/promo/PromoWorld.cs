@@ -46,6 +46,7 @@ public abstract class PromoWorld : GameFixture, IDisposable
 
     void IDisposable.Dispose()
     {
+        Cleanup();
         AnalyticsService.Current.EventSent -= onEvent;
         UrlOpener.Backend = null;
         ProductSettings.Current = previousSettings;
@@ -57,6 +58,11 @@ public abstract class PromoWorld : GameFixture, IDisposable
         Network.Override = null;
         Application.IsDevelopmentBuild = false;
         Dispose();
+    }
+
+    /// <summary>Undoes what a test class changed beyond this world.</summary>
+    protected virtual void Cleanup()
+    {
     }
 
     protected static void UsePromoSettings(string serverBase, string geoIp) =>
