@@ -13,6 +13,9 @@ public abstract class GameFixture : IDisposable
         previous = Prefs.Current;
         Store = SavedState.InMemory();
         Prefs.Current = Store;
+
+        // A full-screen promotion left open by an earlier test would freeze every panel slide.
+        Brasklar.Game.Ads.Custom_Interstitial.custom_ins_started = false;
         SceneManager.Register("empty", _ => { });
         Rt.LoadSceneNow("empty");
     }

@@ -88,6 +88,12 @@ public sealed class Texture2D
             return null;
         }
 
+        if (JpegMarkers.IsJpeg(data) && !JpegMarkers.HeadersAreSound(data))
+        {
+            Log.Warning($"texture: {label} is a JPEG with broken headers; refused");
+            return null;
+        }
+
         try
         {
             ImageInfo? info;

@@ -6,8 +6,8 @@ using System.Text;
 namespace Brasklar.Engine;
 
 /// <summary>
-/// GET requests for text and pictures over one shared <see cref="HttpClient"/>, and, for callers that
-/// ask for it, text read from a local file address. Work happens on
+/// GET requests for text and pictures over one shared <see cref="HttpClient"/>, and reads of local
+/// file: addresses (content shipped beside the program) with the same limits. Work happens on
 /// background tasks; results come back through <see cref="MainThreadQueue"/>. Nothing here throws
 /// into game code: every failure ends as a done request with an <see cref="WebRequest.Error"/>.
 /// Call from the main thread.
@@ -18,6 +18,7 @@ public static class Web
     private static HttpClient? client;
     private static Func<HttpMessageHandler>? handlerFactory;
     private static long maxBytes = 8L * 1024 * 1024;
+    private static volatile string? fileRoot;
 
     /// <summary>No request waits longer than this, whatever it asks for.</summary>
     public static TimeSpan DefaultTimeout => TimeSpan.FromSeconds(10);
@@ -79,7 +80,7 @@ public static class Web
     /// </summary>
     public static WebRequest GetText(string url, TimeSpan? timeout, bool allowFileAddress)
     {
-        if (!allowFileAddress || !TryParseFileUrl(url, out var path))
+        if (!allowFileAddress || !TryParseConfigFileUrl(url, out var path))
         {
             return GetText(url, timeout);
         }
@@ -87,7 +88,7 @@ public static class Web
         var request = new WebRequest(url, wantsTexture: false);
         var limit = EffectiveTimeout(timeout);
         var byteLimit = MaxBytes;
-        _ = Task.Run(() => ReadFileAsync(request, path, limit, byteLimit));
+        _ = Task.Run(() => ReadConfigFileAsync(request, path, limit, byteLimit));
         return request;
     }
 
@@ -114,7 +115,7 @@ public static class Web
     }
 
     /// <summary>An absolute file:/// address of this machine; an address naming a host (a network share) is refused.</summary>
-    internal static bool TryParseFileUrl(string? url, [NotNullWhen(true)] out string? path)
+    internal static bool TryParseConfigFileUrl(string? url, [NotNullWhen(true)] out string? path)
     {
         if (Uri.TryCreate(url, UriKind.Absolute, out var parsed)
             && parsed.Scheme == Uri.UriSchemeFile
@@ -133,6 +134,14 @@ public static class Web
     private static WebRequest Start(string url, TimeSpan? timeout, bool wantsTexture)
     {
         var request = new WebRequest(url ?? string.Empty, wantsTexture);
+        if (TryParseFileUrl(url, out var file))
+        {
+            var fileLimit = EffectiveTimeout(timeout);
+            var fileBytes = MaxBytes;
+            _ = Task.Run(() => ReadFileAsync(request, file, fileLimit, fileBytes));
+            return request;
+        }
+
         if (!TryParseWebUrl(url, out var uri))
         {
             request.Finish(0, $"not an absolute http or https address: '{url}'", [], string.Empty, null);
@@ -156,6 +165,91 @@ public static class Web
         var byteLimit = MaxBytes;
         _ = Task.Run(() => FetchAsync(http, request, uri, limit, byteLimit));
         return request;
+    }
+
+    /// <summary>
+    /// The one folder whose files file: addresses may read (content shipped beside the program);
+    /// null, the default, refuses every file: address. Set at start-up, from the main thread.
+    /// </summary>
+    public static string? FileRoot
+    {
+        get => fileRoot;
+        set => fileRoot = value is null ? null : Path.TrimEndingDirectorySeparator(Path.GetFullPath(value)) + Path.DirectorySeparatorChar;
+    }
+
+    /// <summary>A file: address, written as such, of a local file inside <see cref="FileRoot"/>.</summary>
+    internal static bool TryParseFileUrl(string? url, [NotNullWhen(true)] out string? path)
+    {
+        path = null;
+        var root = fileRoot;
+        if (root is null || url is null || !url.StartsWith("file:", StringComparison.OrdinalIgnoreCase)
+            || !Uri.TryCreate(url, UriKind.Absolute, out var parsed) || !parsed.IsFile || parsed.IsUnc
+            || !string.IsNullOrEmpty(parsed.Host))
+        {
+            return false;
+        }
+
+        // The address is already normalised; the full path check also catches escaped separators.
+        var full = Path.GetFullPath(parsed.LocalPath);
+        if (!full.StartsWith(root, StringComparison.Ordinal))
+        {
+            return false;
+        }
+
+        path = full;
+        return true;
+    }
+
+    private static async Task ReadFileAsync(WebRequest request, string path, TimeSpan timeout, long byteLimit)
+    {
+        var status = 0;
+        string? error = null;
+        byte[] bytes = [];
+        var text = string.Empty;
+        Texture2D? texture = null;
+
+        using var cancel = new CancellationTokenSource(timeout);
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists)
+            {
+                error = "file not found";
+            }
+            else if (info.Length > byteLimit)
+            {
+                error = $"file of {info.Length} bytes is over the {byteLimit}-byte limit";
+            }
+            else
+            {
+                bytes = await File.ReadAllBytesAsync(path, cancel.Token).ConfigureAwait(false);
+                if (bytes.Length > byteLimit)
+                {
+                    error = $"file is over the {byteLimit}-byte limit";
+                }
+                else if (request.WantsTexture)
+                {
+                    texture = Texture2D.Decode(bytes, name: request.Url);
+                    error = texture is null ? "the file is not a JPEG or PNG within 4096x4096" : null;
+                }
+                else
+                {
+                    text = DecodeText(bytes, null);
+                }
+
+                status = error is null ? 200 : 0;
+            }
+        }
+        catch (OperationCanceledException) when (cancel.IsCancellationRequested)
+        {
+            error = $"timed out after {timeout.TotalSeconds:0.###} s";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)
+        {
+            error = e.Message;
+        }
+
+        Complete(request, status, error, bytes, text, texture);
     }
 
     private static HttpClient SharedClient()
@@ -236,6 +330,11 @@ public static class Web
                 : $"{e.GetType().Name}: {e.Message}";
         }
 
+        Complete(request, status, error, bytes, text, texture);
+    }
+
+    private static void Complete(WebRequest request, int status, string? error, byte[] bytes, string text, Texture2D? texture)
+    {
         if (error is not null)
         {
             bytes = [];
@@ -255,7 +354,7 @@ public static class Web
         });
     }
 
-    private static async Task ReadFileAsync(WebRequest request, string path, TimeSpan timeout, long byteLimit)
+    private static async Task ReadConfigFileAsync(WebRequest request, string path, TimeSpan timeout, long byteLimit)
     {
         string? error = null;
         byte[] bytes = [];

@@ -57,4 +57,16 @@ public sealed record ProductSettings
 
     /// <summary>Desktop test ads: placements whose showing or banner load fails.</summary>
     public IReadOnlyList<string> TestAdsFailing { get; init; } = Array.Empty<string>();
+
+    /// <summary>The Android store's app-page address ending in "id="; a package id follows it.</summary>
+    public string AndroidStorePage { get; init; } = string.Empty;
+
+    /// <summary>The geo-IP service answering the player's country as JSON.</summary>
+    public string GeoIpService { get; init; } = string.Empty;
+
+    /// <summary>Cross-promotion server of the local accounts, as written in the file (see <c>ServerBase</c>).</summary>
+    public string XpromoLocalBase { get; init; } = string.Empty;
+
+    /// <summary>Cross-promotion server of the global accounts, as written in the file.</summary>
+    public string XpromoGlobalBase { get; init; } = string.Empty;
 }

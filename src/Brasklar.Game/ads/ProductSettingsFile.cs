@@ -26,8 +26,11 @@ public static class ProductSettingsFile
     private static readonly string[] Addresses =
     [
         "android_app_link", "android_more_games", "amazon_app_link", "amazon_more_games",
-        "ios_app_page", "maker_more_games", "privacy_link",
+        "ios_app_page", "maker_more_games", "privacy_link", "android_store_page", "geo_ip_service",
     ];
+
+    // Cross-promotion server bases: a web address, or a folder below the program (sample content).
+    private static readonly string[] Bases = ["xpromo_local_base", "xpromo_global_base"];
 
     /// <summary>content/settings/product.json beside the program.</summary>
     public static string DefaultPath => Path.Combine(Application.ContentFolder, "settings", "product.json");
@@ -97,7 +100,7 @@ public static class ProductSettingsFile
                 {
                     lists[member.Name] = ReadNames(path, member);
                 }
-                else if (Array.IndexOf(Ids, member.Name) >= 0 || Array.IndexOf(Addresses, member.Name) >= 0)
+                else if (Array.IndexOf(Ids, member.Name) >= 0 || Array.IndexOf(Addresses, member.Name) >= 0 || Array.IndexOf(Bases, member.Name) >= 0)
                 {
                     values[member.Name] = member.Value.ValueKind == JsonValueKind.String
                         ? member.Value.GetString()!
@@ -105,7 +108,7 @@ public static class ProductSettingsFile
                 }
                 else
                 {
-                    throw new ProductSettingsException(path, $"'{member.Name}' is not a product setting (known: {string.Join(", ", Addresses)}, {string.Join(", ", Ids)}, {string.Join(", ", Seconds)}, {string.Join(", ", NameLists)})");
+                    throw new ProductSettingsException(path, $"'{member.Name}' is not a product setting (known: {string.Join(", ", Addresses)}, {string.Join(", ", Bases)}, {string.Join(", ", Ids)}, {string.Join(", ", Seconds)}, {string.Join(", ", NameLists)})");
                 }
             }
         }
@@ -119,6 +122,14 @@ public static class ProductSettingsFile
             if (values.TryGetValue(name, out var address) && address.Length > 0 && !IsWebAddress(address))
             {
                 throw new ProductSettingsException(path, $"'{name}' must be empty or an absolute http or https address, not '{address}'");
+            }
+        }
+
+        foreach (var name in Bases)
+        {
+            if (values.TryGetValue(name, out var folder) && folder.Length > 0 && !IsServerBase(folder))
+            {
+                throw new ProductSettingsException(path, $"'{name}' must be empty, or an http or https address or a relative folder ending in '/', not '{folder}'");
             }
         }
 
@@ -144,8 +155,19 @@ public static class ProductSettingsFile
             TestAdsBannerSeconds = Number("test_ads_banner_seconds", defaults.TestAdsBannerSeconds),
             TestAdsNoFill = List("test_ads_no_fill"),
             TestAdsFailing = List("test_ads_failing"),
+            AndroidStorePage = Get("android_store_page"),
+            GeoIpService = Get("geo_ip_service"),
+            XpromoLocalBase = Get("xpromo_local_base"),
+            XpromoGlobalBase = Get("xpromo_global_base"),
         };
     }
+
+    // A relative folder may not climb out of the program's folder.
+    private static bool IsServerBase(string text) =>
+        text.EndsWith('/')
+        && (IsWebAddress(text)
+            || (!Path.IsPathRooted(text) && !text.Contains(':', StringComparison.Ordinal) && !text.Contains('\\', StringComparison.Ordinal)
+                && Array.IndexOf(text.Split('/'), "..") < 0));
 
     private static float ReadSeconds(string path, JsonProperty member)
     {

@@ -14,5 +14,8 @@ public static class GameSetup
     {
         _ = runtime;
         SceneCatalog.RegisterAll();
+
+        // file: addresses (the sample cross-promotion server) may read shipped content, nothing else.
+        Web.FileRoot = Application.ContentFolder;
     }
 }

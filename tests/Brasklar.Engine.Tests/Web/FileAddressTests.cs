@@ -63,7 +63,7 @@ public sealed class FileAddressTests : IDisposable
     [InlineData("file:relative/doc.json", false)]
     [InlineData("http://example.com/doc.json", false)]
     public void Only_addresses_of_this_machine_count_as_files(string url, bool local) =>
-        Assert.Equal(local, EngineWeb.TryParseFileUrl(url, out _));
+        Assert.Equal(local, EngineWeb.TryParseConfigFileUrl(url, out _));
 
     private static async Task<WebRequest> Finish(WebRequest request)
     {

@@ -84,6 +84,38 @@ public sealed class TextureDecodeTests
         Assert.Single(log.Lines, l => l.Level == LogLevel.Warning);
     }
 
+    public static TheoryData<string, byte[]> BrokenJpegHeaders
+    {
+        get
+        {
+            var good = Pictures.Jpeg(64, 48, (x, y) => new Color32((byte)x, (byte)y, 90, 255));
+            byte[] lengthPastTheMarkers = [.. good[..4], .. Enumerable.Repeat((byte)0x5A, good.Length - 6), 0xFF, 0xD9];
+            byte[] scanWithoutFrame = [0xFF, 0xD8, 0xFF, 0xDA, 0x00, 0x08, 1, 1, 0, 0, 63, 0, 0xFF, 0xD9];
+            byte[] segmentPastTheEnd = [0xFF, 0xD8, 0xFF, 0xE0, 0x7F, 0xFF, 0, 0];
+            return new()
+            {
+                { "a header length that runs into junk", lengthPastTheMarkers },
+                { "a scan with no frame header", scanWithoutFrame },
+                { "a segment longer than the file", segmentPastTheEnd },
+            };
+        }
+    }
+
+    // The decoder used to spin forever on the first of these, holding a worker and never finishing the request.
+    [Theory]
+    [MemberData(nameof(BrokenJpegHeaders))]
+    public async Task Jpegs_with_broken_headers_are_refused_without_decoding(string what, byte[] data)
+    {
+        using var log = new LogCapture();
+
+        var decode = Task.Run(() => Texture2D.Decode(data));
+        var finished = await Task.WhenAny(decode, Task.Delay(5000)) == decode;
+
+        Assert.True(finished, what + ": the decode never returned");
+        Assert.True(await decode is null, what);
+        Assert.Contains(log.Lines, l => l.Message.Contains("broken headers", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Every_change_bumps_the_version()
     {

@@ -1,0 +1,11 @@
+namespace Brasklar.Game.Ads;
+
+/// <summary>Bounds-checked reads of a placement's per-slot arrays, which the scene sizes.</summary>
+internal static class PromoSlots
+{
+    public static T? At<T>(T?[] array, int i)
+        where T : class => i >= 0 && i < array.Length ? array[i] : null;
+
+    /// <summary>The banner and the icon pick among slots 1 to 5.</summary>
+    public static int RandomSlot() => Brasklar.Engine.Rng.Range(1, 6);
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Brasklar.Engine;
+using Brasklar.Engine.UI;
+using Brasklar.Game.Ads;
+
+namespace Brasklar.Game.Content.Promo;
+
+/// <summary>
+/// Builds the custom banner along the bottom of a canvas: a strip with a game's icon and name that
+/// opens its store page. Build it before the panels that carry a <see cref="BannerHandlerScript"/>,
+/// so they find it by its tag when they are enabled.
+/// </summary>
+public static class CustomBannerBuilder
+{
+    public const string HolderName = "custom_banner";
+    public const string StripName = "custom_banner_strip";
+
+    public static custom_banner_timer Build(Canvas canvas)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+
+        var holder = PromoUi.Stretch(HolderName, canvas.Transform);
+        holder.SetActive(false);
+        holder.Tag = custom_banner_timer.BannerTag;
+        var banner = holder.AddComponent<custom_banner_timer>();
+
+        var bottom = new Vector2(0.5f, 0f);
+        var strip = PromoUi.Node(StripName, holder.Transform, bottom, new Vector2(0f, 50f), new Vector2(728f, 100f));
+        strip.AddComponent<Image>().Color = PromoUi.Strip;
+        strip.AddComponent<Button>().OnClick.AddListener(banner.open_link);
+        var icon = PromoUi.Node("icon", strip.Transform, new Vector2(0f, 0.5f), new Vector2(55f, 0f), new Vector2(90f, 90f)).AddComponent<RawImage>();
+        icon.RaycastTarget = false;
+        var name = PromoUi.Label("name", strip.Transform, new Vector2(0.5f, 0.5f), new Vector2(50f, 0f), new Vector2(560f, 90f), string.Empty, 34);
+        PromoUi.Label("ad", strip.Transform, new Vector2(1f, 1f), new Vector2(-22f, -14f), new Vector2(40f, 24f), "AD", 16);
+
+        // Slots 1 to 5 are picked; slot 0 is never shown.
+        var (pictures, names, links) = PromoUi.Slots(6, "icon.jpg", "More games", ProductSettings.Current.MakerMoreGames);
+        banner.banner_obj = strip;
+        banner.icon = icon;
+        banner.game_name = name;
+        banner.game_images = pictures;
+        banner.game_names = names;
+        banner.games_links = links;
+        holder.SetActive(true);
+        return banner;
+    }
+
+    /// <summary>Makes a panel show (<paramref name="hide"/> false) or hide the custom banner each time it opens.</summary>
+    public static BannerHandlerScript SwitchOn(GameObject panel, bool hide, custom_banner_timer? banner = null)
+    {
+        ArgumentNullException.ThrowIfNull(panel);
+        var handler = panel.AddComponent<BannerHandlerScript>();
+        handler.hideOnThisPanel = hide;
+        handler.banner_script = banner;
+        return handler;
+    }
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Brasklar.Engine;
+using Brasklar.Engine.UI;
+
+namespace Brasklar.Game.Content.Promo;
+
+/// <summary>Interface makers and the scene's own pictures for the cross-promotion placements.</summary>
+internal static class PromoUi
+{
+    public static readonly Color Strip = new(0.06f, 0.07f, 0.09f, 0.94f);
+    public static readonly Color Plain = new(0.3f, 0.34f, 0.4f);
+
+    private static readonly Dictionary<string, Texture2D?> Loaded = new(StringComparer.Ordinal);
+
+    /// <summary>A picture of content/promo/defaults, read once; null (one log line) when it is missing or bad.</summary>
+    public static Texture2D? Default(string file)
+    {
+        if (Loaded.TryGetValue(file, out var known))
+        {
+            return known;
+        }
+
+        var path = Path.Combine(Application.ContentFolder, "promo", "defaults", file);
+        Texture2D? picture = null;
+        try
+        {
+            picture = Texture2D.Decode(File.ReadAllBytes(path), 1024, 1024, file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"cross promotion: scene picture {path} cannot be read: {e.Message}");
+        }
+
+        Loaded[file] = picture;
+        return picture;
+    }
+
+    public static GameObject Node(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, worldPositionStays: false);
+        var rect = go.AddComponent<RectTransform>();
+        rect.AnchorMin = anchor;
+        rect.AnchorMax = anchor;
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = size;
+        return go;
+    }
+
+    public static GameObject Stretch(string name, Transform parent)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, worldPositionStays: false);
+        var rect = go.AddComponent<RectTransform>();
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.SizeDelta = Vector2.Zero;
+        return go;
+    }
+
+    public static Text Label(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string value, int fontSize)
+    {
+        var text = Node(name, parent, anchor, position, size).AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = fontSize;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.RaycastTarget = false;
+        return text;
+    }
+
+    public static Button Button(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string caption, int fontSize, Action click)
+    {
+        var go = Node(name, parent, anchor, position, size);
+        go.AddComponent<Image>().Color = Plain;
+        var button = go.AddComponent<Button>();
+        if (caption.Length > 0)
+        {
+            Label("caption", go.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, size, caption, fontSize);
+        }
+
+        button.OnClick.AddListener(click);
+        return button;
+    }
+
+    /// <summary>Per-slot scene content: the same picture, name and link in every slot.</summary>
+    public static (Texture2D?[] Pictures, string?[] Names, string?[] Links) Slots(int length, string picture, string name, string link)
+    {
+        var pictures = new Texture2D?[length];
+        var names = new string?[length];
+        var links = new string?[length];
+        var texture = Default(picture);
+        for (var i = 0; i < length; i++)
+        {
+            pictures[i] = texture;
+            names[i] = name;
+            links[i] = link;
+        }
+
+        return (pictures, names, links);
+    }
+}
