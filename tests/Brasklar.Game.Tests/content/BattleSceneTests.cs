@@ -152,7 +152,8 @@ public class BattleSceneTests : GameFixture
     {
         var button = UiQuery.FindButton("start_the_game")!;
         Assert.True(button.Transform.IsChildOf(Starter.start_panel!.Transform));
-        Assert.Equal(1, button.OnClick.ListenerCount);
+        // On a fresh install the second listener opens the first-level tutorial.
+        Assert.Equal(2, button.OnClick.ListenerCount);
         var canvas = button.RectTransform.RootCanvas!;
         Assert.Equal(new Vector2(1280f, 720f), canvas.ReferenceResolution);
         Assert.Null(GameObject.Find("Crosshair"));

@@ -16,7 +16,9 @@ public class BattleWiringTests : GameFixture
 {
     public BattleWiringTests()
     {
+        // A battle after the first: both tutorials recorded.
         Store.SetInt("TutFirstLevel", 1);
+        Store.SetInt("tut", 1);
         GameManager.level_no = 3;
         GameManager1.sound_volume = 0f;
         GameManager1.music_volume = 0f;

@@ -59,16 +59,12 @@ internal static class BattleHud
         var (panel, gunButtons, timer) = WeaponPanel(controls, gunCaptions);
 
         var tutorial = UiParts.Stretch("TutorialMian", root).GameObject;
-        var tutFirst = Hint("TutFirstLevel", tutorial.Transform, "Walk up to the soldier and use your knife");
+        var tutFirst = Hint("TutFirstLevel", tutorial.Transform, "Training: the soldier ahead waits while you learn");
         var tutSecond = Hint("TutSecondLevel", tutorial.Transform, "Open the gun panel and pick a rifle");
-        var stickHint = Hint("JoyStickPanel", root, "Drag on the left to walk");
-        var fireHint = Hint("FirePanel", root, "Tap FIRE to shoot");
-        var zoomHint = Hint("ZoomTut", root, "Tap AIM to look down the sights");
+        var zoomHint = Hint("ZoomTut", root, "Hold AIM to look at the soldier down the sights");
         tutorial.SetActive(false);
         tutFirst.SetActive(false);
         tutSecond.SetActive(false);
-        stickHint.SetActive(false);
-        fireHint.SetActive(false);
         zoomHint.SetActive(false);
 
         var start = UiParts.Stretch("start_panel", root);
@@ -102,8 +98,6 @@ internal static class BattleHud
             TutorialMian = tutorial,
             TutFirstLevel = tutFirst,
             TutSecondLevel = tutSecond,
-            JoyStickPanel = stickHint,
-            FirePanel = fireHint,
             ZoomTut = zoomHint,
         };
     }

@@ -5,6 +5,7 @@ using Brasklar.Game.Content.Hud;
 using Brasklar.Game.Content.Layout;
 using Brasklar.Game.Content.Shop;
 using Brasklar.Game.Content.Tables;
+using Brasklar.Game.Content.Tutorial;
 using Brasklar.Game.FpsKit;
 using Brasklar.Game.Hud;
 using Brasklar.Game.Level;
@@ -65,8 +66,6 @@ public static class BattleScene
         starter.TutorialMian = hud.TutorialMian;
         starter.TutFirstLevel = hud.TutFirstLevel;
         starter.TutSecondLevel = hud.TutSecondLevel;
-        starter.JoyStickPanel = hud.JoyStickPanel;
-        starter.FirePanel = hud.FirePanel;
         starter.ButtonsToOffOnTut =
         [
             hud.FireButton.GameObject, hud.ZoomButton.GameObject, hud.JumpButton.GameObject,
@@ -144,6 +143,17 @@ public static class BattleScene
             var position = p;
             hud.GunButtons[p].OnClick.AddListener(() => weapons.WeaponButtonPressed(position));
         }
+
+        WalkthroughBuilder.Build(new TutorialLinks
+        {
+            GamePlayCanvas = hud.GamePlayCanvas, Starter = starter, WaveSystem = waves, Zoom = player.Zoom,
+            StartButton = hud.StartButton, JoyStick = hud.Joystick.GameObject, FireButton = hud.FireButton.GameObject,
+            AutoShootButton = hudContent.AutoShootButton.GameObject, AirStrikeButton = hudContent.AirStrikeButton.GameObject,
+            MedicKitButton = hudContent.MedicKitButton.GameObject, ZoomButton = hud.ZoomButton.GameObject,
+            JumpButton = hud.JumpButton.GameObject, CrouchButton = hud.CrouchButton.GameObject,
+            WeaponSwitchButton = hud.WeaponSwitchButton, PauseButton = hudContent.PauseButton.GameObject,
+            ZoomSlider = combat.ZoomSlider.GameObject, KnifeButton = hudContent.KnifeButton.GameObject, GunButtons = hud.GunButtons,
+        });
     }
 
     private static void Lighting()

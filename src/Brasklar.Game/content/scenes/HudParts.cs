@@ -31,7 +31,5 @@ internal sealed class HudParts
     public required GameObject TutorialMian { get; init; }
     public required GameObject TutFirstLevel { get; init; }
     public required GameObject TutSecondLevel { get; init; }
-    public required GameObject JoyStickPanel { get; init; }
-    public required GameObject FirePanel { get; init; }
     public required GameObject ZoomTut { get; init; }
 }

@@ -14,6 +14,14 @@ public sealed class AutoplayBot
 {
     public const string StartButton = "start_the_game";
 
+    /// <summary>The walkthrough's move-on buttons, in step order; the bot presses whichever is shown.</summary>
+    public static readonly string[] TutorialButtons =
+    [
+        nameof(Level.tutorial_manager.StartshootTut), nameof(Level.tutorial_manager.StartAutoshootTut),
+        nameof(Level.tutorial_manager.StartAirstrikeTut), nameof(Level.tutorial_manager.StartMedicTut),
+        nameof(Level.tutorial_manager.Complete_tut),
+    ];
+
     /// <summary>Seconds of game time the run goes on after the outcome.</summary>
     public const float QuitAfter = 3f;
 
@@ -83,6 +91,11 @@ public sealed class AutoplayBot
                 return;
             }
 
+            if (!outcome && TapTutorial(input))
+            {
+                return;
+            }
+
             if (mode == AutoplayMode.Win && !outcome)
             {
                 Fight(input);
@@ -142,6 +155,30 @@ public sealed class AutoplayBot
         releaseAt = at;
         lastTap = frame;
         tapped = true;
+    }
+
+    /// <summary>Presses the walkthrough's shown move-on button, as a new player reads and taps on.</summary>
+    private bool TapTutorial(InputState input)
+    {
+        if (frame - lastTap < RetapFrames)
+        {
+            return false;
+        }
+
+        foreach (var name in TutorialButtons)
+        {
+            if (locateButton(name) is { } at)
+            {
+                input.MousePosition = at;
+                input.SetKey(KeyCode.Mouse0, true);
+                input.AddTouch(new Touch(0, at, Vector2.Zero, TouchPhase.Began));
+                releaseAt = at;
+                lastTap = frame;
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void Release(InputState input, Vector2 up)

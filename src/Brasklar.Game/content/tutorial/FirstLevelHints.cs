@@ -1,0 +1,39 @@
+using System.Numerics;
+using Brasklar.Engine;
+using Brasklar.Game.Content.Scenes;
+using Brasklar.Game.Level;
+using Brasklar.Game.Ui;
+
+namespace Brasklar.Game.Content.Tutorial;
+
+/// <summary>The wave system's hint panels for the three scripted enemies, each a line of text near the top of the play layer.</summary>
+internal static class FirstLevelHints
+{
+    public const string HintsObject = "FirstLevelHints";
+
+    /// <summary>Seconds of game time the hint after the first aim stays up.</summary>
+    public const float KillHintSeconds = 6f;
+
+    public static void Build(Transform playLayer, EnemyWaveSystem waves)
+    {
+        var hints = UiParts.Stretch(HintsObject, playLayer).Transform;
+        waves.KillWithKnifeTut = Hint(hints, nameof(waves.KillWithKnifeTut), "Keep the sights on him and tap FIRE");
+        waves.KillWithKnifeTut.AddComponent<diable_after>().disable_after = KillHintSeconds;
+        waves.WeaponSwitchAssaultTut = Hint(hints, nameof(waves.WeaponSwitchAssaultTut), "Another soldier! Tap GUNS to change your gun");
+        waves.KillWithAssaultTut = Hint(hints, nameof(waves.KillWithAssaultTut), "Pick the assault rifle");
+        waves.JoyStickTut = Hint(hints, nameof(waves.JoyStickTut), "Walk into range and shoot him");
+        waves.WeaponSwitchSniperTut = Hint(hints, nameof(waves.WeaponSwitchSniperTut), "A sniper, far away: tap GUNS again");
+        waves.KillWithSniperTut = Hint(hints, nameof(waves.KillWithSniperTut), "Pick the sniper rifle");
+        waves.WeaponSwitchPanel = Hint(hints, nameof(waves.WeaponSwitchPanel), "Choose a gun from the panel");
+    }
+
+    /// <summary>A hint line, hidden until a tutorial step shows it.</summary>
+    public static GameObject Hint(Transform parent, string name, string text)
+    {
+        var rect = UiParts.Rect(name, parent, new Vector2(0.5f, 0.78f), Vector2.Zero, new Vector2(760f, 64f));
+        UiParts.Image(rect, TutorialPanel.BoxColor);
+        UiParts.Label(UiParts.Stretch("Text", rect.Transform), text, 28, TutorialPanel.Mark);
+        rect.GameObject.SetActive(false);
+        return rect.GameObject;
+    }
+}

@@ -1,0 +1,25 @@
+using System.Numerics;
+using Brasklar.Engine;
+
+namespace Brasklar.Game.Content.Tutorial;
+
+/// <summary>Where a step's box goes: above the control it teaches, or to its right.</summary>
+public enum StepSide
+{
+    Above,
+    Right,
+}
+
+/// <summary>One walkthrough panel: its instruction, the control it points at and the button that moves on.</summary>
+public sealed record TutorialStep(
+    string PanelName,
+    string Title,
+    string Instruction,
+    GameObject Control,
+    StepSide Side,
+    string ButtonName,
+    string ButtonCaption)
+{
+    /// <summary>Sideways shift of the box from the control's centre, to keep it on screen.</summary>
+    public Vector2 BoxShift { get; init; }
+}
