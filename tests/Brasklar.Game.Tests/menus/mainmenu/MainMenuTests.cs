@@ -297,7 +297,7 @@ public class MainMenuTests : MenuSceneWorld
         Assert.True(Menu.Weapon_Selection!.ActiveSelf);
         Assert.False(Menu.level_selection_panel!.ActiveSelf);
 
-        Press("proceed_button");
+        Press("proceed");
         Assert.True(Menu.loading_panel!.ActiveSelf);
         Frames(30);
         Assert.Equal("1", SceneManager.ActiveScene.Name);
