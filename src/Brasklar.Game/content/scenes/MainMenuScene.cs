@@ -1,5 +1,6 @@
 using Brasklar.Engine;
 using Brasklar.Game.Ads;
+using Brasklar.Game.Content.Ads;
 using Brasklar.Game.Content.Menu;
 using Brasklar.Game.Level;
 using Brasklar.Game.Content.Shop;
@@ -39,6 +40,7 @@ public static class MainMenuScene
         var shop = ShopPanelBuilder.Build(canvas, menu.main_menu_panel);
         menu.store_panel = shop.GameObject;
         menu.nec_panel = shop.nec_panel;
+        FreeCoinsOffer.Build(menu.store_panel);
 
         // The weapon selection uses the shop's notice too, so it may not sit inside the closed shop.
         menu.nec_panel!.Transform.SetParent(root, worldPositionStays: false);
@@ -46,6 +48,10 @@ public static class MainMenuScene
         menu.loading_panel = LoadingPanel.Build(root).GameObject;
         menu.Weapon_Selection = SidePanels.WeaponSelection(root, menu);
         WeaponPanelBuilder.Build(menu.Weapon_Selection, menu.loading_panel, menu.level_selection_panel!, menu.nec_panel, background.GetComponent<Image>()!);
+
+        AdSceneParts.ReleaseGate(root);
+        AdSceneParts.HideWithAds(menu.main_menu_panel.Transform.Find("more_games_button")!.GameObject);
+        AdSceneParts.HideWithAds(menu.setting_menu_panel.Transform.Find("settings_more_games")!.GameObject);
 
         // Drawn in this order, so the shop, the pop-ups and the loading panel cover the screens below them.
         menu.store_panel.Transform.SetAsLastSibling();
