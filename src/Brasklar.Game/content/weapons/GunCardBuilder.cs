@@ -42,15 +42,16 @@ internal static class GunCardBuilder
         return entry;
     }
 
+    // The card's lower looks end above the bottom 90 units, where the menu's banner shows.
     private static GameObject Locked(Transform entry, ShopGun gun, weapon_selection selection)
     {
         var look = UiParts.Stretch("locked", entry).GameObject;
         var t = look.Transform;
-        Box(t, "frame", new Vector2(0f, -200f), new Vector2(620f, 200f), Frame);
-        Label(t, "locked caption", "locked", new Vector2(0f, -130f), new Vector2(400f, 50f), 32, Ink).Localised();
-        var price = Label(t, "price", PriceText(gun.Price), new Vector2(-50f, -190f), new Vector2(200f, 56f), 44, Accent, TextAnchor.MiddleRight);
-        Label(t, "price caption", "coins", new Vector2(132f, -192f), new Vector2(120f, 40f), 24, Ink, TextAnchor.MiddleLeft).Localised();
-        Localised(WeaponPanelBuilder.Button(t, "buy", "buy", new Vector2(0f, -260f), new Vector2(240f, 62f), Primary, () => selection.buy_weapon(price), 32));
+        Box(t, "frame", new Vector2(0f, -150f), new Vector2(620f, 200f), Frame);
+        Label(t, "locked caption", "locked", new Vector2(0f, -82f), new Vector2(400f, 50f), 32, Ink).Localised();
+        var price = Label(t, "price", PriceText(gun.Price), new Vector2(-50f, -140f), new Vector2(200f, 56f), 44, Accent, TextAnchor.MiddleRight);
+        Label(t, "price caption", "coins", new Vector2(132f, -142f), new Vector2(120f, 40f), 24, Ink, TextAnchor.MiddleLeft).Localised();
+        Localised(WeaponPanelBuilder.Button(t, "buy", "buy", new Vector2(0f, -210f), new Vector2(240f, 62f), Primary, () => selection.buy_weapon(price), 32));
         look.SetActive(false);
         return look;
     }
@@ -59,13 +60,13 @@ internal static class GunCardBuilder
     {
         var look = UiParts.Stretch("unlocked", entry).GameObject;
         var t = look.Transform;
-        Box(t, "frame", new Vector2(-125f, -200f), new Vector2(770f, 220f), Frame);
+        Box(t, "frame", new Vector2(-125f, -150f), new Vector2(770f, 220f), Frame);
         for (var r = 0; r < gun.Rows.Length; r++)
         {
-            Row(t, gun, gun.Rows[r], -132f - (r * 68f), notice);
+            Row(t, gun, gun.Rows[r], -82f - (r * 68f), notice);
         }
 
-        Localised(WeaponPanelBuilder.Button(t, "proceed", "proceed", new Vector2(430f, -200f), new Vector2(230f, 96f), Primary, selection.next_pressed, 34));
+        Localised(WeaponPanelBuilder.Button(t, "proceed", "proceed", new Vector2(430f, -150f), new Vector2(230f, 96f), Primary, selection.next_pressed, 34));
         look.SetActive(false);
         return look;
     }
