@@ -13,6 +13,9 @@ public sealed class GameHost
     private readonly IHostBackend backend;
     private readonly HostOptions options;
     private readonly List<ScriptedClick> clicks;
+
+    /// <summary>Scripted clicks not yet made.</summary>
+    public int PendingClicks => clicks.Count;
     private readonly Stopwatch watch = new();
     private Vector2? releaseAt;
 

@@ -18,12 +18,6 @@ public partial class InGameGUI
     /// <summary>Banner show requests made by any HUD in this process.</summary>
     public static int BannerShowRequests { get; private set; }
 
-    /// <summary>
-    /// The release gate of the date-checked request; closed until the gate component that owns the
-    /// release date sets it.
-    /// </summary>
-    public static Func<bool>? ReleaseGate { get; set; }
-
     public void show_ad_without_date_checker(string? network = null)
     {
         InterstitialRequests++;
@@ -33,21 +27,12 @@ public partial class InGameGUI
             Log.Info("interstitial requested" + (network is null ? string.Empty : " from " + network));
         }
 
-        var ads = Advertisements.Instance;
-        var named = NamedNetwork(network);
-        if (named is { } advertiser)
-        {
-            ads.ShowInterstitial(advertiser, (Action?)null);
-        }
-        else
-        {
-            ads.ShowInterstitial((Action?)null);
-        }
+        ScreenAdRequests.show_ad_without_date_checker(network);
     }
 
     public void show_ad_with_date_checker(string? network = null)
     {
-        if (ReleaseGate?.Invoke() == true)
+        if (read_date.dev_release)
         {
             show_ad_without_date_checker(network);
         }
@@ -69,16 +54,4 @@ public partial class InGameGUI
 
         BannerManager.Instance.Hide_Banner();
     }
-
-    /// <summary>Exact, case-sensitive names; anything else goes through mediation.</summary>
-    private static SupportedAdvertisers? NamedNetwork(string? network) => network switch
-    {
-        "unity" => SupportedAdvertisers.Unity,
-        "chartboost" => SupportedAdvertisers.Chartboost,
-        "admob" => SupportedAdvertisers.Admob,
-        "facebook" => SupportedAdvertisers.Facebook,
-        "heyzap" => SupportedAdvertisers.Heyzap,
-        "applovin" => SupportedAdvertisers.AppLovin,
-        _ => null,
-    };
 }

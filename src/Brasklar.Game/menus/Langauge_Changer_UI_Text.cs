@@ -28,5 +28,13 @@ public class Langauge_Changer_UI_Text : Component
         text.Value = table.GetText(temp);
     }
 
+    /// <summary>Makes <paramref name="term"/> the key, whatever the text showed before, and shows its text.</summary>
+    public void localise(string term)
+    {
+        temp = term;
+        save_orignal_word = true;
+        refresh();
+    }
+
     protected override void OnEnable() => refresh();
 }

@@ -135,9 +135,9 @@ public partial class main_menu_1 : Component
 
     public void Hide_Banner() => BannerManager.Instance.Hide_Banner();
 
-    public void show_ad_with_date_checker(string ad_is) => InterstitialRequest.ShowWhenReleased(ad_is);
+    public void show_ad_with_date_checker(string ad_is) => ScreenAdRequests.show_ad_with_date_checker(ad_is);
 
-    public void show_ad_without_date_checker(string ad_is) => InterstitialRequest.Show(ad_is);
+    public void show_ad_without_date_checker(string ad_is) => ScreenAdRequests.show_ad_without_date_checker(ad_is);
 
     protected override void Start()
     {

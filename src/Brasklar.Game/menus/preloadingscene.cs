@@ -51,8 +51,7 @@ public class preloadingscene : Component
 
     public void consent_taken()
     {
-        // The manager exists from here on; the network start-up belongs to the mediation settings.
-        _ = Advertisements.Instance;
+        Advertisements.Instance.Initialize();
         loading_panel?.SetActive(true);
     }
 

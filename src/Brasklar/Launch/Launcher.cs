@@ -72,7 +72,9 @@ public static class Launcher
                 bot.Consumables = new HudButtonConsumables(locate, nameof(InGameGUI.air_strike_pressed), nameof(InGameGUI.medi_kit_pressed));
             }
 
-            var host = new GameHost(runtime, backend, new HostOptions
+            GameHost? host = null;
+            bot?.KeepOpen = () => host?.PendingClicks > 0;
+            host = new GameHost(runtime, backend, new HostOptions
             {
                 MaxFrames = options.Frames,
                 Clicks = options.Clicks,

@@ -131,6 +131,25 @@ public class UnityAdsTests : AdsWorld
     }
 
     [Fact]
+    public void AFullScreenAdIsDrawnOverABannerOnScreen()
+    {
+        Start(Quick);
+        Frames(8);
+        Ads.ShowBanner(BannerPosition.BOTTOM, BannerType.SmartBanner);
+        Frames(4);
+
+        Ads.ShowInterstitial();
+        var registry = UiGraphicsRegistry.Current;
+        registry.Refresh();
+
+        var strip = Panels.banner!.Transform;
+        Assert.True(strip.GameObject.ActiveInHierarchy);
+        var centre = registry.Items.ToArray().First(i => i.Graphic.Transform == strip).ScreenRect.Center;
+        var top = registry.Items.ToArray().Last(i => i.IsVisible && i.ScreenRect.Contains(centre));
+        Assert.True(top.Graphic.Transform.IsChildOf(Panels.full_screen!.Transform));
+    }
+
+    [Fact]
     public void AFailedBannerIsHiddenAndTheNextNetworkIsAsked()
     {
         Start(Quick with { TestAdsFailing = ["banner"] });

@@ -34,6 +34,13 @@ public static class TestAdPanelBuilder
         canvas.SortOrder = SortOrder;
         var panels = root.AddComponent<TestAdPanels>();
 
+        // First, so a full-screen ad covers a banner that is on screen.
+        var banner = Node(BannerName, root.Transform, Vector2.Zero, new Vector2(728f, 90f));
+        Fill(banner, Strip);
+        panels.banner_text = Label("caption", banner.Transform, Vector2.Zero, new Vector2(728f, 90f), Marker, 32);
+        panels.banner = banner;
+        banner.SetActive(false);
+
         // The backdrop takes every press, so nothing under the ad reacts while it shows.
         var panel = Stretch(PanelName, root.Transform);
         Fill(panel, Backdrop);
@@ -50,12 +57,6 @@ public static class TestAdPanelBuilder
         panels.skip_button = skip.GameObject;
         panels.close_button = close.GameObject;
         panel.SetActive(false);
-
-        var banner = Node(BannerName, root.Transform, Vector2.Zero, new Vector2(728f, 90f));
-        Fill(banner, Strip);
-        panels.banner_text = Label("caption", banner.Transform, Vector2.Zero, new Vector2(728f, 90f), Marker, 32);
-        panels.banner = banner;
-        banner.SetActive(false);
         return panels;
     }
 

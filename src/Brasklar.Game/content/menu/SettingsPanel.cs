@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brasklar.Engine;
 using Brasklar.Engine.UI;
+using Brasklar.Game.Combat;
 using Brasklar.Game.Menus;
 using static Brasklar.Game.Content.Menu.MenuKit;
 
@@ -23,8 +24,7 @@ internal static class SettingsPanel
         sound.sen_slider!.OnValueChanged.AddListener(_ => sound.on_slider_change());
         var music = Volume<music_value>(t, "music_volume", "music_volume", 60f);
         music.sen_slider!.OnValueChanged.AddListener(_ => music.on_slider_change());
-        var aim = Volume<aim_sensitivity_slider>(t, "sensitivity", "sensitivity", -50f);
-        aim.sen_slider!.OnValueChanged.AddListener(_ => aim.on_slider_change());
+        Volume<sensitivity_value>(t, "sensitivity", "sensitivity", -50f);
 
         Button(t, "language_button", "language", new Vector2(100f, -150f), new Vector2(320f, 64f), Primary, menu.language_change, 28);
 
@@ -61,7 +61,8 @@ internal static class SettingsPanel
             case music_value m:
                 m.sen_slider = slider;
                 break;
-            case aim_sensitivity_slider a:
+            case sensitivity_value a:
+                // It listens to its slider by itself once it first runs.
                 a.sen_slider = slider;
                 break;
         }

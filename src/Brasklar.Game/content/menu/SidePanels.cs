@@ -9,8 +9,6 @@ namespace Brasklar.Game.Content.Menu;
 /// <summary>Level selection (its pages come from <see cref="LevelSelectionBuilder"/>) and the weapon selection.</summary>
 internal static class SidePanels
 {
-    private static readonly MessageId BackSound = MessageId.Get("play_back_sound");
-
     public static GameObject LevelSelection(Transform canvas, main_menu_1 menu)
     {
         var panel = Fill(canvas, "level_selection_panel", PanelColor);
@@ -22,21 +20,15 @@ internal static class SidePanels
         return panel;
     }
 
-    public static GameObject WeaponSelection(Transform canvas, main_menu_1 menu, GameObject loading)
+    /// <summary>The weapon selection's panel with its title and shop button; the gun cards go in once the shop's notice exists.</summary>
+    public static GameObject WeaponSelection(Transform canvas, main_menu_1 menu)
     {
         var panel = Fill(canvas, "Weapon_Selection", PanelColor);
         var t = panel.Transform;
         Label(t, "title", "select_weapon", new Vector2(0f, 290f), new Vector2(700f, 80f), 50, Accent);
-        var proceed = panel.AddComponent<weapon_selection_proceed>();
-        proceed.loading_panel = loading;
-        Button(t, "proceed_button", "proceed", new Vector2(0f, -40f), new Vector2(360f, 90f), Primary, proceed.proceed, 40);
-        Button(t, "weapon_shop_button", "shop", new Vector2(0f, -160f), new Vector2(300f, 64f), Secondary, () => menu.store_open(0), 28);
-        Button(t, "back_of_weapon_selection", "back", new Vector2(-540f, 300f), new Vector2(170f, 60f), Secondary, () =>
-        {
-            panel.SetActive(false);
-            menu.level_selection_panel?.SetActive(true);
-            Camera.Main?.GameObject.SendMessage(BackSound);
-        }, 26);
+
+        // Under the back button, clear of the gun's name, its upgrade rows and proceed.
+        Button(t, "weapon_shop_button", "shop", new Vector2(-540f, 225f), new Vector2(170f, 56f), Secondary, () => menu.store_open(0), 26);
         return panel;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brasklar.Engine;
+using Brasklar.Game.Content.Ads;
 using Brasklar.Game.Content.Combat;
 using Brasklar.Game.Content.Hud;
 using Brasklar.Game.Content.Layout;
@@ -105,6 +106,13 @@ public static class BattleScene
             StorePanel = shop.GameObject,
             AutoShoot = combat.Crosshair,
         });
+
+        AdSceneParts.ReleaseGate(hud.Canvas.Transform);
+        AdSceneParts.HideWithAds(hudContent.WinPanel.Transform.Find("Box/" + nameof(InGameGUI.open_more_games))!.GameObject);
+
+        // On the desktop the offer stays shown and takes presses while a video is ready; phones hide it meanwhile.
+        AdSceneParts.DoubleCoinsOffer(hudContent.DoubleCoinsButton);
+        hudContent.DoubleCoinsButton.GameObject.SetActive(true);
 
         // The shop opens over the level-end panels; the loading panel stays over everything.
         shop.Transform.SetAsLastSibling();

@@ -1,8 +1,11 @@
 using Brasklar.Engine;
 using Brasklar.Game.Ads;
+using Brasklar.Game.Content.Ads;
 using Brasklar.Game.Content.Menu;
 using Brasklar.Game.Level;
 using Brasklar.Game.Content.Shop;
+using Brasklar.Game.Content.Weapons;
+using Brasklar.Engine.UI;
 using Brasklar.Game.Menus;
 using Brasklar.Game.Menus.Levels;
 using static Brasklar.Game.Content.Menu.MenuKit;
@@ -24,7 +27,7 @@ public static class MainMenuScene
 
         var canvas = MenuKit.Canvas("Canvas");
         var root = canvas.Transform;
-        Fill(root, "background", Backdrop);
+        var background = Fill(root, "background", Backdrop);
 
         MenuMusic.Build();
 
@@ -37,13 +40,23 @@ public static class MainMenuScene
         var shop = ShopPanelBuilder.Build(canvas, menu.main_menu_panel);
         menu.store_panel = shop.GameObject;
         menu.nec_panel = shop.nec_panel;
+        FreeCoinsOffer.Build(menu.store_panel);
+
+        // The weapon selection uses the shop's notice too, so it may not sit inside the closed shop.
+        menu.nec_panel!.Transform.SetParent(root, worldPositionStays: false);
         menu.rate_us_panel = RateUsPopup.Build(root);
         menu.loading_panel = LoadingPanel.Build(root).GameObject;
-        menu.Weapon_Selection = SidePanels.WeaponSelection(root, menu, menu.loading_panel);
+        menu.Weapon_Selection = SidePanels.WeaponSelection(root, menu);
+        WeaponPanelBuilder.Build(menu.Weapon_Selection, menu.loading_panel, menu.level_selection_panel!, menu.nec_panel, background.GetComponent<Image>()!);
+
+        AdSceneParts.ReleaseGate(root);
+        AdSceneParts.HideWithAds(menu.main_menu_panel.Transform.Find("more_games_button")!.GameObject);
+        AdSceneParts.HideWithAds(menu.setting_menu_panel.Transform.Find("settings_more_games")!.GameObject);
 
         // Drawn in this order, so the shop, the pop-ups and the loading panel cover the screens below them.
         menu.store_panel.Transform.SetAsLastSibling();
         menu.rate_us_panel.Transform.SetAsLastSibling();
+        menu.nec_panel.Transform.SetAsLastSibling();
         menu.loading_panel.Transform.SetAsLastSibling();
         GameObject[] all =
         [

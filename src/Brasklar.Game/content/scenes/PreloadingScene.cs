@@ -2,6 +2,7 @@ using System.Numerics;
 using Brasklar.Engine;
 using Brasklar.Engine.UI;
 using Brasklar.Game.Ads;
+using Brasklar.Game.Content.Ads;
 using Brasklar.Game.Content.Menu;
 using Brasklar.Game.Menus;
 using static Brasklar.Game.Content.Menu.MenuKit;
@@ -20,8 +21,9 @@ public static class PreloadingScene
     {
         _ = scene;
         MenuScaffold.Build();
-        var date_checker = new GameObject("date_checker");
-        date_checker.AddComponent<read_date>();
+        // The first gate weighs the stored country unless this build ignores it, as the loading screen will.
+        preloadingscene.ignore_country = Application.IsDevelopmentBuild;
+        AdSceneParts.FirstSceneGate();
 
         var canvas = MenuKit.Canvas("Canvas");
         var root = canvas.Transform;
@@ -46,7 +48,7 @@ public static class PreloadingScene
         var preloading = new GameObject("preloadingscene").AddComponent<preloadingscene>();
         preloading.loading_panel = loading;
         preloading.dialog = dialog;
-        preloading.date_checker = date_checker;
+        preloading.date_checker = AdSceneParts.ReleaseGate().GameObject;
         progress.preloadingscene_script = preloading;
         Button(dialog.Transform, "consent_yes", "consent_yes", new Vector2(-150f, -80f), new Vector2(240f, 66f), Primary, () => preloading.yes_consent(true));
         Button(dialog.Transform, "consent_no", "consent_no", new Vector2(150f, -80f), new Vector2(240f, 66f), Secondary, () => preloading.yes_consent(false));

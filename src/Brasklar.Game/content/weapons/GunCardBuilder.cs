@@ -3,6 +3,7 @@ using Brasklar.Engine;
 using Brasklar.Engine.UI;
 using Brasklar.Game.Content.Scenes;
 using Brasklar.Game.FpsKit;
+using Brasklar.Game.Menus;
 using Brasklar.Game.Menus.Weapons;
 using static Brasklar.Game.Content.Weapons.WeaponPanelBuilder;
 
@@ -28,7 +29,7 @@ internal static class GunCardBuilder
         area.GameObject.AddComponent<RotatingCharacters>().Character = model.Transform;
 
         var number = gun.Number;
-        WeaponPanelBuilder.Button(t, "test", "TEST", new Vector2(430f, -35f), new Vector2(160f, 54f), Secondary, () => selection.Test_Weapon(number), 24);
+        Localised(WeaponPanelBuilder.Button(t, "test", "test", new Vector2(430f, -35f), new Vector2(160f, 54f), Secondary, () => selection.Test_Weapon(number), 24));
 
         var locked = Locked(t, gun, selection);
         var unlocked = Unlocked(t, gun, selection, notice);
@@ -41,15 +42,16 @@ internal static class GunCardBuilder
         return entry;
     }
 
+    // The card's lower looks end above the bottom 90 units, where the menu's banner shows.
     private static GameObject Locked(Transform entry, ShopGun gun, weapon_selection selection)
     {
         var look = UiParts.Stretch("locked", entry).GameObject;
         var t = look.Transform;
-        Box(t, "frame", new Vector2(0f, -200f), new Vector2(620f, 200f), Frame);
-        Label(t, "locked caption", "LOCKED", new Vector2(0f, -130f), new Vector2(400f, 50f), 32, Ink);
-        var price = Label(t, "price", PriceText(gun.Price), new Vector2(-50f, -190f), new Vector2(200f, 56f), 44, Accent, TextAnchor.MiddleRight);
-        Label(t, "price caption", "COINS", new Vector2(132f, -192f), new Vector2(120f, 40f), 24, Ink, TextAnchor.MiddleLeft);
-        WeaponPanelBuilder.Button(t, "buy", "BUY", new Vector2(0f, -260f), new Vector2(240f, 62f), Primary, () => selection.buy_weapon(price), 32);
+        Box(t, "frame", new Vector2(0f, -150f), new Vector2(620f, 200f), Frame);
+        Label(t, "locked caption", "locked", new Vector2(0f, -82f), new Vector2(400f, 50f), 32, Ink).Localised();
+        var price = Label(t, "price", PriceText(gun.Price), new Vector2(-50f, -140f), new Vector2(200f, 56f), 44, Accent, TextAnchor.MiddleRight);
+        Label(t, "price caption", "coins", new Vector2(132f, -142f), new Vector2(120f, 40f), 24, Ink, TextAnchor.MiddleLeft).Localised();
+        Localised(WeaponPanelBuilder.Button(t, "buy", "buy", new Vector2(0f, -210f), new Vector2(240f, 62f), Primary, () => selection.buy_weapon(price), 32));
         look.SetActive(false);
         return look;
     }
@@ -58,13 +60,13 @@ internal static class GunCardBuilder
     {
         var look = UiParts.Stretch("unlocked", entry).GameObject;
         var t = look.Transform;
-        Box(t, "frame", new Vector2(-125f, -200f), new Vector2(770f, 220f), Frame);
+        Box(t, "frame", new Vector2(-125f, -150f), new Vector2(770f, 220f), Frame);
         for (var r = 0; r < gun.Rows.Length; r++)
         {
-            Row(t, gun, gun.Rows[r], -132f - (r * 68f), notice);
+            Row(t, gun, gun.Rows[r], -82f - (r * 68f), notice);
         }
 
-        WeaponPanelBuilder.Button(t, "proceed", "PROCEED", new Vector2(430f, -200f), new Vector2(230f, 96f), Primary, selection.next_pressed, 34);
+        Localised(WeaponPanelBuilder.Button(t, "proceed", "proceed", new Vector2(430f, -150f), new Vector2(230f, 96f), Primary, selection.next_pressed, 34));
         look.SetActive(false);
         return look;
     }
@@ -73,13 +75,17 @@ internal static class GunCardBuilder
     {
         var go = UiParts.Rect(row.Statistic, look, new Vector2(0.5f, 0.5f), new Vector2(-125f, y), new Vector2(760f, 60f)).GameObject;
         var t = go.Transform;
-        Label(t, "caption", row.Caption, new Vector2(-270f, 0f), new Vector2(200f, 44f), 24, Ink, TextAnchor.MiddleLeft);
+        Label(t, "caption", row.Caption, new Vector2(-270f, 0f), new Vector2(200f, 44f), 24, Ink, TextAnchor.MiddleLeft).Localised();
         var track = Box(t, "bar", new Vector2(-30f, 0f), new Vector2(260f, 24f), Track);
         var fill = UiParts.Image(UiParts.Stretch("fill", track.Transform), Accent);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillOrigin = 0;
         var price = Label(t, "price", string.Empty, new Vector2(175f, 0f), new Vector2(130f, 44f), 26, Accent);
+
+        // Off: the label mostly holds a price, which is no key; the row hands it its term when it reaches the top.
+        var term = price.GameObject.AddComponent<Langauge_Changer_UI_Text>();
+        (term.temp, term.save_orignal_word, term.Enabled) = (inventory.Upgraded, true, false);
 
         var upgrade = go.AddComponent<inventory>();
         upgrade.weapon_number = gun.Number;
@@ -90,7 +96,7 @@ internal static class GunCardBuilder
         upgrade.bar_image = fill;
         upgrade.upgrade_price_text = price;
         upgrade.not_enough_coinobj = notice;
-        upgrade.upgrade_btn = WeaponPanelBuilder.Button(t, "upgrade", "UPGRADE", new Vector2(320f, 0f), new Vector2(130f, 48f), Secondary, upgrade.upgrade_pressed, 20).GameObject;
+        upgrade.upgrade_btn = Localised(WeaponPanelBuilder.Button(t, "upgrade", "upgrade", new Vector2(320f, 0f), new Vector2(130f, 48f), Secondary, upgrade.upgrade_pressed, 20)).GameObject;
     }
 
     private static string PriceText(int price) => price.ToString(System.Globalization.CultureInfo.InvariantCulture);

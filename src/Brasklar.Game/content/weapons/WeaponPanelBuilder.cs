@@ -3,6 +3,7 @@ using Brasklar.Engine;
 using Brasklar.Engine.UI;
 using Brasklar.Game.Content.Scenes;
 using Brasklar.Game.Content.Tables;
+using Brasklar.Game.Menus;
 using Brasklar.Game.Menus.Weapons;
 
 namespace Brasklar.Game.Content.Weapons;
@@ -54,13 +55,15 @@ public static class WeaponPanelBuilder
 
         Button(t, "prev_weapon", "<", new Vector2(-500f, 90f), new Vector2(90f, 130f), Secondary, selection.prev_weapon_btn_click, 56);
         Button(t, "next_weapon", ">", new Vector2(500f, 90f), new Vector2(90f, 130f), Secondary, selection.next_weapon_btn_click, 56);
-        Button(t, "back_of_weapon_selection", "BACK", new Vector2(-540f, 300f), new Vector2(170f, 60f), Secondary, selection.back_pressed, 26);
+        Localised(Button(t, "back_of_weapon_selection", "back", new Vector2(-540f, 300f), new Vector2(170f, 60f), Secondary, selection.back_pressed, 26));
 
         var coins = UiParts.Rect("coins", t, Centre, new Vector2(520f, 300f), new Vector2(200f, 56f));
         UiParts.Image(coins, Frame);
-        UiParts.Label("coins caption", coins.Transform, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(90f, 40f), "COINS", 20, Accent, TextAnchor.MiddleLeft);
+        UiParts.Label("coins caption", coins.Transform, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(90f, 40f), "coins", 20, Accent, TextAnchor.MiddleLeft).Localised();
         var count = UiParts.Label("coins value", coins.Transform, new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(100f, 44f), "0", 30, Ink, TextAnchor.MiddleRight);
-        count.GameObject.AddComponent<coin_count>().text = count;
+        var shown = count.GameObject.AddComponent<show_values>();
+        shown.type = value_type.coins;
+        shown.text = count;
 
         var own = panel.GetComponent<Image>();
         Graphic[] hidden = own is null ? covers : [own, .. covers];
@@ -84,6 +87,20 @@ public static class WeaponPanelBuilder
         return button;
     }
 
+    /// <summary>Makes the button's caption, which holds a string-table key, show the current language's text.</summary>
+    internal static Button Localised(Button button)
+    {
+        button.GetComponentInChildren<Text>(includeInactive: true)?.Localised();
+        return button;
+    }
+
+    /// <summary>Makes a text that holds a string-table key show the current language's text.</summary>
+    internal static Text Localised(this Text text)
+    {
+        text.GameObject.AddComponent<Langauge_Changer_UI_Text>();
+        return text;
+    }
+
     internal static Text Label(Transform parent, string name, string value, Vector2 at, Vector2 size, int fontSize, Color color, TextAnchor alignment = TextAnchor.MiddleCenter) =>
         UiParts.Label(name, parent, Centre, at, size, value, fontSize, color, alignment);
 
@@ -99,8 +116,8 @@ public static class WeaponPanelBuilder
     {
         var notice = Box(parent, "not_enough_coins", Vector2.Zero, new Vector2(560f, 240f), new Color(0.08f, 0.09f, 0.08f, 0.97f)).GameObject;
         notice.GetComponent<Image>()!.RaycastTarget = true;
-        Label(notice.Transform, "message", "NOT ENOUGH COINS", new Vector2(0f, 40f), new Vector2(500f, 70f), 36, Accent);
-        Button(notice.Transform, "ok", "OK", new Vector2(0f, -60f), new Vector2(200f, 60f), Primary, () => notice.SetActive(false));
+        Label(notice.Transform, "message", "not_enough_coins", new Vector2(0f, 40f), new Vector2(500f, 70f), 36, Accent).Localised();
+        Localised(Button(notice.Transform, "ok", "ok", new Vector2(0f, -60f), new Vector2(200f, 60f), Primary, () => notice.SetActive(false)));
         notice.SetActive(false);
         return notice;
     }

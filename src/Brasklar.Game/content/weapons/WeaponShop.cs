@@ -29,8 +29,8 @@ public static class WeaponShop
     /// <summary>The three rows share one price list: a level costs the same whichever statistic it raises.</summary>
     private static ShopGun Gun(int number, string name, int price, int[] prices) => new(number, name, price,
     [
-        new ShopRow(UpgradeKeys.ClipSize, "CLIP SIZE", prices, FinalLevel),
-        new ShopRow(UpgradeKeys.Damage, "DAMAGE", prices, FinalLevel),
-        new ShopRow(UpgradeKeys.Stability, "STABILITY", prices, FinalLevel),
+        new ShopRow(UpgradeKeys.ClipSize, "clip_size", prices, FinalLevel),
+        new ShopRow(UpgradeKeys.Damage, "damage", prices, FinalLevel),
+        new ShopRow(UpgradeKeys.Stability, "stability", prices, FinalLevel),
     ]);
 }

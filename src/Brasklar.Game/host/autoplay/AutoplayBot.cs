@@ -66,6 +66,9 @@ public sealed class AutoplayBot
     /// <summary>Set once the battle has medic kits and air strikes; until then the bot fights with guns only.</summary>
     public IBotConsumables? Consumables { get; set; }
 
+    /// <summary>While it answers true the run goes on past the outcome (clicks still to make on the end panels).</summary>
+    public Func<bool>? KeepOpen { get; set; }
+
     /// <summary>True once the start button has been tapped and has gone.</summary>
     public bool Started => started;
 
@@ -123,7 +126,7 @@ public sealed class AutoplayBot
         if (outcome)
         {
             sinceOutcome += Time.DeltaTime;
-            if (sinceOutcome >= QuitAfter)
+            if (sinceOutcome >= QuitAfter && KeepOpen?.Invoke() != true)
             {
                 runtime.Quit();
             }

@@ -67,7 +67,7 @@ public class inventory : Component
             Prefs.SetInt(weapon_name, next_invent_no);
             fill_bar();
             Prefs.SetInt("total_coins", coins - price);
-            CountDisplays.RefreshAll();
+            show_values.refresh_all();
             MenuSounds.SendBuy();
         }
         else

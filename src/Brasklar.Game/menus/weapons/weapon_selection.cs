@@ -50,7 +50,7 @@ public class weapon_selection : Component
                 HideAll();
                 ShowSelected();
                 Prefs.SetInt("total_coins", coins - price);
-                CountDisplays.RefreshAll();
+                show_values.refresh_all();
             }
             else
             {
@@ -95,7 +95,7 @@ public class weapon_selection : Component
 
     protected override void OnEnable()
     {
-        CountDisplays.RefreshAll();
+        show_values.refresh_all();
         ShowSelected();
         set_game_data_values();
         total_weapons = guns.Length - 1;

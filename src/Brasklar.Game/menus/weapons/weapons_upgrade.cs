@@ -30,7 +30,7 @@ public class weapons_upgrade : Component
         }
     }
 
-    public void show_total_coins() => CountDisplays.RefreshAll();
+    public void show_total_coins() => show_values.refresh_all();
 
     public void back_pressed()
     {

@@ -297,7 +297,7 @@ public class MainMenuTests : MenuSceneWorld
         Assert.True(Menu.Weapon_Selection!.ActiveSelf);
         Assert.False(Menu.level_selection_panel!.ActiveSelf);
 
-        Press("proceed_button");
+        Press("proceed");
         Assert.True(Menu.loading_panel!.ActiveSelf);
         Frames(30);
         Assert.Equal("1", SceneManager.ActiveScene.Name);
@@ -320,6 +320,8 @@ public class MainMenuTests : MenuSceneWorld
     [Fact]
     public void LinkButtonsOpenTheirPagesAndTheRateButtonRemembersIt()
     {
+        // The more-games button shows only once the release date has come.
+        Brasklar.Game.Ads.ReleaseDate.UtcToday = () => new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc);
         OpenMenuAfterFirstRun();
         Brasklar.Game.Ads.links.rate_us_link = "https://store.example/rate";
         Brasklar.Game.Ads.links.more_games_link = "https://store.example/more";

@@ -23,7 +23,7 @@ public class NewPlayerJourneyTests : IDisposable
         // Consent, the first-run language choice, play, a locked level (lock sound), level 1, proceed.
         var first = Run(
             data,
-            "--frames 720 --click consent_yes@0.5 --click language_1@6.5 --click play_button@7 --click locked_2@7.5 --click level_1@8 --click proceed_button@8.5",
+            "--frames 720 --click consent_yes@0.5 --click language_1@6.5 --click play_button@7 --click locked_2@7.5 --click level_1@8 --click proceed@8.5",
             out var firstLog);
         Assert.Equal("1", first.GetProperty("scene").GetString());
         Assert.Equal(1, first.GetProperty("level").GetInt32());
@@ -36,7 +36,7 @@ public class NewPlayerJourneyTests : IDisposable
         Assert.Empty(firstLog);
 
         // No consent dialog and no languages panel: the main panel's play button is there once the menu shows.
-        var second = Run(data, "--frames 600 --click play_button@6 --click level_1@6.5 --click proceed_button@7", out var secondLog);
+        var second = Run(data, "--frames 600 --click play_button@6 --click level_1@6.5 --click proceed@7", out var secondLog);
         Assert.Equal("1", second.GetProperty("scene").GetString());
         Assert.Equal(1, second.GetProperty("store").GetProperty("UserConsent").GetInt32());
         Assert.Empty(secondLog);

@@ -118,7 +118,7 @@ public class WeaponSelectionTests : ShopWorld
         Selection.next_weapon_btn_click(2);
         var price = int.Parse(PriceLabel(2).Value, System.Globalization.CultureInfo.InvariantCulture);
         Store.SetInt("total_coins", price);
-        var coins = Card(1).GetComponentInParent<weapon_selection>()!.GetComponentsInChildren<coin_count>(includeInactive: true)[0].text!;
+        var coins = Card(1).GetComponentInParent<weapon_selection>()!.GetComponentsInChildren<global::Brasklar.Game.Menus.show_values>(includeInactive: true)[0].text!;
         var clicks = Clicks.Count;
 
         ButtonIn(Entry(2), "buy").OnClick.Invoke();
