@@ -1,6 +1,7 @@
 using Brasklar.Engine;
 using Brasklar.Game.Ads;
 using Brasklar.Game.Content.Menu;
+using Brasklar.Game.Content.Promo;
 using Brasklar.Game.Level;
 using Brasklar.Game.Content.Shop;
 using Brasklar.Game.Menus;
@@ -54,5 +55,7 @@ public static class MainMenuScene
         {
             panel.SetActive(false);
         }
+
+        PromoPlacements.MainMenu(canvas, menu);
     }
 }

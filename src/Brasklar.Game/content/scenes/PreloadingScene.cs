@@ -3,6 +3,7 @@ using Brasklar.Engine;
 using Brasklar.Engine.UI;
 using Brasklar.Game.Ads;
 using Brasklar.Game.Content.Menu;
+using Brasklar.Game.Content.Promo;
 using Brasklar.Game.Menus;
 using static Brasklar.Game.Content.Menu.MenuKit;
 
@@ -20,6 +21,7 @@ public static class PreloadingScene
     {
         _ = scene;
         MenuScaffold.Build();
+        PromoPlacements.Preloading();
         var date_checker = new GameObject("date_checker");
         date_checker.AddComponent<read_date>();
 
