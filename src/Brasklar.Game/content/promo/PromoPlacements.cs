@@ -15,12 +15,13 @@ public static class PromoPlacements
 {
     public const string LeftIconName = "native_icon_1";
     public const string RightIconName = "native_icon_2";
+    public const float HudBannerHeight = 84f;
 
     /// <summary>The first scene: the data object, kept for the whole run.</summary>
     public static Get_Data_From_Server Preloading() => PromoDataBuilder.Ensure();
 
     /// <summary>
-    /// The menu: the banner under every panel, the icons and the new-games button on the main panel, and the
+    /// The menu: the banner over the screens, the icons and the new-games button on the main panel, and the
     /// interstitial over everything but the loading panel. Call it once the menu's panels are built.
     /// </summary>
     public static custom_banner_timer MainMenu(Canvas canvas, main_menu_1 menu)
@@ -31,12 +32,9 @@ public static class PromoPlacements
 
         var main = menu.main_menu_panel ?? throw new ArgumentException("the menu has no main panel", nameof(menu));
         var banner = CustomBannerBuilder.Build(canvas);
-        GameObject?[] panels =
-        [
-            main, menu.setting_menu_panel, menu.level_selection_panel, menu.languages_panel, menu.Weapon_Selection,
-            menu.store_panel, menu.rate_us_panel, menu.loading_panel,
-        ];
-        DrawBelow(banner.Transform, FirstOf(canvas.Transform, panels));
+        // Over the screens (their backdrops would dim it) and under what covers them: the shop, the pop-ups, the loading panel.
+        GameObject?[] covers = [menu.store_panel, menu.rate_us_panel, menu.loading_panel];
+        DrawBelow(banner.Transform, FirstOf(canvas.Transform, covers));
         CustomBannerBuilder.SwitchOn(main, hide: false, banner);
         if (menu.level_selection_panel is { } levels)
         {
@@ -45,14 +43,15 @@ public static class PromoPlacements
 
         NativeIconBuilder.Build(main.Transform, LeftIconName, new Vector2(0f, 0.5f), new Vector2(110f, 0f));
         NativeIconBuilder.Build(main.Transform, RightIconName, new Vector2(1f, 0.5f), new Vector2(-110f, 0f));
-        NativeIconBuilder.TopNewGames(main.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 160f));
+        // Top left, across from the exit button: the lower middle holds the panel's button row and the banner.
+        NativeIconBuilder.TopNewGames(main.Transform, new Vector2(0f, 1f), new Vector2(150f, -60f));
 
         Interstitial(canvas, menu.loading_panel);
         return banner;
     }
 
     /// <summary>
-    /// The battle: the banner over the play layer and under the panels, shown with the pause panel and hidden
+    /// The battle: the banner over the play layer and the panels but under the shop, shown with the pause panel and hidden
     /// with the play layer; the interstitial; and the level start, failure and completion reports.
     /// Call it once the HUD and its panels are built.
     /// </summary>
@@ -63,13 +62,11 @@ public static class PromoPlacements
         ArgumentNullException.ThrowIfNull(startPanel);
         PromoDataBuilder.Ensure();
 
-        var banner = CustomBannerBuilder.Build(hudCanvas);
-        GameObject?[] panels =
-        [
-            gui.pause_panel, gui.level_success_panel, gui.level_fail_panel, gui.doubled_panel, gui.share_us_panel,
-            gui.share_added_coins, gui.rate_us_panel, gui.store_panel,
-        ];
-        DrawBelow(banner.Transform, FirstOf(hudCanvas.Transform, panels));
+        // Thinner than the menu's: the pause panel's lowest slider ends 90 units above the bottom edge.
+        var banner = CustomBannerBuilder.Build(hudCanvas, HudBannerHeight);
+        // Over the play layer and the pause and end panels, under the shop and the loading panel.
+        GameObject?[] covers = [gui.store_panel, gui.loading_obj];
+        DrawBelow(banner.Transform, FirstOf(hudCanvas.Transform, covers));
         if (gui.pause_panel is { } pause)
         {
             CustomBannerBuilder.SwitchOn(pause, hide: false, banner);
