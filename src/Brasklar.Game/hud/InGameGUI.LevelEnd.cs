@@ -87,6 +87,7 @@ public partial class InGameGUI
         total_coins = (int)(total_coins * 0.5f);
         Prefs.SetInt(TotalCoinsKey, Prefs.GetInt(TotalCoinsKey, 0) + total_coins);
 
+        report_level_complete();
         var unlocked = Prefs.GetInt(LevelsUnlockedKey, 0);
         if (level_no >= unlocked)
         {

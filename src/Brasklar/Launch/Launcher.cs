@@ -1,6 +1,7 @@
 using Brasklar.Cli;
 using Brasklar.Engine;
 using Brasklar.Engine.UI;
+using Brasklar.Game.Ads;
 using Brasklar.Game.Host;
 using Brasklar.Game.Host.Autoplay;
 using Brasklar.Game.Hud;
@@ -91,11 +92,26 @@ public static class Launcher
         }
         finally
         {
+            FlushAnalytics();
             Prefs.Current = previousStore;
             Log.RemoveSink(Log.ConsoleSink);
         }
 
         return 0;
+    }
+
+    /// <summary>How long the exit waits for queued analytics events to reach their file.</summary>
+    public static readonly TimeSpan AnalyticsFlushLimit = TimeSpan.FromSeconds(2);
+
+    // The frame loop is over: a short bounded wait here holds up only the exit, and keeps the last events.
+    private static void FlushAnalytics()
+    {
+#pragma warning disable RS0030
+        if (!AnalyticsService.Current.FlushAsync().Wait(AnalyticsFlushLimit))
+#pragma warning restore RS0030
+        {
+            Log.Warning($"analytics: events still unwritten after {AnalyticsFlushLimit.TotalSeconds:0} s at exit; they are lost");
+        }
     }
 
     private static int Refuse(TextWriter stderr, string error)

@@ -19,6 +19,8 @@ public class BattleWiringTests : GameFixture
         // A battle after the first: both tutorials recorded.
         Store.SetInt("TutFirstLevel", 1);
         Store.SetInt("tut", 1);
+        // Ads removed: past level 1 the start and the pause would otherwise raise the full-screen promotion over the HUD.
+        Store.SetInt("RemoveAds", 1);
         GameManager.level_no = 3;
         GameManager1.sound_volume = 0f;
         GameManager1.music_volume = 0f;
@@ -37,10 +39,11 @@ public class BattleWiringTests : GameFixture
         Assert.Equal("store_panel", gui.store_panel!.Name);
         Assert.Same(gui, ((store_item_controller)gui.store_controller!).gui_script);
 
-        // The shop draws over the level-end panels, the loading panel over everything.
+        // The shop draws over the level-end panels, the promotion over the shop, the loading panel over everything.
         var canvas = gui.store_panel.Transform.Parent!;
         Assert.Same(gui.loading_obj!.Transform, canvas.GetChild(canvas.ChildCount - 1));
-        Assert.Same(gui.store_panel.Transform, canvas.GetChild(canvas.ChildCount - 2));
+        Assert.NotNull(canvas.GetChild(canvas.ChildCount - 2).GameObject.GetComponent<Brasklar.Game.Ads.Custom_Interstitial>());
+        Assert.Same(gui.store_panel.Transform, canvas.GetChild(canvas.ChildCount - 3));
 
         Assert.Equal(nameof(InGameGUI.paused_btn_pressed), One<game_starter>().PauseButton!.Name);
         Assert.Single(FindAll<Text>(t => t.GameObject.Name == nameof(InGameGUI.enemies_killed_count)));

@@ -149,7 +149,8 @@ public class TimedTests : GameFixture
         }
 
         string[] expected = development ? ["called 1", "called 2", "called 3"] : [];
-        Assert.Equal(expected, log.Lines.Select(l => l.Message));
+        // Only the tester's own lines: a download finishing from an earlier test may log meanwhile.
+        Assert.Equal(expected, log.Lines.Select(l => l.Message).Where(m => m.StartsWith("called", StringComparison.Ordinal)));
     }
 
     private static (GameObject Holder, GameObject Bar) HealthBar()

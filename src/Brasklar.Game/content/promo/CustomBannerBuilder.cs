@@ -15,7 +15,10 @@ public static class CustomBannerBuilder
     public const string HolderName = "custom_banner";
     public const string StripName = "custom_banner_strip";
 
-    public static custom_banner_timer Build(Canvas canvas)
+    public const float StripHeight = 100f;
+
+    /// <param name="height">The strip's height; a screen whose panels reach low takes a thinner one.</param>
+    public static custom_banner_timer Build(Canvas canvas, float height = StripHeight)
     {
         ArgumentNullException.ThrowIfNull(canvas);
 
@@ -25,12 +28,13 @@ public static class CustomBannerBuilder
         var banner = holder.AddComponent<custom_banner_timer>();
 
         var bottom = new Vector2(0.5f, 0f);
-        var strip = PromoUi.Node(StripName, holder.Transform, bottom, new Vector2(0f, 50f), new Vector2(728f, 100f));
+        var strip = PromoUi.Node(StripName, holder.Transform, bottom, new Vector2(0f, height / 2f), new Vector2(728f, height));
         strip.AddComponent<Image>().Color = PromoUi.Strip;
         strip.AddComponent<Button>().OnClick.AddListener(banner.open_link);
-        var icon = PromoUi.Node("icon", strip.Transform, new Vector2(0f, 0.5f), new Vector2(55f, 0f), new Vector2(90f, 90f)).AddComponent<RawImage>();
+        var side = height - 10f;
+        var icon = PromoUi.Node("icon", strip.Transform, new Vector2(0f, 0.5f), new Vector2(10f + (side / 2f), 0f), new Vector2(side, side)).AddComponent<RawImage>();
         icon.RaycastTarget = false;
-        var name = PromoUi.Label("name", strip.Transform, new Vector2(0.5f, 0.5f), new Vector2(50f, 0f), new Vector2(560f, 90f), string.Empty, 34);
+        var name = PromoUi.Label("name", strip.Transform, new Vector2(0.5f, 0.5f), new Vector2(50f, 0f), new Vector2(560f, side), string.Empty, (int)(height * 0.34f));
         PromoUi.Label("ad", strip.Transform, new Vector2(1f, 1f), new Vector2(-22f, -14f), new Vector2(40f, 24f), "AD", 16);
 
         // Slots 1 to 5 are picked; slot 0 is never shown.

@@ -44,6 +44,8 @@ public static class CustomInterstitialBuilder
         ring.Type = ImageType.Filled;
         ring.FillMethod = FillMethod.Radial360;
         var countdown = timer.AddComponent<timer_counter>();
+        // The ring only fills part of the way: a solid face inside it keeps the close button out of sight.
+        PromoUi.Node("face", timer.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64f, 64f)).AddComponent<Image>().Color = PromoUi.Strip;
         countdown.counter_text = PromoUi.Label("count", timer.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(84f, 84f), "5", 36);
 
         // Slots 0 to 4: slot 0 shows until the first picture arrives, 1 to 4 hold downloads.

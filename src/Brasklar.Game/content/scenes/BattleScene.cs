@@ -4,6 +4,7 @@ using Brasklar.Game.Content.Ads;
 using Brasklar.Game.Content.Combat;
 using Brasklar.Game.Content.Hud;
 using Brasklar.Game.Content.Layout;
+using Brasklar.Game.Content.Promo;
 using Brasklar.Game.Content.Shop;
 using Brasklar.Game.Content.Tables;
 using Brasklar.Game.Content.Tutorial;
@@ -117,6 +118,7 @@ public static class BattleScene
         // The shop opens over the level-end panels; the loading panel stays over everything.
         shop.Transform.SetAsLastSibling();
         hudContent.LoadingPanel.Transform.SetAsLastSibling();
+        PromoPlacements.Battle(hud.Canvas, gui, hud.StartPanel);
         gui.store_controller = combat.Items;
         combat.Items.gui_script = gui;
         starter.PauseButton = hudContent.PauseButton.GameObject;

@@ -2,6 +2,7 @@ using Brasklar.Engine;
 using Brasklar.Game.Ads;
 using Brasklar.Game.Content.Ads;
 using Brasklar.Game.Content.Menu;
+using Brasklar.Game.Content.Promo;
 using Brasklar.Game.Level;
 using Brasklar.Game.Content.Shop;
 using Brasklar.Game.Content.Weapons;
@@ -67,5 +68,7 @@ public static class MainMenuScene
         {
             panel.SetActive(false);
         }
+
+        PromoPlacements.MainMenu(canvas, menu);
     }
 }

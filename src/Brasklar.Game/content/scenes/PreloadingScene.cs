@@ -4,6 +4,7 @@ using Brasklar.Engine.UI;
 using Brasklar.Game.Ads;
 using Brasklar.Game.Content.Ads;
 using Brasklar.Game.Content.Menu;
+using Brasklar.Game.Content.Promo;
 using Brasklar.Game.Menus;
 using static Brasklar.Game.Content.Menu.MenuKit;
 
@@ -24,6 +25,7 @@ public static class PreloadingScene
         // The first gate weighs the stored country unless this build ignores it, as the loading screen will.
         preloadingscene.ignore_country = Application.IsDevelopmentBuild;
         AdSceneParts.FirstSceneGate();
+        PromoPlacements.Preloading();
 
         var canvas = MenuKit.Canvas("Canvas");
         var root = canvas.Transform;

@@ -56,11 +56,12 @@ public class ServerDataTests : PromoWorld
         data.check_more_inst_images();
         data.check_more_inst_images();
         RunUntil(() => Get_Data_From_Server.inst_counter == 4, "the limit");
-        var asked = Server.Requested.Count;
+        // Only interstitial pictures count: the native downloads started at creation may still be arriving.
+        var asked = InstPictureRequests();
         data.check_more_inst_images();
         RunFor(0.2);
 
-        Assert.Equal(asked, Server.Requested.Count);
+        Assert.Equal(asked, InstPictureRequests());
         Assert.All(data.Inst_images[1..], Assert.NotNull);
         Assert.EndsWith("inst/", data.inst_images_account_string, StringComparison.Ordinal);
     }
@@ -142,4 +143,6 @@ public class ServerDataTests : PromoWorld
         UsePromoSettings(string.Empty, string.Empty);
         return CreateData();
     }
+
+    private int InstPictureRequests() => Server.Requested.Count(path => path.Contains("inst/", StringComparison.Ordinal) && path.EndsWith(".jpg", StringComparison.Ordinal));
 }

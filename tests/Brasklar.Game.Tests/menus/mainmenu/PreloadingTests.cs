@@ -16,6 +16,12 @@ public class PreloadingTests : MenuSceneWorld
         ("music_value", 0.4f), ("grenade_count", 2), ("tut", 0), ("rate_us_pressed", 0),
     ];
 
+    private const string CountryKey = "which_country";
+
+    // The first scene's cross-promotion data looks the country up; with no geo-IP service set here that
+    // fails at once and stores the offline answer over whatever the loading screen left.
+    private const string LookedUpCountry = Get_Data_From_Server.OfflineCountry;
+
     [Fact]
     public void AFreshReleaseInstallGetsEveryFirstRunValueAndTheProcessWideVolumes()
     {
@@ -24,7 +30,7 @@ public class PreloadingTests : MenuSceneWorld
         foreach (var (key, value) in FirstRun)
         {
             Assert.True(Store.HasKey(key), key);
-            Assert.Equal(value, Read(key, value));
+            Assert.Equal(key == CountryKey ? LookedUpCountry : value, Read(key, value));
         }
 
         Assert.False(Store.HasKey("level_no_6_fail_count"));
@@ -59,7 +65,7 @@ public class PreloadingTests : MenuSceneWorld
 
         foreach (var (key, value) in FirstRun)
         {
-            object expected = key == "total_coins" ? 0 : value switch
+            object expected = key == "total_coins" ? 0 : key == CountryKey ? LookedUpCountry : value switch
             {
                 int i => i + 7,
                 float f => f + 0.25f,
