@@ -11,5 +11,10 @@ if [ -n "${2:-}" ]; then
   BRASKLAR_STORE_CRASH_SEED=$2
   export BRASKLAR_STORE_CRASH_SEED
 fi
+log=$(mktemp)
+rc=0
 dotnet test tests/Brasklar.Engine.Tests --filter "FullyQualifiedName~SavedStateCrashTests" \
-  --logger "console;verbosity=detailed" 2>&1 | grep -E "rounds in|Passed!|Failed!|Error Message|seed [0-9]+|^\s+(Assert|Expected|Actual)" 
+  --logger "console;verbosity=detailed" >"$log" 2>&1 || rc=$?
+grep -E "rounds in|Error Message|seed [0-9]+|Passed |Failed " "$log" || cat "$log"
+rm -f "$log"
+exit $rc
