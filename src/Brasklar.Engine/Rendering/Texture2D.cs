@@ -97,7 +97,7 @@ public sealed class Texture2D
         try
         {
             ImageInfo? info;
-            using (var header = new MemoryStream(data, writable: false))
+            using (var header = new PictureStream(data))
             {
                 info = ImageInfo.FromStream(header);
             }
@@ -114,7 +114,11 @@ public sealed class Texture2D
                 return null;
             }
 
-            var image = ImageResult.FromMemory(data, ColorComponents.RedGreenBlueAlpha);
+            ImageResult image;
+            using (var pixels = new PictureStream(data))
+            {
+                image = ImageResult.FromStream(pixels, ColorComponents.RedGreenBlueAlpha);
+            }
 
             // The header check is only worth something if the decoder agrees with it.
             if (image.Width != i.Width || image.Height != i.Height || image.Data.Length != (long)i.Width * i.Height * 4)

@@ -116,6 +116,11 @@ public static class ProductSettingsFile
         {
             throw new ProductSettingsException(path, $"is not valid JSON: {e.Message}", e);
         }
+        catch (InvalidOperationException e)
+        {
+            // The reader accepts an escaped lone surrogate ("\ud800") and refuses it only when the text is read.
+            throw new ProductSettingsException(path, $"holds a text that is not valid Unicode: {e.Message}", e);
+        }
 
         foreach (var name in Addresses)
         {

@@ -30,6 +30,7 @@ internal sealed class RaylibBackend : IHostBackend
     private readonly ScreenCapture? capture;
     private readonly RaylibAudioDevice? audio;
     private readonly bool dev;
+    private readonly StartupClock startup = new();
     private readonly System.Diagnostics.Stopwatch drawWatch = new();
     private readonly System.Diagnostics.Stopwatch showWatch = new();
     private int targetFps;
@@ -124,6 +125,7 @@ internal sealed class RaylibBackend : IHostBackend
         showWatch.Stop();
         meter.FramePresented(Raylib.GetTime());
         presented++;
+        startup.FramePresented(SceneManager.ActiveScene.Name);
         textures.EndFrame();
     }
 

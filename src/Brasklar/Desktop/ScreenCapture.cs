@@ -44,7 +44,21 @@ internal sealed class ScreenCapture(string path) : IDisposable
             return false;
         }
 
-        File.Move(temp, Path, overwrite: true);
+        try
+        {
+            File.Move(temp, Path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"window: could not write the screenshot {Path} ({e.Message})");
+            if (File.Exists(temp))
+            {
+                File.Delete(temp);
+            }
+
+            return false;
+        }
+
         Log.Info($"window: screenshot {last.Width}x{last.Height} written to {Path}");
         return true;
     }

@@ -15,6 +15,9 @@ public static class Launcher
 {
     public const int BadArguments = 2;
 
+    /// <summary>The run finished but its report could not be written.</summary>
+    public const int ReportNotWritten = 1;
+
     /// <param name="registerExtra">Registers scenes beside the game's own (test scenes).</param>
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, Action<Runtime>? registerExtra = null)
     {
@@ -40,9 +43,12 @@ public static class Launcher
             return Refuse(stderr, $"--scene '{scene}' is not a scene of the game. Scenes: {string.Join(", ", SceneManager.RegisteredNames)}.");
         }
 
-        if (options.Report is { } reportPath && !FolderExists(reportPath))
+        foreach (var (name, file) in new[] { ("--report", options.Report), ("--screenshot", options.Screenshot) })
         {
-            return Refuse(stderr, $"--report '{reportPath}': its folder does not exist.");
+            if (file is not null && OutputFileFault(file) is { } fault)
+            {
+                return Refuse(stderr, $"{name} '{file}': {fault}.");
+            }
         }
 
         Log.MinimumLevel = options.Dev ? LogLevel.Debug : LogLevel.Info;
@@ -85,9 +91,10 @@ public static class Launcher
             });
             host.Run();
 
-            if (options.Report is { } path)
+            if (options.Report is { } path && !TryWriteReport(path, RunReport.Build(runtime, host.Stats, store), out var error))
             {
-                WriteReport(path, RunReport.Build(runtime, host.Stats, store));
+                stderr.WriteLine($"brasklar: cannot write the report '{path}' ({error}).");
+                return ReportNotWritten;
             }
         }
         finally
@@ -122,10 +129,26 @@ public static class Launcher
         return BadArguments;
     }
 
-    private static bool FolderExists(string file)
+    /// <summary>Why a file named for output cannot be written at exit, found before the run starts; null when it can.</summary>
+    private static string? OutputFileFault(string file)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(file));
-        return folder is not null && Directory.Exists(folder);
+        string full;
+        try
+        {
+            full = Path.GetFullPath(file);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"not a usable path ({e.Message})";
+        }
+
+        if (Path.EndsInDirectorySeparator(file) || Directory.Exists(full))
+        {
+            return "it names a folder, not a file";
+        }
+
+        var folder = Path.GetDirectoryName(full);
+        return folder is not null && Directory.Exists(folder) ? null : "its folder does not exist";
     }
 
     private static void ApplyPresets(SavedState store, LaunchOptions options)
@@ -149,10 +172,30 @@ public static class Launcher
     private static IHostBackend CreateBackend(LaunchOptions options) =>
         options.Headless ? new HeadlessBackend() : DesktopBackendFactory.Create(options);
 
-    private static void WriteReport(string path, string json)
+    // The run itself went well; the folder changed under it (removed, made read-only, a folder put in the way).
+    private static bool TryWriteReport(string path, string json, out string error)
     {
         var temp = path + ".tmp";
-        File.WriteAllText(temp, json);
-        File.Move(temp, path, overwrite: true);
+        try
+        {
+            File.WriteAllText(temp, json);
+            File.Move(temp, path, overwrite: true);
+            error = "";
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = e.Message;
+            try
+            {
+                File.Delete(temp);
+            }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
+            {
+                // The temp file may be the thing in the way; the message above already says so.
+            }
+
+            return false;
+        }
     }
 }

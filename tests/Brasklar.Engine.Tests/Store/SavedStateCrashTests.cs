@@ -9,13 +9,14 @@ namespace Brasklar.Engine.Tests.Store;
 /// <summary>Kills a process that keeps flushing the store and checks every file it leaves behind.</summary>
 public sealed class SavedStateCrashTests(ITestOutputHelper output)
 {
-    private const int Rounds = 25;
+    // A few rounds keep the ordinary test run quick; tools/store-crash-soak.sh asks for a thousand.
+    private static readonly int Rounds = FromEnvironment("BRASKLAR_STORE_CRASH_ROUNDS") ?? 25;
 
     [Fact]
     public void AWriterKilledAtAnyMomentLeavesTheLastFlushedOrANewerCompleteFile()
     {
         using var folder = new TempFolder();
-        var seed = Environment.TickCount;
+        var seed = FromEnvironment("BRASKLAR_STORE_CRASH_SEED") ?? Environment.TickCount;
         var random = new Random(seed);
         var clock = Stopwatch.StartNew();
         var stored = 0;
@@ -46,6 +47,9 @@ public sealed class SavedStateCrashTests(ITestOutputHelper output)
 
         output.WriteLine($"{Rounds} rounds in {clock.ElapsedMilliseconds} ms, final counter {stored}, {killedMidWrite} kills left a temp file, seed {seed}");
     }
+
+    private static int? FromEnvironment(string name) =>
+        int.TryParse(Environment.GetEnvironmentVariable(name), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : null;
 
     private static (int First, int Last) RunAndKill(string folder, int delayMs)
     {

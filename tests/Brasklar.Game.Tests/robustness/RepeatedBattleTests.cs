@@ -1,0 +1,110 @@
+using System.Runtime.CompilerServices;
+using Brasklar.Engine;
+using Brasklar.Engine.UI;
+using Brasklar.Game.Host;
+using Brasklar.Game.Host.Autoplay;
+using Brasklar.Game.Level;
+using Xunit.Abstractions;
+
+namespace Brasklar.Game.Tests.Robustness;
+
+/// <summary>
+/// The battle scene loaded again and again in one runtime, played by the bot for a few hundred frames
+/// each time: the live objects and the heap must stay level, and left battles must be let go. The
+/// ordinary run plays 20 battles; BRASKLAR_SOAK_BATTLES=100 gives the long version.
+/// </summary>
+public sealed class RepeatedBattleTests(ITestOutputHelper output) : IDisposable
+{
+    private const int Level = 10;
+    private const int FramesPerBattle = 300;
+    private const int Baseline = 10;
+
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "brasklar-battles-" + Guid.NewGuid().ToString("N"));
+    private readonly SavedState previous = Prefs.Current;
+    private readonly int previousLevel = GameManager.level_no;
+
+    public void Dispose()
+    {
+        Prefs.Current = previous;
+        GameManager.level_no = previousLevel;
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public void ABattleLoadedManyTimesKeepsItsLiveObjectsAndHeapLevel()
+    {
+        var battles = int.TryParse(Environment.GetEnvironmentVariable("BRASKLAR_SOAK_BATTLES"), out var n) && n > Baseline ? n : 20;
+        using var runtime = new Runtime().MakeCurrent();
+        GameSetup.Register(runtime);
+        using var store = SavedState.Open(folder);
+        Prefs.Current = store;
+        store.SetInt("TutFirstLevel", 1);
+        using var backend = new HeadlessBackend();
+
+        var left = new List<WeakReference<Component>>();
+        var lastBattle = new List<WeakReference<Component>>();
+        (int Live, int Retained, long Heap) atBaseline = default, now = default;
+        for (var battle = 1; battle <= battles; battle++)
+        {
+            Play(runtime, backend, store);
+            Assert.False(runtime.QuitRequested, $"battle {battle} ended the run");
+            Assert.Equal(0, runtime.UnhandledExceptions);
+
+            // The battle just left may linger until the next load overwrites what points at it; older ones must not pile up.
+            left.AddRange(lastBattle);
+            var live = EngineObject.FindObjectsOfType<Component>(includeInactive: true);
+            lastBattle = live.ConvertAll(c => new WeakReference<Component>(c));
+            var heap = SettledHeap();
+            now = (live.Count, Retained(left), heap);
+            if (battle == Baseline)
+            {
+                atBaseline = now;
+            }
+        }
+
+        output.WriteLine($"after battle {Baseline}: {atBaseline.Live} live components, {atBaseline.Retained} destroyed ones still reachable, heap {atBaseline.Heap / 1024} KiB");
+        output.WriteLine($"after battle {battles}: {now.Live} live components, {now.Retained} destroyed ones still reachable, heap {now.Heap / 1024} KiB ({100.0 * (now.Heap - atBaseline.Heap) / atBaseline.Heap:+0.0;-0.0} %)");
+        Assert.InRange(now.Live, atBaseline.Live * 0.9, atBaseline.Live * 1.1);
+        Assert.True(now.Retained <= atBaseline.Retained, $"destroyed components still reachable grew from {atBaseline.Retained} to {now.Retained}");
+        Assert.InRange(now.Heap, atBaseline.Heap * 0.9, atBaseline.Heap * 1.1);
+    }
+
+    // Its own frame, so no local of the test keeps the bot or the host (and through them a battle) alive.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void Play(Runtime runtime, HeadlessBackend backend, SavedState store)
+    {
+        Func<string, System.Numerics.Vector2?> locate = name => UiQuery.FindButton(name)?.RectTransform.ScreenCenter;
+        runtime.Random.Seed(Level);
+        GameManager.level_no = Level;
+        runtime.LoadSceneNow("1");
+        var bot = new AutoplayBot(AutoplayMode.Win, locate, runtime) { Consumables = new HudButtonConsumables(locate) };
+        new GameHost(runtime, backend, new HostOptions
+        {
+            MaxFrames = FramesPerBattle,
+            BeforeFrame = bot.Drive,
+            AfterFrame = store.FlushSoon,
+        }).Run();
+    }
+
+    private static int Retained(List<WeakReference<Component>> components)
+    {
+        var count = 0;
+        foreach (var weak in components)
+        {
+            if (weak.TryGetTarget(out var c) && c.IsDestroyed)
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
+
+    private static long SettledHeap()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        return GC.GetTotalMemory(forceFullCollection: true);
+    }
+}
