@@ -50,9 +50,10 @@ internal static class CodeWarmup
             RuntimeHelpers.PrepareMethod(handle);
             return true;
         }
-        catch (Exception e) when (e is ArgumentException or TypeLoadException or BadImageFormatException or MissingMethodException or FileNotFoundException)
+        catch (Exception)
         {
-            // A method this process cannot compile is compiled (or refused) where it is first called instead.
+            // A method that cannot be compiled on its own here is compiled, or refused, where it is first
+            // called instead; a warm-up never stops the game from starting.
             return false;
         }
     }
