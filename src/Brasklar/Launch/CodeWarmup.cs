@@ -16,19 +16,29 @@ internal static class CodeWarmup
     public static int Run(params Assembly[] assemblies)
     {
         var types = assemblies.SelectMany(LoadableTypes).Where(t => !t.ContainsGenericParameters).ToArray();
+        var structs = types.Where(t => t.IsValueType && !t.IsEnum).ToArray();
         var count = 0;
-        Parallel.ForEach(types, type => Interlocked.Add(ref count, PrepareType(type)));
+        Parallel.ForEach(types, type => Interlocked.Add(ref count, PrepareType(type, structs)));
         return count;
     }
 
-    private static int PrepareType(Type type)
+    private static int PrepareType(Type type, Type[] structs)
     {
         var count = 0;
         foreach (var method in type.GetMethods(Declared))
         {
-            if (!method.IsAbstract && !method.ContainsGenericParameters && method.GetMethodBody() is not null && Prepare(method.MethodHandle))
+            if (method.IsAbstract || method.GetMethodBody() is null)
             {
-                count++;
+                continue;
+            }
+
+            if (!method.ContainsGenericParameters)
+            {
+                count += Prepare(method.MethodHandle) ? 1 : 0;
+            }
+            else if (method.IsGenericMethodDefinition)
+            {
+                count += PrepareForStructs(method, structs);
             }
         }
 
@@ -43,11 +53,41 @@ internal static class CodeWarmup
         return count;
     }
 
-    private static bool Prepare(RuntimeMethodHandle handle)
+    /// <summary>
+    /// The frame's hot generic methods take a struct that implements an interface (a call, a visitor), and
+    /// each such pairing is compiled on its own: compile it for every struct of the game that fits.
+    /// </summary>
+    private static int PrepareForStructs(MethodInfo method, Type[] structs)
+    {
+        var parameters = method.GetGenericArguments();
+        if (parameters.Length != 1 || !parameters[0].GenericParameterAttributes.HasFlag(GenericParameterAttributes.NotNullableValueTypeConstraint))
+        {
+            return 0;
+        }
+
+        var interfaces = parameters[0].GetGenericParameterConstraints().Where(c => c.IsInterface).ToArray();
+        if (interfaces.Length == 0)
+        {
+            return 0;
+        }
+
+        var count = 0;
+        foreach (var candidate in structs)
+        {
+            if (interfaces.All(i => i.IsAssignableFrom(candidate)) && Prepare(method.MethodHandle, candidate.TypeHandle))
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
+
+    private static bool Prepare(RuntimeMethodHandle handle, params RuntimeTypeHandle[] instantiation)
     {
         try
         {
-            RuntimeHelpers.PrepareMethod(handle);
+            RuntimeHelpers.PrepareMethod(handle, instantiation);
             return true;
         }
         catch (Exception)
