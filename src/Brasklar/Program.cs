@@ -1,3 +1,3 @@
 using Brasklar.Launch;
 
-return Launcher.Run(args, Console.Out, Console.Error);
+return Launcher.Run(args, Console.Out, Console.Error, warmUp: true);

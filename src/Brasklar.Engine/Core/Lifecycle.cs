@@ -48,7 +48,7 @@ internal sealed class Lifecycle
     {
         walk.Clear();
         Collect(root, walk);
-        var objects = walk.ToArray();
+        var objects = Scratch<GameObject>.Rent(walk);
         if (live)
         {
             foreach (var go in objects)
@@ -60,13 +60,18 @@ internal sealed class Lifecycle
         {
             foreach (var go in objects)
             {
-                foreach (var c in go.Components.ToArray())
+                var components = Scratch<Component>.Rent(go.Components);
+                foreach (var c in components)
                 {
                     Disable(c);
                     RoutineRunner.StopAll(c);
                 }
+
+                Scratch<Component>.Return(components);
             }
         }
+
+        Scratch<GameObject>.Return(objects);
     }
 
     /// <summary>A scene started running: created and enabled object by object, then every first run.</summary>
@@ -144,15 +149,18 @@ internal sealed class Lifecycle
 
     private void ActivateObject(GameObject go)
     {
-        foreach (var c in go.Components.ToArray())
+        var components = Scratch<Component>.Rent(go.Components);
+        foreach (var c in components)
         {
             if (!go.IsLive)
             {
-                return;
+                break;
             }
 
             Activate(c);
         }
+
+        Scratch<Component>.Return(components);
     }
 
     private void Activate(Component c)

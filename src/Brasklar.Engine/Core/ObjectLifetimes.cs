@@ -70,15 +70,20 @@ internal sealed class ObjectLifetimes
             runtime.Lifecycle.OnLiveChanged(go, live: false);
         }
 
-        foreach (var child in go.Transform.Children.ToArray())
+        var children = Scratch<Transform>.Rent(go.Transform.Children);
+        foreach (var child in children)
         {
             DestroyObject(child.GameObject);
         }
 
-        foreach (var c in go.Components.ToArray())
+        Scratch<Transform>.Return(children);
+        var components = Scratch<Component>.Rent(go.Components);
+        foreach (var c in components)
         {
             Finish(c);
         }
+
+        Scratch<Component>.Return(components);
 
         go.Destroyed = true;
         if (go.Transform.Parent is { } parent)

@@ -5,6 +5,14 @@ namespace Brasklar.Engine;
 /// <summary>Position-level corrections shared by contacts and joints (each body takes a share by its inverse mass and inertia).</summary>
 internal static class BodyMath
 {
+    /// <summary>v turned by the unit quaternion q; the solver's inner loops call this many times a step, and the library's general form is several times slower.</summary>
+    public static Vector3 Rotate(Quaternion q, Vector3 v)
+    {
+        var u = new Vector3(q.X, q.Y, q.Z);
+        var t = 2f * Vector3.Cross(u, v);
+        return v + (q.W * t) + Vector3.Cross(u, t);
+    }
+
     /// <summary>Turns q by a small world-space rotation vector (axis times radians).</summary>
     public static Quaternion Turn(Quaternion q, Vector3 rotation)
     {

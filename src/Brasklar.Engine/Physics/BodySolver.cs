@@ -112,7 +112,7 @@ internal sealed class BodySolver
     private static void AddProbes(Rigidbody b, in WorldShape s)
     {
         var toBody = Quaternion.Inverse(b.Q);
-        void Add(Vector3 world, float radius) => b.Probes.Add(new BodyProbe(Vector3.Transform(world - b.X, toBody), radius));
+        void Add(Vector3 world, float radius) => b.Probes.Add(new BodyProbe(BodyMath.Rotate(toBody, world - b.X), radius));
 
         switch (s.Kind)
         {
@@ -164,13 +164,22 @@ internal sealed class BodySolver
         var toBody = Quaternion.Inverse(b.Q);
         foreach (var probe in b.Probes)
         {
-            var center = b.X + Vector3.Transform(probe.Local, b.Q);
+            var center = b.X + BodyMath.Rotate(b.Q, probe.Local);
+            var reach = new Vector3(probe.Radius);
+            var lo = center - reach;
+            var hi = center + reach;
             foreach (var o in b.Obstacles)
             {
+                // Nothing of a shape lies outside its box; most probe and obstacle pairs stop here.
+                if (Vector3.LessThanAny(o.Shape.AabbMax, lo) || Vector3.GreaterThanAny(o.Shape.AabbMin, hi))
+                {
+                    continue;
+                }
+
                 if (ShapeQueries.Penetration(o.Shape, center, probe.Radius, out var n, out var depth))
                 {
                     var point = center - (n * probe.Radius);
-                    contacts.Add(new Contact(Vector3.Transform(point - b.X, toBody), n, depth));
+                    contacts.Add(new Contact(BodyMath.Rotate(toBody, point - b.X), n, depth));
                 }
             }
         }
@@ -185,7 +194,7 @@ internal sealed class BodySolver
         var turn = Vector3.Zero;
         foreach (var c in contacts)
         {
-            BodyMath.Correction(b, Vector3.Transform(c.Local, b.Q), c.Normal * c.Depth, ref dx, ref turn);
+            BodyMath.Correction(b, BodyMath.Rotate(b.Q, c.Local), c.Normal * c.Depth, ref dx, ref turn);
         }
 
         b.X += dx * share;
@@ -195,8 +204,8 @@ internal sealed class BodySolver
         dx = turn = Vector3.Zero;
         foreach (var c in contacts)
         {
-            var r = Vector3.Transform(c.Local, b.Q);
-            var slip = b.X + r - (b.PrevX + Vector3.Transform(c.Local, b.PrevQ));
+            var r = BodyMath.Rotate(b.Q, c.Local);
+            var slip = b.X + r - (b.PrevX + BodyMath.Rotate(b.PrevQ, c.Local));
             slip -= c.Normal * Vector3.Dot(slip, c.Normal);
             var amount = slip.Length();
             if (amount > 1e-9f)

@@ -76,8 +76,8 @@ public abstract class Joint : Component
     {
         var a = Body!;
         var b = connectedBody;
-        var pa = a.X + Vector3.Transform(anchor * a.Scale, a.Q);
-        var pb = b is null ? ConnectedAnchor : b.X + Vector3.Transform(ConnectedAnchor * b.Scale, b.Q);
+        var pa = a.X + BodyMath.Rotate(a.Q, anchor * a.Scale);
+        var pb = b is null ? ConnectedAnchor : b.X + BodyMath.Rotate(b.Q, ConnectedAnchor * b.Scale);
         BodyMath.PullTogether(a, pa, b, pb);
         SolveRotation(a, b);
     }

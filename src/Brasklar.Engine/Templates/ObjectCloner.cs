@@ -12,21 +12,37 @@ internal static class ObjectCloner
 {
     private static readonly Dictionary<Type, FieldInfo[]> FieldsByType = [];
 
+    // Maps kept between clones: a wave clones the same template several times, and a fresh map
+    // regrew its tables for every copy. A stack, since a copy's set-up may clone again.
+    private static readonly Stack<Mapping> Mappings = new();
+
     public static GameObject Clone(GameObject original, Vector3 position, Quaternion rotation, Transform? parent, bool keepWorld)
     {
         ObjectDestroyedException.ThrowIf(original);
         var runtime = Runtime.Current;
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        GameObject root = null!;
-        var holding = runtime.Scenes.Stage(original.Name, () => root = CopyTree(original, map));
-        root.Name = original.Name + "(Clone)";
-
-        foreach (var pair in map)
+        var mapping = Mappings.TryPop(out var pooled) ? pooled : new Mapping();
+        GameObject root;
+        Scene holding;
+        try
         {
-            if (pair.Value is Component c)
+            var map = mapping.Map;
+            GameObject? built = null;
+            holding = runtime.Scenes.Stage(original.Name, () => built = CopyTree(original, map));
+            root = built!;
+            root.Name = original.Name + "(Clone)";
+
+            foreach (var pair in map)
             {
-                Remap(c, map);
+                if (pair.Value is Component c)
+                {
+                    Remap(c, mapping);
+                }
             }
+        }
+        finally
+        {
+            mapping.Map.Clear();
+            Mappings.Push(mapping);
         }
 
         if (parent is not null)
@@ -83,9 +99,9 @@ internal static class ObjectCloner
         return copy;
     }
 
-    private static void Remap(Component target, Dictionary<object, object> map)
+    private static void Remap(Component target, Mapping mapping)
     {
-        object? MapOne(object? v) => v is not null && map.TryGetValue(v, out var m) ? m : v;
+        var mapOne = mapping.MapOne;
 
         foreach (var f in FieldsOf(target.GetType()))
         {
@@ -95,25 +111,33 @@ internal static class ObjectCloner
                 case null:
                     break;
                 case EngineObject or Transform:
-                    f.SetValue(target, MapOne(value));
+                    f.SetValue(target, mapOne(value));
                     break;
                 case ICloneOnInstantiate cloneable:
-                    f.SetValue(target, cloneable.CloneFor(MapOne));
+                    f.SetValue(target, cloneable.CloneFor(mapOne));
+                    break;
+                case Array array when array.GetType().GetElementType()!.IsValueType:
+                    // Plain values: nothing to redirect.
+                    f.SetValue(target, array.Clone());
                     break;
                 case Array array:
                     var arrayCopy = (Array)array.Clone();
                     for (var i = 0; i < arrayCopy.Length; i++)
                     {
-                        arrayCopy.SetValue(MapOne(arrayCopy.GetValue(i)), i);
+                        arrayCopy.SetValue(mapOne(arrayCopy.GetValue(i)), i);
                     }
 
                     f.SetValue(target, arrayCopy);
+                    break;
+                case IList when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>)
+                    && value.GetType().GetGenericArguments()[0].IsValueType:
+                    f.SetValue(target, Activator.CreateInstance(value.GetType(), value));
                     break;
                 case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
                     var listCopy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
                     foreach (var item in list)
                     {
-                        listCopy.Add(MapOne(item));
+                        listCopy.Add(mapOne(item));
                     }
 
                     f.SetValue(target, listCopy);
@@ -147,5 +171,14 @@ internal static class ObjectCloner
             FieldsByType[type] = fields;
             return fields;
         }
+    }
+
+    private sealed class Mapping
+    {
+        public Mapping() => MapOne = v => v is not null && Map.TryGetValue(v, out var m) ? m : v;
+
+        public Dictionary<object, object> Map { get; } = new(ReferenceEqualityComparer.Instance);
+
+        public Func<object?, object?> MapOne { get; }
     }
 }

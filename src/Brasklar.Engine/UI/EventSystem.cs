@@ -68,6 +68,21 @@ public sealed class EventSystem : IRuntimeSystem
         return pointers.TryGetValue(pointerId, out var p) && p.CurrentHit is { } hit && hit.Exists() && hit.ActiveInHierarchy;
     }
 
+    /// <summary>
+    /// Whether the pointer is pressed and its press began over an interactable element (one with a press,
+    /// click or drag handler), so game code reading the raw button leaves that press to the interface.
+    /// -1 means the mouse, which on the desktop is finger 0.
+    /// </summary>
+    public bool IsPointerOverInteractable(int pointerId = -1)
+    {
+        if (pointerId == -1)
+        {
+            pointerId = 0;
+        }
+
+        return pointers.TryGetValue(pointerId, out var p) && p.IsPressed && p.PressBeganOverInteractable;
+    }
+
     /// <summary>The tracked state of a pointer, or null if it has never been seen.</summary>
     public PointerEventData? GetPointer(int pointerId) => pointers.GetValueOrDefault(pointerId);
 
@@ -190,6 +205,7 @@ public sealed class EventSystem : IRuntimeSystem
 
         p.PointerPress = pressed;
         p.PointerDrag = Handler<IDragHandler>(hit);
+        p.PressBeganOverInteractable = pressed is not null || p.PointerDrag is not null;
         if (p.PointerDrag is not null)
         {
             Execute(p.PointerDrag, p, InitDrag);
@@ -266,6 +282,7 @@ public sealed class EventSystem : IRuntimeSystem
         p.PointerDrag = null;
         p.Dragging = false;
         p.EligibleForClick = false;
+        p.PressBeganOverInteractable = false;
 
         // A lifted finger is over nothing any more.
         Hover(p, null);

@@ -40,6 +40,9 @@ public sealed class PointerEventData
     /// <summary>Cleared when a drag of another object takes over the press; no click follows then.</summary>
     public bool EligibleForClick { get; internal set; }
 
+    /// <summary>The current press began over something that takes presses, clicks or drags (a button, a slider).</summary>
+    public bool PressBeganOverInteractable { get; internal set; }
+
     /// <summary>False makes the drag start with the first motion.</summary>
     public bool UseDragThreshold { get; set; } = true;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brasklar.Engine;
+using Brasklar.Engine.UI;
 using Vector = Brasklar.Engine.Vector;
 using Brasklar.Game.Combat;
 using Brasklar.Game.Ui;
@@ -200,9 +201,10 @@ public class WeaponBehavior : Component
             return;
         }
 
-        var trigger = automatic
-            ? Input.GetMouseButton(0) || player is { FireHeld: true }
-            : Input.GetMouseButtonDown(0) || player is { FirePressedThisFrame: true };
+        var mouse = automatic ? Input.GetMouseButton(0) : Input.GetMouseButtonDown(0);
+        // A click on a HUD button is the button's, not the trigger's.
+        mouse = mouse && Runtime.Current.GetSystem<EventSystem>()?.IsPointerOverInteractable(0) != true;
+        var trigger = mouse || (automatic ? player is { FireHeld: true } : player is { FirePressedThisFrame: true });
         if (trigger)
         {
             Fire();

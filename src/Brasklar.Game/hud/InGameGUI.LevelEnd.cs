@@ -1,5 +1,6 @@
 using System.Globalization;
 using Brasklar.Engine;
+using Brasklar.Engine.UI;
 using Brasklar.Game.Level;
 using Brasklar.Game.Menus;
 
@@ -13,6 +14,9 @@ public partial class InGameGUI
     public const string LevelsUnlockedKey = "levels_unlocked";
     public const string RunningLevelKey = "RunningLevel";
     public const string PlayerArmourKey = "PlayerArmour";
+
+    /// <summary>Bound in the scene: runs when a won level's scoring shows the win panel (the victory jingle).</summary>
+    public UiEvent LevelWon = new();
 
     /// <summary>The end signal: the first one fixes the outcome and schedules the scoring; later ones change nothing.</summary>
     public void game_is_ended(bool status)
@@ -104,6 +108,7 @@ public partial class InGameGUI
 
         SetActive(pause_panel, false);
         SetActive(level_success_panel, true);
+        LevelWon.Invoke();
         SetText(game_end_total_coins, total_coins.ToString(CultureInfo.InvariantCulture));
         SetText(game_end_enimies_killed_count, GameManager.soldier_killed.ToString(CultureInfo.InvariantCulture));
         oprn_rate_check();

@@ -19,7 +19,8 @@ public static class Launcher
     public const int ReportNotWritten = 1;
 
     /// <param name="registerExtra">Registers scenes beside the game's own (test scenes).</param>
-    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, Action<Runtime>? registerExtra = null)
+    /// <param name="warmUp">Compile the game's code before the first frame (the program does; tests need not).</param>
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, Action<Runtime>? registerExtra = null, bool warmUp = false)
     {
         var parsed = CommandLine.Parse(args);
         if (parsed.HelpRequested)
@@ -68,6 +69,12 @@ public static class Launcher
             if (options.Level is { } level)
             {
                 GameManager.level_no = level;
+            }
+
+            if (warmUp)
+            {
+                var methods = CodeWarmup.Run(typeof(Runtime).Assembly, typeof(GameSetup).Assembly, typeof(Launcher).Assembly);
+                Log.Debug($"Compiled {methods} methods before the first frame.");
             }
 
             using var backend = CreateBackend(options);

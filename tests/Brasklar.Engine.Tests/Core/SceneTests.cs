@@ -109,7 +109,7 @@ public class SceneTests : RuntimeFixture
         proto.SetActive(false);
         var child = new GameObject("child");
         child.Transform.SetParent(proto.Transform);
-        var holder = proto.AddComponent(new Holder { Target = child, Outside = proto, Numbers = [1, 2] });
+        var holder = proto.AddComponent(new Holder { Target = child, Outside = proto, Numbers = [1, 2], Weights = [0.5f, 2f], Group = [child, null] });
 
         var copy = EngineObject.Instantiate(proto, System.Numerics.Vector3.One, System.Numerics.Quaternion.Identity);
         copy.SetActive(true);
@@ -119,6 +119,10 @@ public class SceneTests : RuntimeFixture
         Assert.Same(copy, h.Outside);
         h.Numbers.Add(3);
         Assert.Equal([1, 2], holder.Numbers);
+        h.Weights[0] = 9f;
+        Assert.Equal([0.5f, 2f], holder.Weights);
+        Assert.Equal([h.Target, null], h.Group);
+        Assert.Same(child, holder.Group[0]);
         Assert.True(h.Awoke);
         Assert.False(holder.Awoke);
     }
@@ -130,6 +134,10 @@ public class SceneTests : RuntimeFixture
         public GameObject? Outside { get; set; }
 
         public List<int> Numbers { get; set; } = [];
+
+        public float[] Weights { get; set; } = [];
+
+        public GameObject?[] Group { get; set; } = [];
 
         public bool Awoke { get; private set; }
 

@@ -409,6 +409,36 @@ public class EventSystemTests
     }
 
     [Fact]
+    public void A_press_is_over_an_interactable_from_a_button_to_its_release_but_not_from_a_bare_image()
+    {
+        using var rt = new Runtime().MakeCurrent();
+        var canvas = UiFixture.Canvas();
+        var button = UiFixture.Button(canvas, "b", new(-200, 0), new(100, 100));
+        var picture = UiFixture.Add<Image>(canvas, "picture", new(200, 0), new(100, 100));
+        var events = EventSystem.Current;
+        rt.Frame(UiFixture.Dt);
+        var finger = new Finger(rt);
+
+        finger.Down(UiFixture.Center(button));
+        Assert.True(events.IsPointerOverInteractable());
+        finger.MoveTo(new(640, 700)); // off the button, still the button's press
+        Assert.True(events.IsPointerOverInteractable(0));
+        finger.Up();
+        Assert.False(events.IsPointerOverInteractable());
+
+        finger.Down(UiFixture.Center(picture));
+        Assert.True(events.IsPointerOverUI());
+        Assert.False(events.IsPointerOverInteractable());
+        finger.MoveTo(UiFixture.Center(button)); // a press from elsewhere stays the game's
+        Assert.False(events.IsPointerOverInteractable());
+        finger.Up();
+
+        new Finger(rt, id: 2).Down(UiFixture.Center(button));
+        Assert.True(events.IsPointerOverInteractable(2));
+        Assert.False(events.IsPointerOverInteractable(0));
+    }
+
+    [Fact]
     public void Find_button_returns_the_first_usable_one_in_scene_order()
     {
         using var rt = new Runtime().MakeCurrent();

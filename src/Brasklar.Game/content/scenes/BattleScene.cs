@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brasklar.Engine;
 using Brasklar.Game.Content.Ads;
+using Brasklar.Game.Audio;
 using Brasklar.Game.Content.Combat;
 using Brasklar.Game.Content.Hud;
 using Brasklar.Game.Content.Layout;
@@ -126,7 +127,8 @@ public static class BattleScene
         var settings = hudContent.PausePanel.Transform.Find("Box/" + BattleHudPanels.SettingsObject)!;
         CombatBuilder.SettingsSliders(settings, player.Walker);
         PanelMotion.Apply(hudContent, gui, hud.Goal);
-        BattleSounds.Build(player, GameManager.level_no);
+        var sounds = BattleSounds.Build(player, GameManager.level_no);
+        gui.LevelWon.AddListener(sounds.Music.GetComponent<music_sound_on_off>()!.stop_ingame_play_vic);
 
         var body = player.Body;
         body.Indicator = hud.Indicator;
