@@ -49,6 +49,18 @@ internal sealed class Journey : IDisposable
     /// <summary>Warnings and errors logged during the run.</summary>
     public IEnumerable<string> Problems => log.Lines.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Message);
 
+    /// <summary>The object at a path ("name/child/grandchild") from the first active object of that name, if it is shown.</summary>
+    public static GameObject? Shown(string path)
+    {
+        var parts = path.Split('/', 2);
+        var root = GameObject.Find(parts[0]);
+        var go = parts.Length == 1 ? root : root?.Transform.Find(parts[1])?.GameObject;
+        return go is { ActiveInHierarchy: true } ? go : null;
+    }
+
+    /// <summary>The text shown at a path, or null when nothing is shown there.</summary>
+    public static string? TextAt(string path) => Shown(path)?.GetComponent<Text>()?.Value;
+
     public static InGameGUI? Gui => EngineObject.FindObjectsOfType<InGameGUI>().FirstOrDefault();
 
     public static string SceneName => SceneManager.ActiveScene.Name;
