@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brasklar.Engine;
 using Brasklar.Engine.UI;
+using Brasklar.Game.Content.Ads;
 using Brasklar.Game.Content.Scenes;
 using Brasklar.Game.Host;
 using Brasklar.Game.Host.Autoplay;
@@ -96,6 +97,42 @@ internal sealed class Journey : IDisposable
         return true;
     });
 
+    /// <summary>Presses along the named slider at a fraction (0 left end, 1 right end) of its length.</summary>
+    public Journey Slide(string slider, float fraction) => TapAt($"slide {slider} to {fraction}", () =>
+    {
+        if (Shown(slider)?.GetComponent<RectTransform>() is not { } rect)
+        {
+            return null;
+        }
+
+        var r = rect.ScreenRect;
+        return new Vector2(r.XMin + (fraction * r.Width), r.Y + (r.Height * 0.5f));
+    });
+
+    /// <summary>Closes a test ad once its countdown is over, if one is on screen; otherwise goes on at once.</summary>
+    public Journey CloseAnyAd() => Add("close a test ad if one shows", 30d, input =>
+    {
+        if (GameObject.Find(TestAdPanelBuilder.PanelName) is null)
+        {
+            return true;
+        }
+
+        if (UiQuery.FindButton(TestAdPanelBuilder.CloseName) is not { } close)
+        {
+            return false;
+        }
+
+        Press(input, close.RectTransform.ScreenCenter);
+        return true;
+    });
+
+    /// <summary>The game must quit by itself within the time (the script ends here).</summary>
+    public Journey ExpectQuit(string what, double withinSeconds = 5d)
+    {
+        steps.Add(new JourneyStep(what, withinSeconds, static _ => false, QuitExpected: true));
+        return this;
+    }
+
     /// <summary>Down for one frame, up the next.</summary>
     public Journey Key(KeyCode key) => Add($"key {key}", 1d, input =>
     {
@@ -176,7 +213,8 @@ internal sealed class Journey : IDisposable
                 LocateButton = name => UiQuery.FindButton(name)?.RectTransform.ScreenCenter,
             });
             host.Run();
-            Assert.True(next >= steps.Count, $"the game quit before '{(next < steps.Count ? steps[next].What : string.Empty)}'");
+            var quitAsExpected = next < steps.Count && steps[next].QuitExpected && next == steps.Count - 1;
+            Assert.True(next >= steps.Count || quitAsExpected, $"the game quit before '{(next < steps.Count ? steps[next].What : string.Empty)}'");
         }
         finally
         {
