@@ -74,6 +74,7 @@ public class FirstWinJourneyTests
                 Assert.Null(GameObject.Find("locked_2"));
                 Assert.Equal("LEVEL 3", GameObject.Find("locked_3")!.GetComponentInChildren<Text>()!.Value);
                 Assert.Null(GameObject.Find("main_menu_panel"));
+                Assert.Equal(2, Brasklar.Game.Level.GameManager.level_no);
             })
             .Tap("level_2")
             .Until("the weapon selection", () => GameObject.Find("Weapon_Selection") is { ActiveInHierarchy: true });
@@ -92,6 +93,5 @@ public class FirstWinJourneyTests
         Assert.Equal(10 + reward, saved.GetInt("total_coins"));
         Assert.Equal(1, saved.GetInt("TutFirstLevel"));
         Assert.Equal(2, saved.GetInt("RunningLevel"));
-        Assert.Equal(2, Brasklar.Game.Level.GameManager.level_no);
     }
 }

@@ -1,11 +1,14 @@
 using System.Numerics;
 using Brasklar.Engine;
 using Brasklar.Engine.UI;
+using Brasklar.Game.Ads;
 using Brasklar.Game.Content.Ads;
 using Brasklar.Game.Content.Scenes;
 using Brasklar.Game.Host;
 using Brasklar.Game.Host.Autoplay;
 using Brasklar.Game.Hud;
+using Brasklar.Game.Level;
+using Brasklar.Game.Menus;
 
 namespace Brasklar.Game.Tests.Journeys;
 
@@ -197,7 +200,7 @@ internal sealed class Journey : IDisposable
         presets?.Invoke(folderStore);
         Application.IsDevelopmentBuild = false;
         Log.MinimumLevel = LogLevel.Info;
-        Brasklar.Game.Ads.Custom_Interstitial.custom_ins_started = false;
+        ProcessStart();
         using var rt = new Runtime().MakeCurrent();
         runtime = rt;
         rt.Random.Seed(11);
@@ -218,6 +221,8 @@ internal sealed class Journey : IDisposable
         }
         finally
         {
+            // Later tests in this process start from what a new process would hold.
+            ProcessStart();
             folderStore.Flush();
             Prefs.Current = previousStore;
             store = null;
@@ -232,6 +237,19 @@ internal sealed class Journey : IDisposable
         log.Dispose();
         Prefs.Current = previousStore;
         Directory.Delete(Folder, recursive: true);
+    }
+
+    /// <summary>The class-wide values as a newly started game holds them (the tests share one process).</summary>
+    private static void ProcessStart()
+    {
+        Advertisements.initialized = false;
+        ProductSettings.Current = null!;
+        read_date.dev_release = false;
+        read_date_starter.dev_release = false;
+        preloadingscene.ignore_country = false;
+        Custom_Interstitial.custom_ins_started = false;
+        GameManager.level_no = 1;
+        GameManager1.make_weapon_selection = false;
     }
 
     private Journey Add(string what, double withinSeconds, Func<InputState, bool> act)
