@@ -69,6 +69,14 @@ public class store_selection : Component, Hud.IStorePages
         if (is_game_play)
         {
             Hide_Banner();
+
+            // Opened from the lose panel, which it took the place of: without that panel back the lost
+            // battle would have no restart or home. Opened from a play button there is nothing to reopen.
+            if (prev_panel.Exists())
+            {
+                prev_panel.SetActive(true);
+            }
+
             GameObject.SetActive(false);
         }
         else

@@ -60,7 +60,7 @@ public class ShopClosingTests : ShopWorld
         var hides = BannerHides;
         shop.back_pressed();
         Assert.False(shop.GameObject.ActiveSelf);
-        Assert.False(failPanel.ActiveSelf);
+        Assert.True(failPanel.ActiveSelf); // the lost battle's way on (restart, home) comes back
         Assert.Equal(hides + 1, BannerHides);
         Assert.Equal(1f, Time.TimeScale);
         Frames(30);
