@@ -117,6 +117,18 @@ internal sealed class Journey : IDisposable
     {
         if (GameObject.Find(TestAdPanelBuilder.PanelName) is null)
         {
+            // The maker's own full-screen promotion closes with its X once its countdown is over.
+            if (!Custom_Interstitial.custom_ins_started)
+            {
+                return true;
+            }
+
+            if (UiQuery.FindButton("inst_close") is not { Interactable: true } x)
+            {
+                return false;
+            }
+
+            Press(input, x.RectTransform.ScreenCenter);
             return true;
         }
 

@@ -64,6 +64,9 @@ public class PauseHomeExitJourneyTests
                 Assert.Null(Journey.Shown("level_selection_panel"));
             })
 
+            // Leaving the battle may bring the maker's promotion over the menu.
+            .CloseAnyAd()
+
             // Not asked to rate yet: the first exit press only plays its sound (and may bring an ad).
             .Tap("exit_button")
             .Wait(1)
