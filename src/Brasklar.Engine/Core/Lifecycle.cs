@@ -49,6 +49,7 @@ internal sealed class Lifecycle
         walk.Clear();
         Collect(root, walk);
         var objects = walk.ToArray();
+        walk.Clear();
         if (live)
         {
             foreach (var go in objects)
@@ -116,6 +117,9 @@ internal sealed class Lifecycle
                 }
             }
         }
+
+        // Not kept till the next batch: it would hold a left scene's components alive.
+        startBatch.Clear();
     }
 
     public void ClearPending() => pendingStarts.Clear();
