@@ -49,6 +49,7 @@ internal sealed class Lifecycle
         walk.Clear();
         Collect(root, walk);
         var objects = Scratch<GameObject>.Rent(walk);
+        walk.Clear();
         if (live)
         {
             foreach (var go in objects)
@@ -121,6 +122,9 @@ internal sealed class Lifecycle
                 }
             }
         }
+
+        // Not kept till the next batch: it would hold a left scene's components alive.
+        startBatch.Clear();
     }
 
     public void ClearPending() => pendingStarts.Clear();

@@ -165,6 +165,36 @@ public class LifecycleTests : RuntimeFixture
         Assert.True(log.Contains("boom"));
     }
 
+    [Fact]
+    public void ComponentsOfALeftSceneAreLetGoOnceTheyHaveRun()
+    {
+        var left = StartedScene();
+        SceneManager.Register("next", _ => { });
+        Rt.LoadSceneNow("next");
+        Frames(1);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.DoesNotContain(left, weak => weak.TryGetTarget(out _));
+    }
+
+    // Its own frame, so no local keeps the first scene's components alive.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private List<WeakReference<Component>> StartedScene()
+    {
+        var made = new List<WeakReference<Component>>();
+        StartScene("first", _ =>
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                made.Add(new(Add(new GameObject("g" + i), "c" + i)));
+            }
+        });
+        Frames(1);
+        Assert.Equal(3, Journal.FindAll(line => line.EndsWith(".start", StringComparison.Ordinal)).Count);
+        return made;
+    }
+
     private sealed class Spawner : Component
     {
         public Action<GameObject> Make { get; set; } = _ => { };

@@ -41,7 +41,7 @@ public sealed class RepeatedBattleTests(ITestOutputHelper output) : IDisposable
         store.SetInt("TutFirstLevel", 1);
         using var backend = new HeadlessBackend();
 
-        var left = new List<WeakReference<Component>>();
+        var left = new LeftBattles();
         var lastBattle = new List<WeakReference<Component>>();
         (int Live, int Retained, long Heap) atBaseline = default, now = default;
         for (var battle = 1; battle <= battles; battle++)
@@ -51,11 +51,11 @@ public sealed class RepeatedBattleTests(ITestOutputHelper output) : IDisposable
             Assert.Equal(0, runtime.UnhandledExceptions);
 
             // The battle just left may linger until the next load overwrites what points at it; older ones must not pile up.
-            left.AddRange(lastBattle);
+            left.Leave(lastBattle);
             var live = EngineObject.FindObjectsOfType<Component>(includeInactive: true);
             lastBattle = live.ConvertAll(c => new WeakReference<Component>(c));
             var heap = SettledHeap();
-            now = (live.Count, Retained(left), heap);
+            now = (live.Count, left.Retained(), heap);
             if (battle == Baseline)
             {
                 atBaseline = now;
@@ -84,20 +84,6 @@ public sealed class RepeatedBattleTests(ITestOutputHelper output) : IDisposable
             BeforeFrame = bot.Drive,
             AfterFrame = store.FlushSoon,
         }).Run();
-    }
-
-    private static int Retained(List<WeakReference<Component>> components)
-    {
-        var count = 0;
-        foreach (var weak in components)
-        {
-            if (weak.TryGetTarget(out var c) && c.IsDestroyed)
-            {
-                count++;
-            }
-        }
-
-        return count;
     }
 
     private static long SettledHeap()
