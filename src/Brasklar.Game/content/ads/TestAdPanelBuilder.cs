@@ -2,6 +2,7 @@ using System.Numerics;
 using Brasklar.Engine;
 using Brasklar.Engine.UI;
 using Brasklar.Game.Ads.Service;
+using Brasklar.Game.Content.Ui;
 
 namespace Brasklar.Game.Content.Ads;
 
@@ -35,70 +36,28 @@ public static class TestAdPanelBuilder
         var panels = root.AddComponent<TestAdPanels>();
 
         // First, so a full-screen ad covers a banner that is on screen.
-        var banner = Node(BannerName, root.Transform, Vector2.Zero, new Vector2(728f, 90f));
-        Fill(banner, Strip);
-        panels.banner_text = Label("caption", banner.Transform, Vector2.Zero, new Vector2(728f, 90f), Marker, 32);
+        var banner = UiParts.Node(BannerName, root.Transform, Vector2.Zero, new Vector2(728f, 90f));
+        UiParts.Fill(banner, Strip);
+        panels.banner_text = UiParts.Caption("caption", banner.Transform, Vector2.Zero, new Vector2(728f, 90f), Marker, 32);
         panels.banner = banner;
         banner.SetActive(false);
 
         // The backdrop takes every press, so nothing under the ad reacts while it shows.
-        var panel = Stretch(PanelName, root.Transform);
-        Fill(panel, Backdrop);
-        var marker = Label("marker", panel.Transform, new Vector2(0f, 200f), new Vector2(800f, 120f), Marker, 96);
+        var panel = UiParts.Stretch(PanelName, root.Transform).GameObject;
+        UiParts.Fill(panel, Backdrop);
+        var marker = UiParts.Caption("marker", panel.Transform, new Vector2(0f, 200f), new Vector2(800f, 120f), Marker, 96);
         marker.Color = Marked;
-        panels.placement_text = Label("placement", panel.Transform, new Vector2(0f, 80f), new Vector2(800f, 60f), string.Empty, 32);
-        panels.countdown_text = Label("countdown", panel.Transform, new Vector2(0f, -40f), new Vector2(300f, 100f), string.Empty, 72);
+        panels.placement_text = UiParts.Caption("placement", panel.Transform, new Vector2(0f, 80f), new Vector2(800f, 60f), string.Empty, 32);
+        panels.countdown_text = UiParts.Caption("countdown", panel.Transform, new Vector2(0f, -40f), new Vector2(300f, 100f), string.Empty, 72);
 
-        var skip = Button(SkipName, panel.Transform, new Vector2(520f, 300f), new Vector2(180f, 70f), "SKIP");
+        var skip = UiParts.FlatButton(SkipName, panel.Transform, new Vector2(520f, 300f), new Vector2(180f, 70f), Plain, "SKIP", 28);
         skip.OnClick.AddListener(panels.skip_pressed);
-        var close = Button(CloseName, panel.Transform, new Vector2(520f, 300f), new Vector2(180f, 70f), "CLOSE");
+        var close = UiParts.FlatButton(CloseName, panel.Transform, new Vector2(520f, 300f), new Vector2(180f, 70f), Plain, "CLOSE", 28);
         close.OnClick.AddListener(panels.close_pressed);
         panels.full_screen = panel;
         panels.skip_button = skip.GameObject;
         panels.close_button = close.GameObject;
         panel.SetActive(false);
         return panels;
-    }
-
-    private static GameObject Node(string name, Transform parent, Vector2 position, Vector2 size)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, worldPositionStays: false);
-        var rect = go.AddComponent<RectTransform>();
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        return go;
-    }
-
-    private static GameObject Stretch(string name, Transform parent)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, worldPositionStays: false);
-        var rect = go.AddComponent<RectTransform>();
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
-        return go;
-    }
-
-    private static void Fill(GameObject go, Color color) => go.AddComponent<Image>().Color = color;
-
-    private static Text Label(string name, Transform parent, Vector2 position, Vector2 size, string value, int fontSize)
-    {
-        var text = Node(name, parent, position, size).AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = fontSize;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.RaycastTarget = false;
-        return text;
-    }
-
-    private static Button Button(string name, Transform parent, Vector2 position, Vector2 size, string caption)
-    {
-        var go = Node(name, parent, position, size);
-        Fill(go, Plain);
-        var button = go.AddComponent<Button>();
-        Label("caption", go.Transform, Vector2.Zero, size, caption, 28);
-        return button;
     }
 }

@@ -1,9 +1,9 @@
+using Brasklar.Game.Content.Ui;
 using System.Numerics;
 using Brasklar.Engine;
 using Brasklar.Engine.UI;
 using Brasklar.Game.Ads;
 using Brasklar.Game.Content.Layout;
-using Brasklar.Game.Content.Scenes;
 using Brasklar.Game.Hud;
 using Brasklar.Game.Menus;
 

@@ -1,8 +1,8 @@
+using Brasklar.Game.Content.Ui;
 using System.Numerics;
 using Brasklar.Engine;
 using Brasklar.Engine.UI;
 using Brasklar.Game.Content.Layout;
-using Brasklar.Game.Content.Scenes;
 
 namespace Brasklar.Game.Content.Hud;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brasklar.Engine;
 using Brasklar.Engine.UI;
+using Brasklar.Game.Content.Ui;
 using Brasklar.Game.Menus;
 
 namespace Brasklar.Game.Content.Menu;
@@ -35,11 +36,7 @@ internal static class MenuKit
     /// <summary>A child covering its whole parent, drawn in <paramref name="color"/> (none when null).</summary>
     public static GameObject Fill(Transform parent, string name, Color? color = null)
     {
-        var go = Child(parent, name);
-        var rt = go.AddComponent<RectTransform>();
-        rt.AnchorMin = Vector2.Zero;
-        rt.AnchorMax = Vector2.One;
-        rt.SizeDelta = Vector2.Zero;
+        var go = UiParts.Stretch(name, parent).GameObject;
         if (color is { } c)
         {
             go.AddComponent<Image>().Color = c;

@@ -1,3 +1,4 @@
+using Brasklar.Game.Content.Ui;
 using System.Numerics;
 using Brasklar.Engine;
 using Brasklar.Engine.UI;
@@ -22,20 +23,20 @@ public static class CustomBannerBuilder
     {
         ArgumentNullException.ThrowIfNull(canvas);
 
-        var holder = PromoUi.Stretch(HolderName, canvas.Transform);
+        var holder = UiParts.Stretch(HolderName, canvas.Transform).GameObject;
         holder.SetActive(false);
         holder.Tag = custom_banner_timer.BannerTag;
         var banner = holder.AddComponent<custom_banner_timer>();
 
         var bottom = new Vector2(0.5f, 0f);
-        var strip = PromoUi.Node(StripName, holder.Transform, bottom, new Vector2(0f, height / 2f), new Vector2(728f, height));
+        var strip = UiParts.Node(StripName, holder.Transform, bottom, new Vector2(0f, height / 2f), new Vector2(728f, height));
         strip.AddComponent<Image>().Color = PromoUi.Strip;
         strip.AddComponent<Button>().OnClick.AddListener(banner.open_link);
         var side = height - 10f;
-        var icon = PromoUi.Node("icon", strip.Transform, new Vector2(0f, 0.5f), new Vector2(10f + (side / 2f), 0f), new Vector2(side, side)).AddComponent<RawImage>();
+        var icon = UiParts.Node("icon", strip.Transform, new Vector2(0f, 0.5f), new Vector2(10f + (side / 2f), 0f), new Vector2(side, side)).AddComponent<RawImage>();
         icon.RaycastTarget = false;
-        var name = PromoUi.Label("name", strip.Transform, new Vector2(0.5f, 0.5f), new Vector2(50f, 0f), new Vector2(560f, side), string.Empty, (int)(height * 0.34f));
-        PromoUi.Label("ad", strip.Transform, new Vector2(1f, 1f), new Vector2(-22f, -14f), new Vector2(40f, 24f), "AD", 16);
+        var name = UiParts.Caption("name", strip.Transform, new Vector2(0.5f, 0.5f), new Vector2(50f, 0f), new Vector2(560f, side), string.Empty, (int)(height * 0.34f));
+        UiParts.Caption("ad", strip.Transform, new Vector2(1f, 1f), new Vector2(-22f, -14f), new Vector2(40f, 24f), "AD", 16);
 
         // Slots 1 to 5 are picked; slot 0 is never shown.
         var (pictures, names, links) = PromoUi.Slots(6, "icon.jpg", "More games", ProductSettings.Current.MakerMoreGames);

@@ -1,3 +1,4 @@
+using Brasklar.Game.Content.Ui;
 using System.Numerics;
 using Brasklar.Engine;
 using Brasklar.Engine.UI;
@@ -23,12 +24,12 @@ public static class CustomInterstitialBuilder
         ArgumentNullException.ThrowIfNull(canvas);
 
         // The holder stays active so the component keeps listening while the panel is hidden.
-        var holder = PromoUi.Stretch(HolderName, canvas.Transform);
+        var holder = UiParts.Stretch(HolderName, canvas.Transform).GameObject;
         holder.SetActive(false);
         var inst = holder.AddComponent<Custom_Interstitial>();
 
         // The picture fills the screen and is itself the button that opens the game.
-        var panel = PromoUi.Stretch(PanelName, holder.Transform);
+        var panel = UiParts.Stretch(PanelName, holder.Transform).GameObject;
         var picture = panel.AddComponent<RawImage>();
         panel.AddComponent<Button>().OnClick.AddListener(inst.open_game);
 
@@ -37,7 +38,7 @@ public static class CustomInterstitialBuilder
         PromoUi.Button(PrivacyName, panel.Transform, new Vector2(0f, 0f), new Vector2(110f, 30f), new Vector2(200f, 44f), "PRIVACY", 20, inst.open_privacy);
 
         // The countdown lies over the close button and hides itself when it runs out.
-        var timer = PromoUi.Node(TimerName, panel.Transform, topRight, close.RectTransform.AnchoredPosition, new Vector2(84f, 84f));
+        var timer = UiParts.Node(TimerName, panel.Transform, topRight, close.RectTransform.AnchoredPosition, new Vector2(84f, 84f));
         timer.SetActive(false);
         var ring = timer.AddComponent<Image>();
         ring.Color = new Color(0.95f, 0.7f, 0.15f);
@@ -45,8 +46,8 @@ public static class CustomInterstitialBuilder
         ring.FillMethod = FillMethod.Radial360;
         var countdown = timer.AddComponent<timer_counter>();
         // The ring only fills part of the way: a solid face inside it keeps the close button out of sight.
-        PromoUi.Node("face", timer.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64f, 64f)).AddComponent<Image>().Color = PromoUi.Strip;
-        countdown.counter_text = PromoUi.Label("count", timer.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(84f, 84f), "5", 36);
+        UiParts.Node("face", timer.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64f, 64f)).AddComponent<Image>().Color = PromoUi.Strip;
+        countdown.counter_text = UiParts.Caption("count", timer.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(84f, 84f), "5", 36);
 
         // Slots 0 to 4: slot 0 shows until the first picture arrives, 1 to 4 hold downloads.
         var (pictures, _, links) = PromoUi.Slots(5, portrait ? "interstitial_portrait.jpg" : "interstitial.jpg", string.Empty, ProductSettings.Current.MakerMoreGames);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brasklar.Engine;
 using Brasklar.Engine.UI;
+using Brasklar.Game.Content.Ui;
 
 namespace Brasklar.Game.Content.Promo;
 
@@ -35,49 +36,9 @@ internal static class PromoUi
         return picture;
     }
 
-    public static GameObject Node(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, worldPositionStays: false);
-        var rect = go.AddComponent<RectTransform>();
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        return go;
-    }
-
-    public static GameObject Stretch(string name, Transform parent)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, worldPositionStays: false);
-        var rect = go.AddComponent<RectTransform>();
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
-        return go;
-    }
-
-    public static Text Label(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string value, int fontSize)
-    {
-        var text = Node(name, parent, anchor, position, size).AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = fontSize;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.RaycastTarget = false;
-        return text;
-    }
-
     public static Button Button(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string caption, int fontSize, Action click)
     {
-        var go = Node(name, parent, anchor, position, size);
-        go.AddComponent<Image>().Color = Plain;
-        var button = go.AddComponent<Button>();
-        if (caption.Length > 0)
-        {
-            Label("caption", go.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, size, caption, fontSize);
-        }
-
+        var button = UiParts.FlatButton(name, parent, anchor, position, size, Plain, caption, fontSize);
         button.OnClick.AddListener(click);
         return button;
     }

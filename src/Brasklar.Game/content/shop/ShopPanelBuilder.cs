@@ -1,3 +1,4 @@
+using Brasklar.Game.Content.Ui;
 using System.Globalization;
 using System.Numerics;
 using Brasklar.Engine;
@@ -23,19 +24,19 @@ public static class ShopPanelBuilder
         ArgumentNullException.ThrowIfNull(canvas);
 
         // Inactive before any component is added, so nothing of it runs until it is opened.
-        var panel = ShopUi.Stretch(PanelName, canvas.Transform);
+        var panel = UiParts.Stretch(PanelName, canvas.Transform).GameObject;
         panel.SetActive(false);
         panel.Tag = store_selection.PanelTag;
-        ShopUi.Fill(panel, ShopUi.Panel);
+        UiParts.Fill(panel, ShopUi.Panel);
         var shop = panel.AddComponent<store_selection>();
         shop.main_menu = mainMenuPanel;
         shop.active_panel_no = ShopTab.MedicKits;
 
         var root = panel.Transform;
-        ShopUi.Label("store_title", root, new Vector2(0f, 300f), new Vector2(600f, 70f), "SHOP", 48);
+        UiParts.Caption("store_title", root, new Vector2(0f, 300f), new Vector2(600f, 70f), "SHOP", 48);
         Coins(root);
 
-        var back = ShopUi.Button("store_back", root, new Vector2(-540f, 300f), new Vector2(160f, 70f), ShopUi.Plain, "BACK", 28);
+        var back = UiParts.FlatButton("store_back", root, new Vector2(-540f, 300f), new Vector2(160f, 70f), ShopUi.Plain, "BACK", 28);
         back.OnClick.AddListener(shop.back_pressed);
 
         var count = TabCaptions.Length;
@@ -61,10 +62,10 @@ public static class ShopPanelBuilder
 
     private static void Coins(Transform root)
     {
-        var box = ShopUi.Node("store_coins", root, new Vector2(500f, 300f), new Vector2(220f, 64f));
-        ShopUi.Fill(box, ShopUi.Card);
-        ShopUi.Label("caption", box.Transform, new Vector2(-50f, 0f), new Vector2(110f, 60f), "COINS", 22);
-        var value = ShopUi.Label("value", box.Transform, new Vector2(55f, 0f), new Vector2(100f, 60f), "0", 30);
+        var box = UiParts.Node("store_coins", root, new Vector2(500f, 300f), new Vector2(220f, 64f));
+        UiParts.Fill(box, ShopUi.Card);
+        UiParts.Caption("caption", box.Transform, new Vector2(-50f, 0f), new Vector2(110f, 60f), "COINS", 22);
+        var value = UiParts.Caption("value", box.Transform, new Vector2(55f, 0f), new Vector2(100f, 60f), "0", 30);
         value.Color = ShopUi.Accent;
         value.GameObject.AddComponent<show_values>().type = value_type.coins;
     }
@@ -72,15 +73,15 @@ public static class ShopPanelBuilder
     private static void Tab(store_selection shop, Transform root, int tab)
     {
         var x = (tab - 1) * 300f;
-        var button = ShopUi.Button("store_tab_" + tab.ToString(CultureInfo.InvariantCulture), root, new Vector2(x, 200f), new Vector2(280f, 70f), ShopUi.Card, string.Empty, 26);
-        var highlight = ShopUi.Stretch("selected", button.Transform);
-        ShopUi.Fill(highlight, ShopUi.Accent).RaycastTarget = false;
-        ShopUi.Label("caption", button.Transform, Vector2.Zero, new Vector2(280f, 70f), TabCaptions[tab], 26);
+        var button = UiParts.FlatButton("store_tab_" + tab.ToString(CultureInfo.InvariantCulture), root, new Vector2(x, 200f), new Vector2(280f, 70f), ShopUi.Card, string.Empty, 26);
+        var highlight = UiParts.Stretch("selected", button.Transform).GameObject;
+        UiParts.Fill(highlight, ShopUi.Accent).RaycastTarget = false;
+        UiParts.Caption("caption", button.Transform, Vector2.Zero, new Vector2(280f, 70f), TabCaptions[tab], 26);
         var index = tab;
         button.OnClick.AddListener(() => shop.button_clicked(index));
 
-        var page = ShopUi.Node("store_page_" + tab.ToString(CultureInfo.InvariantCulture), root, new Vector2(0f, -80f), new Vector2(1100f, 440f));
-        var title = ShopUi.Label("store_page_title_" + tab.ToString(CultureInfo.InvariantCulture), root, new Vector2(0f, 130f), new Vector2(800f, 50f), TabCaptions[tab], 32);
+        var page = UiParts.Node("store_page_" + tab.ToString(CultureInfo.InvariantCulture), root, new Vector2(0f, -80f), new Vector2(1100f, 440f));
+        var title = UiParts.Caption("store_page_title_" + tab.ToString(CultureInfo.InvariantCulture), root, new Vector2(0f, 130f), new Vector2(800f, 50f), TabCaptions[tab], 32);
         shop.active_btns[tab] = highlight;
         shop.active_panels[tab] = page;
         shop.active_texts[tab] = title.GameObject;
@@ -93,9 +94,9 @@ public static class ShopPanelBuilder
             var offer = offers[k];
             var x = (k - ((offers.Length - 1) * 0.5f)) * 340f;
             var name = "store_" + kind + "_" + k.ToString(CultureInfo.InvariantCulture);
-            var card = ShopUi.Button(name, page.Transform, new Vector2(x, 40f), new Vector2(300f, 300f), ShopUi.Card, string.Empty, 24);
-            var mark = ShopUi.Stretch("selected", card.Transform);
-            ShopUi.Fill(mark, new Color(1f, 1f, 1f, 0.15f)).RaycastTarget = false;
+            var card = UiParts.FlatButton(name, page.Transform, new Vector2(x, 40f), new Vector2(300f, 300f), ShopUi.Card, string.Empty, 24);
+            var mark = UiParts.Stretch("selected", card.Transform).GameObject;
+            UiParts.Fill(mark, new Color(1f, 1f, 1f, 0.15f)).RaycastTarget = false;
             mark.SetActive(false);
             var itemIndex = items.Count;
             items.Add(mark);
@@ -104,10 +105,10 @@ public static class ShopPanelBuilder
             var amount = kind == "armour"
                 ? "+" + offer.Quantity.ToString(CultureInfo.InvariantCulture) + " HEALTH"
                 : "x" + offer.Quantity.ToString(CultureInfo.InvariantCulture);
-            ShopUi.Label("amount", card.Transform, new Vector2(0f, 60f), new Vector2(280f, 90f), amount, 48);
+            UiParts.Caption("amount", card.Transform, new Vector2(0f, 60f), new Vector2(280f, 90f), amount, 48);
 
-            var buyButton = ShopUi.Button(name + "_buy", card.Transform, new Vector2(0f, -95f), new Vector2(240f, 80f), ShopUi.Buy, string.Empty, 30);
-            var price = ShopUi.Label("price", buyButton.Transform, Vector2.Zero, new Vector2(240f, 80f), string.Empty, 30);
+            var buyButton = UiParts.FlatButton(name + "_buy", card.Transform, new Vector2(0f, -95f), new Vector2(240f, 80f), ShopUi.Buy, string.Empty, 30);
+            var price = UiParts.Caption("price", buyButton.Transform, Vector2.Zero, new Vector2(240f, 80f), string.Empty, 30);
             var meta = buyButton.GameObject.AddComponent<purchase_meta>();
             meta.text_label = price;
             meta.number_of_items = offer.Quantity;
@@ -119,20 +120,20 @@ public static class ShopPanelBuilder
 
     private static void Owned(Transform page, string name, string caption, value_type type)
     {
-        ShopUi.Label(name + "_caption", page, new Vector2(-60f, -185f), new Vector2(360f, 50f), caption, 24);
-        ShopUi.Label(name, page, new Vector2(150f, -185f), new Vector2(100f, 50f), "0", 28).GameObject.AddComponent<show_values>().type = type;
+        UiParts.Caption(name + "_caption", page, new Vector2(-60f, -185f), new Vector2(360f, 50f), caption, 24);
+        UiParts.Caption(name, page, new Vector2(150f, -185f), new Vector2(100f, 50f), "0", 28).GameObject.AddComponent<show_values>().type = type;
     }
 
     private static GameObject NotEnoughCoins(Transform root)
     {
-        var blocker = ShopUi.Stretch("not_enough_coins", root);
+        var blocker = UiParts.Stretch("not_enough_coins", root).GameObject;
         blocker.SetActive(false);
-        ShopUi.Fill(blocker, new Color(0f, 0f, 0f, 0.6f));
+        UiParts.Fill(blocker, new Color(0f, 0f, 0f, 0.6f));
         blocker.AddComponent<nec_selection>();
-        var box = ShopUi.Node("box", blocker.Transform, Vector2.Zero, new Vector2(560f, 300f));
-        ShopUi.Fill(box, ShopUi.Card);
-        ShopUi.Label("message", box.Transform, new Vector2(0f, 50f), new Vector2(520f, 120f), "NOT ENOUGH COINS", 40);
-        var ok = ShopUi.Button("not_enough_coins_ok", box.Transform, new Vector2(0f, -80f), new Vector2(200f, 80f), ShopUi.Plain, "OK", 32);
+        var box = UiParts.Node("box", blocker.Transform, Vector2.Zero, new Vector2(560f, 300f));
+        UiParts.Fill(box, ShopUi.Card);
+        UiParts.Caption("message", box.Transform, new Vector2(0f, 50f), new Vector2(520f, 120f), "NOT ENOUGH COINS", 40);
+        var ok = UiParts.FlatButton("not_enough_coins_ok", box.Transform, new Vector2(0f, -80f), new Vector2(200f, 80f), ShopUi.Plain, "OK", 32);
         var nec = blocker.GetComponent<nec_selection>()!;
         ok.OnClick.AddListener(nec.ok_pressed);
         return blocker;

@@ -1,6 +1,6 @@
+using Brasklar.Game.Content.Ui;
 using System.Numerics;
 using Brasklar.Engine;
-using Brasklar.Game.Content.Scenes;
 using Brasklar.Game.Level;
 using Brasklar.Game.Ui;
 

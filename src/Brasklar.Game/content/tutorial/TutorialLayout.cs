@@ -1,7 +1,7 @@
+using Brasklar.Game.Content.Ui;
 using System.Numerics;
 using Brasklar.Engine;
 using Brasklar.Engine.UI;
-using Brasklar.Game.Content.Scenes;
 
 namespace Brasklar.Game.Content.Tutorial;
 

@@ -1,9 +1,9 @@
+using Brasklar.Game.Content.Ui;
 using System.Numerics;
 using Brasklar.Engine;
 using Brasklar.Engine.UI;
 using Brasklar.Game.Content.Hud;
 using Brasklar.Game.Content.Layout;
-using Brasklar.Game.Content.Scenes;
 using Brasklar.Game.Ui;
 
 namespace Brasklar.Game.Content.Tutorial;

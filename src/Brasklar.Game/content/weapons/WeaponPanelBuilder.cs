@@ -1,7 +1,7 @@
+using Brasklar.Game.Content.Ui;
 using System.Numerics;
 using Brasklar.Engine;
 using Brasklar.Engine.UI;
-using Brasklar.Game.Content.Scenes;
 using Brasklar.Game.Content.Tables;
 using Brasklar.Game.Menus;
 using Brasklar.Game.Menus.Weapons;
