@@ -4,7 +4,8 @@ namespace Brasklar.Game.Ads;
 
 public partial class Get_Data_From_Server
 {
-    /// <summary>Stores the entries of the interstitial link list: slot j gets the link of the j-th picture requested.</summary>
+    /// <summary>Stores the entries of the interstitial link list: slot j gets the link of the j-th picture
+    /// requested, or nothing when that entry is not a web address.</summary>
     public void store_inst_links(List<string> entries)
     {
         var k = inst_random_no - 1;
@@ -22,17 +23,18 @@ public partial class Get_Data_From_Server
                 break;
             }
 
-            inst_links[slot] = entries[k];
+            inst_links[slot] = PromoText.WebLink(entries[k]);
             k++;
         }
     }
 
-    /// <summary>Stores the top-new-games entries from slot 1, at most <see cref="total_inst_ads"/>.</summary>
+    /// <summary>Stores the top-new-games entries from slot 1, at most <see cref="total_inst_ads"/>; entries
+    /// that are not web addresses leave their slot empty.</summary>
     public void store_top_new_games(List<string> entries)
     {
         for (var k = 0; k < total_inst_ads && k < entries.Count && k + 1 < top_new_games_links.Length; k++)
         {
-            top_new_games_links[k + 1] = entries[k];
+            top_new_games_links[k + 1] = PromoText.WebLink(entries[k]);
         }
     }
 

@@ -27,17 +27,32 @@ public partial class Get_Data_From_Server
 
             var request = Web.GetText(address, RequestTimeout);
             yield return done(request);
-            if (!entries_of(request, commasOnly: false, out var entries) || entries.Count == 0)
+            if (!entries_of(request, commasOnly: false, out var entries) || !store_native_record(i, entries))
             {
                 continue;
             }
 
-            native_links[i] = entries[0];
-            native_names[i] = entries.Count > 1 ? entries[1] : PromoText.DefaultName;
-            native_random_no = i;
             StartRoutine(native_icon(i));
             yield return Wait.ForRealSeconds(1f);
         }
+    }
+
+    /// <summary>
+    /// Stores a native game record in slot i: the store link, and the name or "Enjoy New Game". A
+    /// record with no entries, or whose link is not a web address, is refused and leaves the slot as it was.
+    /// </summary>
+    public bool store_native_record(int i, List<string> entries)
+    {
+        if (i <= 0 || i >= native_links.Length || i >= native_names.Length || entries.Count == 0
+            || PromoText.WebLink(entries[0]) is not { } link)
+        {
+            return false;
+        }
+
+        native_links[i] = link;
+        native_names[i] = entries.Count > 1 ? entries[1] : PromoText.DefaultName;
+        native_random_no = i;
+        return true;
     }
 
     /// <summary>Stores the ids of the native id list from slot 1 and splits each into its two parts.</summary>

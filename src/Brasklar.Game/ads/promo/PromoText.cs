@@ -38,6 +38,17 @@ public static class PromoText
     }
 
     /// <summary>
+    /// The entry when it is an absolute http or https address with a host, else null. The placements
+    /// open these links, so a damaged list must not leave a file: or custom-scheme address in a slot
+    /// that then shows a downloaded picture with nothing behind it.
+    /// </summary>
+    public static string? WebLink(string entry) =>
+        Uri.TryCreate(entry, UriKind.Absolute, out var uri)
+        && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) && uri.Host.Length > 0
+            ? entry
+            : null;
+
+    /// <summary>
     /// Splits a game id at its second "-": part1 keeps the first "-", part2 is the rest up to its own
     /// second "-". An id with fewer than two "-" is part1 whole and an empty part2.
     /// </summary>

@@ -47,6 +47,12 @@ internal sealed class PromoServer : IDisposable
     /// <summary>Every path not overridden is accepted and never answered.</summary>
     public bool SilentForAll { get; set; }
 
+    /// <summary>Every path not overridden is answered only after this delay.</summary>
+    public TimeSpan? DelayForAll { get; set; }
+
+    /// <summary>Every path not overridden gets its full length announced, half its body, then a closed connection.</summary>
+    public bool CutForAll { get; set; }
+
     public byte[] SampleBytes(string path) => File.ReadAllBytes(Path.Combine(folder, path));
 
     public void Dispose()
@@ -86,16 +92,23 @@ internal sealed class PromoServer : IDisposable
             var path = target.StartsWith(prefix, StringComparison.Ordinal) ? target[prefix.Length..] : target;
             Requested.Enqueue(path);
 
-            var answer = overrides.TryGetValue(path, out var fixedAnswer) ? fixedAnswer : FromFolder(path);
+            var overridden = overrides.TryGetValue(path, out var fixedAnswer);
+            var answer = overridden ? fixedAnswer : FromFolder(path);
             if (answer.Silent)
             {
                 await Task.Delay(Timeout.Infinite, stop.Token);
             }
 
+            if (!overridden && DelayForAll is { } delay)
+            {
+                await Task.Delay(delay, stop.Token);
+            }
+
             var reason = answer.Status == 200 ? "OK" : "Error";
             var header = $"HTTP/1.1 {answer.Status} {reason}\r\nContent-Length: {answer.Body.Length}\r\nConnection: close\r\n\r\n";
             await stream.WriteAsync(Encoding.ASCII.GetBytes(header), stop.Token);
-            await stream.WriteAsync(answer.Body, stop.Token);
+            var cut = !overridden && CutForAll;
+            await stream.WriteAsync(cut ? answer.Body.AsMemory(0, answer.Body.Length / 2) : answer.Body, stop.Token);
         }
         catch (Exception e) when (e is IOException or OperationCanceledException or SocketException or ObjectDisposedException)
         {

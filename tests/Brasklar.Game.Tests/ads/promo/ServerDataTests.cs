@@ -80,9 +80,9 @@ public class ServerDataTests : PromoWorld
         var data = OfflineData();
         Get_Data_From_Server.inst_random_no = start;
 
-        data.store_inst_links([.. Enumerable.Range(0, entries).Select(k => "e" + k)]);
+        data.store_inst_links([.. Enumerable.Range(0, entries).Select(k => "https://store.example/e" + k)]);
 
-        Assert.Equal(slots, data.inst_links[1..]);
+        Assert.Equal(slots.Select(e => e is null ? null : "https://store.example/" + e), data.inst_links[1..]);
     }
 
     [Theory]
