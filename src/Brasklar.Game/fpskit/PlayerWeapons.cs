@@ -7,7 +7,6 @@ namespace Brasklar.Game.FpsKit;
 public class PlayerWeapons : Component
 {
     private static readonly KeyCode[] PositionKeys = [KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4, KeyCode.Alpha5];
-    private static readonly string[] Whole = MakeNumbers(100);
 
     public int currentWeaponEquiped;
     public int[] WeaponOrderNumber = [];
@@ -267,27 +266,16 @@ public class PlayerWeapons : Component
         }
     }
 
-    private static string[] MakeNumbers(int n)
-    {
-        var a = new string[n];
-        for (var i = 0; i < n; i++)
-        {
-            a[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        }
-
-        return a;
-    }
-
     private static int Level(int[] list, string key) => Math.Clamp(Prefs.GetInt(key, 0), 0, list.Length - 1);
 
     private void CountDown()
     {
         Timer -= Time.DeltaTime;
-        var whole = Math.Clamp((int)Timer, 0, Whole.Length - 1);
+        var whole = Math.Clamp((int)Timer, 0, 99);
         if (whole != shownWhole && TextForTimer.Exists() && TextForTimer.GetComponentInChildren<Text>(includeInactive: true) is { } text)
         {
             shownWhole = whole;
-            text.Value = Whole[whole];
+            text.Value = NumberText.Of(whole);
         }
 
         if (Timer <= 0f)

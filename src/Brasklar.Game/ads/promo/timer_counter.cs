@@ -1,4 +1,3 @@
-using System.Globalization;
 using Brasklar.Engine;
 using Brasklar.Engine.UI;
 
@@ -10,9 +9,6 @@ namespace Brasklar.Game.Ads;
 /// </summary>
 public class timer_counter : Component
 {
-    // "0".."60" (59.6 rounds up): the shown number changes once a second and must not build a string each frame.
-    private static readonly string[] Numbers = MakeNumbers();
-
     public float total_time = 5f;
     public float end_time;
     public float max_time;
@@ -33,7 +29,7 @@ public class timer_counter : Component
             total_time = end_time - Time.RealTime;
             if (counter_text is not null)
             {
-                counter_text.Value = Numbers[Shown(total_time)];
+                counter_text.Value = NumberText.Of(Shown(total_time));
             }
 
             if (filling_image is not null && max_time > 0f)
@@ -57,17 +53,6 @@ public class timer_counter : Component
     internal static int Shown(float seconds)
     {
         return (int)Math.Round(Math.Max(0f, seconds) % 60f, MidpointRounding.AwayFromZero);
-    }
-
-    private static string[] MakeNumbers()
-    {
-        var numbers = new string[61];
-        for (var i = 0; i < numbers.Length; i++)
-        {
-            numbers[i] = i.ToString(CultureInfo.InvariantCulture);
-        }
-
-        return numbers;
     }
 
     private void Restore()

@@ -47,18 +47,5 @@ public static class AssultScene
         player.Body.inputCanvases = [hud.Controls];
     }
 
-    private static void Lighting()
-    {
-        var sun = SceneParts.Empty("Directional Light");
-        sun.Transform.Rotation = Rotation.Euler(50f, -30f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Type = LightType.Directional;
-        light.Color = Palette.Sun;
-        light.Intensity = 1f;
-        RenderSettings.AmbientColor = Palette.Ambient;
-        RenderSettings.FogEnabled = true;
-        RenderSettings.FogColor = Palette.Fog;
-        RenderSettings.FogStart = 60f;
-        RenderSettings.FogEnd = 220f;
-    }
+    private static void Lighting() => SceneParts.OutdoorLight(sunIntensity: 1f, fogStart: 60f, fogEnd: 220f);
 }

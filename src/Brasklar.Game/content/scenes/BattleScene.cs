@@ -168,21 +168,8 @@ public static class BattleScene
         });
     }
 
-    private static void Lighting()
-    {
-        var sun = SceneParts.Empty("Directional Light");
-        sun.Transform.Rotation = Rotation.Euler(50f, -30f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Type = LightType.Directional;
-        light.Color = Palette.Sun;
-        // One sun and no fill light: a strong ambient keeps the faces turned from the sun readable.
-        light.Intensity = 0.75f;
-        RenderSettings.AmbientColor = Palette.Ambient;
-        RenderSettings.FogEnabled = true;
-        RenderSettings.FogColor = Palette.Fog;
-        RenderSettings.FogStart = 40f;
-        RenderSettings.FogEnd = 180f;
-    }
+    // One sun and no fill light: a strong ambient keeps the faces turned from the sun readable.
+    private static void Lighting() => SceneParts.OutdoorLight(sunIntensity: 0.75f, fogStart: 40f, fogEnd: 180f);
 
     /// <summary>
     /// A view over the yard, below every other camera: it fills the screen only while the player's body is off,

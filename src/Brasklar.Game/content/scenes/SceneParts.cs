@@ -49,4 +49,20 @@ internal static class SceneParts
         go.Tag = DirtTag;
         return go;
     }
+
+    /// <summary>The sun, the ambient light and the distance fog of an outdoor scene.</summary>
+    public static void OutdoorLight(float sunIntensity, float fogStart, float fogEnd)
+    {
+        var sun = Empty("Directional Light");
+        sun.Transform.Rotation = Rotation.Euler(50f, -30f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.Type = LightType.Directional;
+        light.Color = Palette.Sun;
+        light.Intensity = sunIntensity;
+        RenderSettings.AmbientColor = Palette.Ambient;
+        RenderSettings.FogEnabled = true;
+        RenderSettings.FogColor = Palette.Fog;
+        RenderSettings.FogStart = fogStart;
+        RenderSettings.FogEnd = fogEnd;
+    }
 }
