@@ -13,6 +13,10 @@ internal sealed unsafe class TextPainter
     private readonly Dictionary<int, int> glyphIndex = [];
     private readonly int fallback;
     private readonly float spacingPerPixel;
+
+    // raylib's built-in font leaves every advance at 0 and spaces glyphs by their bitmaps; in a TrueType
+    // face an advance of 0 is a combining mark's own.
+    private readonly bool advancesFromBitmaps;
     private int[] codepoints = new int[256];
 
     /// <param name="spacingPerPixel">Extra space between glyphs per pixel of size: raylib's own font needs some, TrueType faces none.</param>
@@ -26,6 +30,11 @@ internal sealed unsafe class TextPainter
         }
 
         fallback = glyphIndex.TryGetValue('?', out var q) ? q : 0;
+        advancesFromBitmaps = true;
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            advancesFromBitmaps &= font.Glyphs[i].AdvanceX == 0;
+        }
     }
 
     public Font Font { get; }
@@ -51,20 +60,32 @@ internal sealed unsafe class TextPainter
         var scale = size / Font.BaseSize;
         var pad = (float)Font.GlyphPadding;
         var x = topLeft.X;
+        var baseX = x;
+        var baseAdvance = 0f;
         for (var i = 0; i < n; i++)
         {
             var cp = codepoints[i];
             var g = Glyph(cp);
+            var advance = Advance(g, scale);
             if (cp != ' ' && cp != '\t' && cp != 0xA0)
             {
                 var rec = Font.Recs[g];
                 var info = Font.Glyphs[g];
                 var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + (2f * pad), rec.Height + (2f * pad));
-                var dst = new Rectangle(x + ((info.OffsetX - pad) * scale), topLeft.Y + ((info.OffsetY - pad) * scale), src.Width * scale, src.Height * scale);
+
+                // With no positioning table to read, a mark is centred over the letter before it: faces draw
+                // Arabic marks right of their origin (for a right-to-left pen) and Latin ones left of it.
+                var left = advance == 0f && i > 0 ? baseX + ((baseAdvance - (rec.Width * scale)) * 0.5f) - (pad * scale) : x + ((info.OffsetX - pad) * scale);
+                var dst = new Rectangle(left, topLeft.Y + ((info.OffsetY - pad) * scale), src.Width * scale, src.Height * scale);
                 Raylib.DrawTexturePro(Font.Texture, src, dst, Vector2.Zero, 0f, color);
             }
 
-            x += Advance(g, scale) + (size * spacingPerPixel);
+            if (advance != 0f)
+            {
+                baseX = x;
+                baseAdvance = advance;
+                x += advance + (size * spacingPerPixel);
+            }
         }
     }
 
@@ -128,23 +149,22 @@ internal sealed unsafe class TextPainter
     {
         var scale = size / Font.BaseSize;
         var width = 0f;
+        var glyphs = 0;
         for (var i = 0; i < cps.Length; i++)
         {
-            width += Advance(Glyph(cps[i]), scale);
-            if (i < cps.Length - 1)
+            var advance = Advance(Glyph(cps[i]), scale);
+            if (advance != 0f)
             {
-                width += size * spacingPerPixel;
+                width += advance;
+                glyphs++;
             }
         }
 
-        return width;
+        return glyphs > 1 ? width + ((glyphs - 1) * size * spacingPerPixel) : width;
     }
 
-    private float Advance(int glyph, float scale)
-    {
-        var advance = Font.Glyphs[glyph].AdvanceX;
-        return (advance != 0 ? advance : Font.Recs[glyph].Width) * scale;
-    }
+    /// <summary>How far the pen moves past a glyph: 0 for a combining mark, which sits on the letter before it.</summary>
+    private float Advance(int glyph, float scale) => (advancesFromBitmaps ? Font.Recs[glyph].Width : Font.Glyphs[glyph].AdvanceX) * scale;
 
     private int Glyph(int codepoint) => glyphIndex.TryGetValue(codepoint, out var i) ? i : fallback;
 

@@ -76,8 +76,9 @@ internal static class ArabicLetters
         return isolated + offset;
     }
 
-    /// <summary>Combining marks between letters: drawn, but invisible to joining.</summary>
-    public static bool IsTransparent(int c) => c is (>= 0x064B and <= 0x065F) or 0x0670 or (>= 0x06D6 and <= 0x06ED);
+    /// <summary>Combining marks between letters: drawn, but invisible to joining. The end-of-ayah sign and the small letters among the Quranic marks are not marks.</summary>
+    public static bool IsTransparent(int c) => c is (>= 0x0610 and <= 0x061A) or (>= 0x064B and <= 0x065F) or 0x0670
+        or (>= 0x06D6 and <= 0x06DC) or (>= 0x06DF and <= 0x06E4) or 0x06E7 or 0x06E8 or (>= 0x06EA and <= 0x06ED);
 
     public static bool IsArabic(int c) => c is (>= 0x0600 and <= 0x06FF) or (>= 0xFB50 and <= 0xFDFF) or (>= 0xFE70 and <= 0xFEFF);
 
