@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Runtime.CompilerServices;
 
 namespace Brasklar.Engine;
@@ -6,11 +7,12 @@ namespace Brasklar.Engine;
 public sealed class MessageId
 {
     private static readonly Dictionary<string, MessageId> ByValue = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, MessageId> ByReference = new(ReferenceComparer.Instance);
+    private static readonly ConcurrentDictionary<string, MessageId> ByReference = new(ReferenceComparer.Instance);
     private static readonly object Gate = new();
 
-    // Direct-mapped by reference: a literal name is found without hashing its text.
-    private static readonly (string? Name, MessageId? Id)[] Recent = new (string?, MessageId?)[256];
+    // Direct-mapped by reference: a literal name is found without hashing its text. Entries are whole
+    // objects, so runtimes on other threads never read half of a slot another one is writing.
+    private static readonly Entry?[] Recent = new Entry?[256];
 
     private MessageId(string name, int index)
     {
@@ -22,17 +24,17 @@ public sealed class MessageId
 
     public int Index { get; }
 
-    /// <summary>Main thread only, like every other scene call.</summary>
+    /// <summary>Safe from the frame threads of several runtimes at once.</summary>
     public static MessageId Get(string name)
     {
         ref var slot = ref Recent[RuntimeHelpers.GetHashCode(name) & 255];
-        if (ReferenceEquals(slot.Name, name))
+        if (slot is { } hit && ReferenceEquals(hit.Name, name))
         {
-            return slot.Id!;
+            return hit.Id;
         }
 
         var id = Find(name);
-        slot = (name, id);
+        slot = new Entry(name, id);
         return id;
     }
 
@@ -62,6 +64,8 @@ public sealed class MessageId
     }
 
     public override string ToString() => Name;
+
+    private sealed record Entry(string Name, MessageId Id);
 
     private sealed class ReferenceComparer : IEqualityComparer<string>
     {

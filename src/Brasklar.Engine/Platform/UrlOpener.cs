@@ -9,7 +9,11 @@ namespace Brasklar.Engine;
 public static class UrlOpener
 {
     /// <summary>Receives each accepted address; the desktop program installs <see cref="OpenWithXdgOpen"/>.</summary>
-    public static Action<string>? Backend { get; set; }
+    public static Action<string>? Backend
+    {
+        get => Runtime.Current.Service<Opener>().Backend;
+        set => Runtime.Current.Service<Opener>().Backend = value;
+    }
 
     /// <summary>True when the address was accepted (and handed on, if there is a backend).</summary>
     public static bool Open(string url)
@@ -47,6 +51,11 @@ public static class UrlOpener
         var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
         start.ArgumentList.Add(url);
         using var process = Process.Start(start);
+    }
+
+    private sealed class Opener
+    {
+        public Action<string>? Backend;
     }
 
     // Keeps a hostile address from forging extra log lines.

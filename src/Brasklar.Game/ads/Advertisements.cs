@@ -12,9 +12,23 @@ public partial class Advertisements : Component
 
     private const string RemoveAdsKey = "RemoveAds";
 
-    public static Advertisements? instance;
-    public static bool initialized;
-    public static GameObject? go;
+public static Advertisements? instance
+    {
+        get => GameState.Current.Advertisements;
+        set => GameState.Current.Advertisements = value;
+    }
+
+    public static bool initialized
+    {
+        get => GameState.Current.AdvertisementsInitialized;
+        set => GameState.Current.AdvertisementsInitialized = value;
+    }
+
+    public static GameObject? go
+    {
+        get => GameState.Current.AdvertisementsObject;
+        set => GameState.Current.AdvertisementsObject = value;
+    }
 
     public List<Advertiser> allAdvertisers;
     public List<Advertiser> bannerAdvertisers;

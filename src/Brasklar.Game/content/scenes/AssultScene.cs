@@ -16,9 +16,8 @@ public static class AssultScene
 {
     public const string Name = "assult_scene";
 
-    public static void Build(Scene scene)
+    public static void Build()
     {
-        _ = scene;
         FirstRunDefaults.Apply();
         var drive = new GameObject("TestDrive").AddComponent<TestDrive>();
 

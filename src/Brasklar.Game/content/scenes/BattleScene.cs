@@ -22,9 +22,8 @@ public static class BattleScene
     public const string WaveSystemObject = "EnemyWaveSystem";
     public const string StarterObject = "game_starter";
 
-    public static void Build(Scene scene)
+    public static void Build()
     {
-        _ = scene;
         FirstRunDefaults.Apply();
         Lighting();
         var environment = YardBuilder.Build(out var spawnPoints);
