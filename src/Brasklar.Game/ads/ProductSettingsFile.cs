@@ -33,7 +33,7 @@ public static class ProductSettingsFile
     private static readonly string[] Bases = ["xpromo_local_base", "xpromo_global_base"];
 
     /// <summary>content/settings/product.json beside the program.</summary>
-    public static string DefaultPath => Path.Combine(Application.ContentFolder, "settings", "product.json");
+    public static string DefaultPath => ContentStore.PathOf("settings", "product.json");
 
     /// <summary>Reads and checks the file; throws <see cref="ProductSettingsException"/> naming the fault.</summary>
     public static ProductSettings Load(string path)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Brasklar.Engine;
 using Brasklar.Engine.UI;
+using Brasklar.Game.Level;
 
 namespace Brasklar.Game.Ads;
 
@@ -74,7 +75,7 @@ public class reward_video_interface : Component
                     coins_text.Value = amount.ToString(CultureInfo.InvariantCulture);
                 }
 
-                Prefs.SetInt("total_coins", Prefs.GetInt("total_coins") + amount);
+                Wallet.Credit(amount);
             }
 
             return;

@@ -16,6 +16,6 @@ public static class GameSetup
         SceneCatalog.RegisterAll();
 
         // file: addresses (the sample cross-promotion server) may read shipped content, nothing else.
-        Web.FileRoot = Application.ContentFolder;
+        Web.FileRoot = ContentStore.Root;
     }
 }

@@ -10,7 +10,6 @@ namespace Brasklar.Game.Hud;
 public partial class InGameGUI
 {
     public const float ScoringDelay = 1f;
-    public const string TotalCoinsKey = "total_coins";
     public const string LevelsUnlockedKey = "levels_unlocked";
     public const string RunningLevelKey = "RunningLevel";
     public const string PlayerArmourKey = "PlayerArmour";
@@ -89,7 +88,7 @@ public partial class InGameGUI
         }
 
         total_coins = (int)(total_coins * 0.5f);
-        Prefs.SetInt(TotalCoinsKey, Prefs.GetInt(TotalCoinsKey, 0) + total_coins);
+        Wallet.Credit(total_coins);
 
         report_level_complete();
         var unlocked = Prefs.GetInt(LevelsUnlockedKey, 0);
@@ -142,7 +141,7 @@ public partial class InGameGUI
     /// <summary>A completed rewarded video credits the reward a second time.</summary>
     public void reward_video_add_coins()
     {
-        Prefs.SetInt(TotalCoinsKey, Prefs.GetInt(TotalCoinsKey, 0) + total_coins);
+        Wallet.Credit(total_coins);
         SetActive(doubled_panel, true);
         total_coins *= 2;
         var shown = total_coins.ToString(CultureInfo.InvariantCulture);

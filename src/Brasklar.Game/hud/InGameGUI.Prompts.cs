@@ -87,7 +87,7 @@ public partial class InGameGUI
     {
         ClickSound.Send();
         share_bonus_paid = true;
-        Prefs.SetInt(TotalCoinsKey, Prefs.GetInt(TotalCoinsKey, 0) + ShareBonus);
+        Wallet.Credit(ShareBonus);
         SetText(game_end_total_coins, (total_coins + ShareBonus).ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 

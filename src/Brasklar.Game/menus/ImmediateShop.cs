@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Brasklar.Engine;
 using Brasklar.Engine.UI;
+using Brasklar.Game.Level;
 
 namespace Brasklar.Game.Menus;
 
@@ -91,17 +92,18 @@ public abstract class ImmediateShop : Component
     {
     }
 
-    /// <summary>Takes <paramref name="price"/> coins and answers true, or raises the not-enough prompt and answers false.</summary>
+    /// <summary>
+    /// Takes <paramref name="price"/> coins and answers true, or raises the not-enough prompt and answers false.
+    /// The saved balance decides, not the copy: coins earned or spent elsewhere since the copy was taken count.
+    /// </summary>
     protected bool pay(int price)
     {
-        if (total_coins < price)
+        if (!Wallet.Spend(price))
         {
             show_not_enough_propmt = true;
             return false;
         }
 
-        total_coins -= price;
-        Prefs.SetInt("total_coins", total_coins);
         return true;
     }
 
@@ -223,7 +225,7 @@ public abstract class ImmediateShop : Component
 
     private void read_counts()
     {
-        total_coins = Prefs.GetInt("total_coins");
+        total_coins = Wallet.Balance;
         total_medi_pack = Prefs.GetInt("medic_pack_count");
         total_air_strike_pack = Prefs.GetInt("air_strike_count");
         coins_label = label(total_coins);

@@ -120,7 +120,7 @@ public class preloadingscene : Component
         }
 
         Float("fake_loading_time_factor", 6f);
-        Int("total_coins", default_coins);
+        Int(Wallet.Key, default_coins);
         Float("level_end_total_fps", 60f);
         Float("sen_value", 0.5f);
         Int("air_strike_count", 2);

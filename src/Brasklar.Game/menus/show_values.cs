@@ -1,5 +1,6 @@
 using Brasklar.Engine;
 using Brasklar.Engine.UI;
+using Brasklar.Game.Level;
 
 namespace Brasklar.Game.Menus;
 
@@ -53,7 +54,7 @@ public class show_values : Component
         switch (type)
         {
             case value_type.coins:
-                value = coins_count = Prefs.GetInt("total_coins");
+                value = coins_count = Wallet.Balance;
                 break;
             case value_type.medic:
                 value = medic = Prefs.GetInt("medic_pack_count");
@@ -78,7 +79,7 @@ public class show_values : Component
 
     protected override void Awake()
     {
-        coins_count = Prefs.GetInt("total_coins");
+        coins_count = Wallet.Balance;
         medic = Prefs.GetInt("medic_pack_count");
         airstrike = Prefs.GetInt("air_strike_count");
         show();

@@ -1,5 +1,6 @@
 using Brasklar.Engine;
 using Brasklar.Engine.UI;
+using Brasklar.Game.Level;
 
 namespace Brasklar.Game.Menus;
 
@@ -8,7 +9,7 @@ public class store : ImmediateShop
 {
     private static readonly (string, int)[] Initial =
     [
-        ("total_coins", 0), ("air_strike_count", 4), ("medic_pack_count", 2),
+        (Wallet.Key, 0), ("air_strike_count", 4), ("medic_pack_count", 2),
         ("armour_selected", -1), ("armour_equipped", 0), ("rate_us_pressed", 0),
     ];
 

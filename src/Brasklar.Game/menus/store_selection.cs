@@ -1,5 +1,6 @@
 using Brasklar.Engine;
 using Brasklar.Game.Ads;
+using Brasklar.Game.Level;
 
 namespace Brasklar.Game.Menus;
 
@@ -101,7 +102,7 @@ public class store_selection : Component, Hud.IStorePages
 
     public void get_count_of_items()
     {
-        total_coins = Prefs.GetInt("total_coins");
+        total_coins = Wallet.Balance;
         total_medi_pack = Prefs.GetInt("medic_pack_count");
         total_air_strike_pack = Prefs.GetInt("air_strike_count");
         show_values.refresh_all();
@@ -170,20 +171,15 @@ public class store_selection : Component, Hud.IStorePages
     private void buy(GameObject obj_clicked, Action<purchase_meta> deliver)
     {
         var offer = offer_of(obj_clicked);
-        var coins = Prefs.GetInt("total_coins");
-        if (coins < offer.price)
+        if (Wallet.Spend(offer.price))
         {
-            if (nec_panel is not null)
-            {
-                nec_panel.SetActive(true);
-                nec_panel.SendMessage(SetPrevPanel, GameObject);
-            }
-        }
-        else
-        {
-            Prefs.SetInt("total_coins", coins - offer.price);
             deliver(offer);
             get_count_of_items();
+        }
+        else if (nec_panel is not null)
+        {
+            nec_panel.SetActive(true);
+            nec_panel.SendMessage(SetPrevPanel, GameObject);
         }
 
         MenuSound.Click();

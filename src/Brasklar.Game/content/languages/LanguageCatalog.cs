@@ -19,7 +19,7 @@ public static class LanguageCatalog
         ("arabic.xml", "العربية"),
     ];
 
-    public static string Folder => Path.Combine(AppContext.BaseDirectory, "content", "languages");
+    public static string Folder => Brasklar.Engine.ContentStore.PathOf("languages");
 
     public static List<string> Paths()
     {

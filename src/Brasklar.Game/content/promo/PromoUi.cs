@@ -21,7 +21,7 @@ internal static class PromoUi
             return known;
         }
 
-        var path = Path.Combine(Application.ContentFolder, "promo", "defaults", file);
+        var path = ContentStore.PathOf("promo", "defaults", file);
         Texture2D? picture = null;
         try
         {

@@ -38,19 +38,17 @@ public class weapon_selection : Component
 
     public void buy_weapon(Text coins_req)
     {
-        var coins = Prefs.GetInt("total_coins");
-
-        // A label that holds no plain price buys nothing (a minus sign would hand out coins).
+        // The gun's price is what its label shows. A label that holds no plain price buys nothing
+        // (a minus sign would hand out coins).
         if (PriceText.TryRead(coins_req?.Value, out var price))
         {
-            if (coins >= price)
+            if (Wallet.CanAfford(price))
             {
                 Prefs.SetInt(UpgradeKeys.Unlocked(PriceText.Of(current_weapon)), 1);
                 game_data.Instance.ist_weapon_no = current_weapon;
                 HideAll();
                 ShowSelected();
-                Prefs.SetInt("total_coins", coins - price);
-                show_values.refresh_all();
+                Wallet.Spend(price);
             }
             else
             {
