@@ -29,10 +29,7 @@ internal sealed unsafe class FontSet : IDisposable
         if (path is not null)
         {
             var codepoints = Codepoints();
-            // Some Arabic forms are taller than the atlas size; raylib warns about each one and draws them fine.
-            RaylibTrace.Hush();
             var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
-            RaylibTrace.Restore();
             if (Raylib.IsFontValid(font) && font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
             {
                 var texture = font.Texture;
@@ -60,7 +57,15 @@ internal sealed unsafe class FontSet : IDisposable
     /// <summary>Extra glyph spacing per pixel of size: raylib's own pixel font needs a gap, TrueType faces do not.</summary>
     public float SpacingPerPixel => owned ? 0f : 0.1f;
 
-    /// <summary>Printable ASCII, Latin-1 and Latin Extended-A, common punctuation, Arabic and its presentation forms.</summary>
+    /// <summary>
+    /// Printable ASCII, Latin-1 and Latin Extended-A, common punctuation, and the Arabic the game shows: the
+    /// letters, marks and digits, the Persian letters, and the presentation forms the shaper turns them into.
+    /// </summary>
+    /// <remarks>
+    /// Not the whole Arabic blocks: past gaf they hold Sindhi, Urdu and Kurdish letters, and Forms-A ends in
+    /// hundreds of ligatures the shaper never makes. Some of those (gueh, lam with dots) are taller than the
+    /// atlas size, which raylib warns about, one line each, every time the font loads.
+    /// </remarks>
     public static int[] Codepoints()
     {
         var list = new List<int>();
@@ -70,8 +75,11 @@ internal sealed unsafe class FontSet : IDisposable
         AddRange(list, 0x2030, 0x203A);
         list.Add(0x20AC);
         list.Add(0x2122);
-        AddRange(list, 0x0600, 0x06FF);
-        AddRange(list, 0xFB50, 0xFDFF);
+        AddRange(list, 0x0600, 0x06AF);
+        list.Add(0x06CC);
+        AddRange(list, 0x06F0, 0x06F9);
+        AddRange(list, 0xFB50, 0xFB95);
+        AddRange(list, 0xFBFC, 0xFBFF);
         AddRange(list, 0xFE70, 0xFEFF);
         return [.. list];
     }
