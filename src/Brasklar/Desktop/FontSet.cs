@@ -21,11 +21,21 @@ internal sealed unsafe class FontSet : IDisposable
         "/usr/share/fonts/truetype/freefont/FreeSans.ttf",
     ];
 
+    private const string FontRoot = "/usr/share/fonts";
+
+    /// <summary>The one face of the list with Arabic as well as Latin letters.</summary>
+    private const string FullFace = "DejaVuSans.ttf";
+
     private readonly bool owned;
 
     public FontSet()
     {
-        var path = FindFontFile();
+        var path = FindFontFile(Candidates, FontRoot);
+        if (MissingFontNote(path) is { } note)
+        {
+            Log.Warning(note);
+        }
+
         if (path is not null)
         {
             var codepoints = Codepoints();
@@ -43,10 +53,6 @@ internal sealed unsafe class FontSet : IDisposable
             }
 
             Log.Warning($"window: could not load the font {path}; using raylib's built-in font (ASCII only)");
-        }
-        else
-        {
-            Log.Warning("window: no TrueType font found; using raylib's built-in font (ASCII only)");
         }
 
         Font = Raylib.GetFontDefault();
@@ -100,17 +106,32 @@ internal sealed unsafe class FontSet : IDisposable
         }
     }
 
-    private static string? FindFontFile()
+    /// <summary>One line for the log when the face that has every language's letters is missing, else null.</summary>
+    internal static string? MissingFontNote(string? found) =>
+        found is not null && Path.GetFileName(found) == FullFace
+            ? null
+            : "window: the DejaVu Sans font is not installed (Debian: apt-get install fonts-dejavu-core); "
+              + (found is null ? "using raylib's built-in font, which has ASCII only" : $"using {Path.GetFileName(found)}, which has no Arabic");
+
+    /// <summary>DejaVu Sans wherever it is, else the first other face of the list that exists.</summary>
+    internal static string? FindFontFile(IReadOnlyList<string> candidates, string root) =>
+        FirstExisting(candidates, full: true) ?? SearchFullFace(root) ?? FirstExisting(candidates, full: false);
+
+    private static string? FirstExisting(IReadOnlyList<string> candidates, bool full)
     {
-        foreach (var c in Candidates)
+        foreach (var c in candidates)
         {
-            if (File.Exists(c))
+            if ((Path.GetFileName(c) == FullFace) == full && File.Exists(c))
             {
                 return c;
             }
         }
 
-        const string root = "/usr/share/fonts";
+        return null;
+    }
+
+    private static string? SearchFullFace(string root)
+    {
         if (!Directory.Exists(root))
         {
             return null;
@@ -118,7 +139,7 @@ internal sealed unsafe class FontSet : IDisposable
 
         try
         {
-            return Directory.EnumerateFiles(root, "DejaVuSans.ttf", SearchOption.AllDirectories).FirstOrDefault();
+            return Directory.EnumerateFiles(root, FullFace, SearchOption.AllDirectories).FirstOrDefault();
         }
         catch (IOException)
         {

@@ -46,4 +46,44 @@ public sealed class FontSetTests
             }
         }
     }
+
+    // Liberation and FreeSans have no Arabic: DejaVu Sans anywhere under the fonts folder comes first.
+    [Theory]
+    [InlineData("dejavu elsewhere", "deep/er/DejaVuSans.ttf", null)]
+    [InlineData("another face", "LiberationSans-Regular.ttf", "using LiberationSans-Regular.ttf, which has no Arabic")]
+    [InlineData("no face", null, "using raylib's built-in font, which has ASCII only")]
+    public void AMissingDejaVuSansIsOneLineNamingItsPackage(string situation, string? found, string? fallback)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "brasklar-fonts-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var liberation = Path.Combine(root, "LiberationSans-Regular.ttf");
+            Directory.CreateDirectory(Path.Combine(root, "deep", "er"));
+            if (found is not null)
+            {
+                File.WriteAllText(liberation, "");
+                File.WriteAllText(Path.Combine(root, found), "");
+            }
+
+            string[] candidates = [Path.Combine(root, "missing", "DejaVuSans.ttf"), liberation];
+            var path = FontSet.FindFontFile(candidates, root);
+            var note = FontSet.MissingFontNote(path);
+
+            Assert.Equal(found is null ? null : Path.Combine(root, found), path);
+            if (fallback is null)
+            {
+                Assert.Null(note);
+            }
+            else
+            {
+                Assert.True(note is not null, situation);
+                Assert.Contains("apt-get install fonts-dejavu-core", note, StringComparison.Ordinal);
+                Assert.EndsWith(fallback, note, StringComparison.Ordinal);
+            }
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
 }
