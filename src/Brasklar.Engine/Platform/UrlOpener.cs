@@ -1,3 +1,4 @@
+using System.ComponentModel;
 using System.Diagnostics;
 
 namespace Brasklar.Engine;
@@ -42,12 +43,24 @@ public static class UrlOpener
     }
 
     /// <summary>Starts xdg-open without waiting for it. The address is one argument, never shell text.</summary>
-    public static void OpenWithXdgOpen(string url)
+    public static void OpenWithXdgOpen(string url) => StartOpener("xdg-open", "xdg-utils", url);
+
+    /// <summary>Starts <paramref name="program"/> on the address; when it is not installed, says which Debian package has it.</summary>
+    internal static void StartOpener(string program, string package, string url)
     {
-        var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
+        var start = new ProcessStartInfo(program) { UseShellExecute = false };
         start.ArgumentList.Add(url);
-        using var process = Process.Start(start);
+        try
+        {
+            using var process = Process.Start(start);
+        }
+        catch (Win32Exception e) when (e.NativeErrorCode == NoSuchFile)
+        {
+            throw new InvalidOperationException($"{program} is not installed (Debian: apt-get install {package})", e);
+        }
     }
+
+    private const int NoSuchFile = 2;
 
     // Keeps a hostile address from forging extra log lines.
     private static string Printable(string? text) =>
