@@ -129,7 +129,7 @@ public class BattleSceneTests : GameFixture
 
         Assert.Same(starter, waves.StarterScript);
         Assert.Same(manager, waves.GameManagerScript);
-        Assert.Same(starter.Player, waves.Player);
+        Assert.True(waves.Player!.Transform.IsChildOf(starter.FpsPlayer!.Transform), "the waves follow the walking body");
         Assert.Same(gui, waves.InGameGuiScript);
         Assert.NotNull(waves.EnemyToSpawn);
         Assert.NotNull(waves.SniperEnemy);

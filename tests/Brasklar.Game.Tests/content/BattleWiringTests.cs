@@ -131,6 +131,40 @@ public class BattleWiringTests : GameFixture
     }
 
     [Fact]
+    public void TheNextWaveIsCentredWhereThePlayerStandsNowNotWhereTheLevelPlacedHim()
+    {
+        One<game_starter>().start_the_game();
+        Frames(2);
+        var waves = One<EnemyWaveSystem>();
+        var level = GameManager.level_no;
+        var (min, max) = (waves.MinDistEnemiesFromPlayer[level], waves.MaxDistEnemiesFromPlayer[level]);
+        var placed = One<game_starter>().Player!.Transform.Position;
+
+        // Walk (here: step) onto a spawn point that lies in the band around the start point.
+        var there = One<game_starter>().SpawningPoints
+            .Select(p => p.Transform.Position)
+            .First(p => Vector3.Distance(p, placed) >= min && Vector3.Distance(p, placed) <= max);
+        var body = One<game_starter>().FpsPlayer!;
+        body.Transform.Position = there + new Vector3(0f, body.GetComponent<FPSRigidBodyWalker>()!.feetBelowOrigin, 0f);
+        Frames(30);
+        var standing = body.Transform.Position;
+        Assert.True(Vector2.Distance(new(standing.X, standing.Z), new(there.X, there.Z)) < 0.5f, $"the body stands at {standing}");
+
+        foreach (var enemy in waves.GiveLivingEnemies())
+        {
+            var damage = enemy.GetComponent<CharacterDamage>()!;
+            damage.ApplyDamage(1e6f, Vector3.Zero, damage.GetComponentsInChildren<Rigidbody>(includeInactive: true)[0]);
+        }
+
+        Assert.Equal(2, waves.WaveSpawned);
+        Assert.NotEmpty(waves.SlectedPoints);
+        Assert.DoesNotContain(waves.SlectedPoints, p => p.Transform.Position == there);
+        Assert.All(waves.SlectedPoints, p => Assert.InRange(Vector3.Distance(p.Transform.Position, there), min, max));
+        Assert.All(waves.GiveLivingEnemies(), e => Assert.True(
+            Vector3.Distance(e.Transform.Position, there) >= min, $"an enemy of the new wave at {e.Transform.Position}, the player at {there}"));
+    }
+
+    [Fact]
     public void TheFireAndAimButtonsWorkWhileHeldByTheMouseOrAFinger()
     {
         One<game_starter>().start_the_game();

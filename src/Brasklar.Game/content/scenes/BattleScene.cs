@@ -82,7 +82,7 @@ public static class BattleScene
         waves.FirstLevelPos = enemyFirst;
         waves.FirstLevelAssaultPos = enemyAssault;
         waves.FirstLevelSniperPos = enemySniper;
-        waves.Player = player.Player;
+        waves.Player = Feet(player);
         waves.InGameGuiScript = gui;
         waves.WeaponEffectScript = player.Effects;
         LevelTables.Apply(waves);
@@ -208,6 +208,13 @@ public static class BattleScene
 
         return captions;
     }
+
+    /// <summary>
+    /// The point the player stands on, the reference of every wave after the first. The walker moves the kit's body,
+    /// not the rig's root, which stays where the level placed it; this rides with the body at ground level, as a spawn point lies.
+    /// </summary>
+    private static GameObject Feet(PlayerRig player) =>
+        SceneParts.Empty("Feet", player.FpsPlayer.Transform, new Vector3(0f, -player.Walker.feetBelowOrigin, 0f));
 
     private static HoldButton Hold(GameObject button) => button.AddComponent<HoldButton>();
 
