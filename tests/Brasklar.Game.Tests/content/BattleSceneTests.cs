@@ -138,6 +138,7 @@ public class BattleSceneTests : GameFixture
         Assert.Equal(BattleYard.EnemyAssault.Position, waves.FirstLevelAssaultPos!.Transform.Position);
         Assert.Equal(BattleYard.EnemySniper.Position, waves.FirstLevelSniperPos!.Transform.Position);
         Assert.Equal(LevelTables.Length, waves.MyLevels.Length);
+        Assert.Equal(waves.MyLevels.Length - 1, gui.LastLevel);
         Assert.Equal(LevelTables.Length, waves.MinDistEnemiesFromPlayer.Length);
         Assert.Equal(LevelTables.Length, waves.MaxDistEnemiesFromPlayer.Length);
         Assert.Equal(LevelTables.Length, waves.EnemiesInThisLevel.Length);

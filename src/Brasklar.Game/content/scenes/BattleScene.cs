@@ -92,6 +92,7 @@ public static class BattleScene
         manager.MyPlayer = player.Body;
 
         gui.StarterScript = starter;
+        gui.LastLevel = waves.MyLevels.Length - 1;
         var combat = CombatBuilder.Build(hud.PlayerCanvas.Transform, player.FpsPlayer);
         var shop = ShopPanelBuilder.Build(hud.Canvas);
         var hudContent = BattleHudBuilder.Build(new BattleHudLinks
