@@ -165,6 +165,28 @@ public class BattleWiringTests : GameFixture
     }
 
     [Fact]
+    public void TheGunPanelsCountdownShowsAgainOnEveryOpeningAfterItClosedByItself()
+    {
+        One<game_starter>().start_the_game();
+        Frames(2);
+        var weapons = One<game_starter>().FpsPlayer!.GetComponent<FPSPlayer>()!.PlayerWeaponsComponent!;
+        var timer = weapons.TextForTimer!;
+        var guns = UiQuery.FindButton("WeaponSwitchButton")!;
+
+        // 5 s the first time, 3 s each later time; the number counts down while the panel is open.
+        foreach (var (seconds, shown) in new[] { (5f, "4"), (3f, "2"), (3f, "2") })
+        {
+            guns.OnClick.Invoke();
+            Frames(30);
+            Assert.True(weapons.IsWeaponSwitchPanelIsOn);
+            Assert.True(timer.ActiveInHierarchy, $"the countdown shows on the opening of {seconds} s ({weapons.Timer} left)");
+            Assert.Equal(shown, timer.GetComponent<Text>()!.Value);
+            Frames((int)(seconds * 60f));
+            Assert.False(weapons.IsWeaponSwitchPanelIsOn);
+        }
+    }
+
+    [Fact]
     public void TheFireAndAimButtonsWorkWhileHeldByTheMouseOrAFinger()
     {
         One<game_starter>().start_the_game();

@@ -149,8 +149,10 @@ public static class BattleScene
         hud.JumpButton.OnClick.AddListener(player.Walker.Jump);
         hud.CrouchButton.OnClick.AddListener(player.Walker.ToggleCrouch);
         var weapons = player.Weapons;
-        var panel = hud.WeaponPanel;
-        hud.WeaponSwitchButton.OnClick.AddListener(() => weapons.SwitchButtonPressed(panel));
+
+        // The button shows the countdown's number again: the countdown hides it when it closes the panel by itself.
+        var countdown = hud.TextForTimer;
+        hud.WeaponSwitchButton.OnClick.AddListener(() => weapons.SwitchButtonPressed(countdown));
         for (var p = 0; p < hud.GunButtons.Length; p++)
         {
             var position = p;
