@@ -56,6 +56,22 @@ public class BattleSceneTests : GameFixture
         Assert.True(player.StartingPointforDeathCam!.Transform.IsChildOf(body.Transform));
     }
 
+    // A fresh store here, as on a first run: the loading scene would have written 0.5, and without it the look
+    // would turn at the built-in rate, twice as fast as through the menus.
+    [Fact]
+    public void ABattleStartedDirectlyTurnsWithTheLoadingScenesFirstRunSensitivityAndKeepsAStoredOne()
+    {
+        Frames(2);
+        Assert.Equal(0.5f, Store.GetFloat("sen_value"));
+        Assert.Equal(0.5f, One<AimSensitivity>().Factor);
+
+        Store.SetFloat("sen_value", 1.5f);
+        Rt.LoadSceneNow(SceneCatalog.Battle);
+        Frames(2);
+        Assert.Equal(1.5f, Store.GetFloat("sen_value"));
+        Assert.Equal(1.5f, One<AimSensitivity>().Factor);
+    }
+
     [Fact]
     public void TheWeaponManagerCarriesEveryGunByNumberWithTheContentTables()
     {
