@@ -17,6 +17,9 @@ public partial class InGameGUI
     /// <summary>Bound in the scene: runs when a won level's scoring shows the win panel (the victory jingle).</summary>
     public UiEvent LevelWon = new();
 
+    /// <summary>The highest level the scene's per-level tables hold; set in the scene. NEXT never goes past it.</summary>
+    public int LastLevel = int.MaxValue;
+
     /// <summary>The end signal: the first one fixes the outcome and schedules the scoring; later ones change nothing.</summary>
     public void game_is_ended(bool status)
     {
@@ -113,10 +116,15 @@ public partial class InGameGUI
         oprn_rate_check();
     }
 
+    /// <summary>On to the level map with the next level chosen; after the last level the map opens on that level again.</summary>
     public void next_button_pressed()
     {
         Time.TimeScale = 1f;
-        level_no++;
+        if (level_no < LastLevel)
+        {
+            level_no++;
+        }
+
         GameManager.level_no = level_no;
         SetActive(loading_obj, true);
         GameManager1.make_weapon_selection = true;

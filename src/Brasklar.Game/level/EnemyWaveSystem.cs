@@ -34,6 +34,10 @@ public partial class EnemyWaveSystem : Component
 
     private int spottedInWave = -1;
 
+    // The permission last asked for, and how many tutorial cards hold everyone's fire over it.
+    private bool attackAllowed;
+    private int fireHolds;
+
     /// <summary>The next wave of the level, around <paramref name="PrPlayerSpawnedPoint"/>.</summary>
     public void CheckDistanceAndSpawnEnemyNew(GameObject PrPlayerSpawnedPoint)
     {
@@ -138,6 +142,16 @@ public partial class EnemyWaveSystem : Component
 
     public void StopAllEnemies() => SetAllowToAttack(false);
 
+    /// <summary>
+    /// A tutorial card shows (true) or goes (false). While any card is up no enemy may attack, whatever else asks;
+    /// the permission asked for meanwhile takes effect when the last card goes.
+    /// </summary>
+    public void HoldFire(bool hold)
+    {
+        fireHolds = hold ? fireHolds + 1 : Math.Max(0, fireHolds - 1);
+        ApplyAttackPermission();
+    }
+
     public void MakeAllEnemies(bool status)
     {
         foreach (var enemy in EnemySpawned)
@@ -215,6 +229,13 @@ public partial class EnemyWaveSystem : Component
 
     private void SetAllowToAttack(bool allowed)
     {
+        attackAllowed = allowed;
+        ApplyAttackPermission();
+    }
+
+    private void ApplyAttackPermission()
+    {
+        var allowed = attackAllowed && fireHolds == 0;
         foreach (var enemy in EnemySpawned)
         {
             if (enemy.Exists() && enemy.GetComponent<AI>() is { } ai)

@@ -1,4 +1,5 @@
 using Brasklar.Engine;
+using Brasklar.Game.Combat;
 using Brasklar.Game.Level;
 
 namespace Brasklar.Game.Content.Tables;
@@ -15,6 +16,11 @@ public static class FirstRunDefaults
     /// <summary>What the movement-speed slider writes when the key is absent.</summary>
     public const float MovementSpeed = 0.5f;
 
+    /// <summary>The aim sensitivity: absent, the look turns at its built-in rate, twice the loading scene's first-run 0.5.</summary>
+    public const string AimSensitivityKey = sensitivity_value.Key;
+
+    public const float AimSensitivity = 0.5f;
+
     public const string SoundKey = "sound_value";
     public const string MusicKey = "music_value";
 
@@ -28,6 +34,11 @@ public static class FirstRunDefaults
         if (!Prefs.HasKey(MovementSpeedKey))
         {
             Prefs.SetFloat(MovementSpeedKey, MovementSpeed);
+        }
+
+        if (!Prefs.HasKey(AimSensitivityKey))
+        {
+            Prefs.SetFloat(AimSensitivityKey, AimSensitivity);
         }
 
         if (!Prefs.HasKey(SoundKey))
