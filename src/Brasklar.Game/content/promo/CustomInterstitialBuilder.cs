@@ -35,7 +35,7 @@ public static class CustomInterstitialBuilder
 
         var topRight = new Vector2(1f, 1f);
         var close = PromoUi.Button(CloseName, panel.Transform, topRight, new Vector2(-50f, -45f), new Vector2(80f, 80f), "X", 40, inst.UI_Close_btn);
-        PromoUi.Button(PrivacyName, panel.Transform, new Vector2(0f, 0f), new Vector2(110f, 30f), new Vector2(200f, 44f), "PRIVACY", 20, inst.open_privacy);
+        PromoUi.Button(PrivacyName, panel.Transform, new Vector2(0f, 0f), new Vector2(110f, 30f), new Vector2(200f, 44f), "PRIVACY", 20, inst.open_privacy).Term("privacy");
 
         // The countdown lies over the close button and hides itself when it runs out.
         var timer = UiParts.Node(TimerName, panel.Transform, topRight, close.RectTransform.AnchoredPosition, new Vector2(84f, 84f));

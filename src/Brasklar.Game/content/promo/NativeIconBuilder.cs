@@ -44,7 +44,7 @@ public static class NativeIconBuilder
         var top = go.AddComponent<Top_new_games>();
         go.AddComponent<Image>().Color = PromoUi.Plain;
         go.AddComponent<Button>().OnClick.AddListener(top.open_top_new_game);
-        UiParts.Caption("caption", go.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240f, 70f), "NEW GAMES", 26);
+        UiParts.Caption("caption", go.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240f, 70f), "NEW GAMES", 26).Term("new_games");
         go.SetActive(true);
         return top;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brasklar.Engine;
+using Brasklar.Game.Content.Languages;
 using Brasklar.Game.Content.Layout;
 using Brasklar.Game.Content.Tables;
 using Brasklar.Game.FpsKit;
@@ -20,6 +21,7 @@ public static class AssultScene
     {
         _ = scene;
         FirstRunDefaults.Apply();
+        LanguageCatalog.AddTable();
         var drive = new GameObject("TestDrive").AddComponent<TestDrive>();
 
         Lighting();

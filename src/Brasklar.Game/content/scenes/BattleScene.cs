@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brasklar.Engine;
+using Brasklar.Game.Content.Languages;
 using Brasklar.Game.Content.Ads;
 using Brasklar.Game.Audio;
 using Brasklar.Game.Content.Combat;
@@ -26,6 +27,7 @@ public static class BattleScene
     {
         _ = scene;
         FirstRunDefaults.Apply();
+        LanguageCatalog.AddTable();
         Lighting();
         var environment = YardBuilder.Build(out var spawnPoints);
         var player = KitBuilder.BuildPlayer(Vector3.Zero, Quaternion.Identity, GunTable.Guns());
