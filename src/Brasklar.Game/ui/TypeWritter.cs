@@ -28,6 +28,10 @@ public class TypeWritter : Component
         type = true;
     }
 
+    // Deactivation stops the routine that would clear the wait, so a card hidden mid-reveal
+    // (the pause hides the play canvas) would otherwise never type on or show its button.
+    protected override void OnEnable() => type = true;
+
     protected override void Start()
     {
         thisText ??= GetComponent<Text>();
