@@ -44,6 +44,48 @@ public sealed class UrlOpenerTests : IDisposable
         Assert.Contains($"'{url}'", warning.Message);
     }
 
+    [Theory]
+    [InlineData("pages/privacy.html", true)]
+    [InlineData("pages/More%20Games.HTM", true)]
+    [InlineData("pages/missing.html", false)]
+    [InlineData("pages/notes.txt", false)]
+    [InlineData("pages/run.desktop", false)]
+    [InlineData("../outside.html", false)]
+    [InlineData("pages/%2E%2E/%2E%2E/outside.html", false)]
+    public void Pages_of_the_games_own_content_open_and_no_other_file(string relative, bool opens)
+    {
+        var folder = Directory.CreateTempSubdirectory("brasklar-opener-");
+        var content = Directory.CreateDirectory(Path.Combine(folder.FullName, "content"));
+        var previous = Application.ContentFolder;
+        try
+        {
+            Application.ContentFolder = content.FullName;
+            Directory.CreateDirectory(Path.Combine(content.FullName, "pages"));
+            foreach (var name in new[] { "pages/privacy.html", "pages/More Games.HTM", "pages/notes.txt", "pages/run.desktop", "../outside.html" })
+            {
+                File.WriteAllText(Path.Combine(content.FullName, name), "<p>page</p>");
+            }
+
+            var url = new Uri(content.FullName + "/").AbsoluteUri + relative;
+            using var log = new LogCapture();
+
+            Assert.Equal(opens, UrlOpener.CanOpen(url));
+            Assert.Equal(opens, UrlOpener.Open(url));
+
+            Assert.Equal(opens ? 1 : 0, opened.Count);
+            Assert.Equal(opens ? 0 : 1, log.Lines.Count(l => l.Level == LogLevel.Warning));
+            if (opens)
+            {
+                Assert.Equal(Path.Combine(content.FullName, Uri.UnescapeDataString(relative)), new Uri(opened[0]).LocalPath);
+            }
+        }
+        finally
+        {
+            Application.ContentFolder = previous;
+            folder.Delete(recursive: true);
+        }
+    }
+
     [Fact]
     public void Without_a_backend_the_address_is_logged_and_accepted()
     {

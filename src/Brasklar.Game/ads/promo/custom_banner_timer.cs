@@ -51,7 +51,7 @@ public class custom_banner_timer : Component
 
     public void open_link()
     {
-        if (PromoSlots.At(games_links, rand) is { } link)
+        if (PromoSlots.Link(games_links, rand) is { } link)
         {
             Application.OpenURL(link);
         }

@@ -16,7 +16,7 @@ public class native_icon_ad : Component
 
     public void open_link()
     {
-        if (PromoSlots.At(games_links, rand) is { } link)
+        if (PromoSlots.Link(games_links, rand) is { } link)
         {
             Application.OpenURL(link);
         }

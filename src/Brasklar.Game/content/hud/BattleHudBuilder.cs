@@ -1,6 +1,7 @@
 using Brasklar.Game.Content.Ui;
 using System.Numerics;
 using Brasklar.Engine;
+using Brasklar.Game.Ui;
 using Brasklar.Engine.UI;
 using Brasklar.Game.Ads;
 using Brasklar.Game.Content.Layout;
@@ -43,6 +44,9 @@ public static class BattleHudBuilder
         services.Transform.SetParent(root, worldPositionStays: false);
         services.AddComponent<links>();
         services.AddComponent<Share>();
+
+        // The win panel's share offer stays: its bonus is paid whether or not a share sheet exists.
+        LinkButtonSwitch.ForLink(panels.Win.Transform.Find("Box/" + nameof(InGameGUI.open_more_games))!.GameObject, static () => links.more_games_link1);
 
         // Last on the canvas: drawn over everything, it takes every click while a scene loads.
         var loading = LoadingPanel(root);

@@ -80,6 +80,32 @@ public class PlacementTests : PromoWorld
     }
 
     [Fact]
+    public void APictureWithNoLinkDoesNothingWhenClickedAndLogsNothing()
+    {
+        ProductSettings.Current = ProductSettings.Current with { MakerMoreGames = string.Empty };
+        var inst = CustomInterstitialBuilder.Build(Canvas);
+        var banner = CustomBannerBuilder.Build(Canvas);
+        var icon = NativeIconBuilder.Build(Canvas.Transform, "icon", new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero);
+        var top = NativeIconBuilder.TopNewGames(Canvas.Transform, new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero);
+        var maker = links.more_games_link1;
+        links.more_games_link1 = string.Empty;
+        Frames(1);
+        Advertisements.show_custom_inst();
+        using var log = new LogCapture();
+
+        inst.open_game();
+        banner.open_link();
+        icon.open_link();
+        top.open_top_new_game();
+        links.more_games_link1 = maker;
+
+        Assert.Empty(Opened);
+        Assert.Empty(log.Lines);
+        Assert.True(inst.inst_bg!.GameObject.ActiveSelf);
+        Assert.True(Custom_Interstitial.custom_ins_started);
+    }
+
+    [Fact]
     public void ALinkToTheGameItselfIsNeverCopiedIntoAPlacement()
     {
         var data = CreateData();
@@ -233,11 +259,19 @@ public class PlacementTests : PromoWorld
 
         Frames(3 * 60 + 1);
         Assert.Equal("game " + icon.rand, icon.game_name!.Value);
-        icon.open_link();
-        icon.open_sponsored_link();
+        var privacy = links.privacy_link;
+        links.privacy_link = "https://maker.example/privacy";
+        try
+        {
+            icon.open_link();
+            icon.open_sponsored_link();
+        }
+        finally
+        {
+            links.privacy_link = privacy;
+        }
 
-        Assert.Equal("https://store.example/app?id=g" + icon.rand, Opened[0]);
-        Assert.Single(Opened);
+        Assert.Equal(["https://store.example/app?id=g" + icon.rand, "https://maker.example/privacy"], Opened);
     }
 
     [Fact]

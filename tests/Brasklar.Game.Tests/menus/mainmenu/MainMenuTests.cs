@@ -336,6 +336,44 @@ public class MainMenuTests : MenuSceneWorld
         Assert.Equal(["Click", "Click", "Click"], Sounds.Heard);
     }
 
+    [Theory]
+    [InlineData("LinuxPlayer", "", "", new[] { "rate_us_button", "settings_rate_us" })]
+    [InlineData("LinuxPlayer", "https://store.example/more", "https://store.example/privacy",
+        new[] { "rate_us_button", "more_games_button", "privacy_button", "settings_rate_us", "settings_more_games", "settings_privacy" })]
+    [InlineData("Android", "", "", new[] { "rate_us_button", "share_button", "settings_rate_us" })]
+    public void ALinkButtonShowsOnlyWithAPageToOpenAndShareOnlyWhereTheresAShareSheet(string platform, string more, string privacy, string[] shown)
+    {
+        string[] row = ["rate_us_button", "share_button", "more_games_button", "privacy_button", "settings_rate_us", "settings_more_games", "settings_privacy"];
+        var (previousPlatform, previousSettings) = (Application.Platform, Brasklar.Game.Ads.ProductSettings.Current);
+        Brasklar.Game.Ads.ReleaseDate.UtcToday = () => new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        try
+        {
+            Application.Platform = platform;
+            Brasklar.Game.Ads.ProductSettings.Current = Brasklar.Game.Ads.ProductSettings.Empty with { AndroidAppLink = "https://store.example/rate", AndroidMoreGames = more };
+            Brasklar.Game.Ads.links.privacy_link = privacy;
+            OpenMenuAfterFirstRun();
+
+            // Every shown button is pressed on its own panel; all but share open a page.
+            var visible = ShownAndPressed(row.Where(n => !n.StartsWith("settings_", StringComparison.Ordinal)));
+            Press("settings_button");
+            visible.AddRange(ShownAndPressed(row.Where(n => n.StartsWith("settings_", StringComparison.Ordinal))));
+
+            Assert.Equal(shown, visible);
+            Assert.Equal(visible.Count(n => n != "share_button"), Opened.Count);
+        }
+        finally
+        {
+            (Application.Platform, Brasklar.Game.Ads.ProductSettings.Current) = (previousPlatform, previousSettings);
+        }
+    }
+
+    private static List<string> ShownAndPressed(IEnumerable<string> names)
+    {
+        var shown = names.Where(n => UiQuery.FindButton(n) is not null).ToList();
+        shown.ForEach(Press);
+        return shown;
+    }
+
     /// <summary>Hears every "set_prev_panel" the shop panel is sent, in order.</summary>
     public sealed class PanelsHeard : Component
     {
