@@ -11,7 +11,7 @@ public class TestDrive : Component
 {
     public const string MenuScene = "main_menu";
 
-    private static readonly MessageId StartLoading = MessageId.Get("start_loading");
+    private static readonly MessageId StartLoading = MessageId.Get(Messages.start_loading);
 
     public GameObject? loading_panel;
 
@@ -20,7 +20,7 @@ public class TestDrive : Component
     /// <summary>The gun picked on the selection's test button; else the selected gun; else gun 1.</summary>
     public static int ChosenGun(int gunCount)
     {
-        var wanted = Prefs.GetInt("test_weapon_no", 0);
+        var wanted = Prefs.GetInt(SavedKeys.test_weapon_no, 0);
         if (wanted < 1 || wanted > gunCount)
         {
             wanted = game_data.Instance.ist_weapon_no;
@@ -44,8 +44,8 @@ public class TestDrive : Component
     protected override void Awake()
     {
         // Read as the weapon manager would on a first battle, which writes 1 when absent.
-        savedWeapon = Prefs.GetInt("MyWeapon", 1);
-        Prefs.SetInt("MyWeapon", 1);
+        savedWeapon = Prefs.GetInt(SavedKeys.MyWeapon, 1);
+        Prefs.SetInt(SavedKeys.MyWeapon, 1);
     }
 
     protected override void Update()
@@ -56,5 +56,5 @@ public class TestDrive : Component
         }
     }
 
-    protected override void OnDestroy() => Prefs.SetInt("MyWeapon", savedWeapon);
+    protected override void OnDestroy() => Prefs.SetInt(SavedKeys.MyWeapon, savedWeapon);
 }
