@@ -2,7 +2,7 @@ using Brasklar.Game.Level;
 
 namespace Brasklar.Game.Menus.Weapons;
 
-/// <summary>The saved keys of the gun shop.</summary>
+/// <summary>The gun shop's names for its saved keys, all made by <see cref="SavedKeys"/>.</summary>
 public static class UpgradeKeys
 {
     public static readonly string ClipSize = SavedKeys.clipsize;
