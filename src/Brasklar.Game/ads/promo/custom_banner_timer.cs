@@ -33,7 +33,9 @@ public class custom_banner_timer : Component
     public void on_btn_banner()
     {
         StopAllRoutines();
-        if (Application.InternetReachability == NetworkReachability.NotReachable)
+
+        // Panels and banner requests come here too, not only the enabling: with ads removed it stays off.
+        if (Application.InternetReachability == NetworkReachability.NotReachable || !Advertisements.Instance.CanShowAds())
         {
             disable_all();
             return;

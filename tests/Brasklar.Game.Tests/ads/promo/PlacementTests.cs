@@ -197,6 +197,24 @@ public class PlacementTests : PromoWorld
         Assert.True(banner.banner_obj.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void WithAdsRemovedNoPanelAndNoBannerRequestBringsTheBannerUp(int removed)
+    {
+        Store.SetInt("RemoveAds", removed);
+        var banner = CustomBannerBuilder.Build(Canvas);
+        var levels = new GameObject("level_selection");
+        levels.SetActive(false);
+        CustomBannerBuilder.SwitchOn(levels, hide: false, banner);
+
+        levels.SetActive(true);
+        BannerManager.Instance.Show_Banner();
+        Frames(4 * 60);
+
+        Assert.False(banner.banner_obj!.ActiveSelf);
+    }
+
     [Fact]
     public void APanelSwitchWithNoBannerInTheSceneLogsInADevelopmentBuildOnly()
     {
