@@ -58,11 +58,11 @@ public class PromoPlacementTests : PromoWorld
         Assert.Equal(At(menu.loading_panel) - 1, inst.Transform.SiblingIndex);
         Assert.Same(menu.loading_panel!.Transform.Parent, inst.Transform.Parent);
 
-        foreach (var panel in new[] { menu.main_menu_panel!, menu.level_selection_panel! })
+        foreach (var (panel, hides) in new[] { (menu.main_menu_panel!, true), (menu.level_selection_panel!, false) })
         {
             var handler = panel.GetComponent<BannerHandlerScript>()!;
             Assert.Same(banner, handler.banner_script);
-            Assert.False(handler.hideOnThisPanel);
+            Assert.Equal(hides, handler.hideOnThisPanel);
         }
 
         var main = menu.main_menu_panel!;
@@ -76,6 +76,29 @@ public class PromoPlacementTests : PromoWorld
         Assert.True(banner.banner_obj!.ActiveSelf);
         menu.back_of_level_selection_pressed();
         Assert.False(banner.banner_obj.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("main", false)]
+    [InlineData("levels", true)]
+    public void TheShopClosedInTheMenuLeavesTheBannerAsThePanelItReopensWantsIt(string opener, bool shown)
+    {
+        Rt.LoadSceneNow("main_menu");
+        Frames(1);
+        var menu = EngineObject.FindObjectOfType<main_menu_1>()!;
+        var strip = One<custom_banner_timer>().banner_obj!;
+        if (opener == "levels")
+        {
+            menu.play_btn_presssed();
+        }
+
+        menu.store_open(0);
+        Frames(1);
+        Assert.False(strip.ActiveSelf);
+        menu.store_panel!.GetComponent<store_selection>()!.back_pressed();
+        Frames(4 * 60);
+
+        Assert.Equal(shown, strip.ActiveSelf);
     }
 
     [Fact]
