@@ -66,6 +66,8 @@ public partial class main_menu_1 : Component
 
     public void language_change()
     {
+        // The button lives on the settings panel: left open, it would stay under the main panel the choice returns to.
+        setting_menu_panel?.SetActive(false);
         Swap(main_menu_panel, languages_panel);
         Show_Banner();
         MainCameraMessages.SendClick();
