@@ -58,11 +58,11 @@ public class PromoPlacementTests : PromoWorld
         Assert.Equal(At(menu.loading_panel) - 1, inst.Transform.SiblingIndex);
         Assert.Same(menu.loading_panel!.Transform.Parent, inst.Transform.Parent);
 
-        foreach (var (panel, hides) in new[] { (menu.main_menu_panel!, true), (menu.level_selection_panel!, false) })
+        foreach (var panel in new[] { menu.main_menu_panel!, menu.level_selection_panel! })
         {
             var handler = panel.GetComponent<BannerHandlerScript>()!;
             Assert.Same(banner, handler.banner_script);
-            Assert.Equal(hides, handler.hideOnThisPanel);
+            Assert.False(handler.hideOnThisPanel);
         }
 
         var main = menu.main_menu_panel!;

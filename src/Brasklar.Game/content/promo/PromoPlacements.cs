@@ -35,9 +35,7 @@ public static class PromoPlacements
         // Over the screens (their backdrops would dim it) and under what covers them: the shop, the pop-ups, the loading panel.
         GameObject?[] covers = [menu.store_panel, menu.rate_us_panel, menu.loading_panel];
         DrawBelow(banner.Transform, FirstOf(canvas.Transform, covers));
-        // Every way back to the main panel takes the banner away; the panel does so itself, so a screen that
-        // hides the banner before reopening it (the shop's back button) is not undone by the panel's opening.
-        CustomBannerBuilder.SwitchOn(main, hide: true, banner);
+        CustomBannerBuilder.SwitchOn(main, hide: false, banner);
         if (menu.level_selection_panel is { } levels)
         {
             CustomBannerBuilder.SwitchOn(levels, hide: false, banner);
