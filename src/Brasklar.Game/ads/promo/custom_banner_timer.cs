@@ -34,8 +34,10 @@ public class custom_banner_timer : Component
     {
         StopAllRoutines();
 
-        // Panels and banner requests come here too, not only the enabling: with ads removed it stays off.
-        if (Application.InternetReachability == NetworkReachability.NotReachable || !Advertisements.Instance.CanShowAds())
+        // Panels and banner requests come here too, not only the enabling: with ads removed, or with a network
+        // banner in its place, it stays off.
+        var ads = Advertisements.Instance;
+        if (Application.InternetReachability == NetworkReachability.NotReachable || !ads.CanShowAds() || ads.IsBannerOnScreen())
         {
             disable_all();
             return;

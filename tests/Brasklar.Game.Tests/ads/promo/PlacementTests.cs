@@ -216,6 +216,22 @@ public class PlacementTests : PromoWorld
     }
 
     [Fact]
+    public void APanelOpenedWhileANetworkBannerIsOnScreenLeavesTheCustomBannerOff()
+    {
+        var banner = CustomBannerBuilder.Build(Canvas);
+        var levels = new GameObject("level_selection");
+        levels.SetActive(false);
+        CustomBannerBuilder.SwitchOn(levels, hide: false, banner);
+        Advertisements.Instance.isBannerOnScreen = true;
+        banner.close_btn_banner();
+
+        levels.SetActive(true);
+        Frames(1);
+
+        Assert.False(banner.banner_obj!.ActiveSelf);
+    }
+
+    [Fact]
     public void APanelSwitchWithNoBannerInTheSceneLogsInADevelopmentBuildOnly()
     {
         Application.IsDevelopmentBuild = true;
