@@ -2,6 +2,7 @@ using Brasklar.Engine;
 using Brasklar.Game.Ads;
 using Brasklar.Game.Level;
 using Brasklar.Game.Menus.Levels;
+using Brasklar.Game.Menus.Weapons;
 
 namespace Brasklar.Game.Menus;
 
@@ -66,6 +67,8 @@ public partial class main_menu_1 : Component
 
     public void language_change()
     {
+        // The button lives on the settings panel: left open, it would stay under the main panel the choice returns to.
+        setting_menu_panel?.SetActive(false);
         Swap(main_menu_panel, languages_panel);
         Show_Banner();
         MainCameraMessages.SendClick();
@@ -151,7 +154,14 @@ public partial class main_menu_1 : Component
 
         levels_unlocked = Prefs.GetInt(SavedKeys.levels_unlocked);
 
-        if (GameManager1.make_weapon_selection)
+        if (TestDrive.return_to_weapon_selection)
+        {
+            // Back from the test range: the player was choosing a gun for the level picked before it.
+            TestDrive.return_to_weapon_selection = false;
+            Swap(main_menu_panel, Weapon_Selection);
+            Show_Banner();
+        }
+        else if (GameManager1.make_weapon_selection)
         {
             GameManager1.make_weapon_selection = false;
             Swap(main_menu_panel, level_selection_panel);

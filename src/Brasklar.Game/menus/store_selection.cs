@@ -82,6 +82,8 @@ public class store_selection : Component, Hud.IStorePages
         }
         else
         {
+            // The panel first: its own banner switch runs as it opens, and the shop's choice must be the last word.
+            prev_panel?.SetActive(true);
             if (prev_panel is not null && main_menu is not null && prev_panel.Name == main_menu.Name)
             {
                 Hide_Banner();
@@ -91,7 +93,6 @@ public class store_selection : Component, Hud.IStorePages
                 Show_Banner();
             }
 
-            prev_panel?.SetActive(true);
             GameObject.SetActive(false);
         }
 

@@ -196,6 +196,32 @@ public class BattleSceneTests : GameFixture
     }
 
     [Fact]
+    public void NothingButTheCrosshairAndItsDotIsDrawnAroundTheScreenCentreAndTheCrosshairGoesWithTheKits()
+    {
+        Starter.start_the_game();
+        Frames(2);
+        var body = Starter.FpsPlayer!.GetComponent<FPSPlayer>()!;
+        var cross = GameObject.Find("Crosshair")!;
+        Assert.Same(cross, body.Indicator);
+
+        var registry = UiGraphicsRegistry.For(Rt);
+        registry.Refresh();
+        var near = new Rect(Screen.Width / 2f - 60f, Screen.Height / 2f - 60f, 120f, 120f);
+        foreach (var item in registry.Items)
+        {
+            var go = item.Graphic.GameObject;
+            if (item.ScreenRect.Width < Screen.Width / 2f && near.Overlaps(item.ScreenRect))
+            {
+                Assert.True(go.Transform.IsChildOf(cross.Transform) || go.Name == "CrosshairDot", $"{go.Name} beside the crosshair");
+            }
+        }
+
+        body.crosshairEnabled = false;
+        Frames(1);
+        Assert.False(cross.ActiveSelf);
+    }
+
+    [Fact]
     public void TheGunPanelShowsItsButtonsBetweenTheOpenAndCloseTriggers()
     {
         var panel = Starter.FpsPlayer!.GetComponent<FPSPlayer>()!.PlayerWeaponsComponent!.WeaponPanel!;

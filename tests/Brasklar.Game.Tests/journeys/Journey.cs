@@ -262,6 +262,7 @@ internal sealed class Journey : IDisposable
         Custom_Interstitial.custom_ins_started = false;
         GameManager.level_no = 1;
         GameManager1.make_weapon_selection = false;
+        Brasklar.Game.Menus.Weapons.TestDrive.return_to_weapon_selection = false;
     }
 
     private Journey Add(string what, double withinSeconds, Func<InputState, bool> act)

@@ -32,8 +32,6 @@ internal static class BattleHud
         var controls = UiParts.Stretch("PlayerCanvas", play.Transform).Transform;
 
         var crosshair = Crosshair(controls);
-        var indicator = UiParts.Rect("Indicator", controls, Centre, new Vector2(34f, 0f), new Vector2(10f, 10f));
-        UiParts.Image(indicator, Palette.IndicatorMark);
 
         var healthBack = UiParts.Rect("HealthBarBack", controls, TopLeft, new Vector2(24f, -40f), new Vector2(300f, 26f));
         UiParts.Image(healthBack, Palette.HealthBack);
@@ -86,7 +84,8 @@ internal static class BattleHud
             PlayerCanvas = controls.GameObject,
             HealthBar = health,
             Crosshair = crosshair,
-            Indicator = indicator.GameObject,
+            // The kit shows and hides its indicator with its crosshair: here that is the crosshair itself.
+            Indicator = crosshair,
             AmmoText = ammo,
             Readout = readout,
             WeaponPanel = panel,

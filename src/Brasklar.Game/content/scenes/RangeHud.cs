@@ -41,7 +41,8 @@ internal static class RangeHud
         var reserve = UiParts.Label("ReserveText", controls, BottomRight, new Vector2(-24f, 26f), new Vector2(96f, 40f), string.Empty, 24, Palette.HudText, TextAnchor.LowerLeft);
         controls.GameObject.AddComponent(new HudReadout { weapons = weapons, clipText = ammo, reserveText = reserve });
 
-        UiParts.Label("Hint", controls, Bottom, new Vector2(0f, 20f), new Vector2(900f, 32f), "Click to aim with the mouse  -  E / Q or 1, 2: switch gun  -  R: reload  -  Esc: back to the menu", 18, Palette.HudText).Term("range_hint");
+        // Clear of a banner along the bottom edge, should one still be up from the menu.
+        UiParts.Label("Hint", controls, Bottom, new Vector2(0f, 106f), new Vector2(900f, 32f), "Click to aim with the mouse  -  Tab: free the cursor  -  E / Q or 1, 2: switch gun  -  R: reload  -  Esc: back", 18, Palette.HudText).Term("range_hint");
         var back = UiParts.Button("back_to_menu", controls, TopLeft, new Vector2(24f, -24f), new Vector2(170f, 60f), "BACK", Palette.HudPanel, 26).Term("back");
         back.OnClick.AddListener(drive.back_pressed);
 

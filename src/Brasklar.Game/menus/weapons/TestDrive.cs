@@ -1,4 +1,5 @@
 using Brasklar.Engine;
+using Brasklar.Engine.UI;
 using Brasklar.Game.Level;
 
 namespace Brasklar.Game.Menus.Weapons;
@@ -12,6 +13,9 @@ public class TestDrive : Component
     public const string MenuScene = "main_menu";
 
     private static readonly MessageId StartLoading = MessageId.Get(Messages.start_loading);
+
+    /// <summary>Set on the way back from the range, so the menu opens on the weapon selection the range was entered from.</summary>
+    public static bool return_to_weapon_selection;
 
     public GameObject? loading_panel;
 
@@ -31,6 +35,8 @@ public class TestDrive : Component
 
     public void back_pressed()
     {
+        return_to_weapon_selection = true;
+        CursorLock.PanelNeedsPointer = true;
         if (loading_panel is null)
         {
             SceneManager.LoadScene(MenuScene);
@@ -46,6 +52,9 @@ public class TestDrive : Component
         // Read as the weapon manager would on a first battle, which writes 1 when absent.
         savedWeapon = Prefs.GetInt(SavedKeys.MyWeapon, 1);
         Prefs.SetInt(SavedKeys.MyWeapon, 1);
+
+        // The range opens with the cursor free, so BACK can be clicked; a click on the range takes it for aiming.
+        CursorLock.PanelNeedsPointer = true;
     }
 
     protected override void Update()
@@ -53,8 +62,22 @@ public class TestDrive : Component
         if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.Backspace))
         {
             back_pressed();
+            return;
+        }
+
+        if (Input.GetKeyDown(KeyCode.Tab))
+        {
+            CursorLock.PanelNeedsPointer = true;
+        }
+        else if (CursorLock.PanelNeedsPointer && Input.GetMouseButtonDown(0) && !EventSystem.Current.IsPointerOverUI())
+        {
+            CursorLock.PanelNeedsPointer = false;
         }
     }
 
-    protected override void OnDestroy() => Prefs.SetInt(SavedKeys.MyWeapon, savedWeapon);
+    protected override void OnDestroy()
+    {
+        CursorLock.PanelNeedsPointer = false;
+        Prefs.SetInt(SavedKeys.MyWeapon, savedWeapon);
+    }
 }

@@ -78,6 +78,20 @@ public class MainMenuTests : MenuSceneWorld
     }
 
     [Fact]
+    public void ALanguageChosenFromTheSettingsLeavesOnlyTheMainPanelOpen()
+    {
+        OpenMenuAfterFirstRun();
+        Menu.setting_btn_pressed();
+        Engine.UI.UiQuery.FindButton("language_button")!.OnClick.Invoke();
+        Assert.False(Menu.setting_menu_panel!.ActiveSelf);
+        Engine.UI.UiQuery.FindButton("language_2")!.OnClick.Invoke();
+
+        GameObject[] panels = [Menu.main_menu_panel!, Menu.setting_menu_panel, Menu.languages_panel!, Menu.level_selection_panel!];
+        Assert.Equal(["main_menu_panel"], panels.Where(p => p.ActiveSelf).Select(p => p.Name));
+        Assert.Equal(2, Store.GetInt("language_selected"));
+    }
+
+    [Fact]
     public void ExitWhileTheQuestionWasNeverAskedSwallowsTheFirstPressAndQuitsOnTheSecond()
     {
         OpenMenuAfterFirstRun(rateAnswer: -1);
