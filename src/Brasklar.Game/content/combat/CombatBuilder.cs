@@ -4,6 +4,7 @@ using Brasklar.Engine;
 using Brasklar.Engine.UI;
 using Brasklar.Game.Combat;
 using Brasklar.Game.FpsKit;
+using Brasklar.Game.Level;
 
 namespace Brasklar.Game.Content.Combat;
 
@@ -58,7 +59,7 @@ public static class CombatBuilder
 
         var clip = ClipIcons(layer.Transform, weapons);
         var bar = SpareHealthBar(layer.Transform, body);
-        fpsPlayer.AddComponent<IndicatorDamageReceiver>().health = body.maximumHitPoints > 0f ? body.maximumHitPoints : Prefs.GetFloat("PlayerArmour", 100f);
+        fpsPlayer.AddComponent<IndicatorDamageReceiver>().health = body.maximumHitPoints > 0f ? body.maximumHitPoints : Prefs.GetFloat(SavedKeys.PlayerArmour, 100f);
         var indicator = DamageMarkers(layer.Transform, fpsPlayer);
 
         return new CombatParts
