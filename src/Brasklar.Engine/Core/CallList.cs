@@ -7,12 +7,23 @@ namespace Brasklar.Engine;
 internal sealed class CallList
 {
     private readonly CallKind kind;
+    private readonly string callback;
     private Component?[] items = new Component?[64];
     private int count;
     private int holes;
     private int iterating;
 
-    public CallList(CallKind kind) => this.kind = kind;
+    public CallList(CallKind kind)
+    {
+        this.kind = kind;
+        callback = kind switch
+        {
+            CallKind.Update => nameof(Component.Update),
+            CallKind.LateUpdate => nameof(Component.LateUpdate),
+            CallKind.FixedUpdate => nameof(Component.FixedUpdate),
+            _ => nameof(Component.OnGUI),
+        };
+    }
 
     public int Count => count - holes;
 
@@ -66,7 +77,7 @@ internal sealed class CallList
                 catch (Exception e)
                 {
                     // One broken component must not stop the others' frame.
-                    Runtime.Current.ReportException(e, c);
+                    Runtime.Current.ReportException(e, c, callback);
                 }
             }
         }

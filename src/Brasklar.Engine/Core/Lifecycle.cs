@@ -113,7 +113,14 @@ internal sealed class Lifecycle
                 c.Started = true;
                 if (c.TypeInfo.HasStart)
                 {
-                    c.Start();
+                    try
+                    {
+                        c.Start();
+                    }
+                    catch (Exception e)
+                    {
+                        runtime.ReportException(e, c, nameof(Component.Start));
+                    }
                 }
 
                 if (c.Running)
@@ -139,7 +146,15 @@ internal sealed class Lifecycle
 
         c.Running = false;
         Unregister(c);
-        c.OnDisable();
+        try
+        {
+            c.OnDisable();
+        }
+        catch (Exception e)
+        {
+            // The deactivation or destruction that asked for it goes on for every other component.
+            runtime.ReportException(e, c, nameof(Component.OnDisable));
+        }
     }
 
     private static void Collect(GameObject go, List<GameObject> into)
@@ -177,7 +192,15 @@ internal sealed class Lifecycle
         if (!c.Awoken)
         {
             c.Awoken = true;
-            c.Awake();
+            try
+            {
+                c.Awake();
+            }
+            catch (Exception e)
+            {
+                // A component that failed to set itself up still counts as created; the rest of the load goes on.
+                runtime.ReportException(e, c, nameof(Component.Awake));
+            }
         }
 
         if (c.Enabled && c.GameObject.IsLive)
@@ -194,7 +217,15 @@ internal sealed class Lifecycle
         }
 
         c.Running = true;
-        c.OnEnable();
+        try
+        {
+            c.OnEnable();
+        }
+        catch (Exception e)
+        {
+            runtime.ReportException(e, c, nameof(Component.OnEnable));
+        }
+
         if (!c.Running)
         {
             return;

@@ -118,7 +118,15 @@ internal sealed class ObjectLifetimes
         c.Destroyed = true;
         if (c.Awoken)
         {
-            c.OnDestroy();
+            try
+            {
+                c.OnDestroy();
+            }
+            catch (Exception e)
+            {
+                // The object must still end up destroyed, with the rest of its components.
+                runtime.ReportException(e, c, nameof(Component.OnDestroy));
+            }
         }
     }
 }

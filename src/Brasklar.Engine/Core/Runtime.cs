@@ -219,10 +219,15 @@ public sealed class Runtime : IDisposable
 
     public void Quit() => QuitRequested = true;
 
-    public void ReportException(Exception e, Component? source)
+    /// <summary>
+    /// Counts and logs an exception caught so the game could go on: one error entry whose first line names the
+    /// object and component (as "object (Component)") and the callback that threw, then the stack.
+    /// </summary>
+    public void ReportException(Exception e, Component? source, string? callback = null)
     {
         UnhandledExceptions++;
-        Log.Error($"{e.GetType().Name} in {source?.ToString() ?? "engine"}: {e.Message}\n{e.StackTrace}");
+        var where = callback is null ? string.Empty : " during " + callback;
+        Log.Error($"{e.GetType().Name} in {source?.ToString() ?? "engine"}{where}: {e.Message}\n{e.StackTrace}");
     }
 
     public void Dispose()

@@ -10,9 +10,10 @@ public sealed class MessageId
     private static readonly ConcurrentDictionary<string, MessageId> ByReference = new(ReferenceComparer.Instance);
     private static readonly object Gate = new();
 
-    // Direct-mapped by reference: a literal name is found without hashing its text. Entries are whole
-    // objects, so runtimes on other threads never read half of a slot another one is writing.
-    private static readonly Entry?[] Recent = new Entry?[256];
+    // Direct-mapped by reference: a literal name is found without hashing its text. One table per thread,
+    // so runtimes on other threads never read half of a slot another one is writing.
+    [ThreadStatic]
+    private static (string? Name, MessageId? Id)[]? recent;
 
     private MessageId(string name, int index)
     {
@@ -27,14 +28,14 @@ public sealed class MessageId
     /// <summary>Safe from the frame threads of several runtimes at once.</summary>
     public static MessageId Get(string name)
     {
-        ref var slot = ref Recent[RuntimeHelpers.GetHashCode(name) & 255];
-        if (slot is { } hit && ReferenceEquals(hit.Name, name))
+        ref var slot = ref (recent ??= new (string?, MessageId?)[256])[RuntimeHelpers.GetHashCode(name) & 255];
+        if (ReferenceEquals(slot.Name, name))
         {
-            return hit.Id;
+            return slot.Id!;
         }
 
         var id = Find(name);
-        slot = new Entry(name, id);
+        slot = (name, id);
         return id;
     }
 
@@ -64,8 +65,6 @@ public sealed class MessageId
     }
 
     public override string ToString() => Name;
-
-    private sealed record Entry(string Name, MessageId Id);
 
     private sealed class ReferenceComparer : IEqualityComparer<string>
     {

@@ -1,5 +1,3 @@
-using System.Collections.Immutable;
-
 namespace Brasklar.Engine;
 
 /// <summary>
@@ -13,14 +11,17 @@ public sealed class SavedState : IDisposable
 
     private readonly Dictionary<string, StoredValue> values;
     private readonly SavedStateWriter? writer;
+
+    // Entries changed since the last hand-over to the writer; the writer keeps the rest.
+    private Dictionary<string, StoredValue> changed = new(StringComparer.Ordinal);
     private long changeVersion;
     private long postedVersion;
     private bool disposed;
 
-    private SavedState(Dictionary<string, StoredValue> values, SavedStateWriter? writer)
+    private SavedState(Dictionary<string, StoredValue> values, string? path)
     {
         this.values = values;
-        this.writer = writer;
+        writer = path is null ? null : new SavedStateWriter(path, values);
     }
 
     /// <summary>The file backing the store, or null while it lives in memory only (also after a failed write).</summary>
@@ -78,12 +79,12 @@ public sealed class SavedState : IDisposable
         if (!TryProbeWritable(tempPath, out var probeError))
         {
             Log.Error($"Cannot write to the saved state folder '{fullFolder}' ({probeError}); settings and progress are kept in memory only for this run.");
-            return new SavedState(TryLoadQuietly(path), writer: null);
+            return new SavedState(TryLoadQuietly(path), path: null);
         }
 
         if (!File.Exists(path))
         {
-            return new SavedState(new Dictionary<string, StoredValue>(StringComparer.Ordinal), new SavedStateWriter(path));
+            return new SavedState(new Dictionary<string, StoredValue>(StringComparer.Ordinal), path);
         }
 
         byte[]? content;
@@ -101,7 +102,7 @@ public sealed class SavedState : IDisposable
         var reason = "larger than the size limit";
         if (content is not null && SavedStateFormat.TryParse(content, out var loaded, out reason))
         {
-            return new SavedState(loaded, new SavedStateWriter(path));
+            return new SavedState(loaded, path);
         }
 
         if (!TryMoveAside(path, out var badPath, out var moveError))
@@ -111,10 +112,10 @@ public sealed class SavedState : IDisposable
         }
 
         Log.Error($"The saved state file was damaged ({reason}); moved it to '{badPath}' and started with empty saved state.");
-        return new SavedState(new Dictionary<string, StoredValue>(StringComparer.Ordinal), new SavedStateWriter(path));
+        return new SavedState(new Dictionary<string, StoredValue>(StringComparer.Ordinal), path);
     }
 
-    public static SavedState InMemory() => new(new Dictionary<string, StoredValue>(StringComparer.Ordinal), writer: null);
+    public static SavedState InMemory() => new(new Dictionary<string, StoredValue>(StringComparer.Ordinal), path: null);
 
     public bool HasKey(string key) => values.ContainsKey(Key(key));
 
@@ -144,15 +145,27 @@ public sealed class SavedState : IDisposable
             .Select(e => new KeyValuePair<string, object>(e.Key, e.Value.Boxed))
             .ToArray();
 
-    /// <summary>Hands the current content to the background writer if it changed; never waits.</summary>
+    /// <summary>
+    /// Hands the changes since the last call to the background writer; never waits. It costs a swap
+    /// of two change sets (a merge of the changed entries when the writer is behind): the writer
+    /// applies, sorts and serialises the whole content on its own thread.
+    /// </summary>
     public void FlushSoon()
     {
-        if (FilePath is null || changeVersion == postedVersion)
+        if (changeVersion == postedVersion)
         {
             return;
         }
 
-        writer!.Post(TakeSnapshot());
+        if (FilePath is not null)
+        {
+            writer!.Post(ref changed, changeVersion);
+        }
+        else
+        {
+            changed.Clear();
+        }
+
         postedVersion = changeVersion;
     }
 
@@ -164,7 +177,7 @@ public sealed class SavedState : IDisposable
             return;
         }
 
-        writer!.WriteNow(TakeSnapshot());
+        writer!.WriteNow(ref changed, changeVersion);
         postedVersion = changeVersion;
     }
 
@@ -197,12 +210,10 @@ public sealed class SavedState : IDisposable
 
         values[key] = value;
         changeVersion++;
-    }
-
-    private StoreSnapshot TakeSnapshot()
-    {
-        var entries = values.ToImmutableArray().Sort((a, b) => string.CompareOrdinal(a.Key, b.Key));
-        return new StoreSnapshot(changeVersion, entries);
+        if (writer is not null)
+        {
+            changed[key] = value;
+        }
     }
 
     /// <summary>Creating the temp file both proves the folder is writable and clears one left by a killed process.</summary>

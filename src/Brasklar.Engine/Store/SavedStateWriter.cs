@@ -1,8 +1,10 @@
 namespace Brasklar.Engine;
 
 /// <summary>
-/// Writes store snapshots to disk on its own thread. Only the newest posted snapshot is kept, and
-/// one write runs at a time whether it comes from the thread or from a synchronous flush.
+/// Writes the store to disk on its own thread. The owner posts only the entries changed since its
+/// last post; the writer keeps its own copy of the whole content, applies the changes and sorts and
+/// serialises there, so a post costs the owner the changed entries and nothing more. One write runs
+/// at a time whether it comes from the thread or from a synchronous flush.
 /// After the first failed write it logs once and stops persisting.
 /// </summary>
 internal sealed class SavedStateWriter : IDisposable
@@ -10,16 +12,27 @@ internal sealed class SavedStateWriter : IDisposable
     private readonly object gate = new();
     private readonly string tempPath;
     private readonly Thread thread;
-    private StoreSnapshot? pending;
+
+    // The file's content as of appliedVersion; touched only by whoever holds `writing`.
+    private readonly Dictionary<string, StoredValue> content;
+    private long appliedVersion;
+
+    // Posted changes not yet applied, and the emptied batch kept for reuse (both swapped under the gate).
+    private Dictionary<string, StoredValue> pending = new(StringComparer.Ordinal);
+    private Dictionary<string, StoredValue> spare = new(StringComparer.Ordinal);
+    private long postedVersion;
+
     private bool writing;
     private bool stopping;
     private long durableVersion;
     private volatile bool failed;
 
-    public SavedStateWriter(string path)
+    /// <param name="initial">What the file holds now; copied, as the owner keeps changing its own.</param>
+    public SavedStateWriter(string path, IReadOnlyDictionary<string, StoredValue> initial)
     {
         Path = path;
         tempPath = TempPathFor(path);
+        content = new Dictionary<string, StoredValue>(initial, StringComparer.Ordinal);
         thread = new Thread(Run) { IsBackground = true, Name = "saved state writer" };
         thread.Start();
     }
@@ -42,24 +55,30 @@ internal sealed class SavedStateWriter : IDisposable
 
     public static string TempPathFor(string path) => path + ".tmp";
 
-    /// <summary>Queues a snapshot for the thread and returns at once; a newer one replaces an unwritten older one.</summary>
-    public void Post(StoreSnapshot snapshot)
+    /// <summary>
+    /// Queues the changes, which bring the content to <paramref name="version"/>, and returns at once
+    /// with <paramref name="changes"/> empty. While the writer has taken everything posted before, the
+    /// two sets of changes only swap places; otherwise the new ones are merged into the waiting ones.
+    /// </summary>
+    public void Post(ref Dictionary<string, StoredValue> changes, long version)
     {
         lock (gate)
         {
-            if (failed || stopping)
+            if (!failed && !stopping)
             {
-                return;
+                Merge(ref changes, version);
+                Monitor.PulseAll(gate);
             }
-
-            pending = snapshot;
-            Monitor.PulseAll(gate);
         }
+
+        changes.Clear();
     }
 
-    /// <summary>Writes the snapshot on the calling thread, after any write already running.</summary>
-    public void WriteNow(StoreSnapshot snapshot)
+    /// <summary>As <see cref="Post"/>, then writes on the calling thread, after any write already running.</summary>
+    public void WriteNow(ref Dictionary<string, StoredValue> changes, long version)
     {
+        Dictionary<string, StoredValue> batch;
+        long newest;
         lock (gate)
         {
             while (writing)
@@ -67,20 +86,24 @@ internal sealed class SavedStateWriter : IDisposable
                 Monitor.Wait(gate);
             }
 
-            if (failed || snapshot.Version <= durableVersion)
+            if (failed)
+            {
+                changes.Clear();
+                return;
+            }
+
+            Merge(ref changes, version);
+            changes.Clear();
+            if (postedVersion <= durableVersion)
             {
                 return;
             }
 
-            if (pending is not null && pending.Version <= snapshot.Version)
-            {
-                pending = null;
-            }
-
-            writing = true;
+            newest = postedVersion;
+            batch = TakeBatch();
         }
 
-        Write(snapshot);
+        Write(batch, newest);
     }
 
     public void Dispose()
@@ -94,14 +117,43 @@ internal sealed class SavedStateWriter : IDisposable
         thread.Join();
     }
 
+    // Under the gate. Afterwards `changes` holds nothing that still needs writing.
+    private void Merge(ref Dictionary<string, StoredValue> changes, long version)
+    {
+        if (pending.Count == 0)
+        {
+            (pending, changes) = (changes, pending);
+        }
+        else
+        {
+            foreach (var (key, value) in changes)
+            {
+                pending[key] = value;
+            }
+        }
+
+        postedVersion = Math.Max(postedVersion, version);
+    }
+
+    // Under the gate: hands the pending changes to the caller, who now holds `writing`.
+    private Dictionary<string, StoredValue> TakeBatch()
+    {
+        var batch = pending;
+        pending = spare;
+        spare = batch;
+        writing = true;
+        return batch;
+    }
+
     private void Run()
     {
         while (true)
         {
-            StoreSnapshot snapshot;
+            Dictionary<string, StoredValue> batch;
+            long version;
             lock (gate)
             {
-                while (!stopping && (pending is null || writing))
+                while (!stopping && (writing || postedVersion <= appliedVersion))
                 {
                     Monitor.Wait(gate);
                 }
@@ -112,26 +164,30 @@ internal sealed class SavedStateWriter : IDisposable
                     return;
                 }
 
-                snapshot = pending!;
-                pending = null;
-                if (snapshot.Version <= durableVersion)
-                {
-                    continue;
-                }
-
-                writing = true;
+                version = postedVersion;
+                batch = TakeBatch();
             }
 
-            Write(snapshot);
+            Write(batch, version);
         }
     }
 
-    private void Write(StoreSnapshot snapshot)
+    private void Write(Dictionary<string, StoredValue> batch, long version)
     {
+        foreach (var (key, value) in batch)
+        {
+            content[key] = value;
+        }
+
+        batch.Clear();
+        appliedVersion = version;
+
         var ok = false;
         try
         {
-            AtomicFile.Replace(Path, tempPath, SavedStateFormat.Serialize(snapshot.Entries));
+            var entries = content.ToArray();
+            Array.Sort(entries, static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+            AtomicFile.Replace(Path, tempPath, SavedStateFormat.Serialize(entries));
             ok = true;
         }
         catch (Exception e)
@@ -146,14 +202,14 @@ internal sealed class SavedStateWriter : IDisposable
             lock (gate)
             {
                 writing = false;
-                if (ok && snapshot.Version > durableVersion)
+                if (ok && version > durableVersion)
                 {
-                    durableVersion = snapshot.Version;
+                    durableVersion = version;
                 }
 
                 if (failed)
                 {
-                    pending = null;
+                    pending.Clear();
                 }
 
                 Monitor.PulseAll(gate);

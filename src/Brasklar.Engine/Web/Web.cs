@@ -235,10 +235,14 @@ public static class Web
         using var cancel = new CancellationTokenSource(timeout);
         try
         {
-            using var message = new HttpRequestMessage(HttpMethod.Get, uri);
-            using var response = await http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
+            var (response, refused) = await SendFollowingAsync(http, uri, cancel.Token).ConfigureAwait(false);
+            using var _ = response;
             status = (int)response.StatusCode;
-            if (!response.IsSuccessStatusCode)
+            if (refused is not null)
+            {
+                error = refused;
+            }
+            else if (!response.IsSuccessStatusCode)
             {
                 error = $"HTTP {status} {response.ReasonPhrase}".TrimEnd();
             }
@@ -284,6 +288,46 @@ public static class Web
 
         Complete(request, status, error, bytes, text, texture, back);
     }
+
+    /// <summary>Redirects followed within one request, all on the address's own scheme, host and port.</summary>
+    public const int MaxRedirects = 5;
+
+    /// <summary>
+    /// Sends the GET and follows redirects itself (the handler follows none): only to the same scheme,
+    /// host and port as the address asked for, so a server can never hand a request, or the answer the
+    /// game then uses, to another machine. Returns the last answer, with the reason when a redirect was
+    /// refused.
+    /// </summary>
+    private static async Task<(HttpResponseMessage Response, string? Refused)> SendFollowingAsync(HttpClient http, Uri uri, CancellationToken token)
+    {
+        var target = uri;
+        for (var hop = 0; ; hop++)
+        {
+            using var message = new HttpRequestMessage(HttpMethod.Get, target);
+            var response = await http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            if (!IsRedirect(response.StatusCode) || response.Headers.Location is not { } location)
+            {
+                return (response, null);
+            }
+
+            var next = location.IsAbsoluteUri ? location : new Uri(target, location);
+            if (Uri.Compare(next, uri, UriComponents.SchemeAndServer, UriFormat.UriEscaped, StringComparison.OrdinalIgnoreCase) != 0)
+            {
+                return (response, $"redirect to {next.GetLeftPart(UriPartial.Path)} refused: it leaves {uri.GetLeftPart(UriPartial.Authority)}");
+            }
+
+            if (hop == MaxRedirects)
+            {
+                return (response, $"more than {MaxRedirects} redirects");
+            }
+
+            response.Dispose();
+            target = next;
+        }
+    }
+
+    private static bool IsRedirect(System.Net.HttpStatusCode code) =>
+        (int)code is 301 or 302 or 303 or 307 or 308;
 
     private static void Complete(WebRequest request, int status, string? error, byte[] bytes, string text, Texture2D? texture, MainThreadQueue.Queue back)
     {

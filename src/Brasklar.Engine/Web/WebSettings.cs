@@ -79,6 +79,9 @@ public sealed class WebSettings : IDisposable
                 {
                     PooledConnectionLifetime = TimeSpan.FromMinutes(5),
                     AutomaticDecompression = System.Net.DecompressionMethods.All,
+
+                    // Redirects are followed by hand, and only within the address's own server.
+                    AllowAutoRedirect = false,
                 };
 
                 // Time-outs are per request, by token; the client's own would only get in the way.

@@ -5,7 +5,7 @@ namespace Brasklar.Game.Ads;
 /// <summary>Finds the built-in ad settings record by name among the shipped settings files.</summary>
 public static class AdSettingsFile
 {
-    public static string PathOf(string name) => Path.Combine(Application.ContentFolder, "settings", name + ".json");
+    public static string PathOf(string name) => ContentStore.PathOf("settings", name + ".json");
 
     /// <summary>The record with the product's document address filled in; null (with the fault logged) when missing or unusable.</summary>
     public static AdSettings? Load(string name)

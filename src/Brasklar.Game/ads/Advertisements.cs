@@ -1,4 +1,5 @@
 using Brasklar.Engine;
+using Brasklar.Game.Level;
 
 namespace Brasklar.Game.Ads;
 
@@ -10,7 +11,7 @@ public partial class Advertisements : Component
 {
     public const string HolderName = "DavuvAdsScripts";
 
-    private const string RemoveAdsKey = "RemoveAds";
+    private static readonly string RemoveAdsKey = SavedKeys.RemoveAds;
 
 public static Advertisements? instance
     {

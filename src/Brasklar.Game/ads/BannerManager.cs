@@ -10,7 +10,7 @@ public class BannerManager : Component
 {
     public const string ObjectName = "Banner Manager";
 
-    private const string WaitRoutine = "wait_for_network_banner";
+    private const string WaitRoutine = nameof(wait_for_network_banner);
 
     public static BannerManager? instance
     {

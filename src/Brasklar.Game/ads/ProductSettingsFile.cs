@@ -6,8 +6,9 @@ namespace Brasklar.Game.Ads;
 /// <summary>
 /// Reads the product settings: one JSON object of texts, a few second counts and lists of placement
 /// names. The whole file is refused on any fault (bad JSON, an unknown member, a value of the wrong
-/// kind, an address that is not http or https, a time out of range), so a typo never leaves half
-/// the settings applied.
+/// kind, an address that is not http or https or a shipped page, a time out of range), so a typo
+/// never leaves half the settings applied. A page (a relative path ending in .html, e.g. the sample's
+/// "pages/privacy.html") becomes the file: address of that file in the content folder.
 /// </summary>
 public static class ProductSettingsFile
 {
@@ -29,11 +30,17 @@ public static class ProductSettingsFile
         "ios_app_page", "maker_more_games", "privacy_link", "android_store_page", "geo_ip_service",
     ];
 
-    // Cross-promotion server bases: a web address, or a folder below the program (sample content).
+    // Addresses that buttons open: a web address, or a page shipped in the content folder (the sample's example pages).
+    private static readonly string[] Pages =
+    [
+        "android_app_link", "android_more_games", "amazon_app_link", "amazon_more_games", "maker_more_games", "privacy_link",
+    ];
+
+    // Cross-promotion server bases: a web address, or a folder of the content folder (sample content).
     private static readonly string[] Bases = ["xpromo_local_base", "xpromo_global_base"];
 
     /// <summary>content/settings/product.json beside the program.</summary>
-    public static string DefaultPath => Path.Combine(Application.ContentFolder, "settings", "product.json");
+    public static string DefaultPath => ContentStore.PathOf("settings", "product.json");
 
     /// <summary>Reads and checks the file; throws <see cref="ProductSettingsException"/> naming the fault.</summary>
     public static ProductSettings Load(string path)
@@ -124,10 +131,19 @@ public static class ProductSettingsFile
 
         foreach (var name in Addresses)
         {
-            if (values.TryGetValue(name, out var address) && address.Length > 0 && !IsWebAddress(address))
+            if (!values.TryGetValue(name, out var address) || address.Length == 0 || IsWebAddress(address))
+            {
+                continue;
+            }
+
+            if (Array.IndexOf(Pages, name) < 0)
             {
                 throw new ProductSettingsException(path, $"'{name}' must be empty or an absolute http or https address, not '{address}'");
             }
+
+            values[name] = IsPagePath(address)
+                ? PageAddress(address)
+                : throw new ProductSettingsException(path, $"'{name}' must be empty or an absolute http or https address, or a page of the content folder (letters, digits, '.', '-', '_' and '/', ending in .html), not '{address}'");
         }
 
         foreach (var name in Bases)
@@ -166,6 +182,16 @@ public static class ProductSettingsFile
             XpromoGlobalBase = Get("xpromo_global_base"),
         };
     }
+
+    // Plain names only, so the page's file: address needs no escaping and cannot climb out of the content folder.
+    private static bool IsPagePath(string text) =>
+        (text.EndsWith(".html", StringComparison.Ordinal) || text.EndsWith(".htm", StringComparison.Ordinal))
+        && text.All(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '-' or '_' or '/')
+        && Array.TrueForAll(text.Split('/'), segment => segment.Length > 0 && segment is not "." and not "..");
+
+    /// <summary>The file: address of a page shipped in the content folder.</summary>
+    private static string PageAddress(string relative) =>
+        new Uri(ContentStore.PathOf(relative)).AbsoluteUri;
 
     // A relative folder may not climb out of the program's folder.
     private static bool IsServerBase(string text) =>

@@ -1,9 +1,11 @@
+using Brasklar.Game.Level;
+
 namespace Brasklar.Game.Ads;
 
 /// <summary>The calendar test both release gates share, and the clock they read.</summary>
 public static class ReleaseDate
 {
-    public const string ReleasedKey = "dev_rel";
+    public static readonly string ReleasedKey = SavedKeys.dev_rel;
 
     /// <summary>Today in universal time; tests put a fixed day here.</summary>
     public static Func<DateTime> UtcToday

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Brasklar.Engine;
 using Brasklar.Engine.UI;
+using Brasklar.Game.Level;
 
 namespace Brasklar.Game.Ads;
 
@@ -14,7 +15,7 @@ namespace Brasklar.Game.Ads;
 public class reward_video_interface : Component
 {
     public const string InterfaceTag = "ingamegui";
-    public const string DoubleCoinsMessage = "reward_video_add_coins";
+    public const string DoubleCoinsMessage = nameof(Hud.InGameGUI.reward_video_add_coins);
 
     public bool is_double_coins;
     public bool is_any_panel_to_enable;
@@ -74,7 +75,7 @@ public class reward_video_interface : Component
                     coins_text.Value = amount.ToString(CultureInfo.InvariantCulture);
                 }
 
-                Prefs.SetInt("total_coins", Prefs.GetInt("total_coins") + amount);
+                Wallet.Credit(amount);
             }
 
             return;

@@ -15,6 +15,6 @@ public static class GameSetup
         SceneCatalog.RegisterAll(runtime);
 
         // file: addresses (the sample cross-promotion server) may read shipped content, nothing else.
-        WebSettings.Of(runtime).FileRoot = Application.ContentFolder;
+        WebSettings.Of(runtime).FileRoot = ContentStore.Root;
     }
 }

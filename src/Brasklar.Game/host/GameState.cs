@@ -47,7 +47,8 @@ public sealed class GameState
     // The finger steering the look on a touch screen (SmoothMouseLook); -1 for none.
     public int LookFinger = -1;
 
-    // Ads and their holders.
+    // Ads and their holders, and the promotion icons on screen (native_icon_ad).
+    public readonly List<native_icon_ad> ShownIcons = [];
     public Advertisements? Advertisements;
     public bool AdvertisementsInitialized;
     public GameObject? AdvertisementsObject;
@@ -89,6 +90,7 @@ public sealed class GameState
     public int MissionNo;
     public bool IgnoreCountry;
     public bool IsWeaponSelection;
+    public bool ReturnToWeaponSelection;
     public INativeShareClass? NativeShareClass;
     public INativePlayerClass? NativePlayerClass;
     public INativeShareClass? SharePluginClass;

@@ -10,13 +10,15 @@ namespace Brasklar.Game.Hud;
 public partial class InGameGUI
 {
     public const float ScoringDelay = 1f;
-    public const string TotalCoinsKey = "total_coins";
-    public const string LevelsUnlockedKey = "levels_unlocked";
-    public const string RunningLevelKey = "RunningLevel";
-    public const string PlayerArmourKey = "PlayerArmour";
+    public static readonly string LevelsUnlockedKey = SavedKeys.levels_unlocked;
+    public static readonly string RunningLevelKey = SavedKeys.RunningLevel;
+    public static readonly string PlayerArmourKey = SavedKeys.PlayerArmour;
 
     /// <summary>Bound in the scene: runs when a won level's scoring shows the win panel (the victory jingle).</summary>
     public UiEvent LevelWon = new();
+
+    /// <summary>The highest level the scene's per-level tables hold; set in the scene. NEXT never goes past it.</summary>
+    public int LastLevel = int.MaxValue;
 
     /// <summary>The end signal: the first one fixes the outcome and schedules the scoring; later ones change nothing.</summary>
     public void game_is_ended(bool status)
@@ -41,7 +43,7 @@ public partial class InGameGUI
     {
         stop_sounds();
         Prefs.SetInt(game_starter.FirstLevelTutKey, 1);
-        Prefs.SetInt("TutSecondLevel", 1);
+        Prefs.SetInt(SavedKeys.TutSecondLevel, 1);
 
         SetAutoShootAllowed(false);
         var wasOn = Active;
@@ -89,7 +91,7 @@ public partial class InGameGUI
         }
 
         total_coins = (int)(total_coins * 0.5f);
-        Prefs.SetInt(TotalCoinsKey, Prefs.GetInt(TotalCoinsKey, 0) + total_coins);
+        Wallet.Credit(total_coins);
 
         report_level_complete();
         var unlocked = Prefs.GetInt(LevelsUnlockedKey, 0);
@@ -114,10 +116,15 @@ public partial class InGameGUI
         oprn_rate_check();
     }
 
+    /// <summary>On to the level map with the next level chosen; after the last level the map opens on that level again.</summary>
     public void next_button_pressed()
     {
         Time.TimeScale = 1f;
-        level_no++;
+        if (level_no < LastLevel)
+        {
+            level_no++;
+        }
+
         GameManager.level_no = level_no;
         SetActive(loading_obj, true);
         GameManager1.make_weapon_selection = true;
@@ -134,15 +141,15 @@ public partial class InGameGUI
         }
 
         store_panel.SetActive(true);
-        store_panel.SendMessage("set_prev_panel", level_fail_panel);
+        store_panel.SendMessage(Messages.set_prev_panel, level_fail_panel);
         SetActive(level_fail_panel, false);
-        Camera.Main?.GameObject.SendMessage("play_click_sound");
+        Camera.Main?.GameObject.SendMessage(Messages.play_click_sound);
     }
 
     /// <summary>A completed rewarded video credits the reward a second time.</summary>
     public void reward_video_add_coins()
     {
-        Prefs.SetInt(TotalCoinsKey, Prefs.GetInt(TotalCoinsKey, 0) + total_coins);
+        Wallet.Credit(total_coins);
         SetActive(doubled_panel, true);
         total_coins *= 2;
         var shown = total_coins.ToString(CultureInfo.InvariantCulture);

@@ -76,7 +76,7 @@ public partial class InGameGUI
     public void share_game()
     {
         ClickSound.Send();
-        Prefs.SetInt("share_us_propmt", 1);
+        Prefs.SetInt(SavedKeys.share_us_propmt, 1);
         CallShare();
         share_add_coins();
         SetActive(share_us_panel, false);
@@ -87,7 +87,7 @@ public partial class InGameGUI
     {
         ClickSound.Send();
         share_bonus_paid = true;
-        Prefs.SetInt(TotalCoinsKey, Prefs.GetInt(TotalCoinsKey, 0) + ShareBonus);
+        Wallet.Credit(ShareBonus);
         SetText(game_end_total_coins, (total_coins + ShareBonus).ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 

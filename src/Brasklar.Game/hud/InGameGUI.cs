@@ -108,9 +108,9 @@ public partial class InGameGUI : Component
     {
         level_no = GameManager.level_no;
         store_controller = GameObject.FindWithTag(StoreControllerTag)?.GetComponent<IConsumablesController>();
-        if (!Prefs.HasKey("video_watched"))
+        if (!Prefs.HasKey(SavedKeys.video_watched))
         {
-            Prefs.SetInt("video_watched", 0);
+            Prefs.SetInt(SavedKeys.video_watched, 0);
         }
 
         health_changes(0);

@@ -34,6 +34,10 @@ public partial class EnemyWaveSystem : Component
 
     private int spottedInWave = -1;
 
+    // The permission last asked for, and how many tutorial cards hold everyone's fire over it.
+    private bool attackAllowed;
+    private int fireHolds;
+
     /// <summary>The next wave of the level, around <paramref name="PrPlayerSpawnedPoint"/>.</summary>
     public void CheckDistanceAndSpawnEnemyNew(GameObject PrPlayerSpawnedPoint)
     {
@@ -46,7 +50,7 @@ public partial class EnemyWaveSystem : Component
         if (WaveSpawned > 0)
         {
             MakeEneiesAllowAttack();
-            SoundCues.Voice("play_wave_sound");
+            SoundCues.Voice(nameof(interactive_sound_player.play_wave_sound));
         }
 
         WaveSpawned++;
@@ -61,7 +65,7 @@ public partial class EnemyWaveSystem : Component
         }
 
         spottedInWave = WaveSpawned;
-        SoundCues.Voice("play_you_spotted");
+        SoundCues.Voice(nameof(interactive_sound_player.play_you_spotted));
     }
 
     /// <summary>One enemy of the single-wave variant's level count around the reference point; the lists are not emptied.</summary>
@@ -137,6 +141,16 @@ public partial class EnemyWaveSystem : Component
     public void StartAllEnemies() => SetAllowToAttack(true);
 
     public void StopAllEnemies() => SetAllowToAttack(false);
+
+    /// <summary>
+    /// A tutorial card shows (true) or goes (false). While any card is up no enemy may attack, whatever else asks;
+    /// the permission asked for meanwhile takes effect when the last card goes.
+    /// </summary>
+    public void HoldFire(bool hold)
+    {
+        fireHolds = hold ? fireHolds + 1 : Math.Max(0, fireHolds - 1);
+        ApplyAttackPermission();
+    }
 
     public void MakeAllEnemies(bool status)
     {
@@ -215,6 +229,13 @@ public partial class EnemyWaveSystem : Component
 
     private void SetAllowToAttack(bool allowed)
     {
+        attackAllowed = allowed;
+        ApplyAttackPermission();
+    }
+
+    private void ApplyAttackPermission()
+    {
+        var allowed = attackAllowed && fireHolds == 0;
         foreach (var enemy in EnemySpawned)
         {
             if (enemy.Exists() && enemy.GetComponent<AI>() is { } ai)

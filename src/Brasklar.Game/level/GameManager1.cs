@@ -37,7 +37,7 @@ public class GameManager1 : Component
 
     protected override void Awake()
     {
-        isMusicMute = Prefs.GetString("Music", "no") == "yes";
-        isSoundMute = Prefs.GetString("Sound", "no") == "yes";
+        isMusicMute = Prefs.GetString(SavedKeys.Music, "no") == "yes";
+        isSoundMute = Prefs.GetString(SavedKeys.Sound, "no") == "yes";
     }
 }

@@ -1,4 +1,5 @@
 using Brasklar.Engine;
+using Brasklar.Game.Level;
 using Brasklar.Game.Ui.Rtl;
 
 namespace Brasklar.Game.Menus;
@@ -9,7 +10,7 @@ namespace Brasklar.Game.Menus;
 /// </summary>
 public class Language_Changer_Manager : Component
 {
-    public const string SelectedKey = "language_selected";
+    public static readonly string SelectedKey = SavedKeys.language_selected;
 
     /// <summary>The one right-to-left language: its texts are shaped and put in visual order when loaded.</summary>
     public const int RightToLeftNumber = 5;

@@ -29,6 +29,9 @@ public class Share : Component
     public string title = string.Empty;
     public string content = string.Empty;
 
+    /// <summary>Whether a share sheet exists here at all: share buttons are not shown where it does not.</summary>
+    public static bool CanShare => OnAndroid;
+
     private static bool OnAndroid => Application.Platform == AndroidPlatform;
 
     public void share_game()

@@ -9,6 +9,9 @@ namespace Brasklar.Game.Menus;
 /// </summary>
 public class loading_text : Component
 {
+    /// <summary>The string-table key of the last word the panel shows, "Done" in English.</summary>
+    public const string DoneTerm = "loading_done";
+
     private const float HeldProgress = 0.9f;
     private const int HoldFrames = 14;
 
@@ -106,7 +109,7 @@ public class loading_text : Component
             else
             {
                 loaded = true;
-                percentage_loaded?.Value = "Done";
+                percentage_loaded?.Value = Language_Changer_Manager.Instance?.GetText(DoneTerm) ?? "Done";
                 loading_bar?.FillAmount = 1f;
                 load.AllowSceneActivation = true;
             }

@@ -2,6 +2,7 @@ using Brasklar.Engine;
 using Brasklar.Game.Ads;
 using Brasklar.Game.Level;
 using Brasklar.Game.Menus.Levels;
+using Brasklar.Game.Menus.Weapons;
 
 namespace Brasklar.Game.Menus;
 
@@ -14,8 +15,8 @@ public partial class main_menu_1 : Component
 {
     public const string BattleScene = "1";
 
-    private static readonly MessageId StartLoading = MessageId.Get("start_loading");
-    private static readonly MessageId SetPrevPanel = MessageId.Get("set_prev_panel");
+    private static readonly MessageId StartLoading = MessageId.Get(Messages.start_loading);
+    private static readonly MessageId SetPrevPanel = MessageId.Get(Messages.set_prev_panel);
 
     /// <summary>Level group that level selection shows.</summary>
     public static int mission_no
@@ -70,6 +71,8 @@ public partial class main_menu_1 : Component
 
     public void language_change()
     {
+        // The button lives on the settings panel: left open, it would stay under the main panel the choice returns to.
+        setting_menu_panel?.SetActive(false);
         Swap(main_menu_panel, languages_panel);
         Show_Banner();
         MainCameraMessages.SendClick();
@@ -145,17 +148,24 @@ public partial class main_menu_1 : Component
 
     protected override void Start()
     {
-        isMusicMute = Prefs.GetString("Music") == "yes";
-        isSoundMute = Prefs.GetString("Sound") == "yes";
+        isMusicMute = Prefs.GetString(SavedKeys.Music) == "yes";
+        isSoundMute = Prefs.GetString(SavedKeys.Sound) == "yes";
 
-        if (!Prefs.HasKey("levels_unlocked"))
+        if (!Prefs.HasKey(SavedKeys.levels_unlocked))
         {
-            Prefs.SetInt("levels_unlocked", 1);
+            Prefs.SetInt(SavedKeys.levels_unlocked, 1);
         }
 
-        levels_unlocked = Prefs.GetInt("levels_unlocked");
+        levels_unlocked = Prefs.GetInt(SavedKeys.levels_unlocked);
 
-        if (GameManager1.make_weapon_selection)
+        if (TestDrive.return_to_weapon_selection)
+        {
+            // Back from the test range: the player was choosing a gun for the level picked before it.
+            TestDrive.return_to_weapon_selection = false;
+            Swap(main_menu_panel, Weapon_Selection);
+            Show_Banner();
+        }
+        else if (GameManager1.make_weapon_selection)
         {
             GameManager1.make_weapon_selection = false;
             Swap(main_menu_panel, level_selection_panel);

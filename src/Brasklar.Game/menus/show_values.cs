@@ -1,12 +1,13 @@
 using Brasklar.Engine;
 using Brasklar.Engine.UI;
+using Brasklar.Game.Level;
 
 namespace Brasklar.Game.Menus;
 
 /// <summary>A text that shows one saved count; every screen that changes a count calls <see cref="refresh_all"/>.</summary>
 public class show_values : Component
 {
-    private static readonly string[] StarKeys = ["stars_value1", "stars_value2", "stars_value3"];
+    private static readonly string[] StarKeys = [SavedKeys.stars_value1, SavedKeys.stars_value2, SavedKeys.stars_value3];
 
     public value_type type;
     public int coins_count;
@@ -53,13 +54,13 @@ public class show_values : Component
         switch (type)
         {
             case value_type.coins:
-                value = coins_count = Prefs.GetInt("total_coins");
+                value = coins_count = Wallet.Balance;
                 break;
             case value_type.medic:
-                value = medic = Prefs.GetInt("medic_pack_count");
+                value = medic = Prefs.GetInt(SavedKeys.medic_pack_count);
                 break;
             case value_type.airstrike:
-                value = airstrike = Prefs.GetInt("air_strike_count");
+                value = airstrike = Prefs.GetInt(SavedKeys.air_strike_count);
                 break;
             case value_type.stars:
                 value = total_str = star_total();
@@ -78,9 +79,9 @@ public class show_values : Component
 
     protected override void Awake()
     {
-        coins_count = Prefs.GetInt("total_coins");
-        medic = Prefs.GetInt("medic_pack_count");
-        airstrike = Prefs.GetInt("air_strike_count");
+        coins_count = Wallet.Balance;
+        medic = Prefs.GetInt(SavedKeys.medic_pack_count);
+        airstrike = Prefs.GetInt(SavedKeys.air_strike_count);
         show();
     }
 

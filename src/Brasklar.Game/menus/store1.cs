@@ -1,3 +1,5 @@
+using Brasklar.Game.Level;
+
 namespace Brasklar.Game.Menus;
 
 /// <summary>The immediate-mode item shop with medic kits and air strikes only, at its own prices.</summary>
@@ -5,8 +7,8 @@ public class store1 : ImmediateShop
 {
     private static readonly (string, int)[] Initial =
     [
-        ("total_coins", 0), ("air_strike_count", 1), ("medic_pack_count", 1),
-        ("armour_selected", -1), ("armour_equipped", 0),
+        (Wallet.Key, 0), (SavedKeys.air_strike_count, 1), (SavedKeys.medic_pack_count, 1),
+        (SavedKeys.armour_selected, -1), (SavedKeys.armour_equipped, 0),
     ];
 
     public store1()

@@ -1,5 +1,6 @@
 using Brasklar.Engine;
 using Brasklar.Game.Ads;
+using Brasklar.Game.Level;
 
 namespace Brasklar.Game.Menus;
 
@@ -11,8 +12,8 @@ public class store_selection : Component, Hud.IStorePages
 {
     public const string PanelTag = "store";
 
-    private static readonly MessageId SetPrevPanel = MessageId.Get("set_prev_panel");
-    private static readonly MessageId Recount = MessageId.Get("calculate_variable_values");
+    private static readonly MessageId SetPrevPanel = MessageId.Get(Messages.set_prev_panel);
+    private static readonly MessageId Recount = MessageId.Get(nameof(Combat.store_item_controller.calculate_variable_values));
 
     public GameObject? nec_panel;
     public GameObject? main_menu;
@@ -47,10 +48,10 @@ public class store_selection : Component, Hud.IStorePages
     }
 
     public void buy_medic_pack(GameObject obj_clicked) =>
-        buy(obj_clicked, offer => add_items("medic_pack_count", total_medi_pack, offer));
+        buy(obj_clicked, offer => add_items(SavedKeys.medic_pack_count, total_medi_pack, offer));
 
     public void buy_air_strike_pack(GameObject obj_clicked) =>
-        buy(obj_clicked, offer => add_items("air_strike_count", total_air_strike_pack, offer));
+        buy(obj_clicked, offer => add_items(SavedKeys.air_strike_count, total_air_strike_pack, offer));
 
     /// <summary>
     /// Equips armour; the offer's quantity is added to "PlayerArmour", the health every later battle
@@ -59,9 +60,9 @@ public class store_selection : Component, Hud.IStorePages
     public void buy_armour_pack(GameObject obj_clicked) =>
         buy(obj_clicked, offer =>
         {
-            Prefs.SetInt("armour_selected", 0);
-            Prefs.SetInt("armour_equipped", 1);
-            Prefs.SetFloat("PlayerArmour", Prefs.GetFloat("PlayerArmour", 100f) + offer.number_of_items);
+            Prefs.SetInt(SavedKeys.armour_selected, 0);
+            Prefs.SetInt(SavedKeys.armour_equipped, 1);
+            Prefs.SetFloat(SavedKeys.PlayerArmour, Prefs.GetFloat(SavedKeys.PlayerArmour, 100f) + offer.number_of_items);
         });
 
     public void back_pressed()
@@ -81,6 +82,8 @@ public class store_selection : Component, Hud.IStorePages
         }
         else
         {
+            // The panel first: its own banner switch runs as it opens, and the shop's choice must be the last word.
+            prev_panel?.SetActive(true);
             if (prev_panel is not null && main_menu is not null && prev_panel.Name == main_menu.Name)
             {
                 Hide_Banner();
@@ -90,7 +93,6 @@ public class store_selection : Component, Hud.IStorePages
                 Show_Banner();
             }
 
-            prev_panel?.SetActive(true);
             GameObject.SetActive(false);
         }
 
@@ -101,9 +103,9 @@ public class store_selection : Component, Hud.IStorePages
 
     public void get_count_of_items()
     {
-        total_coins = Prefs.GetInt("total_coins");
-        total_medi_pack = Prefs.GetInt("medic_pack_count");
-        total_air_strike_pack = Prefs.GetInt("air_strike_count");
+        total_coins = Wallet.Balance;
+        total_medi_pack = Prefs.GetInt(SavedKeys.medic_pack_count);
+        total_air_strike_pack = Prefs.GetInt(SavedKeys.air_strike_count);
         show_values.refresh_all();
         if (is_game_play)
         {
@@ -170,20 +172,15 @@ public class store_selection : Component, Hud.IStorePages
     private void buy(GameObject obj_clicked, Action<purchase_meta> deliver)
     {
         var offer = offer_of(obj_clicked);
-        var coins = Prefs.GetInt("total_coins");
-        if (coins < offer.price)
+        if (Wallet.Spend(offer.price))
         {
-            if (nec_panel is not null)
-            {
-                nec_panel.SetActive(true);
-                nec_panel.SendMessage(SetPrevPanel, GameObject);
-            }
-        }
-        else
-        {
-            Prefs.SetInt("total_coins", coins - offer.price);
             deliver(offer);
             get_count_of_items();
+        }
+        else if (nec_panel is not null)
+        {
+            nec_panel.SetActive(true);
+            nec_panel.SendMessage(SetPrevPanel, GameObject);
         }
 
         MenuSound.Click();

@@ -28,6 +28,10 @@ public class TypeWritter : Component
         type = true;
     }
 
+    // Deactivation stops the routine that would clear the wait, so a card hidden mid-reveal
+    // (the pause hides the play canvas) would otherwise never type on or show its button.
+    protected override void OnEnable() => type = true;
+
     protected override void Start()
     {
         thisText ??= GetComponent<Text>();
@@ -60,7 +64,7 @@ public class TypeWritter : Component
         {
             if (sound_player.Exists())
             {
-                sound_player.SendMessage("keyboard_sound_play");
+                sound_player.SendMessage(Messages.keyboard_sound_play);
             }
 
             typewriterText += wholeText[currentIndex];
@@ -71,7 +75,7 @@ public class TypeWritter : Component
 
             type = false;
             currentIndex++;
-            StartRoutine("WaitForDelay");
+            StartRoutine(nameof(WaitForDelay));
         }
         else if (btn_to_active.Exists())
         {

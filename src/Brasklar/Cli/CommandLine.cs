@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Brasklar.Engine;
+using Brasklar.Game.Content.Tables;
 using Brasklar.Game.Host.Autoplay;
 
 namespace Brasklar.Cli;
@@ -13,7 +14,7 @@ public static class CommandLine
         Usage: brasklar [options]
 
           --scene NAME            start in that scene
-          --level N               the level to play (sets the level number first)
+          --level N               the level to play, 1 to 540 (sets the level number first)
           --data-dir DIR          keep saved state in DIR instead of the user's data folder
           --dev                   development-build behaviour (frame-rate readout, log lines)
           --seed N                seed the shared random generator
@@ -78,7 +79,7 @@ public static class CommandLine
             var options = new LaunchOptions
             {
                 Scene = NonEmpty(result.GetValue(scene), "--scene"),
-                Level = AtLeast(Whole(result.GetValue(level), "--level"), 1, "--level"),
+                Level = WithinLevels(AtLeast(Whole(result.GetValue(level), "--level"), 1, "--level")),
                 DataDir = NonEmpty(result.GetValue(dataDir), "--data-dir"),
                 Dev = result.GetValue(dev),
                 Seed = Whole(result.GetValue(seed), "--seed"),
@@ -145,6 +146,10 @@ public static class CommandLine
 
     private static int? AtLeast(int? value, int min, string name) =>
         value is { } v && v < min ? throw new FormatException($"{name} must be {min} or more, not {v}.") : value;
+
+    // The battle's per-level tables end at the last level; a battle past it has no waves to spawn.
+    private static int? WithinLevels(int? value) =>
+        value is { } v && v > LevelTiers.LastLevel ? throw new FormatException($"--level {v} is past the last level, {LevelTiers.LastLevel}.") : value;
 
     private static int? Whole(string? value, string name) =>
         value is null ? null

@@ -14,6 +14,7 @@ internal sealed class DesktopInput
 {
     private readonly MouseFinger finger = new();
     private readonly CursorCapture capture = new();
+    private readonly PointerTracker pointer = new(static () => X11Pointer.Relative(Raylib.GetWindowPosition()));
 
     // False before the first frame and while unfocused: the first motion after either is a jump from
     // wherever raylib last saw the pointer, not the player's hand.
@@ -46,12 +47,18 @@ internal sealed class DesktopInput
         }
 
         var height = Raylib.GetScreenHeight();
-        var raw = Raylib.GetMousePosition();
-
         // While captured the cursor is hidden and its position runs free; the pointer sits at the centre.
-        var position = capture.Captured
-            ? new Vector2(Raylib.GetScreenWidth() * 0.5f, height * 0.5f)
-            : new Vector2(raw.X, height - raw.Y);
+        Vector2 position;
+        if (capture.Captured)
+        {
+            position = new Vector2(Raylib.GetScreenWidth() * 0.5f, height * 0.5f);
+        }
+        else
+        {
+            var free = pointer.Next(Raylib.GetMousePosition(), input.IsDown(KeyCode.Mouse0));
+            position = new Vector2(free.X, height - free.Y);
+        }
+
         input.MousePosition = position;
 
         var delta = Raylib.GetMouseDelta();
@@ -73,6 +80,8 @@ internal sealed class DesktopInput
         {
             Raylib.EnableCursor();
         }
+
+        X11Pointer.Close();
     }
 
     /// <summary>

@@ -8,17 +8,22 @@ namespace Brasklar.Desktop;
 /// <summary>The development build's frame-rate readout, in the top-left corner over everything.</summary>
 internal sealed class HudFps(TextPainter text)
 {
+    /// <summary>How far down from the window's top edge the readout reaches, in pixels at every window size.</summary>
+    public const float Bottom = Top + Size + Pad;
+
+    private const float Top = 4f;
     private const float Size = 18f;
+    private const float Pad = 6f;
     private readonly char[] buffer = new char[64];
 
     public void Draw(FrameRateMeter meter, int shapes, int drawCalls)
     {
         var line = Format(meter.Current, shapes, drawCalls);
-        var pad = 6f;
+        const float pad = Pad;
         var width = text.Width(line, Size);
-        Raylib.DrawRectangle(4, 4, (int)(width + (pad * 2)), (int)(Size + pad), new Color(0, 0, 0, 150));
+        Raylib.DrawRectangle((int)Top, (int)Top, (int)(width + (pad * 2)), (int)(Size + pad), new Color(0, 0, 0, 150));
         var colour = meter.Current >= 55 || meter.Current == 0 ? new Color(120, 255, 120, 255) : meter.Current >= 30 ? Color.Yellow : Color.Red;
-        text.Draw(line, new Vector2(4 + pad, 4 + (pad / 2)), Size, colour);
+        text.Draw(line, new Vector2(Top + pad, Top + (pad / 2)), Size, colour);
     }
 
     private ReadOnlySpan<char> Format(double fps, int shapes, int drawCalls)

@@ -18,6 +18,9 @@ public static class Launcher
     /// <summary>The run finished but its report could not be written.</summary>
     public const int ReportNotWritten = 1;
 
+    /// <summary>A window run where no window can open: no display, or a library it needs is missing.</summary>
+    public const int NoWindow = 3;
+
     /// <param name="registerExtra">Registers scenes beside the game's own (test scenes).</param>
     /// <param name="warmUp">Compile the game's code before the first frame (the program does; tests need not).</param>
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, Action<Runtime>? registerExtra = null, bool warmUp = false)
@@ -50,6 +53,12 @@ public static class Launcher
             {
                 return Refuse(stderr, $"{name} '{file}': {fault}.");
             }
+        }
+
+        if (!options.Headless && WindowPrerequisites.Fault() is { } missing)
+        {
+            stderr.WriteLine($"brasklar: {missing}");
+            return NoWindow;
         }
 
         Log.MinimumLevel = options.Dev ? LogLevel.Debug : LogLevel.Info;

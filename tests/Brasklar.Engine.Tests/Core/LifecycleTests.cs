@@ -165,6 +165,72 @@ public class LifecycleTests : RuntimeFixture
         Assert.True(log.Contains("boom"));
     }
 
+    // A component on "bad" throws in one callback; the call that caused it, the other component on "bad",
+    // the rest of the frame and the next frame all go on, and the failure is one counted error entry.
+    [Theory]
+    [InlineData("Awake", "peer.awake")]
+    [InlineData("OnEnable", "peer.enable")]
+    [InlineData("Start", "peer.start")]
+    [InlineData("OnDisable", "peer.disable")]
+    [InlineData("OnDestroy", "peer.destroy")]
+    public void AnExceptionInALifecycleCallbackIsOneCountedErrorAndEverythingElseGoesOn(string callback, string peerCall)
+    {
+        GameObject bad = null!;
+        StartScene("s", _ =>
+        {
+            bad = new GameObject("bad");
+            bad.SetActive(callback is "OnDisable" or "OnDestroy");
+            bad.AddComponent(new PhaseThrower { Phase = callback });
+            Add(bad, "peer");
+            var driver = new GameObject("driver").AddComponent<Driver>();
+            driver.Act = () =>
+            {
+                switch (callback)
+                {
+                    case "OnDisable":
+                        bad.SetActive(false);
+                        break;
+                    case "OnDestroy":
+                        EngineObject.Destroy(bad);
+                        break;
+                    default:
+                        bad.SetActive(true);
+                        break;
+                }
+
+                Journal.Add("driver.after");
+            };
+            Add(new GameObject("ok"), "ok");
+        });
+
+        using var log = new LogCapture();
+        Frames(2);
+
+        var error = Assert.Single(log.Lines, l => l.Level == LogLevel.Error).Message;
+        Assert.StartsWith($"InvalidOperationException in bad (PhaseThrower) during {callback}: {callback} failed", error, StringComparison.Ordinal);
+        Assert.Equal(1, Rt.UnhandledExceptions);
+        Assert.Contains("driver.after", Journal);
+        Assert.Contains(peerCall, Journal);
+        Assert.Equal(2, Journal.Count(l => l == "ok.update"));
+        Assert.Equal(callback == "OnDestroy", bad.IsDestroyed);
+    }
+
+    [Fact]
+    public void ASceneLoadGoesOnPastAComponentThatThrowsWhenCreated()
+    {
+        using var log = new LogCapture();
+        StartScene("s", _ =>
+        {
+            new GameObject("bad").AddComponent(new PhaseThrower { Phase = "Awake" });
+            Add(new GameObject("ok"), "ok");
+        });
+        Frames(1);
+
+        Assert.Equal(["ok.awake", "ok.enable", "ok.start", "ok.update", "ok.late"], Journal);
+        Assert.Equal(1, Rt.UnhandledExceptions);
+        Assert.Contains(log.Lines, l => l.Message.StartsWith("InvalidOperationException in bad (PhaseThrower) during Awake", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void ComponentsOfALeftSceneAreLetGoOnceTheyHaveRun()
     {
@@ -207,6 +273,46 @@ public class LifecycleTests : RuntimeFixture
             {
                 done = true;
                 Make(new GameObject("spawned"));
+            }
+        }
+    }
+
+    private sealed class Driver : Component
+    {
+        public Action Act { get; set; } = () => { };
+
+        private bool done;
+
+        protected internal override void Update()
+        {
+            if (!done)
+            {
+                done = true;
+                Act();
+            }
+        }
+    }
+
+    /// <summary>Throws in the one lifecycle callback named by <see cref="Phase"/>.</summary>
+    private sealed class PhaseThrower : Component
+    {
+        public string Phase { get; set; } = "";
+
+        protected internal override void Awake() => Fail(nameof(Awake));
+
+        protected internal override void OnEnable() => Fail(nameof(OnEnable));
+
+        protected internal override void Start() => Fail(nameof(Start));
+
+        protected internal override void OnDisable() => Fail(nameof(OnDisable));
+
+        protected internal override void OnDestroy() => Fail(nameof(OnDestroy));
+
+        private void Fail(string callback)
+        {
+            if (callback == Phase)
+            {
+                throw new InvalidOperationException(callback + " failed");
             }
         }
     }

@@ -41,12 +41,56 @@ public sealed class SavedStatePersistenceTests
         for (var n = 1; n <= 200; n++)
         {
             store.SetInt("counter", n);
+
+            // Posts that arrive while the writer is busy are merged: none of the other keys may be lost.
+            store.SetInt("slot_" + (n % 7), n);
             store.FlushSoon();
         }
 
         Assert.True(WaitUntil(() => !store.IsDirty), "the writer never caught up");
         using var reopened = SavedState.Open(folder.Path);
         Assert.Equal(200, reopened.GetInt("counter"));
+        Assert.Equal([196, 197, 198, 199, 200, 194, 195], Enumerable.Range(0, 7).Select(k => reopened.GetInt("slot_" + k)));
+    }
+
+    [Fact]
+    public void TheFrameThreadsShareOfAFlushDoesNotGrowWithTheStoreAndLoadedEntriesStayInTheFile()
+    {
+        using var folder = new TempFolder();
+        const int Entries = 20_000;
+        using (var first = SavedState.Open(folder.Path))
+        {
+            for (var n = 0; n < Entries; n++)
+            {
+                first.SetInt("key_" + n, n);
+            }
+        }
+
+        using (var store = SavedState.Open(folder.Path))
+        {
+            store.SetInt("key_7", -7);
+            store.FlushSoon();
+            Assert.True(WaitUntil(() => !store.IsDirty), "the writer never caught up");
+
+            // Copying or sorting the entries here would allocate far more than this for 20 000 of them.
+            store.SetInt("key_7", -8);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            store.FlushSoon();
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.InRange(allocated, 0, 1024);
+            Assert.True(WaitUntil(() => !store.IsDirty), "the writer never caught up");
+        }
+
+        using var reopened = SavedState.Open(folder.Path);
+        var entries = reopened.Snapshot();
+        Assert.Equal(Entries, entries.Count);
+        Assert.Equal(-8, reopened.GetInt("key_7"));
+        Assert.Equal(Entries - 1, reopened.GetInt("key_" + (Entries - 1)));
+
+        // The file keeps its keys in ordinal order, so equal content gives equal bytes.
+        using var file = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(folder.StoreFile));
+        var written = file.RootElement.GetProperty("entries").EnumerateObject().Select(e => e.Name).ToArray();
+        Assert.Equal(written.Order(StringComparer.Ordinal), written);
     }
 
     [Fact]

@@ -46,6 +46,48 @@ public sealed class UrlOpenerTests : IDisposable
         Assert.Contains($"'{url}'", warning.Message);
     }
 
+    [Theory]
+    [InlineData("pages/privacy.html", true)]
+    [InlineData("pages/More%20Games.HTM", true)]
+    [InlineData("pages/missing.html", false)]
+    [InlineData("pages/notes.txt", false)]
+    [InlineData("pages/run.desktop", false)]
+    [InlineData("../outside.html", false)]
+    [InlineData("pages/%2E%2E/%2E%2E/outside.html", false)]
+    public void Pages_of_the_games_own_content_open_and_no_other_file(string relative, bool opens)
+    {
+        var folder = Directory.CreateTempSubdirectory("brasklar-opener-");
+        var content = Directory.CreateDirectory(Path.Combine(folder.FullName, "content"));
+        var previous = Application.ContentFolder;
+        try
+        {
+            Application.ContentFolder = content.FullName;
+            Directory.CreateDirectory(Path.Combine(content.FullName, "pages"));
+            foreach (var name in new[] { "pages/privacy.html", "pages/More Games.HTM", "pages/notes.txt", "pages/run.desktop", "../outside.html" })
+            {
+                File.WriteAllText(Path.Combine(content.FullName, name), "<p>page</p>");
+            }
+
+            var url = new Uri(content.FullName + "/").AbsoluteUri + relative;
+            using var log = new LogCapture();
+
+            Assert.Equal(opens, UrlOpener.CanOpen(url));
+            Assert.Equal(opens, UrlOpener.Open(url));
+
+            Assert.Equal(opens ? 1 : 0, opened.Count);
+            Assert.Equal(opens ? 0 : 1, log.Lines.Count(l => l.Level == LogLevel.Warning));
+            if (opens)
+            {
+                Assert.Equal(Path.Combine(content.FullName, Uri.UnescapeDataString(relative)), new Uri(opened[0]).LocalPath);
+            }
+        }
+        finally
+        {
+            Application.ContentFolder = previous;
+            folder.Delete(recursive: true);
+        }
+    }
+
     [Fact]
     public void Without_a_backend_the_address_is_logged_and_accepted()
     {
@@ -68,5 +110,20 @@ public sealed class UrlOpenerTests : IDisposable
         Assert.False(UrlOpener.Open("https://example.com/"));
 
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("no xdg-open", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_missing_opener_is_one_line_naming_its_package()
+    {
+        UrlOpener.Backend = url => UrlOpener.StartOpener("brasklar-no-such-opener", "xdg-utils", url);
+        using var log = new LogCapture();
+
+        Assert.False(UrlOpener.Open("https://example.com/page"));
+
+        var line = Assert.Single(log.Lines);
+        Assert.Equal(LogLevel.Error, line.Level);
+        Assert.Contains("https://example.com/page", line.Message, StringComparison.Ordinal);
+        Assert.Contains("brasklar-no-such-opener is not installed (Debian: apt-get install xdg-utils)", line.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', line.Message);
     }
 }

@@ -17,6 +17,50 @@ public class ProductSettingsTests : IDisposable
     }
 
     [Fact]
+    public void TheShippedLinkButtonsOpenExamplePagesOfTheGamesOwnContent()
+    {
+        var settings = ProductSettingsFile.Load(ProductSettingsFile.DefaultPath);
+
+        foreach (var page in new[] { settings.AndroidMoreGames, settings.MakerMoreGames, settings.PrivacyLink })
+        {
+            Assert.StartsWith(new Uri(Application.ContentFolder + "/pages/").AbsoluteUri, page, StringComparison.Ordinal);
+            Assert.True(UrlOpener.CanOpen(page), page);
+            Assert.Contains("example page", File.ReadAllText(new Uri(page).LocalPath), StringComparison.Ordinal);
+        }
+    }
+
+    [Theory]
+    [InlineData("pages/privacy.html", true)]
+    [InlineData("pages/more-games_2.htm", true)]
+    [InlineData("../pages/privacy.html", false)]
+    [InlineData("pages/../../privacy.html", false)]
+    [InlineData("/etc/privacy.html", false)]
+    [InlineData("pages//privacy.html", false)]
+    [InlineData("pages/privacy.txt", false)]
+    [InlineData("pages/my page.html", false)]
+    [InlineData("pages/a#b.html", false)]
+    [InlineData("file:///etc/privacy.html", false)]
+    public void AnOpenedLinkMayBeAPageOfTheContentFolderAndBecomesItsFileAddress(string setting, bool accepted)
+    {
+        var text = "{ \"privacy_link\": \"" + setting + "\", \"maker_more_games\": \"" + setting + "\" }";
+        if (accepted)
+        {
+            var settings = ProductSettingsFile.Parse("product.json", text);
+            var expected = new Uri(Path.Combine(Application.ContentFolder, setting)).AbsoluteUri;
+            Assert.Equal((expected, expected), (settings.PrivacyLink, settings.MakerMoreGames));
+
+            // Addresses that are fetched or extended, not opened, stay web addresses only.
+            var fetched = Assert.Throws<ProductSettingsException>(() => ProductSettingsFile.Parse("product.json", "{ \"geo_ip_service\": \"" + setting + "\" }"));
+            Assert.Contains("'geo_ip_service' must be empty or an absolute http or https address, not", fetched.Message, StringComparison.Ordinal);
+        }
+        else
+        {
+            var e = Assert.Throws<ProductSettingsException>(() => ProductSettingsFile.Parse("product.json", text));
+            Assert.Contains("or a page of the content folder", e.Message, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
     public void GivenMembersAreReadAndTheRestStayEmpty()
     {
         var path = Write("""

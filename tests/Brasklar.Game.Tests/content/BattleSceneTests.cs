@@ -56,6 +56,22 @@ public class BattleSceneTests : GameFixture
         Assert.True(player.StartingPointforDeathCam!.Transform.IsChildOf(body.Transform));
     }
 
+    // A fresh store here, as on a first run: the loading scene would have written 0.5, and without it the look
+    // would turn at the built-in rate, twice as fast as through the menus.
+    [Fact]
+    public void ABattleStartedDirectlyTurnsWithTheLoadingScenesFirstRunSensitivityAndKeepsAStoredOne()
+    {
+        Frames(2);
+        Assert.Equal(0.5f, Store.GetFloat("sen_value"));
+        Assert.Equal(0.5f, One<AimSensitivity>().Factor);
+
+        Store.SetFloat("sen_value", 1.5f);
+        Rt.LoadSceneNow(SceneCatalog.Battle);
+        Frames(2);
+        Assert.Equal(1.5f, Store.GetFloat("sen_value"));
+        Assert.Equal(1.5f, One<AimSensitivity>().Factor);
+    }
+
     [Fact]
     public void TheWeaponManagerCarriesEveryGunByNumberWithTheContentTables()
     {
@@ -129,7 +145,7 @@ public class BattleSceneTests : GameFixture
 
         Assert.Same(starter, waves.StarterScript);
         Assert.Same(manager, waves.GameManagerScript);
-        Assert.Same(starter.Player, waves.Player);
+        Assert.True(waves.Player!.Transform.IsChildOf(starter.FpsPlayer!.Transform), "the waves follow the walking body");
         Assert.Same(gui, waves.InGameGuiScript);
         Assert.NotNull(waves.EnemyToSpawn);
         Assert.NotNull(waves.SniperEnemy);
@@ -138,6 +154,7 @@ public class BattleSceneTests : GameFixture
         Assert.Equal(BattleYard.EnemyAssault.Position, waves.FirstLevelAssaultPos!.Transform.Position);
         Assert.Equal(BattleYard.EnemySniper.Position, waves.FirstLevelSniperPos!.Transform.Position);
         Assert.Equal(LevelTables.Length, waves.MyLevels.Length);
+        Assert.Equal(waves.MyLevels.Length - 1, gui.LastLevel);
         Assert.Equal(LevelTables.Length, waves.MinDistEnemiesFromPlayer.Length);
         Assert.Equal(LevelTables.Length, waves.MaxDistEnemiesFromPlayer.Length);
         Assert.Equal(LevelTables.Length, waves.EnemiesInThisLevel.Length);
@@ -176,6 +193,32 @@ public class BattleSceneTests : GameFixture
         Starter.FpsPlayer!.GetComponent<FPSPlayer>()!.PlayerWeaponsComponent!.WeaponButtonPressed(4);
         Frames(1);
         Assert.Equal((string.Empty, string.Empty), (HudText("AmmoText"), HudText("ReserveText")));
+    }
+
+    [Fact]
+    public void NothingButTheCrosshairAndItsDotIsDrawnAroundTheScreenCentreAndTheCrosshairGoesWithTheKits()
+    {
+        Starter.start_the_game();
+        Frames(2);
+        var body = Starter.FpsPlayer!.GetComponent<FPSPlayer>()!;
+        var cross = GameObject.Find("Crosshair")!;
+        Assert.Same(cross, body.Indicator);
+
+        var registry = UiGraphicsRegistry.For(Rt);
+        registry.Refresh();
+        var near = new Rect(Screen.Width / 2f - 60f, Screen.Height / 2f - 60f, 120f, 120f);
+        foreach (var item in registry.Items)
+        {
+            var go = item.Graphic.GameObject;
+            if (item.ScreenRect.Width < Screen.Width / 2f && near.Overlaps(item.ScreenRect))
+            {
+                Assert.True(go.Transform.IsChildOf(cross.Transform) || go.Name == "CrosshairDot", $"{go.Name} beside the crosshair");
+            }
+        }
+
+        body.crosshairEnabled = false;
+        Frames(1);
+        Assert.False(cross.ActiveSelf);
     }
 
     [Fact]

@@ -131,6 +131,62 @@ public class BattleWiringTests : GameFixture
     }
 
     [Fact]
+    public void TheNextWaveIsCentredWhereThePlayerStandsNowNotWhereTheLevelPlacedHim()
+    {
+        One<game_starter>().start_the_game();
+        Frames(2);
+        var waves = One<EnemyWaveSystem>();
+        var level = GameManager.level_no;
+        var (min, max) = (waves.MinDistEnemiesFromPlayer[level], waves.MaxDistEnemiesFromPlayer[level]);
+        var placed = One<game_starter>().Player!.Transform.Position;
+
+        // Walk (here: step) onto a spawn point that lies in the band around the start point.
+        var there = One<game_starter>().SpawningPoints
+            .Select(p => p.Transform.Position)
+            .First(p => Vector3.Distance(p, placed) >= min && Vector3.Distance(p, placed) <= max);
+        var body = One<game_starter>().FpsPlayer!;
+        body.Transform.Position = there + new Vector3(0f, body.GetComponent<FPSRigidBodyWalker>()!.feetBelowOrigin, 0f);
+        Frames(30);
+        var standing = body.Transform.Position;
+        Assert.True(Vector2.Distance(new(standing.X, standing.Z), new(there.X, there.Z)) < 0.5f, $"the body stands at {standing}");
+
+        foreach (var enemy in waves.GiveLivingEnemies())
+        {
+            var damage = enemy.GetComponent<CharacterDamage>()!;
+            damage.ApplyDamage(1e6f, Vector3.Zero, damage.GetComponentsInChildren<Rigidbody>(includeInactive: true)[0]);
+        }
+
+        Assert.Equal(2, waves.WaveSpawned);
+        Assert.NotEmpty(waves.SlectedPoints);
+        Assert.DoesNotContain(waves.SlectedPoints, p => p.Transform.Position == there);
+        Assert.All(waves.SlectedPoints, p => Assert.InRange(Vector3.Distance(p.Transform.Position, there), min, max));
+        Assert.All(waves.GiveLivingEnemies(), e => Assert.True(
+            Vector3.Distance(e.Transform.Position, there) >= min, $"an enemy of the new wave at {e.Transform.Position}, the player at {there}"));
+    }
+
+    [Fact]
+    public void TheGunPanelsCountdownShowsAgainOnEveryOpeningAfterItClosedByItself()
+    {
+        One<game_starter>().start_the_game();
+        Frames(2);
+        var weapons = One<game_starter>().FpsPlayer!.GetComponent<FPSPlayer>()!.PlayerWeaponsComponent!;
+        var timer = weapons.TextForTimer!;
+        var guns = UiQuery.FindButton("WeaponSwitchButton")!;
+
+        // 5 s the first time, 3 s each later time; the number counts down while the panel is open.
+        foreach (var (seconds, shown) in new[] { (5f, "4"), (3f, "2"), (3f, "2") })
+        {
+            guns.OnClick.Invoke();
+            Frames(30);
+            Assert.True(weapons.IsWeaponSwitchPanelIsOn);
+            Assert.True(timer.ActiveInHierarchy, $"the countdown shows on the opening of {seconds} s ({weapons.Timer} left)");
+            Assert.Equal(shown, timer.GetComponent<Text>()!.Value);
+            Frames((int)(seconds * 60f));
+            Assert.False(weapons.IsWeaponSwitchPanelIsOn);
+        }
+    }
+
+    [Fact]
     public void TheFireAndAimButtonsWorkWhileHeldByTheMouseOrAFinger()
     {
         One<game_starter>().start_the_game();

@@ -77,6 +77,29 @@ public class PromoPlacementTests : PromoWorld
         Assert.False(banner.banner_obj.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("main", false)]
+    [InlineData("levels", true)]
+    public void TheShopClosedInTheMenuLeavesTheBannerAsThePanelItReopensWantsIt(string opener, bool shown)
+    {
+        Rt.LoadSceneNow("main_menu");
+        Frames(1);
+        var menu = EngineObject.FindObjectOfType<main_menu_1>()!;
+        var strip = One<custom_banner_timer>().banner_obj!;
+        if (opener == "levels")
+        {
+            menu.play_btn_presssed();
+        }
+
+        menu.store_open(0);
+        Frames(1);
+        Assert.False(strip.ActiveSelf);
+        menu.store_panel!.GetComponent<store_selection>()!.back_pressed();
+        Frames(4 * 60);
+
+        Assert.Equal(shown, strip.ActiveSelf);
+    }
+
     [Fact]
     public void TheBattleShowsTheBannerWithThePausePanelAndHidesItWhilePlaying()
     {

@@ -19,7 +19,8 @@ public class AutoplayRunTests : IDisposable
     [Fact]
     public void IdleStartsTheBattleAndLeavesItUndecided()
     {
-        var root = Run("--autoplay idle --level 2 --set-int TutFirstLevel=1 --frames 240");
+        // Level 2 opens under the promotion: its countdown runs 5 s before the bot can close it and tap START.
+        var root = Run("--autoplay idle --level 2 --set-int TutFirstLevel=1 --frames 480");
         Assert.Equal("none", root.GetProperty("outcome").GetString());
         Assert.Equal(1f, root.GetProperty("timeScale").GetSingle());
         Assert.Equal(0, root.GetProperty("errors").GetInt32());

@@ -8,6 +8,8 @@ public class CommandLineTests
     [InlineData("--frobnicate", "--frobnicate")]
     [InlineData("--level 0", "--level")]
     [InlineData("--level x", "--level")]
+    [InlineData("--level 541", "--level 541")]
+    [InlineData("--level 100000", "--level 100000")]
     [InlineData("--frames -3", "--frames")]
     [InlineData("--seed 1.5", "--seed")]
     [InlineData("--set-int a", "--set-int")]
@@ -50,5 +52,6 @@ public class CommandLineTests
         Assert.Equal([new("start_the_game", 1.5), new("a@b", 2)], o.Clicks);
         Assert.Null(o.Window);
         Assert.Equal((960, 540), CommandLine.Parse(["--window", "960x540"]).Options!.Window);
+        Assert.Equal(Brasklar.Game.Content.Tables.LevelTiers.LastLevel, CommandLine.Parse(["--level", "540"]).Options!.Level);
     }
 }

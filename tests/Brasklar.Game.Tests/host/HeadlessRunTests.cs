@@ -18,14 +18,16 @@ public class HeadlessRunTests : IDisposable
         GC.SuppressFinalize(this);
     }
 
-    [Fact]
-    public void BadArgumentsExitWithTwoAndWriteNothing()
+    [Theory]
+    [InlineData("--frames nope", "--frames")]
+    [InlineData("--scene 1 --frames 5 --level 541", "--level 541 is past the last level, 540")]
+    public void BadArgumentsExitWithTwoAndWriteNothing(string bad, string named)
     {
         var data = Path.Combine(folder, "data");
         var report = Path.Combine(folder, "r.json");
-        var (code, _, err) = Run($"--headless --data-dir {data} --report {report} --set-int tut=1 --frames nope");
+        var (code, _, err) = Run($"--headless --data-dir {data} --report {report} --set-int tut=1 {bad}");
         Assert.Equal(2, code);
-        Assert.Contains("--frames", err);
+        Assert.Contains(named, err);
         Assert.Contains("Usage:", err);
         Assert.False(Directory.Exists(data));
         Assert.False(File.Exists(report));

@@ -228,16 +228,21 @@ public class LevelEndTests : HudWorld
         Assert.False(Parts.RateUsPanel.ActiveSelf);
     }
 
-    [Fact]
-    public void NextAdvancesTheLevelAsksForTheLevelMapAndLeavesThroughTheLoadingPanel()
+    // After the last level there is no next one: the level map opens with the last level still chosen.
+    [Theory]
+    [InlineData(4, 5)]
+    [InlineData(9, 10)]
+    [InlineData(10, 10)]
+    public void NextAdvancesTheLevelAsksForTheLevelMapAndLeavesThroughTheLoadingPanel(int won, int next)
     {
         GameManager1.make_weapon_selection = false;
-        LoadBattle(level: 4);
+        LoadBattle(level: won);
+        Hud.LastLevel = 10;
         EndWith(won: true, soldiers: 1);
 
         Press("next_button_pressed");
-        Assert.Equal(5, Hud.level_no);
-        Assert.Equal(5, GameManager.level_no);
+        Assert.Equal(next, Hud.level_no);
+        Assert.Equal(next, GameManager.level_no);
         Assert.True(GameManager1.make_weapon_selection);
         Assert.True(Parts.LoadingPanel.ActiveSelf);
         Assert.Equal(BattleName, SceneManager.ActiveScene.Name);

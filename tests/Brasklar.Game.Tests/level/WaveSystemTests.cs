@@ -27,6 +27,34 @@ public class WaveSystemTests : BattleFixture
         Assert.All(Enemies, e => Assert.Equal(Quaternion.Identity, e.Transform.Rotation));
     }
 
+    [Fact]
+    public void WhileACardHoldsFireNoEnemyMayAttackAndThePermissionAskedMeanwhileComesWhenTheLastCardGoes()
+    {
+        LoadBattle();
+        Assert.NotEmpty(Enemies);
+
+        WaveSystem.HoldFire(true);
+        WaveSystem.HoldFire(true);
+        WaveSystem.MakeEneiesAllowAttack();
+        WaveSystem.StartAllEnemies();
+        Assert.DoesNotContain(Enemies, Allowed);
+        WaveSystem.HoldFire(false);
+        Assert.DoesNotContain(Enemies, Allowed);
+        WaveSystem.HoldFire(false);
+        Assert.All(Enemies, e => Assert.True(Allowed(e)));
+
+        WaveSystem.HoldFire(true);
+        Assert.DoesNotContain(Enemies, Allowed);
+        WaveSystem.StopAllEnemies();
+        WaveSystem.HoldFire(false);
+        Assert.DoesNotContain(Enemies, Allowed);
+
+        // A stray release holds nothing back later.
+        WaveSystem.HoldFire(false);
+        WaveSystem.MakeEneiesAllowAttack();
+        Assert.All(Enemies, e => Assert.True(Allowed(e)));
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]

@@ -17,7 +17,8 @@ namespace Brasklar.Game.Tests.Robustness;
 public sealed class RepeatedBattleTests(ITestOutputHelper output) : IDisposable
 {
     private const int Level = 10;
-    private const int FramesPerBattle = 300;
+    // The first 6 s go to the promotion's countdown, its close button and START; the rest is fighting.
+    private const int FramesPerBattle = 720;
     private const int Baseline = 10;
 
     private readonly string folder = Path.Combine(Path.GetTempPath(), "brasklar-battles-" + Guid.NewGuid().ToString("N"));

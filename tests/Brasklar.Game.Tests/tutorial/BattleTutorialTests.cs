@@ -57,6 +57,44 @@ public class BattleTutorialTests : GameFixture
     }
 
     [Fact]
+    public void WhileACardIsUpNoSoldierFiresEvenAfterTheWaitingOneDiesOrAPauseAndHisCardGoesWithHim()
+    {
+        Rt.LoadSceneNow(SceneCatalog.Battle);
+        Frames(2);
+        Press("start_the_game");
+        Frames(2);
+        var body = Starter.FpsPlayer!.GetComponent<FPSPlayer>()!;
+        var waiting = Assert.Single(Waves.EnemySpawned);
+        Assert.True(Starter.TutFirstLevel!.ActiveInHierarchy);
+
+        // The player shoots the soldier who waits: the next wave comes while the cards are still up.
+        var damage = waiting.GetComponent<CharacterDamage>()!;
+        damage.ApplyDamage(1e6f, System.Numerics.Vector3.Zero, damage.GetComponentsInChildren<Rigidbody>(includeInactive: true)[0]);
+        Frames(2);
+        Assert.False(Starter.TutFirstLevel.ActiveInHierarchy, "the card about the waiting soldier goes with him");
+        var next = Waves.GiveLivingEnemies();
+        Assert.NotEmpty(next);
+
+        // A pause and resume (Esc) lets enemies attack again, but not while a card is up.
+        for (var i = 0; i < 600 && UiQuery.FindButton(NextButtons[0]) is null; i++)
+        {
+            Frames(1);
+        }
+
+        var gui = Starter.ingameguiScript!;
+        gui.paused_btn_pressed();
+        gui.resume_pressed();
+        Frames(600);
+        Assert.True(Manager.GameObject.ActiveSelf, "still on the first card");
+        Assert.All(next, e => Assert.False(e.GetComponent<AI>()!.IsAllowToAttack));
+        Assert.Equal(body.maximumHitPoints, body.hitPoints);
+
+        FollowWalkthrough();
+        Assert.All(next, e => Assert.True(e.GetComponent<AI>()!.IsAllowToAttack));
+        Assert.Equal(0, Rt.UnhandledExceptions);
+    }
+
+    [Fact]
     public void TheFirstAimHidesTheAimHintAndShowsTheKillHintAndTheFireButton()
     {
         Rt.LoadSceneNow(SceneCatalog.Battle);

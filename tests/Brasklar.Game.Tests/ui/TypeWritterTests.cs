@@ -66,6 +66,22 @@ public class TypeWritterTests : GameFixture
     }
 
     [Fact]
+    public void A_reveal_hidden_mid_wait_types_on_when_shown_again()
+    {
+        var (writer, label) = Writer("abc", show: true, wait: 0.5f);
+        Frames(1);
+        Assert.Equal("a", label.Value);
+
+        writer.GameObject.SetActive(false);
+        Frames(60);
+        writer.GameObject.SetActive(true);
+        Frames(120);
+
+        Assert.Equal("abc", label.Value);
+        Assert.True(button.ActiveSelf);
+    }
+
+    [Fact]
     public void With_the_effect_off_the_text_stays_and_the_button_shows_at_once()
     {
         var (_, label) = Writer("Hello", show: false, wait: 0.0001f);

@@ -64,13 +64,15 @@ public partial class Custom_Interstitial
         }
     }
 
+    /// <summary>Opens the shown game's page and closes; a picture with no link does nothing at all.</summary>
     public void open_game()
     {
-        if (PromoSlots.At(links, random_number_for_links) is { } link)
+        if (PromoSlots.Link(links, random_number_for_links) is not { } link)
         {
-            Application.OpenURL(link);
+            return;
         }
 
+        Application.OpenURL(link);
         UI_Close_btn();
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Brasklar.Engine;
+using Brasklar.Game.Level;
 
 namespace Brasklar.Game.Ads;
 
@@ -12,7 +13,7 @@ namespace Brasklar.Game.Ads;
 public partial class Get_Data_From_Server : Component
 {
     public const string DataTag = "ads_obj";
-    public const string CountryKey = "which_country";
+    public static readonly string CountryKey = SavedKeys.which_country;
     public const string OfflineCountry = "Pakistan";
 
     public static int inst_random_no

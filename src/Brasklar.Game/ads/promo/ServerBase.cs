@@ -6,7 +6,7 @@ namespace Brasklar.Game.Ads;
 public static class ServerBase
 {
     /// <summary>Empty stays empty; a web address is kept; a relative folder is taken below the
-    /// program's own folder and becomes a file: address (the sample content in a checkout).</summary>
+    /// content folder and becomes a file: address (the sample server shipped with the game).</summary>
     public static string Resolve(string setting)
     {
         if (string.IsNullOrEmpty(setting))
@@ -19,7 +19,7 @@ public static class ServerBase
             return setting.EndsWith('/') ? setting : setting + "/";
         }
 
-        var folder = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, setting));
+        var folder = Path.GetFullPath(ContentStore.PathOf(setting));
         var address = new Uri(Path.TrimEndingDirectorySeparator(folder) + Path.DirectorySeparatorChar).AbsoluteUri;
         return address.EndsWith('/') ? address : address + "/";
     }

@@ -10,9 +10,15 @@ public class Top_new_games : Component
     public void open_top_new_game()
     {
         var link = server_script.Exists() ? server_script.get_me_random_inst_link() : null;
-        Application.OpenURL(!string.IsNullOrEmpty(link) && !PromoText.PointsTo(link, Application.Identifier)
+        var target = !string.IsNullOrEmpty(link) && !PromoText.PointsTo(link, Application.Identifier)
             ? link
-            : links.more_games_link1);
+            : links.more_games_link1;
+
+        // Neither a promoted game nor the maker's page configured: nothing to open, nothing to report.
+        if (!string.IsNullOrEmpty(target))
+        {
+            Application.OpenURL(target);
+        }
     }
 
     protected override void Start()

@@ -33,7 +33,11 @@ public class custom_banner_timer : Component
     public void on_btn_banner()
     {
         StopAllRoutines();
-        if (Application.InternetReachability == NetworkReachability.NotReachable)
+
+        // Panels and banner requests come here too, not only the enabling: with ads removed, or with a network
+        // banner in its place, it stays off.
+        var ads = Advertisements.Instance;
+        if (Application.InternetReachability == NetworkReachability.NotReachable || !ads.CanShowAds() || ads.IsBannerOnScreen())
         {
             disable_all();
             return;
@@ -51,7 +55,7 @@ public class custom_banner_timer : Component
 
     public void open_link()
     {
-        if (PromoSlots.At(games_links, rand) is { } link)
+        if (PromoSlots.Link(games_links, rand) is { } link)
         {
             Application.OpenURL(link);
         }

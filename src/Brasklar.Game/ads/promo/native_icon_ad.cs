@@ -14,9 +14,13 @@ public class native_icon_ad : Component
     public Get_Data_From_Server? server_script;
     public int rand;
 
+    // The icons on screen, so that two of them never show the same game at once.
+    // The icons on screen in this runtime.
+    private static List<native_icon_ad> shown => GameState.Current.ShownIcons;
+
     public void open_link()
     {
-        if (PromoSlots.At(games_links, rand) is { } link)
+        if (PromoSlots.Link(games_links, rand) is { } link)
         {
             Application.OpenURL(link);
         }
@@ -32,6 +36,9 @@ public class native_icon_ad : Component
             return;
         }
 
+        rand = 0;
+        shown.Add(this);
+
         server_script = Get_Data_From_Server.Find();
         if (server_script.Exists())
         {
@@ -42,17 +49,79 @@ public class native_icon_ad : Component
         StartRoutine(cycle());
     }
 
-    protected override void OnDisable() => StopAllRoutines();
+    protected override void OnDisable()
+    {
+        StopAllRoutines();
+        shown.Remove(this);
+    }
 
-    protected override void OnDestroy() => StopAllRoutines();
+    protected override void OnDestroy()
+    {
+        StopAllRoutines();
+        shown.Remove(this);
+    }
 
     protected override void Start() => server_script = Get_Data_From_Server.Find();
+
+    /// <summary>A random slot whose game no other icon shows; any slot when every slot holds a game already shown.</summary>
+    private int pick()
+    {
+        var slot = PromoSlots.RandomSlot();
+        if (!shown_elsewhere(slot))
+        {
+            return slot;
+        }
+
+        var free = 0;
+        for (var s = PromoSlots.First; s <= PromoSlots.Last; s++)
+        {
+            free += shown_elsewhere(s) ? 0 : 1;
+        }
+
+        if (free == 0)
+        {
+            return slot;
+        }
+
+        var k = Rng.Range(0, free);
+        for (var s = PromoSlots.First; s <= PromoSlots.Last; s++)
+        {
+            if (!shown_elsewhere(s) && k-- == 0)
+            {
+                return s;
+            }
+        }
+
+        return slot;
+    }
+
+    private bool shown_elsewhere(int slot)
+    {
+        var link = PromoSlots.At(games_links, slot);
+        var name = PromoSlots.At(game_names, slot);
+        foreach (var other in shown)
+        {
+            // rand 0: that icon has shown nothing yet.
+            if (other == this || other.rand == 0)
+            {
+                continue;
+            }
+
+            var otherLink = PromoSlots.At(other.games_links, other.rand);
+            if (link is not null ? link == otherLink : otherLink is null && name == PromoSlots.At(other.game_names, other.rand))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     private IEnumerator<Wait> cycle()
     {
         while (true)
         {
-            rand = PromoSlots.RandomSlot();
+            rand = pick();
             if (icon is not null && game_name is not null)
             {
                 icon.Texture = PromoSlots.At(game_images, rand);

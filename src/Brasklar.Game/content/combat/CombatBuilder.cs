@@ -4,6 +4,7 @@ using Brasklar.Engine;
 using Brasklar.Engine.UI;
 using Brasklar.Game.Combat;
 using Brasklar.Game.FpsKit;
+using Brasklar.Game.Level;
 
 namespace Brasklar.Game.Content.Combat;
 
@@ -58,7 +59,7 @@ public static class CombatBuilder
 
         var clip = ClipIcons(layer.Transform, weapons);
         var bar = SpareHealthBar(layer.Transform, body);
-        fpsPlayer.AddComponent<IndicatorDamageReceiver>().health = body.maximumHitPoints > 0f ? body.maximumHitPoints : Prefs.GetFloat("PlayerArmour", 100f);
+        fpsPlayer.AddComponent<IndicatorDamageReceiver>().health = body.maximumHitPoints > 0f ? body.maximumHitPoints : Prefs.GetFloat(SavedKeys.PlayerArmour, 100f);
         var indicator = DamageMarkers(layer.Transform, fpsPlayer);
 
         return new CombatParts
@@ -79,10 +80,10 @@ public static class CombatBuilder
     /// <summary>The aim-sensitivity and movement-speed sliders, for a settings or pause panel.</summary>
     public static (sensitivity_value Sensitivity, PlayerSpeedSlider Speed) SettingsSliders(Transform parent, FPSRigidBodyWalker? walker = null)
     {
-        var aim = CombatUi.Slider("SensitivitySlider", parent, Centre, new Vector2(0f, 40f), 420f, "Aim sensitivity");
+        var aim = CombatUi.Slider("SensitivitySlider", parent, Centre, new Vector2(0f, 40f), 420f, "sensitivity", "Aim sensitivity");
         var sensitivity = aim.GameObject.AddComponent<sensitivity_value>();
         sensitivity.sen_slider = aim;
-        var move = CombatUi.Slider("PlayerSpeedSlider", parent, Centre, new Vector2(0f, -60f), 420f, "Movement speed");
+        var move = CombatUi.Slider("PlayerSpeedSlider", parent, Centre, new Vector2(0f, -60f), 420f, "movement_speed", "Movement speed");
         var speed = move.GameObject.AddComponent<PlayerSpeedSlider>();
         speed.PlayerWalker = walker;
         return (sensitivity, speed);
@@ -92,7 +93,7 @@ public static class CombatBuilder
     {
         var panel = UiParts.Rect(MedicMessageObject, parent, new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(620f, 90f));
         UiParts.Image(panel, CombatColors.Panel);
-        UiParts.Label(UiParts.Stretch("Text", panel.Transform), "Your health is still high.\nKeep the medic kit for later.", 28, CombatColors.Text);
+        UiParts.Label(UiParts.Stretch("Text", panel.Transform), "Your health is still high.\nKeep the medic kit for later.", 28, CombatColors.Text).Term("medic_not_needed");
         panel.GameObject.SetActive(false);
         return panel.GameObject;
     }
@@ -105,7 +106,7 @@ public static class CombatBuilder
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Radial360;
         bar.FillAmount = 0f;
-        UiParts.Label(CombatUi.Centred("Caption", rect.Transform, new Vector2(110f, 40f)), "ZOOM", 22, CombatColors.Text);
+        UiParts.Label(CombatUi.Centred("Caption", rect.Transform, new Vector2(110f, 40f)), "ZOOM", 22, CombatColors.Text).Term("zoom");
         var knobArm = CombatUi.Centred("KnobArm", rect.Transform, new Vector2(120f, 120f));
         UiParts.Image(UiParts.Rect("Knob", knobArm.Transform, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(18f, 18f)), CombatColors.Knob);
         var slider = rect.GameObject.AddComponent<radial_slider_zoom>();

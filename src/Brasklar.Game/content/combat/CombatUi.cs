@@ -15,8 +15,8 @@ internal static class CombatUi
         return rect;
     }
 
-    /// <summary>A left-to-right slider 0..1 with a track, a filled bar and a knob, and a caption above it.</summary>
-    public static Slider Slider(string name, Transform parent, Vector2 anchor, Vector2 offset, float width, string caption)
+    /// <summary>A left-to-right slider 0..1 with a track, a filled bar and a knob, and a caption (looked up under <paramref name="key"/>) above it.</summary>
+    public static Slider Slider(string name, Transform parent, Vector2 anchor, Vector2 offset, float width, string key, string caption)
     {
         var rect = UiParts.Rect(name, parent, anchor, offset, new Vector2(width, 40f));
         var track = UiParts.Image(rect, CombatColors.Track, raycastTarget: true);
@@ -27,7 +27,7 @@ internal static class CombatUi
         var handleArea = UiParts.Stretch("Handle Slide Area", rect.Transform);
         var handle = UiParts.Rect("Handle", handleArea.Transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(28f, 48f));
         UiParts.Image(handle, CombatColors.Knob);
-        UiParts.Label(UiParts.Rect("Caption", rect.Transform, new Vector2(0.5f, 1f), new Vector2(0f, 34f), new Vector2(width, 30f)), caption, 24, CombatColors.Text);
+        UiParts.Label(UiParts.Rect("Caption", rect.Transform, new Vector2(0.5f, 1f), new Vector2(0f, 34f), new Vector2(width, 30f)), caption, 24, CombatColors.Text).Term(key);
         var slider = rect.GameObject.AddComponent<Slider>();
         slider.TargetGraphic = track;
         slider.FillRect = fill.RectTransform;

@@ -1,6 +1,7 @@
 using Brasklar.Game.Content.Ui;
 using System.Numerics;
 using Brasklar.Engine;
+using Brasklar.Game.Ui;
 using Brasklar.Engine.UI;
 using Brasklar.Game.Ads;
 using Brasklar.Game.Content.Layout;
@@ -43,6 +44,9 @@ public static class BattleHudBuilder
         services.Transform.SetParent(root, worldPositionStays: false);
         services.AddComponent<links>();
         services.AddComponent<Share>();
+
+        // The win panel's share offer stays: its bonus is paid whether or not a share sheet exists.
+        LinkButtonSwitch.ForLink(panels.Win.Transform.Find("Box/" + nameof(InGameGUI.open_more_games))!.GameObject, static () => links.more_games_link1);
 
         // Last on the canvas: drawn over everything, it takes every click while a scene loads.
         var loading = LoadingPanel(root);
@@ -87,27 +91,27 @@ public static class BattleHudBuilder
         var pause = UiParts.Button(nameof(InGameGUI.paused_btn_pressed), t, Top, new Vector2(0f, -16f), new Vector2(80f, 60f), "II", Palette.HudPanel, 28);
         pause.OnClick.AddListener(gui.paused_btn_pressed);
 
-        UiParts.Label("KillsCaption", t, TopRight, new Vector2(-84f, -24f), new Vector2(160f, 40f), "KILLS", 26, Palette.HudText, TextAnchor.UpperRight);
+        UiParts.Label("KillsCaption", t, TopRight, new Vector2(-84f, -24f), new Vector2(160f, 40f), "KILLS", 26, Palette.HudText, TextAnchor.UpperRight).Term("kills");
         var kills = UiParts.Label(nameof(InGameGUI.enemies_killed_count), t, TopRight, new Vector2(-24f, -20f), new Vector2(60f, 44f), "0", 32, HudLook.Title, TextAnchor.UpperRight);
         gui.enemies_killed_count = kills;
 
-        var knife = UiParts.Button(nameof(InGameGUI.knife_btn_pressed), t, BottomRight, new Vector2(-60f, 110f), new Vector2(130f, 130f), "KNIFE", Palette.Button);
+        var knife = UiParts.Button(nameof(InGameGUI.knife_btn_pressed), t, BottomRight, new Vector2(-60f, 110f), new Vector2(130f, 130f), "KNIFE", Palette.Button).Term("knife");
         knife.OnClick.AddListener(gui.knife_btn_pressed);
         knife.GameObject.SetActive(InGameGUI.is_knife);
         gui.knife_btn = knife.GameObject;
 
         // Beside the stick, clear of the gun in the lower right.
-        var auto = UiParts.Button(nameof(InGameGUI.AutoShootButtonPressed), t, BottomLeft, new Vector2(290f, 40f), new Vector2(100f, 70f), "AUTO", Color.White, 22);
+        var auto = UiParts.Button(nameof(InGameGUI.AutoShootButtonPressed), t, BottomLeft, new Vector2(290f, 40f), new Vector2(100f, 70f), "AUTO", Color.White, 22).Term("auto");
         auto.OnClick.AddListener(gui.AutoShootButtonPressed);
         gui.AutoShootImage = auto.GetComponent<Image>();
         gui.OffAutoShootSprite = HudLook.Picture("auto_shoot_off", new Color(0.35f, 0.38f, 0.42f, 0.85f));
         gui.OnAutoShootSprite = HudLook.Picture("auto_shoot_on", new Color(0.85f, 0.15f, 0.12f, 0.95f));
 
-        var strike = Consumable(nameof(InGameGUI.air_strike_pressed), t, new Vector2(24f, 90f), "AIR\nSTRIKE", out var strikeCount);
+        var strike = Consumable(nameof(InGameGUI.air_strike_pressed), t, new Vector2(24f, 90f), "air_strike_button", "AIR\nSTRIKE", out var strikeCount);
         strike.OnClick.AddListener(gui.air_strike_pressed);
         gui.air_strike_count = strikeCount;
 
-        var medic = Consumable(nameof(InGameGUI.medi_kit_pressed), t, new Vector2(24f, -10f), "MEDIC\nKIT", out var medicCount);
+        var medic = Consumable(nameof(InGameGUI.medi_kit_pressed), t, new Vector2(24f, -10f), "medic_kit_button", "MEDIC\nKIT", out var medicCount);
         medic.OnClick.AddListener(gui.medi_kit_pressed);
         gui.medi_kit_count = medicCount;
 
@@ -115,9 +119,9 @@ public static class BattleHudBuilder
     }
 
     /// <summary>A consumable button on the left edge, above the stick (the zoom slider holds the right edge), its count in a corner badge.</summary>
-    private static Button Consumable(string name, Transform parent, Vector2 offset, string caption, out Text count)
+    private static Button Consumable(string name, Transform parent, Vector2 offset, string key, string caption, out Text count)
     {
-        var button = UiParts.Button(name, parent, Left, offset, new Vector2(100f, 80f), caption, Palette.HudPanel, 20);
+        var button = UiParts.Button(name, parent, Left, offset, new Vector2(100f, 80f), caption, Palette.HudPanel, 20).Term(key);
         var badge = UiParts.Rect("Badge", button.Transform, new Vector2(1f, 1f), new Vector2(12f, 12f), new Vector2(36f, 30f));
         UiParts.Image(badge, HudLook.Badge);
         count = UiParts.Label(UiParts.Stretch("Count", badge.Transform), "0", 22, Palette.HudText);
@@ -130,7 +134,7 @@ public static class BattleHudBuilder
         var panel = UiParts.Stretch(nameof(InGameGUI.loading_obj), parent);
         UiParts.Image(panel, new Color(0.05f, 0.06f, 0.07f), raycastTarget: true);
         var t = panel.Transform;
-        UiParts.Label("Caption", t, HudLook.Centre, new Vector2(-40f, 60f), new Vector2(300f, 60f), "LOADING", 48, Palette.HudText, TextAnchor.MiddleRight);
+        UiParts.Label("Caption", t, HudLook.Centre, new Vector2(-40f, 60f), new Vector2(300f, 60f), "LOADING", 48, Palette.HudText, TextAnchor.MiddleRight).Term("loading_caption");
         var dots = UiParts.Label("Dots", t, HudLook.Centre, new Vector2(150f, 60f), new Vector2(80f, 60f), " ...", 48, Palette.HudText, TextAnchor.MiddleLeft);
         var percent = UiParts.Label("Percentage", t, HudLook.Centre, new Vector2(0f, -10f), new Vector2(200f, 50f), "0%", 36, HudLook.Title);
 

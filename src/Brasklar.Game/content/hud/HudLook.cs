@@ -31,16 +31,16 @@ internal static class HudLook
     }
 
     /// <summary>
-    /// A full-screen panel that takes every click behind it, with a centred box and a title.
-    /// The panel object carries <paramref name="name"/>; the box is returned for its content.
+    /// A full-screen panel that takes every click behind it, with a centred box and a title looked up under
+    /// <paramref name="titleKey"/>. The panel object carries <paramref name="name"/>; the box is returned for its content.
     /// </summary>
-    public static (GameObject Panel, Transform Box) Frame(string name, Transform parent, Vector2 boxSize, string title, Color titleColor)
+    public static (GameObject Panel, Transform Box) Frame(string name, Transform parent, Vector2 boxSize, string titleKey, string title, Color titleColor)
     {
         var panel = UiParts.Stretch(name, parent);
         UiParts.Image(panel, Backdrop, raycastTarget: true);
         var box = UiParts.Rect("Box", panel.Transform, Centre, Vector2.Zero, boxSize);
         UiParts.Image(box, Box, raycastTarget: true);
-        UiParts.Label("Title", box.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(boxSize.X - 40f, 64f), title, 46, titleColor);
+        UiParts.Label("Title", box.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(boxSize.X - 40f, 64f), title, 46, titleColor).Term(titleKey);
         return (panel.GameObject, box.Transform);
     }
 
@@ -52,11 +52,11 @@ internal static class HudLook
         return button;
     }
 
-    /// <summary>A caption and a value text side by side; the value text is returned.</summary>
-    public static Text Figure(string caption, string valueName, Transform box, float y)
+    /// <summary>A caption (looked up under <paramref name="key"/>) and a value text side by side; the value text is returned.</summary>
+    public static Text Figure(string key, string caption, string valueName, Transform box, float y)
     {
         // The two rectangles meet 20 units either side of the centre, so caption and figure never touch.
-        UiParts.Label(caption, box, Centre, new Vector2(-140f, y), new Vector2(240f, 50f), caption, 32, Palette.HudText, TextAnchor.MiddleRight);
+        UiParts.Label(caption, box, Centre, new Vector2(-140f, y), new Vector2(240f, 50f), caption, 32, Palette.HudText, TextAnchor.MiddleRight).Term(key);
         return UiParts.Label(valueName, box, Centre, new Vector2(140f, y), new Vector2(240f, 50f), "0", 40, Title, TextAnchor.MiddleLeft);
     }
 }

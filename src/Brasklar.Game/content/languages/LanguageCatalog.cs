@@ -1,3 +1,6 @@
+using Brasklar.Engine;
+using Brasklar.Game.Menus;
+
 namespace Brasklar.Game.Content.Languages;
 
 /// <summary>
@@ -19,7 +22,17 @@ public static class LanguageCatalog
         ("arabic.xml", "العربية"),
     ];
 
-    public static string Folder => Path.Combine(AppContext.BaseDirectory, "content", "languages");
+    public static string Folder => Brasklar.Engine.ContentStore.PathOf("languages");
+
+    /// <summary>
+    /// The string table, built first in a scene so its captions find it; when one lives on from an earlier
+    /// scene this copy removes itself and the captions use that one.
+    /// </summary>
+    public static void AddTable()
+    {
+        var table = new GameObject(nameof(Language_Changer_Manager)).AddComponent<Language_Changer_Manager>();
+        table.languageFiles = Paths();
+    }
 
     public static List<string> Paths()
     {

@@ -40,5 +40,4 @@ public static class Palette
     public static readonly Color HealthBack = new(0.15f, 0.05f, 0.05f, 0.8f);
     public static readonly Color Health = new(0.2f, 0.85f, 0.25f);
     public static readonly Color Crosshair = new(1f, 1f, 1f, 0.85f);
-    public static readonly Color IndicatorMark = new(1f, 0.25f, 0.2f, 0.9f);
 }

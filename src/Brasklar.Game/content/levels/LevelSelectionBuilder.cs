@@ -1,7 +1,10 @@
+using System.Globalization;
 using System.Numerics;
 using Brasklar.Engine;
 using Brasklar.Engine.UI;
+using Brasklar.Game.Content.Ui;
 using Brasklar.Game.Menus.Levels;
+using Brasklar.Game.Ui;
 
 namespace Brasklar.Game.Content.Levels;
 
@@ -87,11 +90,19 @@ public static class LevelSelectionBuilder
         var go = Rect("locked_" + k, page, min, max);
         go.AddComponent<Image>().Color = Locked;
 
-        // The caption must be the first child: the controller writes "LEVEL n" there.
-        Label("caption", go.Transform, "LEVEL " + k, 24);
-        var padlock = Rect("padlock", go.Transform, new(0.4f, 0.1f), new(0.6f, 0.35f));
-        padlock.AddComponent<Image>().Color = new Color(0.8f, 0.7f, 0.2f);
-        go.AddComponent<Button>().OnClick.AddListener(pressed);
+        // The caption must be the first child: the controller writes "LEVEL n" there, through its term.
+        Label("caption", go.Transform, "LEVEL " + k, 24).Term("level_n", k.ToString(CultureInfo.InvariantCulture));
+        var padlock = Rect("padlock", go.Transform, new(0.3f, 0.08f), new(0.7f, 0.42f));
+        var picture = padlock.AddComponent<Image>();
+        picture.Sprite = Menu.MenuIcons.Padlock();
+        picture.PreserveAspect = true;
+        picture.RaycastTarget = false;
+
+        // The refusal shows as well as sounds.
+        var shake = go.AddComponent<shake_on_press>();
+        var button = go.AddComponent<Button>();
+        button.OnClick.AddListener(pressed);
+        button.OnClick.AddListener(shake.shake);
         go.SetActive(false);
         return go;
     }

@@ -11,7 +11,7 @@ internal static class MainPanel
     public static GameObject Build(Transform canvas, main_menu_1 menu)
     {
         var panel = Fill(canvas, "main_menu_panel");
-        Label(panel.Transform, "title", "game_title", new Vector2(0f, 230f), new Vector2(900f, 120f), 96, Accent);
+        Label(panel.Transform, "title", "game_title", new Vector2(0f, 230f), new Vector2(760f, 120f), 96, Accent);
 
         Button(panel.Transform, "play_button", "play", new Vector2(0f, 70f), new Vector2(360f, 90f), Primary, menu.play_btn_presssed, 44);
         Button(panel.Transform, "settings_button", "settings", new Vector2(-190f, -50f), new Vector2(340f, 70f), Secondary, menu.setting_btn_pressed);

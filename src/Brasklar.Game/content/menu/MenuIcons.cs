@@ -12,9 +12,14 @@ internal static class MenuIcons
     private static readonly Color32 Strike = new(215, 50, 40, 255);
     private static readonly Color32 Clear = new(0, 0, 0, 0);
 
+    private static Texture2D? padlock;
+
     public static Texture2D Speaker(bool on) => Draw(on ? "speaker on" : "speaker off", on, SpeakerShape);
 
     public static Texture2D Note(bool on) => Draw(on ? "note on" : "note off", on, NoteShape);
+
+    /// <summary>A closed padlock, for a locked level; made once.</summary>
+    public static Texture2D Padlock() => padlock ??= Draw("padlock", on: true, PadlockShape);
 
     private static Texture2D Draw(string name, bool on, Func<int, int, bool> shape)
     {
@@ -59,6 +64,19 @@ internal static class MenuIcons
 
         var d = Math.Sqrt(((x - 36) * (x - 36)) + ((y - 32) * (y - 32)));
         return x > 40 && ((d is > 10 and < 13) || (d is > 17 and < 20)) && Math.Abs(y - 32) < 16;
+    }
+
+    // Rows run from the top. A shackle (a thick arch) over a body with a keyhole.
+    private static bool PadlockShape(int x, int y)
+    {
+        if (y is >= 28 and < 58 && x is >= 12 and < 52)
+        {
+            var keyhole = (((x - 32) * (x - 32)) + ((y - 39) * (y - 39)) <= 16) || (x is >= 30 and < 34 && y is >= 39 and < 49);
+            return !keyhole;
+        }
+
+        var d = Math.Sqrt(((x - 32) * (x - 32)) + ((y - 28) * (y - 28)));
+        return y < 28 && d is >= 12 and < 18;
     }
 
     // Two note heads joined by a beam.

@@ -11,8 +11,7 @@ internal static class MenuScaffold
 {
     public static void Build()
     {
-        var table = new GameObject(nameof(Language_Changer_Manager)).AddComponent<Language_Changer_Manager>();
-        table.languageFiles = LanguageCatalog.Paths();
+        LanguageCatalog.AddTable();
 
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         camera.AddComponent<Camera>();

@@ -28,9 +28,10 @@ internal static class SettingsPanel
 
         Button(t, "language_button", "language", new Vector2(100f, -150f), new Vector2(320f, 64f), Primary, menu.language_change, 28);
 
-        Button(t, "settings_rate_us", "rate_us", new Vector2(-320f, -270f), new Vector2(260f, 56f), Secondary, menu.rate_us_btn_pressed, 22);
-        Button(t, "settings_more_games", "more_games", new Vector2(0f, -270f), new Vector2(260f, 56f), Secondary, menu.more_game_pressed, 22);
-        Button(t, "settings_privacy", "privacy", new Vector2(320f, -270f), new Vector2(260f, 56f), Secondary, menu.privacy_btn, 22);
+        // Above the banner strip (the lowest 100 units), under the language button.
+        Button(t, "settings_rate_us", "rate_us", new Vector2(-320f, -220f), new Vector2(260f, 56f), Secondary, menu.rate_us_btn_pressed, 22);
+        Button(t, "settings_more_games", "more_games", new Vector2(0f, -220f), new Vector2(260f, 56f), Secondary, menu.more_game_pressed, 22);
+        Button(t, "settings_privacy", "privacy", new Vector2(320f, -220f), new Vector2(260f, 56f), Secondary, menu.privacy_btn, 22);
         return panel;
     }
 

@@ -36,7 +36,9 @@ public static class CustomBannerBuilder
         var icon = UiParts.Node("icon", strip.Transform, new Vector2(0f, 0.5f), new Vector2(10f + (side / 2f), 0f), new Vector2(side, side)).AddComponent<RawImage>();
         icon.RaycastTarget = false;
         var name = UiParts.Caption("name", strip.Transform, new Vector2(0.5f, 0.5f), new Vector2(50f, 0f), new Vector2(560f, side), string.Empty, (int)(height * 0.34f));
-        UiParts.Caption("ad", strip.Transform, new Vector2(1f, 1f), new Vector2(-22f, -14f), new Vector2(40f, 24f), "AD", 16);
+        // The mark's word is longer in most languages; it shrinks to its small corner.
+        var mark = UiParts.Caption("ad", strip.Transform, new Vector2(1f, 1f), new Vector2(-22f, -14f), new Vector2(40f, 24f), "AD", 16).Term("ad");
+        (mark.BestFit, mark.MinFontSize, mark.MaxFontSize) = (true, 8, 16);
 
         // Slots 1 to 5 are picked; slot 0 is never shown.
         var (pictures, names, links) = PromoUi.Slots(6, "icon.jpg", "More games", ProductSettings.Current.MakerMoreGames);

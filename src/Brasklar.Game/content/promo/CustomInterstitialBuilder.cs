@@ -3,6 +3,7 @@ using System.Numerics;
 using Brasklar.Engine;
 using Brasklar.Engine.UI;
 using Brasklar.Game.Ads;
+using Brasklar.Game.Ui;
 
 namespace Brasklar.Game.Content.Promo;
 
@@ -35,7 +36,8 @@ public static class CustomInterstitialBuilder
 
         var topRight = new Vector2(1f, 1f);
         var close = PromoUi.Button(CloseName, panel.Transform, topRight, new Vector2(-50f, -45f), new Vector2(80f, 80f), "X", 40, inst.UI_Close_btn);
-        PromoUi.Button(PrivacyName, panel.Transform, new Vector2(0f, 0f), new Vector2(110f, 30f), new Vector2(200f, 44f), "PRIVACY", 20, inst.open_privacy);
+        var privacy = PromoUi.Button(PrivacyName, panel.Transform, new Vector2(0f, 0f), new Vector2(110f, 30f), new Vector2(200f, 44f), "PRIVACY", 20, inst.open_privacy).Term("privacy");
+        LinkButtonSwitch.ForLink(privacy.GameObject, static () => Brasklar.Game.Ads.links.privacy_link);
 
         // The countdown lies over the close button and hides itself when it runs out.
         var timer = UiParts.Node(TimerName, panel.Transform, topRight, close.RectTransform.AnchoredPosition, new Vector2(84f, 84f));

@@ -3,6 +3,7 @@ using System.Numerics;
 using Brasklar.Engine;
 using Brasklar.Engine.UI;
 using Brasklar.Game.Ads;
+using Brasklar.Game.Ui;
 
 namespace Brasklar.Game.Content.Promo;
 
@@ -23,7 +24,8 @@ public static class NativeIconBuilder
         var icon = picture.AddComponent<RawImage>();
         picture.AddComponent<Button>().OnClick.AddListener(ad.open_link);
         var caption = UiParts.Caption("name", go.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 25f), new Vector2(150f, 46f), string.Empty, 18);
-        PromoUi.Button(InfoName, picture.Transform, new Vector2(1f, 1f), new Vector2(-12f, -12f), new Vector2(24f, 24f), "i", 16, ad.open_sponsored_link);
+        var info = PromoUi.Button(InfoName, picture.Transform, new Vector2(1f, 1f), new Vector2(-12f, -12f), new Vector2(24f, 24f), "i", 16, ad.open_sponsored_link);
+        LinkButtonSwitch.ForLink(info.GameObject, static () => Brasklar.Game.Ads.links.privacy_link);
 
         var (pictures, names, links) = PromoUi.Slots(6, "icon.jpg", "More games", ProductSettings.Current.MakerMoreGames);
         ad.icon = icon;
@@ -44,7 +46,7 @@ public static class NativeIconBuilder
         var top = go.AddComponent<Top_new_games>();
         go.AddComponent<Image>().Color = PromoUi.Plain;
         go.AddComponent<Button>().OnClick.AddListener(top.open_top_new_game);
-        UiParts.Caption("caption", go.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240f, 70f), "NEW GAMES", 26);
+        UiParts.Caption("caption", go.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240f, 70f), "NEW GAMES", 26).Term("new_games");
         go.SetActive(true);
         return top;
     }

@@ -43,8 +43,9 @@ public static class PromoPlacements
 
         NativeIconBuilder.Build(main.Transform, LeftIconName, new Vector2(0f, 0.5f), new Vector2(110f, 0f));
         NativeIconBuilder.Build(main.Transform, RightIconName, new Vector2(1f, 0.5f), new Vector2(-110f, 0f));
-        // Top left, across from the exit button: the lower middle holds the panel's button row and the banner.
-        NativeIconBuilder.TopNewGames(main.Transform, new Vector2(0f, 1f), new Vector2(150f, -60f));
+        // Top left, across from the exit button: the lower middle holds the panel's button row and the banner. Low
+        // enough to leave the corner's top strip to the development frame-rate readout even in a small window.
+        NativeIconBuilder.TopNewGames(main.Transform, new Vector2(0f, 1f), new Vector2(140f, -100f));
 
         Interstitial(canvas, menu.loading_panel);
         return banner;

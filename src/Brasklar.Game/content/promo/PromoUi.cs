@@ -17,7 +17,7 @@ internal static class PromoUi
     /// <summary>A picture of content/promo/defaults, read once; null (one log line) when it is missing or bad.</summary>
     public static Texture2D? Default(string file)
     {
-        var path = Path.Combine(Application.ContentFolder, "promo", "defaults", file);
+        var path = ContentStore.PathOf("promo", "defaults", file);
         if (Loaded.TryGetValue(path, out var known))
         {
             return known;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brasklar.Engine;
+using Brasklar.Game.Content.Languages;
 using Brasklar.Game.Content.Layout;
 using Brasklar.Game.Content.Tables;
 using Brasklar.Game.FpsKit;
@@ -19,6 +20,7 @@ public static class AssultScene
     public static void Build()
     {
         FirstRunDefaults.Apply();
+        LanguageCatalog.AddTable();
         var drive = new GameObject("TestDrive").AddComponent<TestDrive>();
 
         Lighting();

@@ -1,10 +1,12 @@
 using Brasklar.Game.Content.Ui;
+using System.Globalization;
 using System.Numerics;
 using Brasklar.Engine;
 using Brasklar.Engine.UI;
 using Brasklar.Game.Content.Layout;
 using Brasklar.Game.FpsKit;
 using Brasklar.Game.Hud;
+using Brasklar.Game.Menus.Weapons;
 using Brasklar.Game.Ui;
 
 namespace Brasklar.Game.Content.Scenes;
@@ -30,8 +32,6 @@ internal static class BattleHud
         var controls = UiParts.Stretch("PlayerCanvas", play.Transform).Transform;
 
         var crosshair = Crosshair(controls);
-        var indicator = UiParts.Rect("Indicator", controls, Centre, new Vector2(34f, 0f), new Vector2(10f, 10f));
-        UiParts.Image(indicator, Palette.IndicatorMark);
 
         var healthBack = UiParts.Rect("HealthBarBack", controls, TopLeft, new Vector2(24f, -40f), new Vector2(300f, 26f));
         UiParts.Image(healthBack, Palette.HealthBack);
@@ -51,18 +51,18 @@ internal static class BattleHud
         UiParts.Image(stickRect, Palette.HudPanel, raycastTarget: true);
         var stick = stickRect.GameObject.AddComponent<Joystick>();
 
-        var fire = UiParts.Button("FireButton", controls, BottomRight, new Vector2(-60f, 110f), new Vector2(130f, 130f), "FIRE", Palette.Button);
-        var zoom = UiParts.Button("ZoomButton", controls, BottomRight, new Vector2(-210f, 150f), new Vector2(90f, 90f), "AIM", Palette.HudPanel, 22);
-        var jump = UiParts.Button("JumpButton", controls, BottomRight, new Vector2(-60f, 260f), new Vector2(90f, 90f), "JUMP", Palette.HudPanel, 22);
-        var crouch = UiParts.Button("CrouchButton", controls, BottomRight, new Vector2(-210f, 40f), new Vector2(90f, 70f), "CROUCH", Palette.HudPanel, 18);
-        var switchButton = UiParts.Button("WeaponSwitchButton", controls, TopRight, new Vector2(-24f, -80f), new Vector2(160f, 60f), "GUNS", Palette.HudPanel, 24);
+        var fire = UiParts.Button("FireButton", controls, BottomRight, new Vector2(-60f, 110f), new Vector2(130f, 130f), "FIRE", Palette.Button).Term("fire");
+        var zoom = UiParts.Button("ZoomButton", controls, BottomRight, new Vector2(-210f, 150f), new Vector2(90f, 90f), "AIM", Palette.HudPanel, 22).Term("aim");
+        var jump = UiParts.Button("JumpButton", controls, BottomRight, new Vector2(-60f, 260f), new Vector2(90f, 90f), "JUMP", Palette.HudPanel, 22).Term("jump");
+        var crouch = UiParts.Button("CrouchButton", controls, BottomRight, new Vector2(-210f, 40f), new Vector2(90f, 70f), "CROUCH", Palette.HudPanel, 18).Term("crouch");
+        var switchButton = UiParts.Button("WeaponSwitchButton", controls, TopRight, new Vector2(-24f, -80f), new Vector2(160f, 60f), "GUNS", Palette.HudPanel, 24).Term("guns");
 
         var (panel, gunButtons, timer) = WeaponPanel(controls, gunCaptions);
 
         var tutorial = UiParts.Stretch("TutorialMian", root).GameObject;
-        var tutFirst = Hint("TutFirstLevel", tutorial.Transform, "Training: the soldier ahead waits while you learn");
-        var tutSecond = Hint("TutSecondLevel", tutorial.Transform, "Open the gun panel and pick a rifle");
-        var zoomHint = Hint("ZoomTut", root, "Hold AIM to look at the soldier down the sights");
+        var tutFirst = Hint("TutFirstLevel", tutorial.Transform, "tut_first_level", "Training: the soldier ahead waits while you learn");
+        var tutSecond = Hint("TutSecondLevel", tutorial.Transform, "tut_second_level", "Open the gun panel and pick a rifle");
+        var zoomHint = Hint("ZoomTut", root, "tut_zoom", "Hold AIM to look at the soldier down the sights");
         tutorial.SetActive(false);
         tutFirst.SetActive(false);
         tutSecond.SetActive(false);
@@ -70,9 +70,9 @@ internal static class BattleHud
 
         var start = UiParts.Stretch("start_panel", root);
         UiParts.Image(start, Palette.HudPanel, raycastTarget: true);
-        UiParts.Label("Title", start.Transform, Centre, new Vector2(0f, 120f), new Vector2(800f, 90f), $"LEVEL {level}", 64, Palette.HudText);
-        var goal = UiParts.Label("Goal", start.Transform, Centre, new Vector2(0f, 40f), new Vector2(900f, 50f), "Clear every wave of enemy soldiers", 30, Palette.HudText);
-        var startButton = UiParts.Button(StartButtonName, start.Transform, Centre, new Vector2(0f, -80f), new Vector2(300f, 100f), "START", Palette.Button, 40);
+        UiParts.Label("Title", start.Transform, Centre, new Vector2(0f, 120f), new Vector2(800f, 90f), $"LEVEL {level}", 64, Palette.HudText).Term("level_n", level.ToString(CultureInfo.InvariantCulture));
+        var goal = UiParts.Label("Goal", start.Transform, Centre, new Vector2(0f, 40f), new Vector2(900f, 50f), "Clear every wave of enemy soldiers", 30, Palette.HudText).Term("battle_goal");
+        var startButton = UiParts.Button(StartButtonName, start.Transform, Centre, new Vector2(0f, -80f), new Vector2(300f, 100f), "START", Palette.Button, 40).Term("start");
 
         return new HudParts
         {
@@ -84,7 +84,8 @@ internal static class BattleHud
             PlayerCanvas = controls.GameObject,
             HealthBar = health,
             Crosshair = crosshair,
-            Indicator = indicator.GameObject,
+            // The kit shows and hides its indicator with its crosshair: here that is the crosshair itself.
+            Indicator = crosshair,
             AmmoText = ammo,
             Readout = readout,
             WeaponPanel = panel,
@@ -128,7 +129,7 @@ internal static class BattleHud
         var buttons = new Button[captions.Length];
         for (var p = 0; p < captions.Length; p++)
         {
-            buttons[p] = UiParts.Button($"Gun {p + 1}", content.Transform, new Vector2(0f, 0.5f), new Vector2(10f + (p * 150f), 10f), new Vector2(140f, 90f), captions[p], Palette.Button, 18);
+            buttons[p] = UiParts.Button($"Gun {p + 1}", content.Transform, new Vector2(0f, 0.5f), new Vector2(10f + (p * 150f), 10f), new Vector2(140f, 90f), captions[p].ToUpperInvariant(), Palette.Button, 18).Term(GunNameTerm.Of(captions[p]));
         }
 
         var timer = UiParts.Label("TextForTimer", content.Transform, new Vector2(0.5f, 0f), new Vector2(0f, -30f), new Vector2(80f, 30f), "5", 26, Palette.HudText);
@@ -140,11 +141,11 @@ internal static class BattleHud
         return (panel.GameObject, buttons, timer.GameObject);
     }
 
-    private static GameObject Hint(string name, Transform parent, string text)
+    private static GameObject Hint(string name, Transform parent, string key, string text)
     {
         var rect = UiParts.Rect(name, parent, new Vector2(0.5f, 0.78f), Vector2.Zero, new Vector2(760f, 70f));
         UiParts.Image(rect, Palette.HudPanel);
-        UiParts.Label(UiParts.Stretch("Text", rect.Transform), text, 30, Palette.HudText);
+        UiParts.Label(UiParts.Stretch("Text", rect.Transform), text, 30, Palette.HudText).Term(key);
         return rect.GameObject;
     }
 }

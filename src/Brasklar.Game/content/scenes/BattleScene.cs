@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brasklar.Engine;
+using Brasklar.Game.Content.Languages;
 using Brasklar.Game.Content.Ads;
 using Brasklar.Game.Audio;
 using Brasklar.Game.Content.Combat;
@@ -25,6 +26,7 @@ public static class BattleScene
     public static void Build()
     {
         FirstRunDefaults.Apply();
+        LanguageCatalog.AddTable();
         Lighting();
         var environment = YardBuilder.Build(out var spawnPoints);
         var player = KitBuilder.BuildPlayer(Vector3.Zero, Quaternion.Identity, GunTable.Guns());
@@ -81,7 +83,7 @@ public static class BattleScene
         waves.FirstLevelPos = enemyFirst;
         waves.FirstLevelAssaultPos = enemyAssault;
         waves.FirstLevelSniperPos = enemySniper;
-        waves.Player = player.Player;
+        waves.Player = Feet(player);
         waves.InGameGuiScript = gui;
         waves.WeaponEffectScript = player.Effects;
         LevelTables.Apply(waves);
@@ -91,6 +93,7 @@ public static class BattleScene
         manager.MyPlayer = player.Body;
 
         gui.StarterScript = starter;
+        gui.LastLevel = waves.MyLevels.Length - 1;
         var combat = CombatBuilder.Build(hud.PlayerCanvas.Transform, player.FpsPlayer);
         var shop = ShopPanelBuilder.Build(hud.Canvas);
         var hudContent = BattleHudBuilder.Build(new BattleHudLinks
@@ -147,8 +150,10 @@ public static class BattleScene
         hud.JumpButton.OnClick.AddListener(player.Walker.Jump);
         hud.CrouchButton.OnClick.AddListener(player.Walker.ToggleCrouch);
         var weapons = player.Weapons;
-        var panel = hud.WeaponPanel;
-        hud.WeaponSwitchButton.OnClick.AddListener(() => weapons.SwitchButtonPressed(panel));
+
+        // The button shows the countdown's number again: the countdown hides it when it closes the panel by itself.
+        var countdown = hud.TextForTimer;
+        hud.WeaponSwitchButton.OnClick.AddListener(() => weapons.SwitchButtonPressed(countdown));
         for (var p = 0; p < hud.GunButtons.Length; p++)
         {
             var position = p;
@@ -207,6 +212,13 @@ public static class BattleScene
 
         return captions;
     }
+
+    /// <summary>
+    /// The point the player stands on, the reference of every wave after the first. The walker moves the kit's body,
+    /// not the rig's root, which stays where the level placed it; this rides with the body at ground level, as a spawn point lies.
+    /// </summary>
+    private static GameObject Feet(PlayerRig player) =>
+        SceneParts.Empty("Feet", player.FpsPlayer.Transform, new Vector3(0f, -player.Walker.feetBelowOrigin, 0f));
 
     private static HoldButton Hold(GameObject button) => button.AddComponent<HoldButton>();
 

@@ -9,6 +9,7 @@ using Brasklar.Game.Content.Weapons;
 using Brasklar.Engine.UI;
 using Brasklar.Game.Menus;
 using Brasklar.Game.Menus.Levels;
+using Brasklar.Game.Ui;
 using static Brasklar.Game.Content.Menu.MenuKit;
 
 namespace Brasklar.Game.Content.Scenes;
@@ -52,6 +53,7 @@ public static class MainMenuScene
         AdSceneParts.ReleaseGate(root);
         AdSceneParts.HideWithAds(menu.main_menu_panel.Transform.Find("more_games_button")!.GameObject);
         AdSceneParts.HideWithAds(menu.setting_menu_panel.Transform.Find("settings_more_games")!.GameObject);
+        LinkButtons(menu.main_menu_panel.Transform, menu.setting_menu_panel.Transform);
 
         // Drawn in this order, so the shop, the pop-ups and the loading panel cover the screens below them.
         menu.store_panel.Transform.SetAsLastSibling();
@@ -69,5 +71,32 @@ public static class MainMenuScene
         }
 
         PromoPlacements.MainMenu(canvas, menu);
+    }
+
+    /// <summary>
+    /// The store, maker and privacy buttons show only with a page to open, share only where a share sheet
+    /// exists; the buttons left in each row close up around its centre.
+    /// </summary>
+    private static void LinkButtons(Transform main, Transform settings)
+    {
+        Func<string?> rate = static () => links.rate_us_link;
+        Func<string?> more = static () => links.more_games_link;
+        Func<string?> privacy = static () => links.privacy_link;
+        var row = main.GameObject.AddComponent<LinkButtonRow>();
+        row.buttons =
+        [
+            LinkButtonSwitch.ForLink(main.Find("rate_us_button")!.GameObject, rate),
+            LinkButtonSwitch.ForShare(main.Find("share_button")!.GameObject),
+            LinkButtonSwitch.ForLink(main.Find("more_games_button")!.GameObject, more),
+            LinkButtonSwitch.ForLink(main.Find("privacy_button")!.GameObject, privacy),
+        ];
+        var settingsRow = settings.GameObject.AddComponent<LinkButtonRow>();
+        settingsRow.step = 320f;
+        settingsRow.buttons =
+        [
+            LinkButtonSwitch.ForLink(settings.Find("settings_rate_us")!.GameObject, rate),
+            LinkButtonSwitch.ForLink(settings.Find("settings_more_games")!.GameObject, more),
+            LinkButtonSwitch.ForLink(settings.Find("settings_privacy")!.GameObject, privacy),
+        ];
     }
 }

@@ -33,7 +33,7 @@ internal static class RangeHud
 
         var banner = UiParts.Rect("Banner", controls, Top, new Vector2(0f, -16f), new Vector2(760f, 84f));
         UiParts.Image(banner, Palette.HudPanel);
-        UiParts.Label("Title", banner.Transform, Top, new Vector2(0f, -4f), new Vector2(740f, 36f), "TEST RANGE", 28, Palette.Button);
+        UiParts.Label("Title", banner.Transform, Top, new Vector2(0f, -4f), new Vector2(740f, 36f), "TEST RANGE", 28, Palette.Button).Term("test_range");
         var stats = UiParts.Label("GunNumbers", banner.Transform, Bottom, new Vector2(0f, 6f), new Vector2(740f, 36f), string.Empty, 24, Palette.HudText);
         controls.GameObject.AddComponent(new RangeReadout { weapons = weapons, text = stats });
 
@@ -41,8 +41,9 @@ internal static class RangeHud
         var reserve = UiParts.Label("ReserveText", controls, BottomRight, new Vector2(-24f, 26f), new Vector2(96f, 40f), string.Empty, 24, Palette.HudText, TextAnchor.LowerLeft);
         controls.GameObject.AddComponent(new HudReadout { weapons = weapons, clipText = ammo, reserveText = reserve });
 
-        UiParts.Label("Hint", controls, Bottom, new Vector2(0f, 20f), new Vector2(900f, 32f), "Click to aim with the mouse  -  E / Q or 1, 2: switch gun  -  R: reload  -  Esc: back to the menu", 18, Palette.HudText);
-        var back = UiParts.Button("back_to_menu", controls, TopLeft, new Vector2(24f, -24f), new Vector2(170f, 60f), "BACK", Palette.HudPanel, 26);
+        // Clear of a banner along the bottom edge, should one still be up from the menu.
+        UiParts.Label("Hint", controls, Bottom, new Vector2(0f, 106f), new Vector2(900f, 32f), "Click to aim with the mouse  -  Tab: free the cursor  -  E / Q or 1, 2: switch gun  -  R: reload  -  Esc: back", 18, Palette.HudText).Term("range_hint");
+        var back = UiParts.Button("back_to_menu", controls, TopLeft, new Vector2(24f, -24f), new Vector2(170f, 60f), "BACK", Palette.HudPanel, 26).Term("back");
         back.OnClick.AddListener(drive.back_pressed);
 
         return new RangeHudParts(controls.GameObject, LoadingPanel(root));
@@ -53,7 +54,7 @@ internal static class RangeHud
         var rect = UiParts.Stretch("loading_panel", root);
         UiParts.Image(rect, new Color(0.06f, 0.07f, 0.06f), raycastTarget: true);
         var t = rect.Transform;
-        UiParts.Label("Caption", t, Centre, new Vector2(-20f, 40f), new Vector2(300f, 60f), "LOADING", 44, Palette.HudText, TextAnchor.MiddleRight);
+        UiParts.Label("Caption", t, Centre, new Vector2(-20f, 40f), new Vector2(300f, 60f), "LOADING", 44, Palette.HudText, TextAnchor.MiddleRight).Term("loading_caption");
         var dots = UiParts.Label("Dots", t, Centre, new Vector2(70f, 40f), new Vector2(120f, 60f), string.Empty, 44, Palette.HudText, TextAnchor.MiddleLeft);
         var percent = UiParts.Label("Percent", t, Centre, new Vector2(0f, -80f), new Vector2(200f, 40f), "0%", 28, Palette.HudText);
         var track = UiParts.Rect("Bar", t, Centre, new Vector2(0f, -30f), new Vector2(600f, 20f));

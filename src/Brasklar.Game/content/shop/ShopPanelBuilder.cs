@@ -17,6 +17,7 @@ public static class ShopPanelBuilder
     public const string PanelName = "store_panel";
 
     private static readonly string[] TabCaptions = ["ARMOUR", "MEDIC KITS", "AIR STRIKES"];
+    private static readonly string[] TabTerms = ["armour", "medic_kits", "air_strikes"];
 
     /// <param name="mainMenuPanel">The menu's main panel; closing back to it hides the banner. Null in a battle.</param>
     public static store_selection Build(Canvas canvas, GameObject? mainMenuPanel = null)
@@ -33,10 +34,10 @@ public static class ShopPanelBuilder
         shop.active_panel_no = ShopTab.MedicKits;
 
         var root = panel.Transform;
-        UiParts.Caption("store_title", root, new Vector2(0f, 300f), new Vector2(600f, 70f), "SHOP", 48);
+        UiParts.Caption("store_title", root, new Vector2(0f, 300f), new Vector2(600f, 70f), "SHOP", 48).Term("shop");
         Coins(root);
 
-        var back = UiParts.FlatButton("store_back", root, new Vector2(-540f, 300f), new Vector2(160f, 70f), ShopUi.Plain, "BACK", 28);
+        var back = UiParts.FlatButton("store_back", root, new Vector2(-540f, 300f), new Vector2(160f, 70f), ShopUi.Plain, "BACK", 28).Term("back");
         back.OnClick.AddListener(shop.back_pressed);
 
         var count = TabCaptions.Length;
@@ -53,8 +54,8 @@ public static class ShopPanelBuilder
         Offers(shop, shop.active_panels[ShopTab.MedicKits]!, ShopOffers.MedicKits, "medic", shop.buy_medic_pack, items);
         Offers(shop, shop.active_panels[ShopTab.AirStrikes]!, ShopOffers.AirStrikes, "air_strike", shop.buy_air_strike_pack, items);
         shop.active_item = [.. items];
-        Owned(shop.active_panels[ShopTab.MedicKits]!.Transform, "medic_owned", "MEDIC KITS OWNED", value_type.medic);
-        Owned(shop.active_panels[ShopTab.AirStrikes]!.Transform, "air_strike_owned", "AIR STRIKES OWNED", value_type.airstrike);
+        Owned(shop.active_panels[ShopTab.MedicKits]!.Transform, "medic_owned", "medic_kits_owned", "MEDIC KITS OWNED", value_type.medic);
+        Owned(shop.active_panels[ShopTab.AirStrikes]!.Transform, "air_strike_owned", "air_strikes_owned", "AIR STRIKES OWNED", value_type.airstrike);
 
         shop.nec_panel = NotEnoughCoins(root);
         return shop;
@@ -64,7 +65,7 @@ public static class ShopPanelBuilder
     {
         var box = UiParts.Node("store_coins", root, new Vector2(500f, 300f), new Vector2(220f, 64f));
         UiParts.Fill(box, ShopUi.Card);
-        UiParts.Caption("caption", box.Transform, new Vector2(-50f, 0f), new Vector2(110f, 60f), "COINS", 22);
+        UiParts.Caption("caption", box.Transform, new Vector2(-50f, 0f), new Vector2(110f, 60f), "COINS", 22).Term("coins");
         var value = UiParts.Caption("value", box.Transform, new Vector2(55f, 0f), new Vector2(100f, 60f), "0", 30);
         value.Color = ShopUi.Accent;
         value.GameObject.AddComponent<show_values>().type = value_type.coins;
@@ -76,12 +77,12 @@ public static class ShopPanelBuilder
         var button = UiParts.FlatButton("store_tab_" + tab.ToString(CultureInfo.InvariantCulture), root, new Vector2(x, 200f), new Vector2(280f, 70f), ShopUi.Card, string.Empty, 26);
         var highlight = UiParts.Stretch("selected", button.Transform).GameObject;
         UiParts.Fill(highlight, ShopUi.Accent).RaycastTarget = false;
-        UiParts.Caption("caption", button.Transform, Vector2.Zero, new Vector2(280f, 70f), TabCaptions[tab], 26);
+        UiParts.Caption("caption", button.Transform, Vector2.Zero, new Vector2(280f, 70f), TabCaptions[tab], 26).Term(TabTerms[tab]);
         var index = tab;
         button.OnClick.AddListener(() => shop.button_clicked(index));
 
         var page = UiParts.Node("store_page_" + tab.ToString(CultureInfo.InvariantCulture), root, new Vector2(0f, -80f), new Vector2(1100f, 440f));
-        var title = UiParts.Caption("store_page_title_" + tab.ToString(CultureInfo.InvariantCulture), root, new Vector2(0f, 130f), new Vector2(800f, 50f), TabCaptions[tab], 32);
+        var title = UiParts.Caption("store_page_title_" + tab.ToString(CultureInfo.InvariantCulture), root, new Vector2(0f, 130f), new Vector2(800f, 50f), TabCaptions[tab], 32).Term(TabTerms[tab]);
         shop.active_btns[tab] = highlight;
         shop.active_panels[tab] = page;
         shop.active_texts[tab] = title.GameObject;
@@ -102,10 +103,12 @@ public static class ShopPanelBuilder
             items.Add(mark);
             card.OnClick.AddListener(() => shop.item_clicked(itemIndex));
 
-            var amount = kind == "armour"
-                ? "+" + offer.Quantity.ToString(CultureInfo.InvariantCulture) + " HEALTH"
-                : "x" + offer.Quantity.ToString(CultureInfo.InvariantCulture);
-            UiParts.Caption("amount", card.Transform, new Vector2(0f, 60f), new Vector2(280f, 90f), amount, 48);
+            var quantity = offer.Quantity.ToString(CultureInfo.InvariantCulture);
+            var amount = UiParts.Caption("amount", card.Transform, new Vector2(0f, 60f), new Vector2(280f, 90f), kind == "armour" ? "+" + quantity + " HEALTH" : "x" + quantity, 48);
+            if (kind == "armour")
+            {
+                amount.Term("armour_amount", quantity);
+            }
 
             var buyButton = UiParts.FlatButton(name + "_buy", card.Transform, new Vector2(0f, -95f), new Vector2(240f, 80f), ShopUi.Buy, string.Empty, 30);
             var price = UiParts.Caption("price", buyButton.Transform, Vector2.Zero, new Vector2(240f, 80f), string.Empty, 30);
@@ -118,9 +121,9 @@ public static class ShopPanelBuilder
         }
     }
 
-    private static void Owned(Transform page, string name, string caption, value_type type)
+    private static void Owned(Transform page, string name, string key, string caption, value_type type)
     {
-        UiParts.Caption(name + "_caption", page, new Vector2(-60f, -185f), new Vector2(360f, 50f), caption, 24);
+        UiParts.Caption(name + "_caption", page, new Vector2(-60f, -185f), new Vector2(360f, 50f), caption, 24).Term(key);
         UiParts.Caption(name, page, new Vector2(150f, -185f), new Vector2(100f, 50f), "0", 28).GameObject.AddComponent<show_values>().type = type;
     }
 
@@ -132,8 +135,8 @@ public static class ShopPanelBuilder
         blocker.AddComponent<nec_selection>();
         var box = UiParts.Node("box", blocker.Transform, Vector2.Zero, new Vector2(560f, 300f));
         UiParts.Fill(box, ShopUi.Card);
-        UiParts.Caption("message", box.Transform, new Vector2(0f, 50f), new Vector2(520f, 120f), "NOT ENOUGH COINS", 40);
-        var ok = UiParts.FlatButton("not_enough_coins_ok", box.Transform, new Vector2(0f, -80f), new Vector2(200f, 80f), ShopUi.Plain, "OK", 32);
+        UiParts.Caption("message", box.Transform, new Vector2(0f, 50f), new Vector2(520f, 120f), "NOT ENOUGH COINS", 40).Term("not_enough_coins_caption");
+        var ok = UiParts.FlatButton("not_enough_coins_ok", box.Transform, new Vector2(0f, -80f), new Vector2(200f, 80f), ShopUi.Plain, "OK", 32).Term("ok");
         var nec = blocker.GetComponent<nec_selection>()!;
         ok.OnClick.AddListener(nec.ok_pressed);
         return blocker;

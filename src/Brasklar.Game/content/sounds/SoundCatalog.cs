@@ -3,7 +3,7 @@ using Brasklar.Engine;
 namespace Brasklar.Game.Content.Sounds;
 
 /// <summary>
-/// Every sound of the game by name: the spoken lines are WAV files under content/sounds beside the program
+/// Every sound of the game by name: the spoken lines are WAV files under sounds in the content folder
 /// (made by tools/make-voice-lines.sh), the effects are made in code. Each clip is built once per process.
 /// A file that cannot be loaded is logged and replaced by half a second of silence, so the game goes on.
 /// </summary>
@@ -43,8 +43,8 @@ public static class SoundCatalog
     /// <summary>The names of the effects made in code.</summary>
     public static IEnumerable<string> MadeNames => Made.Keys;
 
-    /// <summary>Where a spoken line's file is looked for: beside the program, never the working folder.</summary>
-    public static string PathOf(string name) => Path.Combine(AppContext.BaseDirectory, "content", "sounds", name + ".wav");
+    /// <summary>Where a spoken line's file is looked for: the content folder, never the working folder.</summary>
+    public static string PathOf(string name) => ContentStore.PathOf("sounds", name + ".wav");
 
     public static AudioClip Get(string name)
     {

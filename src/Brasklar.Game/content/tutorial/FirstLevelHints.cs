@@ -17,22 +17,22 @@ internal static class FirstLevelHints
     public static void Build(Transform playLayer, EnemyWaveSystem waves)
     {
         var hints = UiParts.Stretch(HintsObject, playLayer).Transform;
-        waves.KillWithKnifeTut = Hint(hints, nameof(waves.KillWithKnifeTut), "Keep the sights on him and tap FIRE");
+        waves.KillWithKnifeTut = Hint(hints, nameof(waves.KillWithKnifeTut), "hint_aim_and_fire", "Keep the sights on him and tap FIRE");
         waves.KillWithKnifeTut.AddComponent<diable_after>().disable_after = KillHintSeconds;
-        waves.WeaponSwitchAssaultTut = Hint(hints, nameof(waves.WeaponSwitchAssaultTut), "Another soldier! Tap GUNS to change your gun");
-        waves.KillWithAssaultTut = Hint(hints, nameof(waves.KillWithAssaultTut), "Pick the assault rifle");
-        waves.JoyStickTut = Hint(hints, nameof(waves.JoyStickTut), "Walk into range and shoot him");
-        waves.WeaponSwitchSniperTut = Hint(hints, nameof(waves.WeaponSwitchSniperTut), "A sniper, far away: tap GUNS again");
-        waves.KillWithSniperTut = Hint(hints, nameof(waves.KillWithSniperTut), "Pick the sniper rifle");
-        waves.WeaponSwitchPanel = Hint(hints, nameof(waves.WeaponSwitchPanel), "Choose a gun from the panel");
+        waves.WeaponSwitchAssaultTut = Hint(hints, nameof(waves.WeaponSwitchAssaultTut), "hint_switch_to_assault", "Another soldier! Tap GUNS to change your gun");
+        waves.KillWithAssaultTut = Hint(hints, nameof(waves.KillWithAssaultTut), "hint_pick_assault", "Pick the assault rifle");
+        waves.JoyStickTut = Hint(hints, nameof(waves.JoyStickTut), "hint_walk_closer", "Walk into range and shoot him");
+        waves.WeaponSwitchSniperTut = Hint(hints, nameof(waves.WeaponSwitchSniperTut), "hint_switch_to_sniper", "A sniper, far away: tap GUNS again");
+        waves.KillWithSniperTut = Hint(hints, nameof(waves.KillWithSniperTut), "hint_pick_sniper", "Pick the sniper rifle");
+        waves.WeaponSwitchPanel = Hint(hints, nameof(waves.WeaponSwitchPanel), "hint_choose_gun", "Choose a gun from the panel");
     }
 
     /// <summary>A hint line, hidden until a tutorial step shows it.</summary>
-    public static GameObject Hint(Transform parent, string name, string text)
+    public static GameObject Hint(Transform parent, string name, string key, string text)
     {
         var rect = UiParts.Rect(name, parent, new Vector2(0.5f, 0.78f), Vector2.Zero, new Vector2(760f, 64f));
         UiParts.Image(rect, TutorialPanel.BoxColor);
-        UiParts.Label(UiParts.Stretch("Text", rect.Transform), text, 28, TutorialPanel.Mark);
+        UiParts.Label(UiParts.Stretch("Text", rect.Transform), text, 28, TutorialPanel.Mark).Term(key);
         rect.GameObject.SetActive(false);
         return rect.GameObject;
     }

@@ -7,7 +7,8 @@ namespace Brasklar.Game.Content.Tutorial;
 
 /// <summary>
 /// Binds the tutorials to the battle's controls. On a fresh install: the start button opens the first-level
-/// hints and holds the waiting soldier's fire while the walkthrough runs; its last button lets him fight and
+/// hints and holds the waiting soldier's fire while the walkthrough runs (its cards hold every enemy's fire,
+/// <see cref="HoldFireWhileShown"/>), and his card goes when he is dead; its last button lets him fight and
 /// asks for the first aim; the gun-choice and gun buttons reach the wave system's stages and give the
 /// controls back. Later battles keep only the first aim's fire button.
 /// </summary>
@@ -47,12 +48,18 @@ internal static class FirstLevelTutorial
             zoomHint.AddComponent<diable_after>().disable_after = AimHintSeconds;
         }
 
+        var waitingCard = starter.TutFirstLevel?.AddComponent<HideWhenSoldierDown>();
         links.StartButton.OnClick.AddListener(() =>
         {
             if (manager.GameObject.ActiveSelf)
             {
                 waves.StopAllEnemies();
                 starter.StartFirstLevelTut();
+                if (waitingCard is not null)
+                {
+                    // The card says this soldier waits; once he is dead it no longer holds.
+                    waitingCard.soldier = starter.EnemySpawned;
+                }
             }
         });
 

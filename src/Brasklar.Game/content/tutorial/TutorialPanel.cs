@@ -45,10 +45,10 @@ internal static class TutorialPanel
         Frame(box.Transform, HudLook.Centre, Vector2.Zero, BoxSize);
 
         var t = box.Transform;
-        UiParts.Label("Title", t, new Vector2(0f, 1f), new Vector2(18f, -10f), new Vector2(360f, 34f), step.Title, 26, Mark, TextAnchor.UpperLeft);
+        UiParts.Label("Title", t, new Vector2(0f, 1f), new Vector2(18f, -10f), new Vector2(360f, 34f), step.Title, 26, Mark, TextAnchor.UpperLeft).Term(step.Term + "_title");
         UiParts.Label("Step", t, new Vector2(1f, 1f), new Vector2(-18f, -10f), new Vector2(80f, 34f), $"{number}/{count}", 22, Palette.HudText, TextAnchor.UpperRight);
-        var instruction = UiParts.Label("Instruction", t, new Vector2(0f, 1f), new Vector2(18f, -48f), new Vector2(BoxSize.X - 36f, 60f), step.Instruction, 22, Palette.HudText, TextAnchor.UpperLeft);
-        var next = UiParts.Button(step.ButtonName, t, new Vector2(1f, 0f), new Vector2(-14f, 12f), new Vector2(130f, 44f), step.ButtonCaption, Palette.Button, 24);
+        var instruction = UiParts.Label("Instruction", t, new Vector2(0f, 1f), new Vector2(18f, -48f), new Vector2(BoxSize.X - 36f, 60f), step.Instruction, 22, Palette.HudText, TextAnchor.UpperLeft).Term(step.Term + "_text");
+        var next = UiParts.Button(step.ButtonName, t, new Vector2(1f, 0f), new Vector2(-14f, 12f), new Vector2(130f, 44f), step.ButtonCaption, Palette.Button, 24).Term(step.ButtonCaption.ToLowerInvariant());
 
         var typing = instruction.GameObject.AddComponent<TypeWritter>();
         typing.is_effect_show = true;

@@ -20,6 +20,9 @@ public sealed record TutorialStep(
     string ButtonName,
     string ButtonCaption)
 {
+    /// <summary>The string-table stem of the step's texts: its title is looked up as stem + "_title", its instruction as stem + "_text".</summary>
+    public required string Term { get; init; }
+
     /// <summary>Sideways shift of the box from the control's centre, to keep it on screen.</summary>
     public Vector2 BoxShift { get; init; }
 }

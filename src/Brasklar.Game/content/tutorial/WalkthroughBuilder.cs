@@ -23,15 +23,15 @@ public static class WalkthroughBuilder
         TutorialStep[] steps =
         [
             new("JoyStickPanel", "MOVE", "Drag the stick to walk around.\nOn a keyboard: W A S D.", links.JoyStick, StepSide.Above,
-                nameof(tutorial_manager.StartshootTut), "NEXT") { BoxShift = new Vector2(140f, 0f) },
+                nameof(tutorial_manager.StartshootTut), "NEXT") { Term = "tut_move", BoxShift = new Vector2(140f, 0f) },
             new("ShootPanel", "SHOOT", "Tap FIRE to shoot; hold it to keep\nfiring. Mouse: the left button.", links.FireButton, StepSide.Above,
-                nameof(tutorial_manager.StartAutoshootTut), "NEXT") { BoxShift = new Vector2(-195f, 0f) },
+                nameof(tutorial_manager.StartAutoshootTut), "NEXT") { Term = "tut_shoot", BoxShift = new Vector2(-195f, 0f) },
             new("AutoShootPanel", "AUTOMATIC FIRE", "AUTO fires for you whenever the\ncrosshair rests on an enemy.", links.AutoShootButton, StepSide.Above,
-                nameof(tutorial_manager.StartAirstrikeTut), "NEXT") { BoxShift = new Vector2(0f, 0f) },
+                nameof(tutorial_manager.StartAirstrikeTut), "NEXT") { Term = "tut_auto", BoxShift = new Vector2(0f, 0f) },
             new("AirstrikePanel", "AIR STRIKE", "Call in a jet: its missile destroys\nevery living enemy. The badge counts them.", links.AirStrikeButton, StepSide.Right,
-                nameof(tutorial_manager.StartMedicTut), "NEXT"),
+                nameof(tutorial_manager.StartMedicTut), "NEXT") { Term = "tut_air_strike" },
             new("MedicPanel", "MEDIC KIT", "Tap MEDIC KIT to heal your wounds.\nThe badge shows how many are left.", links.MedicKitButton, StepSide.Right,
-                nameof(tutorial_manager.Complete_tut), "DONE"),
+                nameof(tutorial_manager.Complete_tut), "DONE") { Term = "tut_medic" },
         ];
 
         var panels = new GameObject[steps.Length];
@@ -39,6 +39,7 @@ public static class WalkthroughBuilder
         for (var i = 0; i < steps.Length; i++)
         {
             (panels[i], buttons[i], _) = TutorialPanel.Build(layer.Transform, steps[i], i + 1, steps.Length);
+            panels[i].AddComponent(new HoldFireWhileShown { waves = links.WaveSystem });
         }
 
         var manager = new GameObject(ManagerObject).AddComponent<tutorial_manager>();

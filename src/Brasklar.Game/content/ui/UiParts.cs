@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brasklar.Engine;
 using Brasklar.Engine.UI;
+using Brasklar.Game.Menus;
 
 namespace Brasklar.Game.Content.Ui;
 
@@ -118,6 +119,25 @@ internal static class UiParts
     /// <summary>A flat button placed from its parent's centre.</summary>
     public static Button FlatButton(string name, Transform parent, Vector2 position, Vector2 size, Color color, string caption, int fontSize) =>
         FlatButton(name, parent, Centre, position, size, color, caption, fontSize);
+
+    /// <summary>
+    /// Makes <paramref name="text"/> a caption looked up in the string table under <paramref name="key"/>, with
+    /// <paramref name="figure"/> where the text has "{0}". It keeps the English it was built with until a table answers.
+    /// </summary>
+    public static Text Term(this Text text, string key, string? figure = null)
+    {
+        text.GameObject.AddComponent(new Langauge_Changer_UI_Text { temp = key, save_orignal_word = true, argument = figure });
+        return text;
+    }
+
+    /// <summary>Looks the button's caption up under <paramref name="key"/>.</summary>
+    public static Button Term(this Button button, string key, string? figure = null)
+    {
+        var caption = button.GetComponentInChildren<Text>(includeInactive: true)
+            ?? throw new InvalidOperationException($"{button.GameObject.Name} has no caption.");
+        caption.Term(key, figure);
+        return button;
+    }
 
     private static RectTransform Anchored(string name, Transform parent, Vector2 anchor, Vector2? pivot, Vector2 position, Vector2 size)
     {

@@ -23,7 +23,7 @@ internal static class GunCardBuilder
         model.SetActive(false);
         entry.AddComponent<ShowcaseModel>().model = model;
 
-        Label(t, "name", gun.Name.ToUpperInvariant(), new Vector2(0f, 225f), new Vector2(700f, 60f), 42, Accent);
+        Label(t, "name", gun.Name.ToUpperInvariant(), new Vector2(0f, 225f), new Vector2(700f, 60f), 42, Accent).Term(GunNameTerm.Of(gun.Name));
         var area = UiParts.Rect("turn_area", t, new Vector2(0.5f, 0.5f), new Vector2(0f, 90f), new Vector2(800f, 240f));
         UiParts.Image(area, Color.Clear, raycastTarget: true);
         area.GameObject.AddComponent<RotatingCharacters>().Character = model.Transform;

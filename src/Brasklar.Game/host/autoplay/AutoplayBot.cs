@@ -14,6 +14,9 @@ public sealed class AutoplayBot
 {
     public const string StartButton = "start_the_game";
 
+    /// <summary>The close button of the full-screen promotion.</summary>
+    public const string PromoCloseButton = Content.Promo.CustomInterstitialBuilder.CloseName;
+
     /// <summary>The walkthrough's move-on buttons, in step order; the bot presses whichever is shown.</summary>
     public static readonly string[] TutorialButtons =
     [
@@ -140,7 +143,7 @@ public sealed class AutoplayBot
             return;
         }
 
-        if (locateButton(StartButton) is not { } at)
+        if (locateButton(StartButton) is not { } start)
         {
             // The button has gone after a tap: the battle is running.
             started = tapped;
@@ -152,12 +155,21 @@ public sealed class AutoplayBot
             return;
         }
 
+        // From level 2 on a full-screen promotion covers the start button: close it as a player would, by its
+        // close button once the countdown over it has gone (a tap on the countdown or the picture opens a page).
+        var close = locateButton(PromoCloseButton);
+        if (close is not null && EngineObject.FindObjectOfType<Ads.Custom_Interstitial>()?.TimerImageObj is { ActiveInHierarchy: true })
+        {
+            return;
+        }
+
+        var at = close ?? start;
         input.MousePosition = at;
         input.SetKey(KeyCode.Mouse0, true);
         input.AddTouch(new Touch(0, at, Vector2.Zero, TouchPhase.Began));
         releaseAt = at;
         lastTap = frame;
-        tapped = true;
+        tapped |= close is null;
     }
 
     /// <summary>Presses the walkthrough's shown move-on button, as a new player reads and taps on.</summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Brasklar.Engine;
 using Brasklar.Engine.UI;
@@ -167,7 +168,14 @@ public class level_next_controller : Component, IPointerDownHandler, IPointerUpH
 
         if (button.Transform.ChildCount > 0 && button.Transform.GetChild(0).GameObject.GetComponent<Text>() is { } caption)
         {
-            caption.Value = "LEVEL " + n;
+            var figure = n.ToString(CultureInfo.InvariantCulture);
+            caption.Value = "LEVEL " + figure;
+
+            // A caption that carries a string-table term shows the player's language, the number in its place.
+            if (caption.GetComponent<Langauge_Changer_UI_Text>() is { } term)
+            {
+                term.localise_with_figure(term.temp, figure);
+            }
         }
 
         button.SetActive(true);

@@ -11,6 +11,13 @@ public class RangeReadout : Component
     public PlayerWeapons? weapons;
     public Text? text;
 
+    /// <summary>The line's string-table keys: the gun's name as {0}, damage {1}, clip {2}, ammunition {3}.</summary>
+    public const string GunTerm = "range_gun";
+    public const string KnifeTerm = "range_knife";
+
+    private const string GunLine = "{0}   damage {1}   clip {2}   ammo {3}";
+    private const string KnifeLine = "{0}   damage {1}";
+
     private WeaponBehavior? shownGun;
     private float shownDamage = float.NaN;
     private int shownClip = -1;
@@ -34,8 +41,15 @@ public class RangeReadout : Component
         shownClip = gun.clipSize;
         shownAmmo = gun.ammo;
         var c = CultureInfo.InvariantCulture;
-        text.Value = gun.isKnife
-            ? gun.GameObject.Name + "   damage " + gun.damage.ToString("0", c)
-            : gun.GameObject.Name + "   damage " + gun.damage.ToString("0", c) + "   clip " + gun.clipSize.ToString(c) + "   ammo " + gun.ammo.ToString(c);
+        var name = gun.GameObject.Name;
+        var line = gun.isKnife ? Look(KnifeTerm, KnifeLine) : Look(GunTerm, GunLine);
+        text.Value = line
+            .Replace("{0}", Look(GunNameTerm.Of(name), name.ToUpperInvariant()), StringComparison.Ordinal)
+            .Replace("{1}", gun.damage.ToString("0", c), StringComparison.Ordinal)
+            .Replace("{2}", gun.clipSize.ToString(c), StringComparison.Ordinal)
+            .Replace("{3}", gun.ammo.ToString(c), StringComparison.Ordinal);
     }
+
+    // The player's language when the string table is there; English otherwise.
+    private static string Look(string key, string english) => Language_Changer_Manager.Instance?.GetText(key) ?? english;
 }

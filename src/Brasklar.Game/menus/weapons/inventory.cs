@@ -1,5 +1,6 @@
 using Brasklar.Engine;
 using Brasklar.Engine.UI;
+using Brasklar.Game.Level;
 
 namespace Brasklar.Game.Menus.Weapons;
 
@@ -9,7 +10,7 @@ public class inventory : Component
     public const string Upgraded = "UPGRADED";
 
     /// <summary>Sent to the price label with the caption's string-table term when the label changes to a term.</summary>
-    public static readonly MessageId Localise = MessageId.Get("localise");
+    public static readonly MessageId Localise = MessageId.Get(nameof(Langauge_Changer_UI_Text.localise));
 
     public int weapon_number = 1;
     public int initial_value = 1;
@@ -22,6 +23,10 @@ public class inventory : Component
     public Image? bar_image;
     public int[] upgrade_prices = [];
     public int next_invent_no;
+
+    // The price of the next level as the row's list gives it, or -1 while nothing is for sale. The label
+    // only shows it: it may hold a caption ("UPGRADED", or its translation) instead of a number.
+    private int price_on_sale = -1;
 
     public void fill_bar()
     {
@@ -38,10 +43,12 @@ public class inventory : Component
                 upgrade_btn?.SetActive(false);
             }
 
-            upgrade_price_text?.Value = listed ? PriceText.Of(upgrade_prices[next_invent_no]) : string.Empty;
+            price_on_sale = listed ? upgrade_prices[next_invent_no] : -1;
+            upgrade_price_text?.Value = listed ? PriceText.Of(price_on_sale) : string.Empty;
             return;
         }
 
+        price_on_sale = -1;
         upgrade_btn?.SetActive(false);
         if (upgrade_price_text is not null)
         {
@@ -54,20 +61,18 @@ public class inventory : Component
 
     public void upgrade_pressed()
     {
-        var coins = Prefs.GetInt("total_coins");
-
-        // "UPGRADED" or an empty label is no price: there is nothing left to buy.
-        if (!PriceText.TryRead(upgrade_price_text?.Value, out var price))
+        // At the top level, or past the end of the list, there is nothing left to buy.
+        var price = price_on_sale;
+        if (price < 0)
         {
             return;
         }
 
-        if (coins >= price)
+        if (Wallet.CanAfford(price))
         {
             Prefs.SetInt(weapon_name, next_invent_no);
             fill_bar();
-            Prefs.SetInt("total_coins", coins - price);
-            show_values.refresh_all();
+            Wallet.Spend(price);
             MenuSounds.SendBuy();
         }
         else

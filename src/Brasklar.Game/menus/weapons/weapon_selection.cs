@@ -10,7 +10,7 @@ public class weapon_selection : Component
     public const string BattleScene = "1";
     public const string TestRangeScene = "assult_scene";
 
-    private static readonly MessageId StartLoading = MessageId.Get("start_loading");
+    private static readonly MessageId StartLoading = MessageId.Get(Messages.start_loading);
 
     /// <summary>Nothing sets it; while set the development overlay draws nothing.</summary>
     public static bool is_weapon_selection
@@ -42,19 +42,17 @@ public class weapon_selection : Component
 
     public void buy_weapon(Text coins_req)
     {
-        var coins = Prefs.GetInt("total_coins");
-
-        // A label that holds no plain price buys nothing (a minus sign would hand out coins).
+        // The gun's price is what its label shows. A label that holds no plain price buys nothing
+        // (a minus sign would hand out coins).
         if (PriceText.TryRead(coins_req?.Value, out var price))
         {
-            if (coins >= price)
+            if (Wallet.CanAfford(price))
             {
                 Prefs.SetInt(UpgradeKeys.Unlocked(PriceText.Of(current_weapon)), 1);
                 game_data.Instance.ist_weapon_no = current_weapon;
                 HideAll();
                 ShowSelected();
-                Prefs.SetInt("total_coins", coins - price);
-                show_values.refresh_all();
+                Wallet.Spend(price);
             }
             else
             {
@@ -67,7 +65,7 @@ public class weapon_selection : Component
 
     public void next_pressed()
     {
-        Prefs.SetInt("MyWeapon", current_weapon);
+        Prefs.SetInt(SavedKeys.MyWeapon, current_weapon);
         set_game_data_values();
         GameObject.SetActive(false);
         Load(BattleScene);
@@ -75,7 +73,7 @@ public class weapon_selection : Component
 
     public void Test_Weapon(int weapon_no)
     {
-        Prefs.SetInt("test_weapon_no", weapon_no);
+        Prefs.SetInt(SavedKeys.test_weapon_no, weapon_no);
         GameObject.SetActive(false);
         Load(TestRangeScene);
     }
@@ -120,7 +118,7 @@ public class weapon_selection : Component
         }
 
         current_weapon = w;
-        Prefs.SetInt("current_weapon", w);
+        Prefs.SetInt(SavedKeys.current_weapon, w);
     }
 
     private void Show(int weapon)

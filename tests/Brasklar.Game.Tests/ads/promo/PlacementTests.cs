@@ -80,6 +80,32 @@ public class PlacementTests : PromoWorld
     }
 
     [Fact]
+    public void APictureWithNoLinkDoesNothingWhenClickedAndLogsNothing()
+    {
+        ProductSettings.Current = ProductSettings.Current with { MakerMoreGames = string.Empty };
+        var inst = CustomInterstitialBuilder.Build(Canvas);
+        var banner = CustomBannerBuilder.Build(Canvas);
+        var icon = NativeIconBuilder.Build(Canvas.Transform, "icon", new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero);
+        var top = NativeIconBuilder.TopNewGames(Canvas.Transform, new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero);
+        var maker = links.more_games_link1;
+        links.more_games_link1 = string.Empty;
+        Frames(1);
+        Advertisements.show_custom_inst();
+        using var log = new LogCapture();
+
+        inst.open_game();
+        banner.open_link();
+        icon.open_link();
+        top.open_top_new_game();
+        links.more_games_link1 = maker;
+
+        Assert.Empty(Opened);
+        Assert.Empty(log.Lines);
+        Assert.True(inst.inst_bg!.GameObject.ActiveSelf);
+        Assert.True(Custom_Interstitial.custom_ins_started);
+    }
+
+    [Fact]
     public void ALinkToTheGameItselfIsNeverCopiedIntoAPlacement()
     {
         var data = CreateData();
@@ -197,6 +223,40 @@ public class PlacementTests : PromoWorld
         Assert.True(banner.banner_obj.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void WithAdsRemovedNoPanelAndNoBannerRequestBringsTheBannerUp(int removed)
+    {
+        Store.SetInt("RemoveAds", removed);
+        var banner = CustomBannerBuilder.Build(Canvas);
+        var levels = new GameObject("level_selection");
+        levels.SetActive(false);
+        CustomBannerBuilder.SwitchOn(levels, hide: false, banner);
+
+        levels.SetActive(true);
+        BannerManager.Instance.Show_Banner();
+        Frames(4 * 60);
+
+        Assert.False(banner.banner_obj!.ActiveSelf);
+    }
+
+    [Fact]
+    public void APanelOpenedWhileANetworkBannerIsOnScreenLeavesTheCustomBannerOff()
+    {
+        var banner = CustomBannerBuilder.Build(Canvas);
+        var levels = new GameObject("level_selection");
+        levels.SetActive(false);
+        CustomBannerBuilder.SwitchOn(levels, hide: false, banner);
+        Advertisements.Instance.isBannerOnScreen = true;
+        banner.close_btn_banner();
+
+        levels.SetActive(true);
+        Frames(1);
+
+        Assert.False(banner.banner_obj!.ActiveSelf);
+    }
+
     [Fact]
     public void APanelSwitchWithNoBannerInTheSceneLogsInADevelopmentBuildOnly()
     {
@@ -233,11 +293,45 @@ public class PlacementTests : PromoWorld
 
         Frames(3 * 60 + 1);
         Assert.Equal("game " + icon.rand, icon.game_name!.Value);
-        icon.open_link();
-        icon.open_sponsored_link();
+        var privacy = links.privacy_link;
+        links.privacy_link = "https://maker.example/privacy";
+        try
+        {
+            icon.open_link();
+            icon.open_sponsored_link();
+        }
+        finally
+        {
+            links.privacy_link = privacy;
+        }
 
-        Assert.Equal("https://store.example/app?id=g" + icon.rand, Opened[0]);
-        Assert.Single(Opened);
+        Assert.Equal(["https://store.example/app?id=g" + icon.rand, "https://maker.example/privacy"], Opened);
+    }
+
+    [Fact]
+    public void TwoIconsNeverShowTheSameGameAtOnceUnlessOnlyOneGameIsKnown()
+    {
+        native_icon_ad Icon(string name) => NativeIconBuilder.Build(Canvas.Transform, name, new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero);
+        var left = Icon("left");
+        var right = Icon("right");
+        Frames(1);
+        Assert.Equal("More games", left.game_name!.Value);
+        Assert.Equal("More games", right.game_name!.Value);
+
+        // Two games only, spread over the five slots: the icons must show both.
+        foreach (var icon in new[] { left, right })
+        {
+            for (var i = 1; i < 6; i++)
+            {
+                (icon.game_names[i], icon.games_links[i]) = i % 2 == 0 ? ("Even", "https://store.example/app?id=even") : ("Odd", "https://store.example/app?id=odd");
+            }
+        }
+
+        for (var i = 0; i < 40; i++)
+        {
+            Frames(3 * 60);
+            Assert.NotEqual(left.game_name.Value, right.game_name.Value);
+        }
     }
 
     [Fact]

@@ -1,8 +1,11 @@
 using System.Xml.Linq;
 using Brasklar.Engine;
 using Brasklar.Engine.UI;
+using Brasklar.Game.Content;
 using Brasklar.Game.Content.Languages;
+using Brasklar.Game.Content.Scenes;
 using Brasklar.Game.Menus;
+using Brasklar.Game.Ui.Rtl;
 using Brasklar.Game.Tests.Menus.MainMenu;
 
 namespace Brasklar.Game.Tests.Menus.Languages;
@@ -115,9 +118,10 @@ public class LanguageTableTests : MenuSceneWorld
     }
 
     [Fact]
-    public void TheShippedFilesSitAtTheirNumbersAndHoldEveryKeyTheMenusShow()
+    public void TheShippedFilesSitAtTheirNumbersAndHoldEveryKeyTheScenesShow()
     {
-        var english = LanguageFile.Load(LanguageCatalog.Paths()[LanguageCatalog.English]).Texts.Keys.ToHashSet();
+        var englishFile = LanguageFile.Load(LanguageCatalog.Paths()[LanguageCatalog.English]);
+        var english = englishFile.Texts.Keys.ToHashSet();
         for (var i = 0; i < LanguageCatalog.Languages.Length; i++)
         {
             var file = LanguageFile.Load(LanguageCatalog.Paths()[i]);
@@ -125,11 +129,19 @@ public class LanguageTableTests : MenuSceneWorld
             Assert.Equal(LanguageCatalog.Languages[i].Name, file.Lang);
             Assert.Equal(english.Order(StringComparer.Ordinal), file.Texts.Keys.Order(StringComparer.Ordinal));
             Assert.DoesNotContain(file.Texts, t => string.IsNullOrWhiteSpace(t.Value));
+
+            // A figure's place ("{0}", "{1}" ...) survives translation, and for Arabic the shaping on load too.
+            foreach (var (key, text) in file.Texts)
+            {
+                var shown = i == LanguageCatalog.Arabic ? RtlText.ToVisual(text) : text;
+                Assert.True(Places(englishFile.Texts[key]).SetEquals(Places(shown)), $"{file.Lang} \"{key}\": {shown}");
+            }
         }
 
-        foreach (var scene in new[] { "preloading", "main_menu" })
+        SceneManager.Register(SceneCatalog.Battle, BattleScene.Build);
+        foreach (var scene in new[] { "preloading", "main_menu", SceneCatalog.Battle, AssultScene.Name })
         {
-            Open(scene);
+            Rt.LoadSceneNow(scene);
             var keys = EngineObject.FindObjectsOfType<Langauge_Changer_UI_Text>(includeInactive: true);
             Assert.NotEmpty(keys);
             Assert.All(keys, k => Assert.Contains(k.temp.Length > 0 ? k.temp : k.GetComponent<Text>()!.Value, english));
@@ -137,6 +149,9 @@ public class LanguageTableTests : MenuSceneWorld
     }
 
     protected override void Cleanup() => Directory.Delete(folder, recursive: true);
+
+    private static HashSet<string> Places(string text) =>
+        System.Text.RegularExpressions.Regex.Matches(text, @"\{\d\}").Select(m => m.Value).ToHashSet(StringComparer.Ordinal);
 
     private string Write(string name, int id, string lang, params (string Key, string Text)[] texts)
     {

@@ -71,6 +71,28 @@ public sealed class LevelPagesTests : MenuWorld
     }
 
     [Fact]
+    public void ALockedLevelShowsAPadlockAndAPressShakesItBeforeItSettlesBack()
+    {
+        var c = Open(1).Controller;
+        Frames(1);
+        var locked = c.locked_levels[2]!;
+        Assert.NotNull(locked.Transform.Find("padlock")!.GameObject.GetComponent<Image>()!.Sprite);
+        var rest = locked.Transform.LocalPosition;
+
+        locked.GetComponent<Button>()!.OnClick.Invoke();
+        var moved = 0f;
+        for (var i = 0; i < 60; i++)
+        {
+            Frames(1);
+            moved = MathF.Max(moved, MathF.Abs(locked.Transform.LocalPosition.X - rest.X));
+        }
+
+        Assert.Equal(1, lockPresses);
+        Assert.True(moved > 2f, $"moved {moved}");
+        Assert.Equal(rest, locked.Transform.LocalPosition);
+    }
+
+    [Fact]
     public void FreshInstallShowsLevelOnePlayableAndAnimatedAndTwoToTenLocked()
     {
         var page = Open(1);

@@ -78,6 +78,20 @@ public class MainMenuTests : MenuSceneWorld
     }
 
     [Fact]
+    public void ALanguageChosenFromTheSettingsLeavesOnlyTheMainPanelOpen()
+    {
+        OpenMenuAfterFirstRun();
+        Menu.setting_btn_pressed();
+        Engine.UI.UiQuery.FindButton("language_button")!.OnClick.Invoke();
+        Assert.False(Menu.setting_menu_panel!.ActiveSelf);
+        Engine.UI.UiQuery.FindButton("language_2")!.OnClick.Invoke();
+
+        GameObject[] panels = [Menu.main_menu_panel!, Menu.setting_menu_panel, Menu.languages_panel!, Menu.level_selection_panel!];
+        Assert.Equal(["main_menu_panel"], panels.Where(p => p.ActiveSelf).Select(p => p.Name));
+        Assert.Equal(2, Store.GetInt("language_selected"));
+    }
+
+    [Fact]
     public void ExitWhileTheQuestionWasNeverAskedSwallowsTheFirstPressAndQuitsOnTheSecond()
     {
         OpenMenuAfterFirstRun(rateAnswer: -1);
@@ -334,6 +348,44 @@ public class MainMenuTests : MenuSceneWorld
         Assert.Equal(["https://store.example/rate", "https://store.example/more", "https://store.example/privacy"], Opened);
         Assert.Equal(1, Store.GetInt("rate_us_pressed"));
         Assert.Equal(["Click", "Click", "Click"], Sounds.Heard);
+    }
+
+    [Theory]
+    [InlineData("LinuxPlayer", "", "", new[] { "rate_us_button", "settings_rate_us" })]
+    [InlineData("LinuxPlayer", "https://store.example/more", "https://store.example/privacy",
+        new[] { "rate_us_button", "more_games_button", "privacy_button", "settings_rate_us", "settings_more_games", "settings_privacy" })]
+    [InlineData("Android", "", "", new[] { "rate_us_button", "share_button", "settings_rate_us" })]
+    public void ALinkButtonShowsOnlyWithAPageToOpenAndShareOnlyWhereTheresAShareSheet(string platform, string more, string privacy, string[] shown)
+    {
+        string[] row = ["rate_us_button", "share_button", "more_games_button", "privacy_button", "settings_rate_us", "settings_more_games", "settings_privacy"];
+        var (previousPlatform, previousSettings) = (Application.Platform, Brasklar.Game.Ads.ProductSettings.Current);
+        Brasklar.Game.Ads.ReleaseDate.UtcToday = () => new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        try
+        {
+            Application.Platform = platform;
+            Brasklar.Game.Ads.ProductSettings.Current = Brasklar.Game.Ads.ProductSettings.Empty with { AndroidAppLink = "https://store.example/rate", AndroidMoreGames = more };
+            Brasklar.Game.Ads.links.privacy_link = privacy;
+            OpenMenuAfterFirstRun();
+
+            // Every shown button is pressed on its own panel; all but share open a page.
+            var visible = ShownAndPressed(row.Where(n => !n.StartsWith("settings_", StringComparison.Ordinal)));
+            Press("settings_button");
+            visible.AddRange(ShownAndPressed(row.Where(n => n.StartsWith("settings_", StringComparison.Ordinal))));
+
+            Assert.Equal(shown, visible);
+            Assert.Equal(visible.Count(n => n != "share_button"), Opened.Count);
+        }
+        finally
+        {
+            (Application.Platform, Brasklar.Game.Ads.ProductSettings.Current) = (previousPlatform, previousSettings);
+        }
+    }
+
+    private static List<string> ShownAndPressed(IEnumerable<string> names)
+    {
+        var shown = names.Where(n => UiQuery.FindButton(n) is not null).ToList();
+        shown.ForEach(Press);
+        return shown;
     }
 
     /// <summary>Hears every "set_prev_panel" the shop panel is sent, in order.</summary>

@@ -78,6 +78,23 @@ public class ImmediateShopTests : GameFixture
         Assert.Equal(prompt, shop.show_not_enough_propmt);
     }
 
+    [Theory]
+    [InlineData(100, 200, 50, 1)] // coins earned since the shop opened pay for the offer and are not lost
+    [InlineData(400, -300, 100, 0)] // coins spent elsewhere are not spent twice
+    public void PurchasesPayFromTheSavedBalanceNotAStaleCopy(int coins, int elsewhere, int coinsAfter, int bought)
+    {
+        Store.SetInt("total_coins", coins);
+        Store.SetInt("medic_pack_count", 0);
+        var shop = Shop<store>();
+        Idle();
+        Store.SetInt("total_coins", coins + elsewhere);
+
+        shop.buy_medic_pack(1, 250);
+
+        Assert.Equal((coinsAfter, bought), (Store.GetInt("total_coins"), Store.GetInt("medic_pack_count")));
+        Assert.Equal(bought == 0, shop.show_not_enough_propmt);
+    }
+
     [Fact]
     public void ArmourAndInBattleRefreshesGoToTheShopsOwnObject()
     {

@@ -77,6 +77,67 @@ public class TestRangeTests : GameFixture
         Assert.Equal(3, Prefs.GetInt("MyWeapon"));
     }
 
+    [Theory]
+    [InlineData("button")]
+    [InlineData("esc")]
+    public void TheRangeOpensWithTheCursorFreeForBackWhichReturnsToTheWeaponSelection(string way)
+    {
+        Store.SetInt("language_selected", 1);
+        Rt.LoadSceneNow(AssultScene.Name);
+        Frames(2);
+        var input = InputSystem.For(Rt).State;
+        var back = Engine.UI.UiQuery.FindButton("back_to_menu")!;
+        Assert.False(CursorLock.ShouldCapture(Time.TimeScale));
+
+        // A click on the range takes the cursor for aiming; Tab lets it go again.
+        Click(input, new System.Numerics.Vector2(Screen.Width * 0.7f, Screen.Height * 0.5f));
+        Assert.True(CursorLock.ShouldCapture(Time.TimeScale));
+        input.NextFrame();
+        input.SetKey(KeyCode.Tab, true);
+        Frames(1);
+        input.NextFrame();
+        Frames(1);
+        Assert.False(CursorLock.ShouldCapture(Time.TimeScale));
+
+        var clicked = 0;
+        back.OnClick.AddListener(() => clicked++);
+        if (way == "button")
+        {
+            Click(input, back.RectTransform.ScreenCenter);
+            Assert.Equal(1, clicked);
+        }
+        else
+        {
+            input.SetKey(KeyCode.Escape, true);
+            Frames(1);
+            input.NextFrame();
+        }
+
+        for (var i = 0; i < 120 && SceneManager.ActiveScene.Name != "main_menu"; i++)
+        {
+            Frames(1);
+        }
+
+        Frames(2);
+        var menu = Component.FindObjectOfType<Game.Menus.main_menu_1>()!;
+        Assert.True(menu.Weapon_Selection!.ActiveSelf);
+        Assert.False(menu.main_menu_panel!.ActiveSelf);
+        Assert.False(TestDrive.return_to_weapon_selection);
+    }
+
+    private void Click(InputState input, System.Numerics.Vector2 at)
+    {
+        input.NextFrame();
+        input.MousePosition = at;
+        input.SetKey(KeyCode.Mouse0, true);
+        input.AddTouch(new Touch(0, at, System.Numerics.Vector2.Zero, TouchPhase.Began));
+        Frames(1);
+        input.NextFrame();
+        input.AddTouch(new Touch(0, at, System.Numerics.Vector2.Zero, TouchPhase.Ended));
+        Frames(1);
+        input.NextFrame();
+    }
+
     [Fact]
     public void ADummyShotDownFallsAndAFreshOneStandsOnItsPostAfterTheDelay()
     {

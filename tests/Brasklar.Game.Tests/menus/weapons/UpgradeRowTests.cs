@@ -71,6 +71,21 @@ public class UpgradeRowTests : MenuWorld
     }
 
     [Theory]
+    [InlineData("UPGRADED")] // a language change relabels the caption while a level is still for sale
+    [InlineData("5")]
+    public void TheRowChargesItsListedPriceWhateverItsLabelShows(string label)
+    {
+        Store.SetInt("total_coins", 1000);
+        var (row, price, _, _) = InventoryRow(prices: [0, 0, 120, 340]);
+        price.Value = label;
+
+        row.upgrade_pressed();
+
+        Assert.Equal((2, 880, 1), (Prefs.GetInt("weapon_2_damage"), Prefs.GetInt("total_coins"), buys.Count));
+        Assert.Equal("340", price.Value);
+    }
+
+    [Theory]
     [InlineData(1, new[] { true, false, false }, true, "50")]
     [InlineData(2, new[] { true, true, false }, true, "90")]
     [InlineData(3, new[] { true, true, true }, false, "")]

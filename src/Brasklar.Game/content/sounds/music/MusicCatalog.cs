@@ -3,7 +3,7 @@ using Brasklar.Engine;
 namespace Brasklar.Game.Content.Sounds.Music;
 
 /// <summary>
-/// The game's music, WAV files under content/sounds/music beside the program (made by tools/make-music.py).
+/// The game's music, WAV files under sounds/music in the content folder (made by tools/make-music.py).
 /// Each clip is read once per process; a file that cannot be read is logged and plays as a second of silence.
 /// </summary>
 public static class MusicCatalog
@@ -18,7 +18,7 @@ public static class MusicCatalog
     private static readonly Dictionary<string, AudioClip> Loaded = [];
     private static readonly Lock Gate = new();
 
-    public static string PathOf(string name) => Path.Combine(AppContext.BaseDirectory, "content", "sounds", "music", name + ".wav");
+    public static string PathOf(string name) => ContentStore.PathOf("sounds", "music", name + ".wav");
 
     public static AudioClip Get(string name)
     {

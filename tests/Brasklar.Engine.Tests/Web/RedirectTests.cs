@@ -1,0 +1,190 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using EngineWeb = Brasklar.Engine.Web;
+
+namespace Brasklar.Engine.Tests.Web;
+
+/// <summary>Redirects against real loopback servers: one on 127.0.0.1, another machine on 127.0.0.2.</summary>
+public sealed class RedirectTests : IDisposable
+{
+    private readonly Runtime runtime = new Runtime().MakeCurrent();
+    private readonly RawServer home = new(IPAddress.Loopback);
+    private readonly RawServer other;
+
+    public RedirectTests()
+    {
+        // The other machine listens on the same port number, so only the host tells the two apart.
+        other = new RawServer(IPAddress.Parse("127.0.0.2"), home.Port);
+    }
+
+    public void Dispose()
+    {
+        home.Dispose();
+        other.Dispose();
+        runtime.Dispose();
+    }
+
+    public static TheoryData<string, bool> Redirects => new()
+    {
+        { "http://127.0.0.2:{port}/answer", false },
+        { "http://127.0.0.2:{port}/../answer?x=1", false },
+        { "https://127.0.0.1:{port}/answer", false },
+        { "http://localhost:{port}/answer", false },
+        { "/answer", true },
+        { "answer", true },
+        { "http://127.0.0.1:{port}/answer", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Redirects))]
+    public async Task ARedirectIsFollowedOnlyWithinTheServerAskedAndARefusalLogsOneLine(string location, bool followed)
+    {
+        home.Answer("/start", Redirect(location.Replace("{port}", home.Port.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal)));
+        home.Answer("/answer", Ok("from home"));
+        other.Answer("/answer", Ok("from elsewhere"));
+        using var log = new LogCapture();
+
+        var request = await Finish(EngineWeb.GetText(home.Address + "/start"));
+
+        Assert.Equal(0, other.Requests);
+        if (followed)
+        {
+            Assert.True(request.Succeeded, request.Error);
+            Assert.Equal("from home", request.Text);
+            Assert.Empty(log.Lines);
+        }
+        else
+        {
+            Assert.False(request.Succeeded);
+            Assert.Equal(302, request.StatusCode);
+            Assert.Equal(string.Empty, request.Text);
+            Assert.StartsWith("redirect to ", request.Error, StringComparison.Ordinal);
+            Assert.Contains("refused", request.Error, StringComparison.Ordinal);
+            var line = Assert.Single(log.Lines);
+            Assert.Contains(home.Address + "/start", line.Message, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public async Task ARedirectLoopOnTheSameServerEndsAfterTheLimit()
+    {
+        home.Answer("/start", Redirect("/start"));
+
+        var request = await Finish(EngineWeb.GetText(home.Address + "/start"));
+
+        Assert.False(request.Succeeded);
+        Assert.Contains("more than 5 redirects", request.Error, StringComparison.Ordinal);
+        Assert.Equal(EngineWeb.MaxRedirects + 1, home.Requests);
+    }
+
+    private static string Redirect(string location) =>
+        $"HTTP/1.1 302 Found\r\nLocation: {location}\r\nContent-Length: 0\r\nConnection: close\r\n\r\n";
+
+    private static string Ok(string body) =>
+        $"HTTP/1.1 200 OK\r\nContent-Type: text/plain\r\nContent-Length: {Encoding.UTF8.GetByteCount(body)}\r\nConnection: close\r\n\r\n{body}";
+
+    private static async Task<WebRequest> Finish(WebRequest request)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!request.IsDone && clock.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            MainThreadQueue.RunPending();
+            await Task.Delay(5);
+        }
+
+        Assert.True(request.IsDone, "the request never finished");
+        return request;
+    }
+
+    /// <summary>Answers each path with a fixed raw HTTP response, one connection per request; unknown paths get a 404.</summary>
+    private sealed class RawServer : IDisposable
+    {
+        private readonly TcpListener listener;
+        private readonly CancellationTokenSource stop = new();
+        private readonly Dictionary<string, string> answers = new(StringComparer.Ordinal);
+        private int requests;
+
+        public RawServer(IPAddress address, int port = 0)
+        {
+            listener = new TcpListener(address, port);
+            listener.Start();
+            _ = Task.Run(AcceptAsync);
+        }
+
+        public int Port => ((IPEndPoint)listener.LocalEndpoint).Port;
+
+        public string Address => $"http://{((IPEndPoint)listener.LocalEndpoint).Address}:{Port}";
+
+        public int Requests => Volatile.Read(ref requests);
+
+        public void Answer(string path, string response)
+        {
+            lock (answers)
+            {
+                answers[path] = response;
+            }
+        }
+
+        public void Dispose()
+        {
+            stop.Cancel();
+            listener.Stop();
+            stop.Dispose();
+        }
+
+        private async Task AcceptAsync()
+        {
+            while (!stop.IsCancellationRequested)
+            {
+                TcpClient client;
+                try
+                {
+                    client = await listener.AcceptTcpClientAsync(stop.Token);
+                }
+                catch (Exception e) when (e is OperationCanceledException or ObjectDisposedException or SocketException)
+                {
+                    return;
+                }
+
+                _ = Task.Run(() => AnswerAsync(client));
+            }
+        }
+
+        private async Task AnswerAsync(TcpClient client)
+        {
+            using var _ = client;
+            try
+            {
+                var stream = client.GetStream();
+                var head = new StringBuilder();
+                var buffer = new byte[1024];
+                while (!head.ToString().Contains("\r\n\r\n", StringComparison.Ordinal))
+                {
+                    var read = await stream.ReadAsync(buffer, stop.Token);
+                    if (read == 0)
+                    {
+                        return;
+                    }
+
+                    head.Append(Encoding.ASCII.GetString(buffer, 0, read));
+                }
+
+                Interlocked.Increment(ref requests);
+                var path = head.ToString().Split(' ')[1];
+                string? answer;
+                lock (answers)
+                {
+                    answers.TryGetValue(path, out answer);
+                }
+
+                answer ??= "HTTP/1.1 404 Not Found\r\nContent-Length: 0\r\nConnection: close\r\n\r\n";
+                await stream.WriteAsync(Encoding.UTF8.GetBytes(answer), stop.Token);
+            }
+            catch (Exception e) when (e is IOException or OperationCanceledException or ObjectDisposedException or SocketException)
+            {
+                // The client went away or the server stopped.
+            }
+        }
+    }
+}
