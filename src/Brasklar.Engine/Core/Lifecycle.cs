@@ -3,12 +3,9 @@ namespace Brasklar.Engine;
 /// <summary>Runs created / enabled / first run / disabled and keeps the per-frame call lists.</summary>
 internal sealed class Lifecycle
 {
-    private readonly Runtime runtime;
     private readonly List<Component> pendingStarts = [];
     private readonly List<Component> startBatch = [];
     private readonly List<GameObject> walk = [];
-
-    public Lifecycle(Runtime runtime) => this.runtime = runtime;
 
     public CallList Updates { get; } = new(CallKind.Update);
 

@@ -15,7 +15,7 @@ public sealed class Runtime : IDisposable
     {
         Clock = new Clock();
         Tags = new TagIndex();
-        Lifecycle = new Lifecycle(this);
+        Lifecycle = new Lifecycle();
         Objects = new ObjectLifetimes(this);
         Routines = new RoutineRunner(this);
         Scheduler = new Scheduler(this);
