@@ -10,8 +10,9 @@ namespace Brasklar.Rendering;
 
 /// <summary>
 /// Draws the 3D scene through the drawing camera. Shapes are gathered into one batch per (primitive,
-/// texture, opaque or see-through) and each batch is a single instanced draw call; particles are camera-facing
-/// quads in raylib's own vertex batch.
+/// texture, opaque or see-through) and each batch is a single instanced draw call; see-through batches follow
+/// the opaque ones back to front (<see cref="SeeThroughOrder"/>). Particles are camera-facing quads in raylib's
+/// own vertex batch.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -22,6 +23,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly SceneLighting lighting = new();
     private readonly Dictionary<BatchKey, InstanceBatch> batches = [];
     private readonly List<InstanceBatch> order = [];
+    private readonly List<InstanceBatch> seeThrough = [];
     private readonly List<BatchKey> idle = [];
     private readonly Raylib_cs.Texture2D particleTexture;
     private Material material;
@@ -88,12 +90,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         Rlgl.DisableDepthMask();
-        foreach (var batch in order)
+        foreach (var batch in seeThrough)
         {
-            if (batch.Transparent)
-            {
-                DrawBatch(batch);
-            }
+            DrawBatch(batch);
         }
 
         DrawParticles(registry, camera, view);
@@ -134,6 +133,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void Gather(RenderRegistry registry, EngineCamera camera)
     {
         var volume = ViewVolume.Of(camera);
+        var eye = camera.Transform.Position;
+        var forward = camera.Transform.Forward;
         foreach (var batch in order)
         {
             batch.Clear();
@@ -162,7 +163,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
-            var key = new BatchKey(r.Shape, detailed, r.Texture, color.A < 0.999f);
+            var transparent = color.A < 0.999f;
+            var key = new BatchKey(r.Shape, detailed, r.Texture, transparent);
             if (!batches.TryGetValue(key, out var batch))
             {
                 batch = new InstanceBatch(key.Shape, key.Detailed, key.Texture, key.Transparent);
@@ -170,11 +172,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 order.Add(batch);
             }
 
-            batch.Add(m, color);
+            batch.Add(m, color, transparent ? SeeThroughOrder.Depth(eye, forward, centre) : 0f);
             LastShapes++;
         }
 
         DropIdleBatches();
+        seeThrough.Clear();
+        foreach (var batch in order)
+        {
+            if (batch.Transparent && batch.Count > 0)
+            {
+                seeThrough.Add(batch);
+            }
+        }
+
+        SeeThroughOrder.Sort(seeThrough);
     }
 
     private void DropIdleBatches()
