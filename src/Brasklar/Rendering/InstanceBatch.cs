@@ -28,9 +28,6 @@ internal sealed class InstanceBatch(PrimitiveShape shape, bool detailed, Texture
 
     public void Clear() => Count = 0;
 
-    /// <summary>The view depth of the farthest shape, once sorted.</summary>
-    public float FarthestDepth => Count == 0 ? float.NegativeInfinity : -sortKeys[0];
-
     /// <summary>Adds a shape: its mirrored model matrix, with the colour in the unused bottom row.</summary>
     /// <param name="depth">How far along the view the shape lies; only see-through batches use it.</param>
     public void Add(in Matrix4x4 localToWorld, Color color, float depth = 0f)
@@ -52,4 +49,7 @@ internal sealed class InstanceBatch(PrimitiveShape shape, bool detailed, Texture
     }
 
     public void SortBackToFront() => Array.Sort(sortKeys, transforms, 0, Count);
+
+    /// <summary>The view depth given for the shape at that place.</summary>
+    public float DepthAt(int index) => -sortKeys[index];
 }

@@ -10,9 +10,9 @@ namespace Brasklar.Rendering;
 
 /// <summary>
 /// Draws the 3D scene through the drawing camera. Shapes are gathered into one batch per (primitive,
-/// texture, opaque or see-through) and each batch is a single instanced draw call; see-through batches follow
-/// the opaque ones back to front (<see cref="SeeThroughOrder"/>). Particles are camera-facing quads in raylib's
-/// own vertex batch.
+/// texture, opaque or see-through) and each batch is a single instanced draw call; see-through shapes follow
+/// the opaque ones back to front, in slices of their batches (<see cref="SeeThroughOrder"/>). Particles are
+/// camera-facing quads in raylib's own vertex batch.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -23,7 +23,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly SceneLighting lighting = new();
     private readonly Dictionary<BatchKey, InstanceBatch> batches = [];
     private readonly List<InstanceBatch> order = [];
-    private readonly List<InstanceBatch> seeThrough = [];
+    private readonly SeeThroughOrder seeThrough = new();
     private readonly List<BatchKey> idle = [];
     private readonly Raylib_cs.Texture2D particleTexture;
     private Material material;
@@ -90,9 +90,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         Rlgl.DisableDepthMask();
-        foreach (var batch in seeThrough)
+        foreach (var run in seeThrough.Runs)
         {
-            DrawBatch(batch);
+            DrawInstances(run.Batch, run.Start, run.Count);
         }
 
         DrawParticles(registry, camera, view);
@@ -177,16 +177,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         DropIdleBatches();
-        seeThrough.Clear();
-        foreach (var batch in order)
-        {
-            if (batch.Transparent && batch.Count > 0)
-            {
-                seeThrough.Add(batch);
-            }
-        }
-
-        SeeThroughOrder.Sort(seeThrough);
+        seeThrough.Plan(order);
     }
 
     private void DropIdleBatches()
@@ -209,9 +200,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         idle.Clear();
     }
 
-    private void DrawBatch(InstanceBatch batch)
+    private void DrawBatch(InstanceBatch batch) => DrawInstances(batch, 0, batch.Count);
+
+    private void DrawInstances(InstanceBatch batch, int start, int count)
     {
-        if (batch.Count == 0)
+        if (count == 0)
         {
             return;
         }
@@ -220,7 +213,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         material.Maps[(int)MaterialMapIndex.Albedo].Color = RlColor.White;
         fixed (Matrix4x4* transforms = batch.Transforms)
         {
-            Raylib.DrawMeshInstanced(meshes[batch.Shape, batch.Detailed], material, transforms, batch.Count);
+            Raylib.DrawMeshInstanced(meshes[batch.Shape, batch.Detailed], material, transforms + start, count);
         }
 
         LastDrawCalls++;
