@@ -6,6 +6,7 @@ namespace Brasklar.Engine;
 /// Hands work from background tasks back to the frame thread. Any thread may post; the frame loop
 /// drains the queue once at the start of every frame.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1711", Justification = "A queue of work, not a collection type.")]
 public static class MainThreadQueue
 {
     private static readonly ConcurrentQueue<Action> Pending = new();

@@ -64,5 +64,6 @@ public class LinksTests : GameFixture, IDisposable
         (links.rate_us_link, links.more_games_link, links.more_games_link1) = previous;
         ProductSettings.Current = null!;
         Dispose();
+        GC.SuppressFinalize(this);
     }
 }

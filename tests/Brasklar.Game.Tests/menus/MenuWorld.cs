@@ -31,6 +31,7 @@ public abstract class MenuWorld : GameFixture, IDisposable
         UrlOpener.Backend = previousOpener;
         (links.rate_us_link, links.more_games_link) = previousLinks;
         Dispose();
+        GC.SuppressFinalize(this);
     }
 
     public sealed class ClickCounter : Component

@@ -73,6 +73,7 @@ public class ShareTests : GameFixture, IDisposable
         Share.playerClass = null;
         Share.currActivity = null;
         Dispose();
+        GC.SuppressFinalize(this);
     }
 
     private Share Shared(string on)

@@ -58,6 +58,7 @@ public abstract class PromoWorld : GameFixture, IDisposable
         Network.Override = null;
         Application.IsDevelopmentBuild = false;
         Dispose();
+        GC.SuppressFinalize(this);
     }
 
     /// <summary>Undoes what a test class changed beyond this world.</summary>

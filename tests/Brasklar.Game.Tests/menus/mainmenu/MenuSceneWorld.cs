@@ -27,7 +27,7 @@ public abstract class MenuSceneWorld : GameFixture, IDisposable
         preloadingscene.ignore_country = false;
         UrlOpener.Backend = Opened.Add;
         SceneCatalog.RegisterAll();
-        SceneManager.Register(SceneCatalog.Battle, _ => new GameObject("battle marker"));
+        SceneManager.Register(SceneCatalog.Battle, scene => _ = new GameObject("battle marker"));
         BannerManager.On_Show_Custom_Banner += BannerShown;
         BannerManager.On_Hide_Custom_Banner += BannerHidden;
     }
@@ -53,6 +53,7 @@ public abstract class MenuSceneWorld : GameFixture, IDisposable
         (links.rate_us_link, links.more_games_link, links.privacy_link) = previousLinks;
         GameManager1.make_weapon_selection = false;
         Dispose();
+        GC.SuppressFinalize(this);
     }
 
     /// <summary>Runs before the world is taken down.</summary>
