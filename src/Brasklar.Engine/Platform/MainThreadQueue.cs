@@ -7,6 +7,7 @@ namespace Brasklar.Engine;
 /// post; the runtime drains its own queue once at the start of every frame, so work posted for one
 /// runtime never runs in another.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1711", Justification = "A queue of work, not a collection type.")]
 public static class MainThreadQueue
 {
     /// <summary>Queues an action for the current runtime's next <see cref="RunPending"/>. Safe from any thread

@@ -186,5 +186,5 @@ public class store_selection : Component, Hud.IStorePages
         MenuSound.Click();
     }
 
-    private void add_items(string key, int owned, purchase_meta offer) => Prefs.SetInt(key, owned + offer.number_of_items);
+    private static void add_items(string key, int owned, purchase_meta offer) => Prefs.SetInt(key, owned + offer.number_of_items);
 }

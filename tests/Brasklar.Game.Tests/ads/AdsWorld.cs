@@ -57,6 +57,7 @@ public abstract class AdsWorld : GameFixture, IDisposable
         }
 
         Dispose();
+        GC.SuppressFinalize(this);
     }
 
     /// <summary>Runs first when the test ends, while the runtime still stands.</summary>

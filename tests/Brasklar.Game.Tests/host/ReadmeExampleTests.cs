@@ -190,21 +190,8 @@ public class ReadmeExampleTests : IDisposable
         return run;
     }
 
-    private static int Level(IReadOnlyList<string> args) =>
-        int.Parse(args[IndexOf(args, "--level") + 1], System.Globalization.CultureInfo.InvariantCulture);
-
-    private static int IndexOf(IReadOnlyList<string> args, string option)
-    {
-        for (var i = 0; i < args.Count; i++)
-        {
-            if (args[i] == option)
-            {
-                return i;
-            }
-        }
-
-        return -1;
-    }
+    private static int Level(List<string> args) =>
+        int.Parse(args[args.IndexOf("--level") + 1], System.Globalization.CultureInfo.InvariantCulture);
 
     private static string ReadmePath()
     {

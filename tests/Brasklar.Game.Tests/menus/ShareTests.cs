@@ -62,6 +62,7 @@ public class ShareTests : GameFixture, IDisposable
     {
         log.Dispose();
         Dispose();
+        GC.SuppressFinalize(this);
     }
 
     private Share Shared(string on)

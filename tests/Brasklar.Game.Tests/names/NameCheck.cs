@@ -42,7 +42,7 @@ internal static class NameCheck
     [
         new(GameObjectType, "SendMessage", [Str, Options], NameKind.Message, false),
         new(GameObjectType, "SendMessage", [Str, "!!0", Options], NameKind.Message, true),
-        new(GameObjectType, "BroadcastMessage", [Str, Options], NameKind.Message, false),
+        new(GameObjectType, "BroadcastMessage", [Str], NameKind.Message, false),
         new(ComponentType, "SendMessage", [Str, Options], NameKind.Message, false),
         new(ComponentType, "SendMessage", [Str, "!!0", Options], NameKind.Message, true),
         new("Brasklar.Engine.MessageId", "Get", [Str], NameKind.Message, null),

@@ -62,7 +62,9 @@ public class NameResolutionTests
         Assert.Equal(expected.Length, problems.Count);
     }
 
-    // Compiled into the test assembly for the scan above; never run.
+    // Compiled into the test assembly for the scan above; never run. Its operations are instance
+    // members because scheduled calls and routines are looked up on the caller's own type.
+#pragma warning disable CA1822
     private sealed class Typos : Component
     {
         private readonly string computed = "start_" + "loading".ToString();
@@ -95,4 +97,5 @@ public class NameResolutionTests
             yield return Wait.ForSeconds(1f);
         }
     }
+#pragma warning restore CA1822
 }

@@ -203,7 +203,7 @@ public class CustomUnityAds : Component, ICustomAds, IAdServiceListener
 
     protected override void Start() => FindAnalytics();
 
-    private void SetConsent(UserConsent consent, UserConsent ccpaConsent)
+    private static void SetConsent(UserConsent consent, UserConsent ccpaConsent)
     {
         if (consent != UserConsent.Unset)
         {

@@ -49,6 +49,7 @@ public abstract class PromoWorld : GameFixture, IDisposable
         BannerManager.On_Show_Custom_Banner -= onShowBanner;
         BannerManager.On_Hide_Custom_Banner -= onHideBanner;
         Dispose();
+        GC.SuppressFinalize(this);
     }
 
     /// <summary>Undoes what a test class changed beyond this world.</summary>

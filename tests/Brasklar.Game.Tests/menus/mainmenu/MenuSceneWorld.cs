@@ -17,7 +17,7 @@ public abstract class MenuSceneWorld : GameFixture, IDisposable
         ReleaseDate.UtcToday = () => new DateTime(2015, 1, 1, 0, 0, 0, DateTimeKind.Utc);
         UrlOpener.Backend = Opened.Add;
         SceneCatalog.RegisterAll();
-        SceneManager.Register(SceneCatalog.Battle, _ => new GameObject("battle marker"));
+        SceneManager.Register(SceneCatalog.Battle, scene => _ = new GameObject("battle marker"));
         BannerManager.On_Show_Custom_Banner += BannerShown;
         BannerManager.On_Hide_Custom_Banner += BannerHidden;
     }
@@ -37,6 +37,7 @@ public abstract class MenuSceneWorld : GameFixture, IDisposable
         BannerManager.On_Show_Custom_Banner -= BannerShown;
         BannerManager.On_Hide_Custom_Banner -= BannerHidden;
         Dispose();
+        GC.SuppressFinalize(this);
     }
 
     /// <summary>Runs before the world is taken down.</summary>
