@@ -6,7 +6,7 @@ using System.Text;
 namespace Brasklar.Engine;
 
 /// <summary>
-/// GET requests for text and pictures over one shared <see cref="HttpClient"/>, and reads of local
+/// GET requests for text and pictures over the current runtime's <see cref="HttpClient"/>, and reads of local
 /// file: addresses (content shipped beside the program) with the same limits. Work happens on
 /// background tasks; results come back through <see cref="MainThreadQueue"/>. Nothing here throws
 /// into game code: every failure ends as a done request with an <see cref="WebRequest.Error"/>.
@@ -14,61 +14,28 @@ namespace Brasklar.Engine;
 /// </summary>
 public static class Web
 {
-    private static readonly object Gate = new();
-    private static HttpClient? client;
-    private static Func<HttpMessageHandler>? handlerFactory;
-    private static long maxBytes = 8L * 1024 * 1024;
-    private static volatile string? fileRoot;
-
     /// <summary>No request waits longer than this, whatever it asks for.</summary>
     public static TimeSpan DefaultTimeout => TimeSpan.FromSeconds(10);
 
-    /// <summary>Largest body accepted; bigger answers end with an error.</summary>
+    /// <summary>Largest body accepted by the current runtime's requests; bigger answers end with an error.</summary>
     public static long MaxBytes
     {
-        get => Interlocked.Read(ref maxBytes);
-        set
-        {
-            ArgumentOutOfRangeException.ThrowIfNegativeOrZero(value);
-            Interlocked.Exchange(ref maxBytes, value);
-        }
+        get => Settings.MaxBytes;
+        set => Settings.MaxBytes = value;
     }
 
-    /// <summary>Builds the handler of the shared client; tests put a fake one here. Setting it
-    /// drops the current client so the next request uses the new handler.</summary>
+    /// <summary>Builds the handler of the current runtime's client; tests put a fake one here. Setting it
+    /// drops the client so the next request uses the new handler.</summary>
     public static Func<HttpMessageHandler>? HandlerFactory
     {
-        get
-        {
-            lock (Gate)
-            {
-                return handlerFactory;
-            }
-        }
-
-        set
-        {
-            lock (Gate)
-            {
-                handlerFactory = value;
-            }
-
-            ResetClient();
-        }
+        get => Settings.HandlerFactory;
+        set => Settings.HandlerFactory = value;
     }
 
-    /// <summary>Disposes the shared client (cancelling what is in flight); the next request makes a new one.</summary>
-    public static void ResetClient()
-    {
-        HttpClient? old;
-        lock (Gate)
-        {
-            old = client;
-            client = null;
-        }
+    private static WebSettings Settings => Runtime.Current.Service<WebSettings>();
 
-        old?.Dispose();
-    }
+    /// <summary>Disposes the current runtime's client (cancelling what is in flight); the next request makes a new one.</summary>
+    public static void ResetClient() => Settings.ResetClient();
 
     public static WebRequest GetText(string url, TimeSpan? timeout = null) => Start(url, timeout, wantsTexture: false);
 
@@ -88,7 +55,8 @@ public static class Web
         var request = new WebRequest(url, wantsTexture: false);
         var limit = EffectiveTimeout(timeout);
         var byteLimit = MaxBytes;
-        _ = Task.Run(() => ReadConfigFileAsync(request, path, limit, byteLimit));
+        var back = Runtime.Current.MainThread;
+        _ = Task.Run(() => ReadConfigFileAsync(request, path, limit, byteLimit, back));
         return request;
     }
 
@@ -134,36 +102,40 @@ public static class Web
     private static WebRequest Start(string url, TimeSpan? timeout, bool wantsTexture)
     {
         var request = new WebRequest(url ?? string.Empty, wantsTexture);
+        // Answers come back to the runtime that asked, whatever runtime is current when they arrive.
+        var runtime = Runtime.Current;
+        var settings = runtime.Service<WebSettings>();
+        var back = runtime.MainThread;
         if (TryParseFileUrl(url, out var file))
         {
             var fileLimit = EffectiveTimeout(timeout);
-            var fileBytes = MaxBytes;
-            _ = Task.Run(() => ReadFileAsync(request, file, fileLimit, fileBytes));
+            var fileBytes = settings.MaxBytes;
+            _ = Task.Run(() => ReadFileAsync(request, file, fileLimit, fileBytes, back));
             return request;
         }
 
         if (!TryParseWebUrl(url, out var uri))
         {
             request.Finish(0, $"not an absolute http or https address: '{url}'", [], string.Empty, null);
-            MainThreadQueue.Post(request.RaiseCompleted);
+            back.Post(request.RaiseCompleted);
             return request;
         }
 
         HttpClient http;
         try
         {
-            http = SharedClient();
+            http = settings.Client();
         }
         catch (Exception e)
         {
             request.Finish(0, $"no HTTP client: {e.Message}", [], string.Empty, null);
-            MainThreadQueue.Post(request.RaiseCompleted);
+            back.Post(request.RaiseCompleted);
             return request;
         }
 
         var limit = EffectiveTimeout(timeout);
-        var byteLimit = MaxBytes;
-        _ = Task.Run(() => FetchAsync(http, request, uri, limit, byteLimit));
+        var byteLimit = settings.MaxBytes;
+        _ = Task.Run(() => FetchAsync(http, request, uri, limit, byteLimit, back));
         return request;
     }
 
@@ -173,15 +145,15 @@ public static class Web
     /// </summary>
     public static string? FileRoot
     {
-        get => fileRoot;
-        set => fileRoot = value is null ? null : Path.TrimEndingDirectorySeparator(Path.GetFullPath(value)) + Path.DirectorySeparatorChar;
+        get => Settings.FileRoot;
+        set => Settings.FileRoot = value;
     }
 
     /// <summary>A file: address, written as such, of a local file inside <see cref="FileRoot"/>.</summary>
     internal static bool TryParseFileUrl(string? url, [NotNullWhen(true)] out string? path)
     {
         path = null;
-        var root = fileRoot;
+        var root = Settings.FileRoot;
         if (root is null || url is null || !url.StartsWith("file:", StringComparison.OrdinalIgnoreCase)
             || !Uri.TryCreate(url, UriKind.Absolute, out var parsed) || !parsed.IsFile || parsed.IsUnc
             || !string.IsNullOrEmpty(parsed.Host))
@@ -200,7 +172,7 @@ public static class Web
         return true;
     }
 
-    private static async Task ReadFileAsync(WebRequest request, string path, TimeSpan timeout, long byteLimit)
+    private static async Task ReadFileAsync(WebRequest request, string path, TimeSpan timeout, long byteLimit, MainThreadQueue.Queue back)
     {
         var status = 0;
         string? error = null;
@@ -249,33 +221,10 @@ public static class Web
             error = e.Message;
         }
 
-        Complete(request, status, error, bytes, text, texture);
+        Complete(request, status, error, bytes, text, texture, back);
     }
 
-    private static HttpClient SharedClient()
-    {
-        lock (Gate)
-        {
-            if (client is null)
-            {
-                var handler = handlerFactory?.Invoke() ?? new SocketsHttpHandler
-                {
-                    PooledConnectionLifetime = TimeSpan.FromMinutes(5),
-                    AutomaticDecompression = System.Net.DecompressionMethods.All,
-
-                    // Redirects are followed by hand, and only within the address's own server.
-                    AllowAutoRedirect = false,
-                };
-
-                // Time-outs are per request, by token; the client's own would only get in the way.
-                client = new HttpClient(handler, disposeHandler: true) { Timeout = Timeout.InfiniteTimeSpan };
-            }
-
-            return client;
-        }
-    }
-
-    private static async Task FetchAsync(HttpClient http, WebRequest request, Uri uri, TimeSpan timeout, long byteLimit)
+    private static async Task FetchAsync(HttpClient http, WebRequest request, Uri uri, TimeSpan timeout, long byteLimit, MainThreadQueue.Queue back)
     {
         var status = 0;
         string? error = null;
@@ -337,7 +286,7 @@ public static class Web
                 : $"{e.GetType().Name}: {e.Message}";
         }
 
-        Complete(request, status, error, bytes, text, texture);
+        Complete(request, status, error, bytes, text, texture, back);
     }
 
     /// <summary>Redirects followed within one request, all on the address's own scheme, host and port.</summary>
@@ -380,7 +329,7 @@ public static class Web
     private static bool IsRedirect(System.Net.HttpStatusCode code) =>
         (int)code is 301 or 302 or 303 or 307 or 308;
 
-    private static void Complete(WebRequest request, int status, string? error, byte[] bytes, string text, Texture2D? texture)
+    private static void Complete(WebRequest request, int status, string? error, byte[] bytes, string text, Texture2D? texture, MainThreadQueue.Queue back)
     {
         if (error is not null)
         {
@@ -389,7 +338,7 @@ public static class Web
             texture = null;
         }
 
-        MainThreadQueue.Post(() =>
+        back.Post(() =>
         {
             request.Finish(status, error, bytes, text, texture);
             if (error is not null)
@@ -401,7 +350,7 @@ public static class Web
         });
     }
 
-    private static async Task ReadConfigFileAsync(WebRequest request, string path, TimeSpan timeout, long byteLimit)
+    private static async Task ReadConfigFileAsync(WebRequest request, string path, TimeSpan timeout, long byteLimit, MainThreadQueue.Queue back)
     {
         string? error = null;
         byte[] bytes = [];
@@ -436,7 +385,7 @@ public static class Web
             text = string.Empty;
         }
 
-        MainThreadQueue.Post(() =>
+        back.Post(() =>
         {
             request.Finish(0, error, bytes, text, null);
             if (error is not null)

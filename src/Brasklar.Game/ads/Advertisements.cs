@@ -13,9 +13,23 @@ public partial class Advertisements : Component
 
     private static readonly string RemoveAdsKey = SavedKeys.RemoveAds;
 
-    public static Advertisements? instance;
-    public static bool initialized;
-    public static GameObject? go;
+public static Advertisements? instance
+    {
+        get => GameState.Current.Advertisements;
+        set => GameState.Current.Advertisements = value;
+    }
+
+    public static bool initialized
+    {
+        get => GameState.Current.AdvertisementsInitialized;
+        set => GameState.Current.AdvertisementsInitialized = value;
+    }
+
+    public static GameObject? go
+    {
+        get => GameState.Current.AdvertisementsObject;
+        set => GameState.Current.AdvertisementsObject = value;
+    }
 
     public List<Advertiser> allAdvertisers;
     public List<Advertiser> bannerAdvertisers;

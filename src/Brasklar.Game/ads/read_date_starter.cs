@@ -14,7 +14,11 @@ public class read_date_starter : Component
     public static readonly string CountryKey = SavedKeys.which_country;
     public const string ClosedCountry = "Pakistan";
 
-    public static bool dev_release;
+    public static bool dev_release
+    {
+        get => GameState.Current.ReadDateStarterDevRelease;
+        set => GameState.Current.ReadDateStarterDevRelease = value;
+    }
 
     public int date;
     public int month;

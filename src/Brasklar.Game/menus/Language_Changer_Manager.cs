@@ -20,8 +20,17 @@ public class Language_Changer_Manager : Component
     /// <summary>The language of a fresh install, stored by the menu's first run; an absent key reads as it.</summary>
     public const int FirstRunNumber = 1;
 
-    public static Language_Changer_Manager? instance;
-    public static bool objCreated;
+    public static Language_Changer_Manager? instance
+    {
+        get => GameState.Current.LanguageManager;
+        set => GameState.Current.LanguageManager = value;
+    }
+
+    public static bool objCreated
+    {
+        get => GameState.Current.LanguageObjCreated;
+        set => GameState.Current.LanguageObjCreated = value;
+    }
 
     /// <summary>Paths of the language files, one per language number.</summary>
     public List<string> languageFiles = [];

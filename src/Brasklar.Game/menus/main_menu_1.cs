@@ -19,7 +19,11 @@ public partial class main_menu_1 : Component
     private static readonly MessageId SetPrevPanel = MessageId.Get(Messages.set_prev_panel);
 
     /// <summary>Level group that level selection shows.</summary>
-    public static int mission_no;
+    public static int mission_no
+    {
+        get => GameState.Current.MissionNo;
+        set => GameState.Current.MissionNo = value;
+    }
 
     public bool isMusicMute;
     public bool isSoundMute;

@@ -16,7 +16,11 @@ public class preloadingscene : Component
     public const int FewDevelopmentCoins = 20;
 
     /// <summary>Copy of <see cref="can_ignour_country"/> for the release gates.</summary>
-    public static bool ignore_country;
+    public static bool ignore_country
+    {
+        get => GameState.Current.IgnoreCountry;
+        set => GameState.Current.IgnoreCountry = value;
+    }
 
     public bool can_show_direct_rate_us;
     public bool can_ignour_country;

@@ -92,15 +92,7 @@ public class ReadmeExampleTests : IDisposable
             using var log = new LogCapture();
             using var o = new StringWriter();
             using var e = new StringWriter();
-            var (development, level) = (Application.IsDevelopmentBuild, Log.MinimumLevel);
-            try
-            {
-                Assert.True(Launcher.Run(run, o, e) == 0, $"{string.Join(' ', run)} exited with an error: {e}");
-            }
-            finally
-            {
-                (Application.IsDevelopmentBuild, Log.MinimumLevel) = (development, level);
-            }
+            Assert.True(Launcher.Run(run, o, e) == 0, $"{string.Join(' ', run)} exited with an error: {e}");
 
             using var doc = JsonDocument.Parse(File.ReadAllText(report));
             Assert.Equal(0, doc.RootElement.GetProperty("errors").GetInt32());

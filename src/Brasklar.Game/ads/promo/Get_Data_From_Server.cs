@@ -16,10 +16,29 @@ public partial class Get_Data_From_Server : Component
     public static readonly string CountryKey = SavedKeys.which_country;
     public const string OfflineCountry = "Pakistan";
 
-    public static int inst_random_no;
-    public static int inst_counter;
-    public static int native_counter;
-    public static int native_random_no;
+    public static int inst_random_no
+    {
+        get => GameState.Current.InstRandomNo;
+        set => GameState.Current.InstRandomNo = value;
+    }
+
+    public static int inst_counter
+    {
+        get => GameState.Current.InstCounter;
+        set => GameState.Current.InstCounter = value;
+    }
+
+    public static int native_counter
+    {
+        get => GameState.Current.NativeCounter;
+        set => GameState.Current.NativeCounter = value;
+    }
+
+    public static int native_random_no
+    {
+        get => GameState.Current.NativeRandomNo;
+        set => GameState.Current.NativeRandomNo = value;
+    }
 
     public screen_type screen_type_is;
     public string?[] top_new_games_links;
@@ -66,7 +85,11 @@ public partial class Get_Data_From_Server : Component
     }
 
     /// <summary>Time-out of every download; tests shorten it.</summary>
-    public static TimeSpan RequestTimeout { get; set; } = Web.DefaultTimeout;
+    public static TimeSpan RequestTimeout
+    {
+        get => GameState.Current.RequestTimeout;
+        set => GameState.Current.RequestTimeout = value;
+    }
 
     /// <summary>The data component of the object tagged "ads_obj", when there is one.</summary>
     public static Get_Data_From_Server? Find() => GameObject.FindWithTag(DataTag)?.GetComponent<Get_Data_From_Server>();

@@ -23,9 +23,8 @@ public static class BattleScene
     public const string WaveSystemObject = "EnemyWaveSystem";
     public const string StarterObject = "game_starter";
 
-    public static void Build(Scene scene)
+    public static void Build()
     {
-        _ = scene;
         FirstRunDefaults.Apply();
         LanguageCatalog.AddTable();
         Lighting();

@@ -9,7 +9,11 @@ public static class LevelUnlockLimit
     public static readonly string Key = SavedKeys.levels_unlocked;
 
     /// <summary>The level group the selection shows; the main menu's group number (0 unless the menu changes it).</summary>
-    public static Func<int> ShownGroup { get; set; } = static () => 0;
+    public static Func<int> ShownGroup
+    {
+        get => GameState.Current.ShownGroup;
+        set => GameState.Current.ShownGroup = value;
+    }
 
     public static int Of(int unlocked, int group)
     {

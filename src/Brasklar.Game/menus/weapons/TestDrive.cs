@@ -15,7 +15,11 @@ public class TestDrive : Component
     private static readonly MessageId StartLoading = MessageId.Get(Messages.start_loading);
 
     /// <summary>Set on the way back from the range, so the menu opens on the weapon selection the range was entered from.</summary>
-    public static bool return_to_weapon_selection;
+    public static bool return_to_weapon_selection
+    {
+        get => GameState.Current.ReturnToWeaponSelection;
+        set => GameState.Current.ReturnToWeaponSelection = value;
+    }
 
     public GameObject? loading_panel;
 

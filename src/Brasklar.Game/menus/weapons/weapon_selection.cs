@@ -13,7 +13,11 @@ public class weapon_selection : Component
     private static readonly MessageId StartLoading = MessageId.Get(Messages.start_loading);
 
     /// <summary>Nothing sets it; while set the development overlay draws nothing.</summary>
-    public static bool is_weapon_selection;
+    public static bool is_weapon_selection
+    {
+        get => GameState.Current.IsWeaponSelection;
+        set => GameState.Current.IsWeaponSelection = value;
+    }
 
     public int total_weapons = 3;
     public int current_weapon;
