@@ -115,7 +115,7 @@ internal sealed unsafe class FontSet : IGlyphAtlases, IDisposable
             return null;
         }
 
-        // Mipmaps for the sizes drawn below an atlas's own (down to half of it, or less under the smallest).
+        // Mipmaps for the sizes drawn between two atlases' and below the smallest.
         var texture = font.Texture;
         Raylib.GenTextureMipmaps(ref texture);
         font.Texture = texture;
