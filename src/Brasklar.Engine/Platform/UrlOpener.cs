@@ -1,6 +1,3 @@
-using System.ComponentModel;
-using System.Diagnostics;
-
 namespace Brasklar.Engine;
 
 /// <summary>
@@ -11,7 +8,7 @@ namespace Brasklar.Engine;
 /// </summary>
 public static class UrlOpener
 {
-    /// <summary>Receives each accepted address; the desktop program installs <see cref="OpenWithXdgOpen"/>.</summary>
+    /// <summary>Receives each accepted address; the desktop program installs its opener for window runs.</summary>
     public static Action<string>? Backend
     {
         get => Runtime.Current.Service<Opener>().Backend;
@@ -83,26 +80,6 @@ public static class UrlOpener
         address = new Uri(full).AbsoluteUri;
         return true;
     }
-
-    /// <summary>Starts xdg-open without waiting for it. The address is one argument, never shell text.</summary>
-    public static void OpenWithXdgOpen(string url) => StartOpener("xdg-open", "xdg-utils", url);
-
-    /// <summary>Starts <paramref name="program"/> on the address; when it is not installed, says which Debian package has it.</summary>
-    internal static void StartOpener(string program, string package, string url)
-    {
-        var start = new ProcessStartInfo(program) { UseShellExecute = false };
-        start.ArgumentList.Add(url);
-        try
-        {
-            using var process = Process.Start(start);
-        }
-        catch (Win32Exception e) when (e.NativeErrorCode == NoSuchFile)
-        {
-            throw new InvalidOperationException($"{program} is not installed (Debian: apt-get install {package})", e);
-        }
-    }
-
-    private const int NoSuchFile = 2;
 
     private sealed class Opener
     {

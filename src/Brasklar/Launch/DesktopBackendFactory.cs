@@ -9,7 +9,7 @@ internal static class DesktopBackendFactory
 {
     public static IHostBackend Create(LaunchOptions options)
     {
-        UrlOpener.Backend = UrlOpener.OpenWithXdgOpen;
+        UrlOpener.Backend = XdgOpen.Open;
         return new RaylibBackend(options.Screenshot, options.Dev, options.Window);
     }
 }

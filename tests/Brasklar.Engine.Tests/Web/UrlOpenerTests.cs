@@ -111,19 +111,4 @@ public sealed class UrlOpenerTests : IDisposable
 
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("no xdg-open", StringComparison.Ordinal));
     }
-
-    [Fact]
-    public void A_missing_opener_is_one_line_naming_its_package()
-    {
-        UrlOpener.Backend = url => UrlOpener.StartOpener("brasklar-no-such-opener", "xdg-utils", url);
-        using var log = new LogCapture();
-
-        Assert.False(UrlOpener.Open("https://example.com/page"));
-
-        var line = Assert.Single(log.Lines);
-        Assert.Equal(LogLevel.Error, line.Level);
-        Assert.Contains("https://example.com/page", line.Message, StringComparison.Ordinal);
-        Assert.Contains("brasklar-no-such-opener is not installed (Debian: apt-get install xdg-utils)", line.Message, StringComparison.Ordinal);
-        Assert.DoesNotContain('\n', line.Message);
-    }
 }

@@ -88,23 +88,6 @@ public class BannerClearanceTests : PromoWorld
         Assert.True(covered.Count == 0, string.Join("\n", covered));
     }
 
-    [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(960, 540)]
-    [InlineData(640, 360)]
-    public void TheNewGamesButtonLeavesTheTopLeftStripToTheFrameRateReadoutAndClearsTheTitle(int width, int height)
-    {
-        Screen.Width = width;
-        Screen.Height = height;
-        var main = Open("main");
-        UiGraphicsRegistry.For(Rt).Refresh();
-
-        var button = main.GetComponentInChildren<Top_new_games>()!.GetComponent<RectTransform>()!.ScreenRect;
-        var title = main.Transform.Find("title")!.GameObject.GetComponent<RectTransform>()!.ScreenRect;
-        Assert.True(button.YMax <= height - Brasklar.Desktop.HudFps.Bottom, $"NEW GAMES reaches {height - button.YMax} px from the top");
-        Assert.False(button.Overlaps(title), $"NEW GAMES {button} meets the title {title}");
-    }
-
     protected override void Cleanup()
     {
         Screen.Width = 1280;

@@ -19,7 +19,7 @@ public class NameResolutionTests
     public void EveryMessageScheduledCallAndRoutineNameOfTheGameResolvesOnAComponent()
     {
         Assert.Empty(NameCheck.MissingSinks());
-        var uses = NameCheck.Uses(GameScan.Value).Concat(NameCheck.Uses(new IlScan(typeof(Brasklar.Launch.Launcher).Assembly))).ToList();
+        var uses = NameCheck.Uses(GameScan.Value);
 
         // Each kind of by-name call is seen, so a scan that finds nothing cannot pass.
         foreach (var kind in Enum.GetValues<NameKind>())

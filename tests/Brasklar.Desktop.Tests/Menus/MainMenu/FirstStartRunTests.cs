@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Brasklar.Launch;
 
-namespace Brasklar.Game.Tests.Menus.MainMenu;
+namespace Brasklar.Desktop.Tests.Menus.MainMenu;
 
 public class FirstStartRunTests : IDisposable
 {

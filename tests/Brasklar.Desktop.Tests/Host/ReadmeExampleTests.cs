@@ -2,7 +2,7 @@ using System.Text.Json;
 using Brasklar.Engine;
 using Brasklar.Launch;
 
-namespace Brasklar.Game.Tests.Host;
+namespace Brasklar.Desktop.Tests.Host;
 
 /// <summary>
 /// Every command of README.md's code blocks that runs the game (<c>dotnet run ... --project src/Brasklar -- ...</c>)

@@ -1,6 +1,6 @@
 using Brasklar.Launch;
 
-namespace Brasklar.Game.Tests.Robustness;
+namespace Brasklar.Desktop.Tests.Robustness;
 
 public sealed class OutputFileTests : IDisposable
 {

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Brasklar.Launch;
 
-namespace Brasklar.Game.Tests.Host;
+namespace Brasklar.Desktop.Tests.Host;
 
 /// <summary>The bot on the real battle scene, through the program's command line.</summary>
 public class AutoplayRunTests : IDisposable

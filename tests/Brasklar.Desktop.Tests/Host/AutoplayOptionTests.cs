@@ -1,7 +1,7 @@
 using Brasklar.Cli;
 using Brasklar.Game.Host.Autoplay;
 
-namespace Brasklar.Game.Tests.Host;
+namespace Brasklar.Desktop.Tests.Host;
 
 public class AutoplayOptionTests
 {

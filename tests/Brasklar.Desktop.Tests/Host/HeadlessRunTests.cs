@@ -4,7 +4,7 @@ using Brasklar.Engine;
 using Brasklar.Engine.UI;
 using Brasklar.Launch;
 
-namespace Brasklar.Game.Tests.Host;
+namespace Brasklar.Desktop.Tests.Host;
 
 public class HeadlessRunTests : IDisposable
 {

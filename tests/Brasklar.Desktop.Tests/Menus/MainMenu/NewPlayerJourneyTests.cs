@@ -2,7 +2,7 @@ using System.Text.Json;
 using Brasklar.Engine;
 using Brasklar.Launch;
 
-namespace Brasklar.Game.Tests.Menus.MainMenu;
+namespace Brasklar.Desktop.Tests.Menus.MainMenu;
 
 /// <summary>The whole way in, as a new player taps it: every tap lands on a drawn button by its name.</summary>
 public class NewPlayerJourneyTests : IDisposable

@@ -1,6 +1,6 @@
 using Brasklar.Cli;
 
-namespace Brasklar.Game.Tests.Host;
+namespace Brasklar.Desktop.Tests.Host;
 
 public class CommandLineTests
 {

@@ -3,7 +3,7 @@ using Brasklar.Cli;
 using Brasklar.Launch;
 using Brasklar.Robustness;
 
-namespace Brasklar.Game.Tests.Robustness;
+namespace Brasklar.Desktop.Tests.Robustness;
 
 public sealed class CommandLineFuzzTests
 {
