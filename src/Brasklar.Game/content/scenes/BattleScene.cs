@@ -36,7 +36,7 @@ public static class BattleScene
         HelicopterBuilder.Build();
         var hud = BattleHud.Build(GameManager.level_no, GunCaptions(player.Weapons));
 
-        var positions = SceneParts.Empty("First level positions");
+        var positions = ObjectBuilder.Object("First level positions");
         var playerFirst = Marker("FirstLevelPos (player)", BattleYard.PlayerFirstLevel, positions.Transform);
         var enemyFirst = Marker("FirstLevelPos", BattleYard.EnemyFirstLevel, positions.Transform);
         var enemyAssault = Marker("FirstLevelAssaultPos", BattleYard.EnemyAssault, positions.Transform);
@@ -182,7 +182,7 @@ public static class BattleScene
     /// </summary>
     private static void Overview()
     {
-        var view = SceneParts.Empty("Overview camera", null, new Vector3(0f, 42f, -78f));
+        var view = ObjectBuilder.Object("Overview camera", null, Pose.At(0f, 42f, -78f));
         view.Transform.LookAt(new Vector3(0f, 0f, -6f));
         var camera = view.AddComponent<Camera>();
         camera.Depth = -1f;
@@ -219,10 +219,10 @@ public static class BattleScene
     /// not the rig's root, which stays where the level placed it; this rides with the body at ground level, as a spawn point lies.
     /// </summary>
     private static GameObject Feet(PlayerRig player) =>
-        SceneParts.Empty("Feet", player.FpsPlayer.Transform, new Vector3(0f, -player.Walker.feetBelowOrigin, 0f));
+        ObjectBuilder.Object("Feet", player.FpsPlayer.Transform, Pose.At(0f, -player.Walker.feetBelowOrigin, 0f));
 
     private static HoldButton Hold(GameObject button) => button.AddComponent<HoldButton>();
 
     private static GameObject Marker(string name, Placement at, Transform parent) =>
-        SceneParts.Empty(name, parent, at.Position, at.Yaw);
+        ObjectBuilder.Object(name, parent, Pose.At(at.Position).Facing(at.Yaw));
 }
