@@ -46,8 +46,7 @@ public static class CombatBuilder
         cross._CrossHairImage = crosshair ?? CombatUi.Centred("CrosshairDot", layer.Transform, new Vector2(6f, 6f)).AddImage(Color.White);
 
         var slider = ZoomSlider(layer.Transform);
-        var gunObject = new GameObject("gun") { Tag = SliderZoom.GunTag };
-        gunObject.Transform.SetParent(fpsPlayer.Transform, worldPositionStays: false);
+        var gunObject = ObjectBuilder.Object("gun", fpsPlayer.Transform).Tagged(SliderZoom.GunTag);
         var gunZoom = gunObject.AddComponent<SliderZoom>();
         gunZoom.zoom = zoom;
         var hold = root.AddComponent<SliderLookHold>();

@@ -28,10 +28,6 @@ internal static class CombatUi
         var handle = UiBuilder.Rect("Handle", handleArea.Transform, UiPlace.From(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(28f, 48f)));
         handle.AddImage(CombatColors.Knob);
         UiBuilder.Label("Caption", rect.Transform, UiPlace.From(new Vector2(0.5f, 1f), new Vector2(0f, 34f), new Vector2(width, 30f)), caption, 24, CombatColors.Text).Term(key);
-        var slider = rect.GameObject.AddComponent<Slider>();
-        slider.TargetGraphic = track;
-        slider.FillRect = fill.RectTransform;
-        slider.HandleRect = handle;
-        return slider;
+        return track.AddSlider(fill.RectTransform, handle);
     }
 }

@@ -40,8 +40,7 @@ public static class BattleHudBuilder
         var controls = Controls(refs.ControlsParent ?? refs.GamePlayCanvas.Transform, gui);
         var panels = BattleHudPanels.Build(root, gui, hasStore: refs.StorePanel is not null);
         // The link table and the share sheet the prompts use.
-        var services = new GameObject("HudServices");
-        services.Transform.SetParent(root, worldPositionStays: false);
+        var services = ObjectBuilder.Object("HudServices", root);
         services.AddComponent<links>();
         services.AddComponent<Share>();
 
