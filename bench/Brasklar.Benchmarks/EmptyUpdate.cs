@@ -4,7 +4,7 @@ namespace Brasklar.Benchmarks;
 
 public sealed class EmptyUpdate : Component
 {
-    public int Hits;
+    public int Hits { get; private set; }
 
     public void Hit() => Hits++;
 

@@ -45,7 +45,7 @@ public class MessageBenchmarks
 
 public class Receiver : Component
 {
-    public int Hits;
+    public int Hits { get; private set; }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     public virtual void Hit() => Hits++;

@@ -5,17 +5,11 @@ namespace Brasklar.Game.Tests;
 /// <summary>A fresh runtime and an in-memory store per test.</summary>
 public abstract class GameFixture : IDisposable
 {
-    private readonly SavedState previous;
-
     protected GameFixture()
     {
         Rt = new Runtime().MakeCurrent();
-        previous = Prefs.Current;
         Store = SavedState.InMemory();
         Prefs.Current = Store;
-
-        // A full-screen promotion left open by an earlier test would freeze every panel slide.
-        Brasklar.Game.Ads.Custom_Interstitial.custom_ins_started = false;
         SceneManager.Register("empty", _ => { });
         Rt.LoadSceneNow("empty");
     }
@@ -27,7 +21,6 @@ public abstract class GameFixture : IDisposable
     public void Dispose()
     {
         Rt.Dispose();
-        Prefs.Current = previous;
         GC.SuppressFinalize(this);
     }
 

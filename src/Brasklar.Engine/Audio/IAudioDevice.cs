@@ -5,6 +5,7 @@ namespace Brasklar.Engine;
 /// a device only plays. Volumes already include the source's mute, its volume and the listener volume;
 /// one-shot volumes also include their volume scale (which may exceed 1).
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1716", Justification = "Play, stop and loop as the sound source says them; only C# implements this.")]
 public interface IAudioDevice
 {
     /// <summary>Starts the source's main clip from its beginning, replacing any main clip it had.</summary>

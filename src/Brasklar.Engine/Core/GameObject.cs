@@ -210,68 +210,35 @@ public sealed class GameObject : EngineObject
 
     public void SendMessage(MessageId message, SendMessageOptions options = SendMessageOptions.DontRequireReceiver)
     {
-        if (!IsLive)
+        var receivers = new Receivers(this, message);
+        while (receivers.MoveNext(out var component, out var invoker))
         {
-            return;
+            invoker.Invoke(component);
         }
 
-        var received = false;
-        var list = components;
-        var count = list.Count;
-        for (var i = 0; i < count && i < list.Count; i++)
-        {
-            var c = list[i];
-            var inv = c.TypeInfo.Invoker(message);
-            if (inv is not null && !c.Destroyed)
-            {
-                received = true;
-                inv.Invoke(c);
-            }
-        }
-
-        if (!received && options == SendMessageOptions.RequireReceiver)
-        {
-            MessageLog.NoReceiver(message, this);
-        }
+        receivers.Finish(options);
     }
 
     public void SendMessage<T>(MessageId message, T argument, SendMessageOptions options = SendMessageOptions.DontRequireReceiver)
     {
-        if (!IsLive)
+        var receivers = new Receivers(this, message);
+        while (receivers.MoveNext(out var component, out var invoker))
         {
-            return;
+            invoker.Invoke(component, argument);
         }
 
-        var received = false;
-        var list = components;
-        for (var i = 0; i < list.Count; i++)
-        {
-            var c = list[i];
-            var inv = c.TypeInfo.Invoker(message);
-            if (inv is not null && !c.Destroyed)
-            {
-                received = true;
-                inv.Invoke(c, argument);
-            }
-        }
-
-        if (!received && options == SendMessageOptions.RequireReceiver)
-        {
-            MessageLog.NoReceiver(message, this);
-        }
+        receivers.Finish(options);
     }
 
     /// <summary>Sends to this object and every active descendant.</summary>
-    public void BroadcastMessage(string name, SendMessageOptions options = SendMessageOptions.DontRequireReceiver)
+    public void BroadcastMessage(string name)
     {
         var id = MessageId.Get(name);
         SendMessage(id, SendMessageOptions.DontRequireReceiver);
         foreach (var child in Transform.Children.ToArray())
         {
-            child.GameObject.BroadcastMessage(name, SendMessageOptions.DontRequireReceiver);
+            child.GameObject.BroadcastMessage(name);
         }
-
-        _ = options;
     }
 
     public override string ToString() => Name;
@@ -351,6 +318,46 @@ public sealed class GameObject : EngineObject
         foreach (var child in Transform.Children)
         {
             child.GameObject.CollectInChildren(list, includeInactive);
+        }
+    }
+
+    /// <summary>
+    /// The components of a live object that have a message's operation, in order. Components added while
+    /// the message is delivered wait for the next one; destroyed ones are passed over.
+    /// </summary>
+    private struct Receivers(GameObject target, MessageId message)
+    {
+        private readonly List<Component> list = target.components;
+        private readonly bool live = target.IsLive;
+        private readonly int count = target.IsLive ? target.components.Count : 0;
+        private int next;
+        private bool received;
+
+        public bool MoveNext(out Component component, out MessageInvoker invoker)
+        {
+            while (next < count && next < list.Count)
+            {
+                component = list[next++];
+                if (component.TypeInfo.Invoker(message) is { } found && !component.Destroyed)
+                {
+                    received = true;
+                    invoker = found;
+                    return true;
+                }
+            }
+
+            component = null!;
+            invoker = null!;
+            return false;
+        }
+
+        /// <summary>Writes the missing-receiver line when one was required and none had the operation.</summary>
+        public readonly void Finish(SendMessageOptions options)
+        {
+            if (live && !received && options == SendMessageOptions.RequireReceiver)
+            {
+                MessageLog.NoReceiver(message, target);
+            }
         }
     }
 }

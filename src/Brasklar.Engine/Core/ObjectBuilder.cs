@@ -9,9 +9,9 @@ namespace Brasklar.Engine;
 public static class ObjectBuilder
 {
     /// <summary>An empty object at the parent's origin.</summary>
-    public static GameObject Object(string name, Transform? parent = null) => Object(name, parent, Pose.Origin);
+    public static GameObject Empty(string name, Transform? parent = null) => Empty(name, parent, Pose.Origin);
 
-    public static GameObject Object(string name, Transform? parent, in Pose pose)
+    public static GameObject Empty(string name, Transform? parent, in Pose pose)
     {
         var go = new GameObject(name);
         if (parent is not null)
@@ -29,7 +29,7 @@ public static class ObjectBuilder
     /// <summary>A drawn primitive, without a collider.</summary>
     public static ShapeRenderer Shape(string name, Transform? parent, in Pose pose, PrimitiveShape shape, Color color)
     {
-        var renderer = Object(name, parent, pose).AddComponent<ShapeRenderer>();
+        var renderer = Empty(name, parent, pose).AddComponent<ShapeRenderer>();
         renderer.Shape = shape;
         renderer.Color = color;
         return renderer;

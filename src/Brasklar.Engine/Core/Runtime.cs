@@ -6,7 +6,21 @@ namespace Brasklar.Engine;
 /// </summary>
 public sealed class Runtime : IDisposable
 {
-    private static Runtime? current;
+    private static readonly object CurrentGate = new();
+
+    // The runtime current in this flow of work: it follows awaits and thread hops, so runtimes of tests
+    // running side by side never see each other.
+    private static readonly AsyncLocal<Runtime?> FlowCurrent = new();
+
+    // While one runtime alone is alive and current (the game, a benchmark) every lookup takes this plain
+    // field and skips the flow lookup.
+    private static volatile Runtime? solo;
+    private static int alive;
+
+    // Per-runtime state of the facades and the game, one slot per type; replaced, never changed in place,
+    // so lookups need no lock.
+    private object?[] services = [];
+    private bool disposed;
     // Replaced, never changed in place: a system created lazily during a frame step (the first sound
     // source enabled by a click, say) must not upset the loop over systems that is running.
     private List<IRuntimeSystem> systems = [];
@@ -21,12 +35,24 @@ public sealed class Runtime : IDisposable
         Scheduler = new Scheduler(this);
         Scenes = new SceneSet(this);
         Random = new SharedRandom();
+        MainThread = new MainThreadQueue.Queue();
+        lock (CurrentGate)
+        {
+            alive++;
+            solo = null;
+        }
     }
 
-    /// <summary>The runtime that scene calls address. Set by <see cref="MakeCurrent"/>.</summary>
-    public static Runtime Current => current ??= new Runtime();
+    /// <summary>The runtime that scene calls address, set by <see cref="MakeCurrent"/>; there is none before that.</summary>
+    public static Runtime Current => solo ?? FromFlow();
 
-    public static bool HasCurrent => current is not null;
+    /// <summary>As <see cref="Current"/>, but null when there is none.</summary>
+    internal static Runtime? CurrentOrNull => solo ?? FlowCurrentOrNull;
+
+    /// <summary>The runtime current in the calling flow itself, not the process's only one; null when there is none.</summary>
+    internal static Runtime? FlowCurrentOrNull => FlowCurrent.Value is { disposed: false } flow ? flow : null;
+
+    public static bool HasCurrent => solo is not null || FlowCurrent.Value is { disposed: false };
 
     public SharedRandom Random { get; }
 
@@ -49,11 +75,40 @@ public sealed class Runtime : IDisposable
 
     internal SceneSet Scenes { get; }
 
+    /// <summary>Work handed back to this runtime's frame thread.</summary>
+    internal MainThreadQueue.Queue MainThread { get; }
+
+    /// <summary>Makes this the current runtime of the calling flow (and of the process while it is the only one alive).</summary>
     public Runtime MakeCurrent()
     {
-        current = this;
+        ObjectDisposedException.ThrowIf(disposed, this);
+        FlowCurrent.Value = this;
+        lock (CurrentGate)
+        {
+            solo = alive == 1 ? this : null;
+        }
+
         return this;
     }
+
+    /// <summary>This runtime's one instance of <typeparamref name="T"/>, made on first use: the per-runtime
+    /// state behind a static facade.</summary>
+    public T Service<T>()
+        where T : class, new()
+    {
+        var index = ServiceSlot<T>.Index;
+        var all = services;
+        return index < all.Length && all[index] is T found ? found : AddService<T>(index);
+    }
+
+    /// <summary>Registers a scene builder that needs nothing of the scene it fills.</summary>
+    public void RegisterScene(string name, Action build)
+    {
+        ArgumentNullException.ThrowIfNull(build);
+        Scenes.Register(name, _ => build());
+    }
+
+    public void RegisterScene(string name, SceneBuilder builder) => Scenes.Register(name, builder);
 
     /// <summary>Adds an engine system that takes part in every frame (physics, audio, interface).</summary>
     public T AddSystem<T>(T system)
@@ -90,7 +145,7 @@ public sealed class Runtime : IDisposable
     public void BeginFrame(float unscaledDelta)
     {
         Clock.Advance(unscaledDelta);
-        MainThreadQueue.RunPending();
+        MainThread.RunPending();
         foreach (var s in systems)
         {
             s.BeginFrame(this);
@@ -177,6 +232,11 @@ public sealed class Runtime : IDisposable
 
     public void Dispose()
     {
+        if (disposed)
+        {
+            return;
+        }
+
         Objects.DestroyScene(Scenes.Active);
         Objects.DestroyScene(Scenes.Survivors);
         Routines.Clear();
@@ -186,9 +246,61 @@ public sealed class Runtime : IDisposable
             (s as IDisposable)?.Dispose();
         }
 
-        if (current == this)
+        foreach (var service in services)
         {
-            current = null;
+            (service as IDisposable)?.Dispose();
         }
+
+        disposed = true;
+        if (FlowCurrent.Value == this)
+        {
+            FlowCurrent.Value = null;
+        }
+
+        lock (CurrentGate)
+        {
+            alive--;
+            if (solo == this)
+            {
+                solo = null;
+            }
+        }
+    }
+
+    private static Runtime FromFlow() => FlowCurrent.Value is { disposed: false } flow
+        ? flow
+        : throw new InvalidOperationException("No runtime is current: create a Runtime and call MakeCurrent() before using the engine's facades.");
+
+    private T AddService<T>(int index)
+        where T : class, new()
+    {
+        lock (CurrentGate)
+        {
+            if (index < services.Length && services[index] is T found)
+            {
+                return found;
+            }
+
+            // Made before the copy: a constructor may itself add a service.
+            var made = new T();
+            var all = services;
+            var grown = new object?[Math.Max(all.Length, index + 1)];
+            all.CopyTo(grown, 0);
+            grown[index] = made;
+            services = grown;
+            return made;
+        }
+    }
+
+    private static class ServiceSlot<T>
+    {
+        public static readonly int Index = ServiceSlots.Next();
+    }
+
+    private static class ServiceSlots
+    {
+        private static int count;
+
+        public static int Next() => Interlocked.Increment(ref count) - 1;
     }
 }

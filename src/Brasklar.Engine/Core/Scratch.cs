@@ -2,11 +2,15 @@ namespace Brasklar.Engine;
 
 /// <summary>
 /// Reusable lists for walks that must not see the collection they walk change under them (a destroy that
-/// destroys more, an enable that adds components). Rented and returned in a nest, on the frame thread.
+/// destroys more, an enable that adds components). Rented and returned in a nest, on the frame thread;
+/// one pool per thread, since runtimes of tests may run frames side by side.
 /// </summary>
 internal static class Scratch<T>
 {
-    private static readonly Stack<List<T>> Free = new();
+    [ThreadStatic]
+    private static Stack<List<T>>? free;
+
+    private static Stack<List<T>> Free => free ??= new();
 
     public static List<T> Rent(IReadOnlyList<T> copyOf)
     {

@@ -10,6 +10,8 @@ public sealed class SharedRandom
 
     public SharedRandom() => Seed((int)(DateTime.UtcNow.Ticks ^ Environment.ProcessId));
 
+    public SharedRandom(int seed) => Seed(seed);
+
     public void Seed(int seed)
     {
         // SplitMix64 spreads any seed over the state; the state is never all zero.

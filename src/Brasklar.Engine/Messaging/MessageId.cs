@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Runtime.CompilerServices;
 
 namespace Brasklar.Engine;
@@ -6,11 +7,13 @@ namespace Brasklar.Engine;
 public sealed class MessageId
 {
     private static readonly Dictionary<string, MessageId> ByValue = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, MessageId> ByReference = new(ReferenceComparer.Instance);
+    private static readonly ConcurrentDictionary<string, MessageId> ByReference = new(ReferenceComparer.Instance);
     private static readonly object Gate = new();
 
-    // Direct-mapped by reference: a literal name is found without hashing its text.
-    private static readonly (string? Name, MessageId? Id)[] Recent = new (string?, MessageId?)[256];
+    // Direct-mapped by reference: a literal name is found without hashing its text. One table per thread,
+    // so runtimes on other threads never read half of a slot another one is writing.
+    [ThreadStatic]
+    private static (string? Name, MessageId? Id)[]? recent;
 
     private MessageId(string name, int index)
     {
@@ -22,10 +25,10 @@ public sealed class MessageId
 
     public int Index { get; }
 
-    /// <summary>Main thread only, like every other scene call.</summary>
+    /// <summary>Safe from the frame threads of several runtimes at once.</summary>
     public static MessageId Get(string name)
     {
-        ref var slot = ref Recent[RuntimeHelpers.GetHashCode(name) & 255];
+        ref var slot = ref (recent ??= new (string?, MessageId?)[256])[RuntimeHelpers.GetHashCode(name) & 255];
         if (ReferenceEquals(slot.Name, name))
         {
             return slot.Id!;

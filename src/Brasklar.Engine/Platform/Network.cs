@@ -15,8 +15,12 @@ public static class Network
     private static NetworkReachability cached;
     private static long cachedAt = long.MinValue;
 
-    /// <summary>When set, <see cref="Reachability"/> reports this instead of asking the system.</summary>
-    public static NetworkReachability? Override { get; set; }
+    /// <summary>When set, <see cref="Reachability"/> reports this instead of asking the system (for the current runtime).</summary>
+    public static NetworkReachability? Override
+    {
+        get => Runtime.Current.Service<Forced>().Value;
+        set => Runtime.Current.Service<Forced>().Value = value;
+    }
 
     public static NetworkReachability Reachability
     {
@@ -39,6 +43,11 @@ public static class Network
                 return cached;
             }
         }
+    }
+
+    private sealed class Forced
+    {
+        public NetworkReachability? Value;
     }
 
     private static NetworkReachability Probe()

@@ -12,7 +12,11 @@ namespace Brasklar.Engine;
 public static class UrlOpener
 {
     /// <summary>Receives each accepted address; the desktop program installs <see cref="OpenWithXdgOpen"/>.</summary>
-    public static Action<string>? Backend { get; set; }
+    public static Action<string>? Backend
+    {
+        get => Runtime.Current.Service<Opener>().Backend;
+        set => Runtime.Current.Service<Opener>().Backend = value;
+    }
 
     /// <summary>True when <see cref="Open"/> would accept the address: buttons without one are not shown.</summary>
     public static bool CanOpen(string? url) => TryAddress(url, out _);
@@ -99,6 +103,11 @@ public static class UrlOpener
     }
 
     private const int NoSuchFile = 2;
+
+    private sealed class Opener
+    {
+        public Action<string>? Backend;
+    }
 
     // Keeps a hostile address from forging extra log lines.
     private static string Printable(string? text) =>

@@ -1,36 +1,48 @@
 namespace Brasklar.Engine;
 
-/// <summary>The size of the drawing surface in pixels. The host writes it whenever the window changes size.</summary>
+/// <summary>The size of the current runtime's drawing surface in pixels. The host writes it whenever the window changes size.</summary>
 public static class Display
 {
-    private static int width = 1280;
-    private static int height = 720;
-
     public static int Width
     {
-        get => width;
+        get => Surface.Width;
         set
         {
             ArgumentOutOfRangeException.ThrowIfNegativeOrZero(value);
-            width = value;
+            Surface.Width = value;
         }
     }
 
     public static int Height
     {
-        get => height;
+        get => Surface.Height;
         set
         {
             ArgumentOutOfRangeException.ThrowIfNegativeOrZero(value);
-            height = value;
+            Surface.Height = value;
         }
     }
 
-    public static float Aspect => (float)width / height;
+    public static float Aspect
+    {
+        get
+        {
+            var surface = Surface;
+            return (float)surface.Width / surface.Height;
+        }
+    }
+
+    private static Size Surface => Runtime.Current.Service<Size>();
 
     public static void SetSize(int newWidth, int newHeight)
     {
         Width = newWidth;
         Height = newHeight;
+    }
+
+    private sealed class Size
+    {
+        public int Width = 1280;
+        public int Height = 720;
     }
 }

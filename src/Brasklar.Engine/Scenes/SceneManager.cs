@@ -5,7 +5,10 @@ public static class SceneManager
 {
     public static Scene ActiveScene => Runtime.Current.Scenes.Active;
 
-    public static void Register(string name, SceneBuilder builder) => Runtime.Current.Scenes.Register(name, builder);
+    public static void Register(string name, SceneBuilder builder) => Runtime.Current.RegisterScene(name, builder);
+
+    /// <summary>Registers a builder that needs nothing of the scene it fills.</summary>
+    public static void Register(string name, Action build) => Runtime.Current.RegisterScene(name, build);
 
     public static bool IsRegistered(string name) => Runtime.Current.Scenes.IsRegistered(name);
 

@@ -13,8 +13,12 @@ internal static class ObjectCloner
     private static readonly Dictionary<Type, FieldInfo[]> FieldsByType = [];
 
     // Maps kept between clones: a wave clones the same template several times, and a fresh map
-    // regrew its tables for every copy. A stack, since a copy's set-up may clone again.
-    private static readonly Stack<Mapping> Mappings = new();
+    // regrew its tables for every copy. A stack, since a copy's set-up may clone again; one per thread,
+    // since runtimes may clone on several threads at once.
+    [ThreadStatic]
+    private static Stack<Mapping>? mappings;
+
+    private static Stack<Mapping> Mappings => mappings ??= new();
 
     public static GameObject Clone(GameObject original, Vector3 position, Quaternion rotation, Transform? parent, bool keepWorld)
     {

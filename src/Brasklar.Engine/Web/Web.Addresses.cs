@@ -5,8 +5,6 @@ namespace Brasklar.Engine;
 // Which addresses a request may take: absolute http and https ones, and file: addresses of content shipped beside the program.
 public static partial class Web
 {
-    private static volatile string? fileRoot;
-
     internal static bool TryParseWebUrl(string? url, [NotNullWhen(true)] out Uri? uri)
     {
         if (Uri.TryCreate(url, UriKind.Absolute, out var parsed)
@@ -44,15 +42,15 @@ public static partial class Web
     /// </summary>
     public static string? FileRoot
     {
-        get => fileRoot;
-        set => fileRoot = value is null ? null : Path.TrimEndingDirectorySeparator(Path.GetFullPath(value)) + Path.DirectorySeparatorChar;
+        get => Settings.FileRoot;
+        set => Settings.FileRoot = value;
     }
 
     /// <summary>A file: address, written as such, of a local file inside <see cref="FileRoot"/>.</summary>
     internal static bool TryParseFileUrl(string? url, [NotNullWhen(true)] out string? path)
     {
         path = null;
-        var root = fileRoot;
+        var root = Settings.FileRoot;
         if (root is null || url is null || !url.StartsWith("file:", StringComparison.OrdinalIgnoreCase)
             || !Uri.TryCreate(url, UriKind.Absolute, out var parsed) || !parsed.IsFile || parsed.IsUnc
             || !string.IsNullOrEmpty(parsed.Host))

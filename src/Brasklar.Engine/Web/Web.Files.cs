@@ -3,7 +3,7 @@ namespace Brasklar.Engine;
 // Reads of local file: addresses, under the same time-out and size cap as a request over the network.
 public static partial class Web
 {
-    private static async Task ReadFileAsync(WebRequest request, string path, TimeSpan timeout, long byteLimit)
+    private static async Task ReadFileAsync(WebRequest request, string path, TimeSpan timeout, long byteLimit, MainThreadQueue.Queue back)
     {
         var status = 0;
         string? error = null;
@@ -52,10 +52,10 @@ public static partial class Web
             error = e.Message;
         }
 
-        Complete(request, status, error, bytes, text, texture);
+        Complete(request, status, error, bytes, text, texture, back);
     }
 
-    private static async Task ReadConfigFileAsync(WebRequest request, string path, TimeSpan timeout, long byteLimit)
+    private static async Task ReadConfigFileAsync(WebRequest request, string path, TimeSpan timeout, long byteLimit, MainThreadQueue.Queue back)
     {
         string? error = null;
         byte[] bytes = [];
@@ -90,7 +90,7 @@ public static partial class Web
             text = string.Empty;
         }
 
-        MainThreadQueue.Post(() =>
+        back.Post(() =>
         {
             request.Finish(0, error, bytes, text, null);
             if (error is not null)

@@ -1,72 +1,20 @@
 namespace Brasklar.Engine;
 
-// The shared HTTP client and GET requests over it, redirects followed by hand within the address's own server.
+// GET requests over the runtime's HTTP client, redirects followed by hand within the address's own server.
 public static partial class Web
 {
-    private static readonly object Gate = new();
-    private static HttpClient? client;
-    private static Func<HttpMessageHandler>? handlerFactory;
-
-    /// <summary>Builds the handler of the shared client; tests put a fake one here. Setting it
-    /// drops the current client so the next request uses the new handler.</summary>
+    /// <summary>Builds the handler of the current runtime's client; tests put a fake one here. Setting it
+    /// drops the client so the next request uses the new handler.</summary>
     public static Func<HttpMessageHandler>? HandlerFactory
     {
-        get
-        {
-            lock (Gate)
-            {
-                return handlerFactory;
-            }
-        }
-
-        set
-        {
-            lock (Gate)
-            {
-                handlerFactory = value;
-            }
-
-            ResetClient();
-        }
+        get => Settings.HandlerFactory;
+        set => Settings.HandlerFactory = value;
     }
 
-    /// <summary>Disposes the shared client (cancelling what is in flight); the next request makes a new one.</summary>
-    public static void ResetClient()
-    {
-        HttpClient? old;
-        lock (Gate)
-        {
-            old = client;
-            client = null;
-        }
+    /// <summary>Disposes the current runtime's client (cancelling what is in flight); the next request makes a new one.</summary>
+    public static void ResetClient() => Settings.ResetClient();
 
-        old?.Dispose();
-    }
-
-    private static HttpClient SharedClient()
-    {
-        lock (Gate)
-        {
-            if (client is null)
-            {
-                var handler = handlerFactory?.Invoke() ?? new SocketsHttpHandler
-                {
-                    PooledConnectionLifetime = TimeSpan.FromMinutes(5),
-                    AutomaticDecompression = System.Net.DecompressionMethods.All,
-
-                    // Redirects are followed by hand, and only within the address's own server.
-                    AllowAutoRedirect = false,
-                };
-
-                // Time-outs are per request, by token; the client's own would only get in the way.
-                client = new HttpClient(handler, disposeHandler: true) { Timeout = Timeout.InfiniteTimeSpan };
-            }
-
-            return client;
-        }
-    }
-
-    private static async Task FetchAsync(HttpClient http, WebRequest request, Uri uri, TimeSpan timeout, long byteLimit)
+    private static async Task FetchAsync(HttpClient http, WebRequest request, Uri uri, TimeSpan timeout, long byteLimit, MainThreadQueue.Queue back)
     {
         var status = 0;
         string? error = null;
@@ -128,7 +76,7 @@ public static partial class Web
                 : $"{e.GetType().Name}: {e.Message}";
         }
 
-        Complete(request, status, error, bytes, text, texture);
+        Complete(request, status, error, bytes, text, texture, back);
     }
 
     /// <summary>Redirects followed within one request, all on the address's own scheme, host and port.</summary>

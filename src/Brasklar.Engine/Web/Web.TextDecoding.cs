@@ -3,7 +3,7 @@ using System.Text;
 
 namespace Brasklar.Engine;
 
-// Text of an answer's bytes, by its byte-order mark, then its declared character set, then UTF-8.
+// Text of an answer's bytes: by its byte-order mark, then its declared character set, then UTF-8.
 public static partial class Web
 {
     private static string DecodeText(byte[] body, MediaTypeHeaderValue? type)

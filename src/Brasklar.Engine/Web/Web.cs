@@ -3,7 +3,7 @@ using System.Buffers;
 namespace Brasklar.Engine;
 
 /// <summary>
-/// GET requests for text and pictures over one shared <see cref="HttpClient"/>, and reads of local
+/// GET requests for text and pictures over the current runtime's <see cref="HttpClient"/>, and reads of local
 /// file: addresses (content shipped beside the program) with the same limits. Work happens on
 /// background tasks; results come back through <see cref="MainThreadQueue"/>. Nothing here throws
 /// into game code: every failure ends as a done request with an <see cref="WebRequest.Error"/>.
@@ -11,21 +11,17 @@ namespace Brasklar.Engine;
 /// </summary>
 public static partial class Web
 {
-    private static long maxBytes = 8L * 1024 * 1024;
-
     /// <summary>No request waits longer than this, whatever it asks for.</summary>
     public static TimeSpan DefaultTimeout => TimeSpan.FromSeconds(10);
 
-    /// <summary>Largest body accepted; bigger answers end with an error.</summary>
+    /// <summary>Largest body accepted by the current runtime's requests; bigger answers end with an error.</summary>
     public static long MaxBytes
     {
-        get => Interlocked.Read(ref maxBytes);
-        set
-        {
-            ArgumentOutOfRangeException.ThrowIfNegativeOrZero(value);
-            Interlocked.Exchange(ref maxBytes, value);
-        }
+        get => Settings.MaxBytes;
+        set => Settings.MaxBytes = value;
     }
+
+    private static WebSettings Settings => Runtime.Current.Service<WebSettings>();
 
     public static WebRequest GetText(string url, TimeSpan? timeout = null) => Start(url, timeout, wantsTexture: false);
 
@@ -45,7 +41,8 @@ public static partial class Web
         var request = new WebRequest(url, wantsTexture: false);
         var limit = EffectiveTimeout(timeout);
         var byteLimit = MaxBytes;
-        _ = Task.Run(() => ReadConfigFileAsync(request, path, limit, byteLimit));
+        var back = Runtime.Current.MainThread;
+        _ = Task.Run(() => ReadConfigFileAsync(request, path, limit, byteLimit, back));
         return request;
     }
 
@@ -60,40 +57,44 @@ public static partial class Web
     private static WebRequest Start(string url, TimeSpan? timeout, bool wantsTexture)
     {
         var request = new WebRequest(url ?? string.Empty, wantsTexture);
+        // Answers come back to the runtime that asked, whatever runtime is current when they arrive.
+        var runtime = Runtime.Current;
+        var settings = runtime.Service<WebSettings>();
+        var back = runtime.MainThread;
         if (TryParseFileUrl(url, out var file))
         {
             var fileLimit = EffectiveTimeout(timeout);
-            var fileBytes = MaxBytes;
-            _ = Task.Run(() => ReadFileAsync(request, file, fileLimit, fileBytes));
+            var fileBytes = settings.MaxBytes;
+            _ = Task.Run(() => ReadFileAsync(request, file, fileLimit, fileBytes, back));
             return request;
         }
 
         if (!TryParseWebUrl(url, out var uri))
         {
             request.Finish(0, $"not an absolute http or https address: '{url}'", [], string.Empty, null);
-            MainThreadQueue.Post(request.RaiseCompleted);
+            back.Post(request.RaiseCompleted);
             return request;
         }
 
         HttpClient http;
         try
         {
-            http = SharedClient();
+            http = settings.Client();
         }
         catch (Exception e)
         {
             request.Finish(0, $"no HTTP client: {e.Message}", [], string.Empty, null);
-            MainThreadQueue.Post(request.RaiseCompleted);
+            back.Post(request.RaiseCompleted);
             return request;
         }
 
         var limit = EffectiveTimeout(timeout);
-        var byteLimit = MaxBytes;
-        _ = Task.Run(() => FetchAsync(http, request, uri, limit, byteLimit));
+        var byteLimit = settings.MaxBytes;
+        _ = Task.Run(() => FetchAsync(http, request, uri, limit, byteLimit, back));
         return request;
     }
 
-    private static void Complete(WebRequest request, int status, string? error, byte[] bytes, string text, Texture2D? texture)
+    private static void Complete(WebRequest request, int status, string? error, byte[] bytes, string text, Texture2D? texture, MainThreadQueue.Queue back)
     {
         if (error is not null)
         {
@@ -102,7 +103,7 @@ public static partial class Web
             texture = null;
         }
 
-        MainThreadQueue.Post(() =>
+        back.Post(() =>
         {
             request.Finish(status, error, bytes, text, texture);
             if (error is not null)

@@ -11,7 +11,9 @@ public class AdTypeSettings
     public int weightiOS;
     public int weightWindows;
     private int percentAndroid;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0052", Justification = "Written for every platform as the other values are; only Android's is read.")]
     private int percentiOS;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0052", Justification = "Written for every platform as the other values are; only Android's is read.")]
     private int percentWindows;
 
     public AdTypeSettings()

@@ -1,11 +1,12 @@
 using Brasklar.Engine;
+using Brasklar.Game.Level;
 
 namespace Brasklar.Game.Ads;
 
 public partial class Advertisements
 {
-    public const string UserConsentKey = "UserConsent";
-    public const string CcpaConsentKey = "CcpaConsent";
+    public static readonly string UserConsentKey = SavedKeys.UserConsent;
+    public static readonly string CcpaConsentKey = SavedKeys.CcpaConsent;
 
     public void SetUserConsent(bool accept) => StoreConsent(UserConsentKey, accept);
 

@@ -4,7 +4,7 @@ namespace Brasklar.Game.Ads;
 
 public partial class Advertisements
 {
-    public const string LoadFileRoutine = "LoadFile";
+    public const string LoadFileRoutine = nameof(LoadFile);
 
     /// <summary>Starts fetching the external document when the address is an http or file one.</summary>
     public void LoadFile()

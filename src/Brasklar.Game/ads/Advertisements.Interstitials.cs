@@ -5,9 +5,13 @@ namespace Brasklar.Game.Ads;
 public partial class Advertisements
 {
     /// <summary>Raised when an interstitial is asked for, the device is online and no network has one ready.</summary>
-    public static event Show_Custom_Interstitial? On_Show_Custom_Interstitial;
+    public static event Show_Custom_Interstitial? On_Show_Custom_Interstitial
+    {
+        add => GameState.Current.OnShowCustomInterstitial += value;
+        remove => GameState.Current.OnShowCustomInterstitial -= value;
+    }
 
-    public static void show_custom_inst() => On_Show_Custom_Interstitial?.Invoke();
+    public static void show_custom_inst() => GameState.Current.OnShowCustomInterstitial?.Invoke();
 
     public void ShowCustomInterstitial() => show_custom_inst();
 

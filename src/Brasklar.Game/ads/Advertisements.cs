@@ -1,4 +1,5 @@
 using Brasklar.Engine;
+using Brasklar.Game.Level;
 
 namespace Brasklar.Game.Ads;
 
@@ -10,11 +11,25 @@ public partial class Advertisements : Component
 {
     public const string HolderName = "DavuvAdsScripts";
 
-    private const string RemoveAdsKey = "RemoveAds";
+    private static readonly string RemoveAdsKey = SavedKeys.RemoveAds;
 
-    public static Advertisements? instance;
-    public static bool initialized;
-    public static GameObject? go;
+public static Advertisements? instance
+    {
+        get => GameState.Current.Advertisements;
+        set => GameState.Current.Advertisements = value;
+    }
+
+    public static bool initialized
+    {
+        get => GameState.Current.AdvertisementsInitialized;
+        set => GameState.Current.AdvertisementsInitialized = value;
+    }
+
+    public static GameObject? go
+    {
+        get => GameState.Current.AdvertisementsObject;
+        set => GameState.Current.AdvertisementsObject = value;
+    }
 
     public List<Advertiser> allAdvertisers;
     public List<Advertiser> bannerAdvertisers;

@@ -10,14 +10,31 @@ public class BannerManager : Component
 {
     public const string ObjectName = "Banner Manager";
 
-    private const string WaitRoutine = "wait_for_network_banner";
+    private const string WaitRoutine = nameof(wait_for_network_banner);
 
-    public static BannerManager? instance;
-    public static GameObject? go;
+    public static BannerManager? instance
+    {
+        get => GameState.Current.BannerManager;
+        set => GameState.Current.BannerManager = value;
+    }
 
-    public static event Hide_Custom_Banner? On_Hide_Custom_Banner;
+    public static GameObject? go
+    {
+        get => GameState.Current.BannerManagerObject;
+        set => GameState.Current.BannerManagerObject = value;
+    }
 
-    public static event Hide_Custom_Banner? On_Show_Custom_Banner;
+    public static event Hide_Custom_Banner? On_Hide_Custom_Banner
+    {
+        add => GameState.Current.OnHideCustomBanner += value;
+        remove => GameState.Current.OnHideCustomBanner -= value;
+    }
+
+    public static event Hide_Custom_Banner? On_Show_Custom_Banner
+    {
+        add => GameState.Current.OnShowCustomBanner += value;
+        remove => GameState.Current.OnShowCustomBanner -= value;
+    }
 
     public static BannerManager Instance
     {
@@ -43,7 +60,7 @@ public class BannerManager : Component
             return;
         }
 
-        On_Show_Custom_Banner?.Invoke();
+        GameState.Current.OnShowCustomBanner?.Invoke();
 
         // One waiting routine is enough: every copy would end on the same frame.
         StopRoutine(WaitRoutine);
@@ -53,7 +70,7 @@ public class BannerManager : Component
 
     public void Hide_Banner()
     {
-        On_Hide_Custom_Banner?.Invoke();
+        GameState.Current.OnHideCustomBanner?.Invoke();
         Advertisements.Instance.HideBanner();
     }
 
@@ -64,6 +81,6 @@ public class BannerManager : Component
             yield return Wait.NextFrame;
         }
 
-        On_Hide_Custom_Banner?.Invoke();
+        GameState.Current.OnHideCustomBanner?.Invoke();
     }
 }

@@ -8,5 +8,9 @@ namespace Brasklar.Game.Ads;
 /// </summary>
 public partial class Custom_Interstitial : Component
 {
-    public static bool custom_ins_started;
+    public static bool custom_ins_started
+    {
+        get => GameState.Current.CustomInsStarted;
+        set => GameState.Current.CustomInsStarted = value;
+    }
 }

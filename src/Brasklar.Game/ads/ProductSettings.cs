@@ -7,15 +7,13 @@ namespace Brasklar.Game.Ads;
 /// </summary>
 public sealed record ProductSettings
 {
-    private static ProductSettings? current;
-
     public static ProductSettings Empty { get; } = new();
 
-    /// <summary>The shipped settings, read on first use; a missing or bad file gives <see cref="Empty"/>.</summary>
+    /// <summary>The shipped settings, read on a runtime's first use; a missing or bad file gives <see cref="Empty"/>.</summary>
     public static ProductSettings Current
     {
-        get => current ??= ProductSettingsFile.LoadOrEmpty(ProductSettingsFile.DefaultPath);
-        internal set => current = value;
+        get => GameState.Current.Product ??= ProductSettingsFile.LoadOrEmpty(ProductSettingsFile.DefaultPath);
+        internal set => GameState.Current.Product = value;
     }
 
     public string AndroidAppLink { get; init; } = string.Empty;

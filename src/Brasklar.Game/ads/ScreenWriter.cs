@@ -7,7 +7,11 @@ public static class ScreenWriter
 {
     public const string HolderName = "DebugMessagesHolder";
 
-    private static DebugMessages? overlay;
+    private static DebugMessages? overlay
+    {
+        get => GameState.Current.ScreenOverlay;
+        set => GameState.Current.ScreenOverlay = value;
+    }
 
     public static void Write(string message)
     {

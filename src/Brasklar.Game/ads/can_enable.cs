@@ -1,4 +1,5 @@
 using Brasklar.Engine;
+using Brasklar.Game.Level;
 
 namespace Brasklar.Game.Ads;
 
@@ -22,7 +23,7 @@ public class can_enable : Component
 
     protected override void Start() => Apply();
 
-    private static bool AdsRemoved() => Prefs.GetInt("RemoveAds") == 1;
+    private static bool AdsRemoved() => Prefs.GetInt(SavedKeys.RemoveAds) == 1;
 
     private void Apply()
     {

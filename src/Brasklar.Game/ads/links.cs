@@ -10,10 +10,31 @@ public class links : Component
 {
     public const string IosPlatform = "IPhonePlayer";
 
-    public static string rate_us_link = string.Empty;
-    public static string more_games_link = string.Empty;
-    public static string more_games_link1 = ProductSettings.Current.MakerMoreGames;
-    public static string privacy_link = ProductSettings.Current.PrivacyLink;
+    public static string rate_us_link
+    {
+        get => GameState.Current.RateUsLink;
+        set => GameState.Current.RateUsLink = value;
+    }
+
+    public static string more_games_link
+    {
+        get => GameState.Current.MoreGamesLink;
+        set => GameState.Current.MoreGamesLink = value;
+    }
+
+    /// <summary>Starts as the product's maker page, read when the runtime first asks.</summary>
+    public static string more_games_link1
+    {
+        get => GameState.Current.MoreGamesLink1 ??= ProductSettings.Current.MakerMoreGames;
+        set => GameState.Current.MoreGamesLink1 = value;
+    }
+
+    /// <summary>Starts as the product's privacy page, read when the runtime first asks.</summary>
+    public static string privacy_link
+    {
+        get => GameState.Current.PrivacyLink ??= ProductSettings.Current.PrivacyLink;
+        set => GameState.Current.PrivacyLink = value;
+    }
 
     public game_for plate_form = game_for.android;
     public string android_app_link;

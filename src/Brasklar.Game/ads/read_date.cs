@@ -5,7 +5,11 @@ namespace Brasklar.Game.Ads;
 /// <summary>The release gate: closed until the expected date, then open for good on this device.</summary>
 public class read_date : Component
 {
-    public static bool dev_release;
+    public static bool dev_release
+    {
+        get => GameState.Current.ReadDateDevRelease;
+        set => GameState.Current.ReadDateDevRelease = value;
+    }
 
     public int date;
     public int month;

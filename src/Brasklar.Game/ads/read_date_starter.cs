@@ -1,4 +1,5 @@
 using Brasklar.Engine;
+using Brasklar.Game.Level;
 using Brasklar.Game.Menus;
 
 namespace Brasklar.Game.Ads;
@@ -10,10 +11,14 @@ namespace Brasklar.Game.Ads;
 /// </summary>
 public class read_date_starter : Component
 {
-    public const string CountryKey = "which_country";
+    public static readonly string CountryKey = SavedKeys.which_country;
     public const string ClosedCountry = "Pakistan";
 
-    public static bool dev_release;
+    public static bool dev_release
+    {
+        get => GameState.Current.ReadDateStarterDevRelease;
+        set => GameState.Current.ReadDateStarterDevRelease = value;
+    }
 
     public int date;
     public int month;

@@ -15,7 +15,7 @@ namespace Brasklar.Game.Ads;
 public class reward_video_interface : Component
 {
     public const string InterfaceTag = "ingamegui";
-    public const string DoubleCoinsMessage = "reward_video_add_coins";
+    public const string DoubleCoinsMessage = nameof(Hud.InGameGUI.reward_video_add_coins);
 
     public bool is_double_coins;
     public bool is_any_panel_to_enable;

@@ -29,7 +29,7 @@ public class AudioPause : Component
 
     private void LoadMute()
     {
-        GameManager1.isSoundMute = Prefs.GetString("Audio") == "yes";
+        GameManager1.isSoundMute = Prefs.GetString(SavedKeys.Audio) == "yes";
         GetComponent<AudioSource>()?.Mute = isMusic ? GameManager1.isMusicMute : GameManager1.isSoundMute;
     }
 }

@@ -1,4 +1,5 @@
 using Brasklar.Engine;
+using Brasklar.Game.Level;
 
 namespace Brasklar.Game.Audio;
 
@@ -45,7 +46,7 @@ public class music_sound_on_off : Component
         Collect();
         if (!isMusic)
         {
-            var volume = Prefs.GetFloat("sound_value");
+            var volume = Prefs.GetFloat(SavedKeys.sound_value);
             foreach (var source in AudioSources)
             {
                 source.Mute = volume == 0f;
@@ -55,7 +56,7 @@ public class music_sound_on_off : Component
             return;
         }
 
-        var music = Prefs.GetFloat("music_value");
+        var music = Prefs.GetFloat(SavedKeys.music_value);
         foreach (var source in AudioSources)
         {
             source.Volume = music;
@@ -70,7 +71,7 @@ public class music_sound_on_off : Component
     private float ApplyStored()
     {
         Collect();
-        var volume = Prefs.GetFloat(isMusic ? "music_value" : "sound_value");
+        var volume = Prefs.GetFloat(isMusic ? SavedKeys.music_value : SavedKeys.sound_value);
         foreach (var source in AudioSources)
         {
             source.Volume = volume;

@@ -25,7 +25,7 @@ public class HealthBarFollower : Component
         if (percent != sent)
         {
             sent = percent;
-            SendMessage("change_health", percent);
+            SendMessage(nameof(health_bar_controller.change_health), percent);
         }
     }
 }

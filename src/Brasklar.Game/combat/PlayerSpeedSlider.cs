@@ -1,13 +1,14 @@
 using Brasklar.Engine;
 using Brasklar.Engine.UI;
 using Brasklar.Game.FpsKit;
+using Brasklar.Game.Level;
 
 namespace Brasklar.Game.Combat;
 
 /// <summary>The movement-speed slider: stores 0..1 under "PlayerSen" and has the walker recompute its speeds.</summary>
 public class PlayerSpeedSlider : Component
 {
-    public const string Key = "PlayerSen";
+    public static readonly string Key = SavedKeys.PlayerSen;
 
     public Slider? sen_slider;
     public FPSRigidBodyWalker? PlayerWalker;

@@ -72,6 +72,6 @@ public class air_strike_movement : Component
         drop.Transform.EulerAngles = new Vector3(90f, 0f, 0f);
         drop.Transform.Position += new Vector3(0f, MissileHeight, 0f);
         drop.GetComponent<missile>()?.set_target(soldier.Transform, enemy_soldiers);
-        Audio.SoundCues.Effect("play_request_air_strike");
+        Audio.SoundCues.Effect(nameof(Audio.play_fx.play_request_air_strike));
     }
 }

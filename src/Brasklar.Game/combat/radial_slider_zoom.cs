@@ -76,7 +76,7 @@ public class radial_slider_zoom : Component, IPointerDownHandler
 
                 if (player_obj.Exists())
                 {
-                    player_obj.SendMessage("do_not_move", t.FingerId);
+                    player_obj.SendMessage(nameof(SliderLookHold.do_not_move), t.FingerId);
                 }
             }
 
@@ -88,7 +88,7 @@ public class radial_slider_zoom : Component, IPointerDownHandler
                 value_change(_value);
                 if (GameObject.FindWithTag(SliderZoom.GunTag) is { } gun)
                 {
-                    gun.SendMessage("fov_radial_slider_value", _value);
+                    gun.SendMessage(nameof(SliderZoom.fov_radial_slider_value), _value);
                 }
             }
 
@@ -105,7 +105,7 @@ public class radial_slider_zoom : Component, IPointerDownHandler
         slider_finger_id = -1;
         if (player_obj.Exists())
         {
-            player_obj.SendMessage("now_move");
+            player_obj.SendMessage(nameof(SliderLookHold.now_move));
         }
     }
 }

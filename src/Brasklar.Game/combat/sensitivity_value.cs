@@ -1,12 +1,13 @@
 using Brasklar.Engine;
 using Brasklar.Engine.UI;
+using Brasklar.Game.Level;
 
 namespace Brasklar.Game.Combat;
 
 /// <summary>The aim-sensitivity slider: the store keeps twice the slider position, at least 0.1.</summary>
 public class sensitivity_value : Component
 {
-    public const string Key = "sen_value";
+    public static readonly string Key = SavedKeys.sen_value;
     public const float Min = 0.1f;
     public const float Max = 2f;
 

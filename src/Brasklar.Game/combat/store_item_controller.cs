@@ -2,6 +2,7 @@ using System.Numerics;
 using Brasklar.Engine;
 using Brasklar.Game.FpsKit;
 using Brasklar.Game.Hud;
+using Brasklar.Game.Level;
 
 namespace Brasklar.Game.Combat;
 
@@ -9,9 +10,9 @@ namespace Brasklar.Game.Combat;
 public class store_item_controller : Component, IConsumablesController
 {
     public const string ObjectTag = "store_item_controller";
-    public const string AirStrikeKey = "air_strike_count";
-    public const string MedicKey = "medic_pack_count";
-    public const string ShieldKey = "shield_count";
+    public static readonly string AirStrikeKey = SavedKeys.air_strike_count;
+    public static readonly string MedicKey = SavedKeys.medic_pack_count;
+    public static readonly string ShieldKey = SavedKeys.shield_count;
 
     /// <summary>A kit heals only below this share of the maximum, in percent.</summary>
     public const float HealBelowPercent = 75f;
@@ -93,7 +94,7 @@ public class store_item_controller : Component, IConsumablesController
         if (percent < HealBelowPercent)
         {
             body.HealPlayer(MedicHeal, isHungryThirstyHeal: false);
-            Audio.SoundCues.Effect("play_medic_sound");
+            Audio.SoundCues.Effect(nameof(Audio.play_fx.play_medic_sound));
             medic_pack_count--;
             Prefs.SetInt(MedicKey, medic_pack_count);
             set_gui_values();

@@ -8,11 +8,14 @@ public static class SceneCatalog
 {
     public const string Battle = "1";
 
-    public static void RegisterAll()
+    /// <summary>Registers every scene with the current runtime.</summary>
+    public static void RegisterAll() => RegisterAll(Runtime.Current);
+
+    public static void RegisterAll(Runtime runtime)
     {
-        SceneManager.Register(Battle, BattleScene.Build);
-        SceneManager.Register(MainMenuScene.Name, MainMenuScene.Build);
-        SceneManager.Register(PreloadingScene.Name, PreloadingScene.Build);
-        SceneManager.Register(AssultScene.Name, AssultScene.Build);
+        runtime.RegisterScene(Battle, BattleScene.Build);
+        runtime.RegisterScene(MainMenuScene.Name, MainMenuScene.Build);
+        runtime.RegisterScene(PreloadingScene.Name, PreloadingScene.Build);
+        runtime.RegisterScene(AssultScene.Name, AssultScene.Build);
     }
 }

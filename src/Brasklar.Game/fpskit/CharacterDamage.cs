@@ -50,14 +50,14 @@ public class CharacterDamage : Component
         if (hitPoints > 0f)
         {
             ai?.Alert();
-            SoundCues.Voice("play_enemy_hit_sound");
+            SoundCues.Voice(nameof(interactive_sound_player.play_enemy_hit_sound));
             return;
         }
 
         if (hitBody.Exists() && hitBody.GameObject.Name == "Head")
         {
             GameManager.head_shot_count++;
-            SoundCues.Voice("play_head_shot");
+            SoundCues.Voice(nameof(interactive_sound_player.play_head_shot));
         }
 
         RaiseDied();
@@ -81,7 +81,7 @@ public class CharacterDamage : Component
 
         if (GameObject.FindWithTag("interactive_sounds") is { } sounds)
         {
-            sounds.SendMessage("enemy_die_play");
+            sounds.SendMessage(Messages.enemy_die_play);
         }
 
         ragdollActive = true;

@@ -9,20 +9,36 @@ namespace Brasklar.Game.FpsKit;
 public static class DamageIndicator
 {
     /// <summary>Raised for each hit with the damage amount and the attacker.</summary>
-    public static event Action<float, GameObject>? Hit;
+    public static event Action<float, GameObject>? Hit
+    {
+        add => GameState.Current.DamageHit += value;
+        remove => GameState.Current.DamageHit -= value;
+    }
 
-    public static int HitCount { get; private set; }
+    public static int HitCount
+    {
+        get => GameState.Current.DamageHitCount;
+        private set => GameState.Current.DamageHitCount = value;
+    }
 
-    public static float LastDamage { get; private set; }
+    public static float LastDamage
+    {
+        get => GameState.Current.LastDamage;
+        private set => GameState.Current.LastDamage = value;
+    }
 
-    public static GameObject? LastAttacker { get; private set; }
+    public static GameObject? LastAttacker
+    {
+        get => GameState.Current.LastAttacker;
+        private set => GameState.Current.LastAttacker = value;
+    }
 
     public static void Report(float damage, GameObject attacker)
     {
         HitCount++;
         LastDamage = damage;
         LastAttacker = attacker;
-        Hit?.Invoke(damage, attacker);
+        GameState.Current.DamageHit?.Invoke(damage, attacker);
     }
 
     public static void Reset()

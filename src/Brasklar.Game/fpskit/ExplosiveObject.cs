@@ -10,8 +10,15 @@ public class ExplosiveObject : Component
     /// <summary>Damage this large always explodes the object, whatever its hit points.</summary>
     public const float CertainExplosion = 5000f;
 
-    private static readonly Collider[] Reached = new Collider[64];
-    private static readonly List<Component> Struck = [];
+    // One pair per thread: runtimes of tests may blow things up on several threads at once.
+    [ThreadStatic]
+    private static Collider[]? reached;
+    [ThreadStatic]
+    private static List<Component>? struck;
+
+    private static Collider[] Reached => reached ??= new Collider[64];
+
+    private static List<Component> Struck => struck ??= [];
 
     public float hitPoints = 50f;
     public float blastRadius = 6f;

@@ -127,7 +127,7 @@ public class FPSPlayer : Component
             DamageIndicator.Report(damage, attacker);
         }
 
-        var factor = Prefs.HasKey("TutFirstLevel") ? 0.5f : 0.25f;
+        var factor = Prefs.HasKey(SavedKeys.TutFirstLevel) ? 0.5f : 0.25f;
         hitPoints -= damage * factor;
         if (painSound is not null)
         {
@@ -138,17 +138,17 @@ public class FPSPlayer : Component
         {
             hitPoints = 0f;
             UpdateHealthBar();
-            SoundCues.Voice("play_player_death");
+            SoundCues.Voice(nameof(interactive_sound_player.play_player_death));
             Die();
             return;
         }
 
         UpdateHealthBar();
-        SoundCues.Voice("player_hit");
+        SoundCues.Voice(nameof(interactive_sound_player.player_hit));
         if (!underHeavyFire && hitPoints < HeavyFireShare * maximumHitPoints)
         {
             underHeavyFire = true;
-            SoundCues.Effect("play_under_heavy_fire");
+            SoundCues.Effect(nameof(play_fx.play_under_heavy_fire));
         }
     }
 
@@ -185,7 +185,7 @@ public class FPSPlayer : Component
 
     protected override void Awake()
     {
-        MyLifes = Prefs.GetInt("PlayerLives", 1);
+        MyLifes = Prefs.GetInt(SavedKeys.PlayerLives, 1);
         CameraControlComponent ??= GetComponentInChildren<CameraControl>(includeInactive: true);
         PlayerWeaponsComponent ??= GetComponentInChildren<PlayerWeapons>(includeInactive: true);
         WalkerComponent ??= GetComponentInChildren<FPSRigidBodyWalker>(includeInactive: true);
@@ -208,7 +208,7 @@ public class FPSPlayer : Component
 
     private void RestoreHealth()
     {
-        maximumHitPoints = Prefs.GetFloat("PlayerArmour", 100f);
+        maximumHitPoints = Prefs.GetFloat(SavedKeys.PlayerArmour, 100f);
         hitPoints = maximumHitPoints;
         UpdateHealthBar();
         ClearHeavyFireAbove();

@@ -56,7 +56,7 @@ public class FPSRigidBodyWalker : Component
         }
 
         var s = GameManager.PlayerSpeed;
-        var p = Prefs.GetFloat("PlayerSen", 0f);
+        var p = Prefs.GetFloat(SavedKeys.PlayerSen, 0f);
         walkSpeed = (s * p) - (gun.MyWeight / 100f * s * p);
         sprintSpeed = walkSpeed * sprintFactor;
         crouchSpeed = walkSpeed * crouchFactor;

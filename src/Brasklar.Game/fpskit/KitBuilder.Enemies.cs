@@ -87,7 +87,7 @@ public static partial class KitBuilder
 
     private static Rigidbody BodyPart(string name, Transform parent, Vector3 local, float mass)
     {
-        var body = ObjectBuilder.Object(name, parent, Pose.At(local)).Tagged("Flesh").OnLayer(Layers.Enemy).AddComponent<Rigidbody>();
+        var body = ObjectBuilder.Empty(name, parent, Pose.At(local)).Tagged("Flesh").OnLayer(Layers.Enemy).AddComponent<Rigidbody>();
         body.Mass = mass;
         body.IsKinematic = true;
         return body;

@@ -12,7 +12,7 @@ public static partial class KitBuilder
         guns ??= GunSettings.DefaultSet();
         var effects = BuildEffects();
 
-        var root = ObjectBuilder.Object("Player", null, new Pose(position, rotation, Vector3.One)).Tagged("Player");
+        var root = ObjectBuilder.Empty("Player", null, new Pose(position, rotation, Vector3.One)).Tagged("Player");
 
         var fps = Child("FpsPlayer", root, new Vector3(0f, FpsPlayerHeight, 0f));
         fps.Layer = Layers.Player;

@@ -15,7 +15,7 @@ public static partial class KitBuilder
     {
         root.AddComponent(new ShapeRenderer { Shape = PrimitiveShape.Box, Color = new Color(0.3f, 0.35f, 0.2f) });
         root.Transform.LocalScale = new Vector3(0.12f, 0.12f, 0.5f);
-        var smoke = ObjectBuilder.Object("Trail", root.Transform, Pose.At(0f, 0f, -0.6f).Facing(180f)).AddComponent<ParticleEffect>();
+        var smoke = ObjectBuilder.Empty("Trail", root.Transform, Pose.At(0f, 0f, -0.6f).Facing(180f)).AddComponent<ParticleEffect>();
         smoke.Loop = true;
         smoke.EmitRate = 60f;
         smoke.Lifetime = 0.6f;

@@ -37,7 +37,7 @@ public static partial class KitBuilder
     /// <summary>An empty child; under the player it is on the player's layer too.</summary>
     private static GameObject Child(string name, GameObject parent, Vector3 local)
     {
-        var go = ObjectBuilder.Object(name, parent.Transform, Pose.At(local));
+        var go = ObjectBuilder.Empty(name, parent.Transform, Pose.At(local));
         return parent.Layer == Layers.Player ? go.OnLayer(Layers.Player) : go;
     }
 

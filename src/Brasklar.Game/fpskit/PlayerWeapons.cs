@@ -1,5 +1,6 @@
 using Brasklar.Engine;
 using Brasklar.Engine.UI;
+using Brasklar.Game.Level;
 
 namespace Brasklar.Game.FpsKit;
 
@@ -99,12 +100,12 @@ public class PlayerWeapons : Component
 
     public void SwitchWeaponForFirst()
     {
-        if (!Prefs.HasKey("MyWeapon"))
+        if (!Prefs.HasKey(SavedKeys.MyWeapon))
         {
-            Prefs.SetInt("MyWeapon", 1);
+            Prefs.SetInt(SavedKeys.MyWeapon, 1);
         }
 
-        currentWeaponEquiped = Prefs.GetInt("MyWeapon", 1) - 1;
+        currentWeaponEquiped = Prefs.GetInt(SavedKeys.MyWeapon, 1) - 1;
         if ((uint)currentWeaponEquiped >= (uint)WeaponOrderNumber.Length)
         {
             // A stored position this battle has no gun for.
@@ -131,7 +132,7 @@ public class PlayerWeapons : Component
 
             if (inv.ClipSize.Length > 0)
             {
-                var clip = inv.ClipSize[Level(inv.ClipSize, "weapon_" + i + "_clipsize")];
+                var clip = inv.ClipSize[Level(inv.ClipSize, SavedKeys.weapon_upgrade(i, SavedKeys.clipsize))];
                 gun.clipSize = clip;
                 gun.bulletsToReload = clip;
                 gun.bulletsLeft = clip;
@@ -139,12 +140,12 @@ public class PlayerWeapons : Component
 
             if (inv.DamageList.Length > 0)
             {
-                gun.damage = inv.DamageList[Level(inv.DamageList, "weapon_" + i + "_damage")];
+                gun.damage = inv.DamageList[Level(inv.DamageList, SavedKeys.weapon_upgrade(i, SavedKeys.damage))];
             }
 
             if (inv.AmmoList.Length > 0)
             {
-                gun.ammo = inv.AmmoList[Level(inv.AmmoList, "weapon_" + i + "_stability")];
+                gun.ammo = inv.AmmoList[Level(inv.AmmoList, SavedKeys.weapon_upgrade(i, SavedKeys.stability))];
             }
         }
     }
@@ -178,7 +179,7 @@ public class PlayerWeapons : Component
             SelectWeapon(WeaponOrderNumber[pr]);
         }
 
-        Prefs.SetInt("MyWeapon", pr + 1);
+        Prefs.SetInt(SavedKeys.MyWeapon, pr + 1);
         StartOffAnimWeaponSwitch();
         walker?.AdjustSpeed();
     }
@@ -192,7 +193,7 @@ public class PlayerWeapons : Component
         }
 
         IsWeaponSwitchPanelIsOn = true;
-        if (Prefs.HasKey("TutFirstLevel"))
+        if (Prefs.HasKey(SavedKeys.TutFirstLevel))
         {
             IsWeponPanelOn = true;
         }
@@ -207,7 +208,7 @@ public class PlayerWeapons : Component
 
     public void OffSwitchPanelPreviousGun()
     {
-        if (Prefs.HasKey("TutFirstLevel"))
+        if (Prefs.HasKey(SavedKeys.TutFirstLevel))
         {
             StartOffAnimWeaponSwitch();
         }
@@ -300,7 +301,7 @@ public class PlayerWeapons : Component
             SelectWeapon(WeaponOrderNumber[currentWeaponEquiped]);
         }
 
-        Prefs.SetInt("MyWeapon", currentWeaponEquiped + 1);
+        Prefs.SetInt(SavedKeys.MyWeapon, currentWeaponEquiped + 1);
         walker?.AdjustSpeed();
     }
 

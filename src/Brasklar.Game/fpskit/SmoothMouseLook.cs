@@ -15,9 +15,14 @@ public class SmoothMouseLook : Component
     /// <summary>Turns with the view's yaw; the camera itself only pitches. Found as the parent when empty.</summary>
     public Transform? body;
 
-    private static int lookFinger = -1;
     private FPSPlayer? player;
     private float pitch;
+
+    private static int lookFinger
+    {
+        get => GameState.Current.LookFinger;
+        set => GameState.Current.LookFinger = value;
+    }
 
     public float Pitch => pitch;
 

@@ -10,7 +10,11 @@ namespace Brasklar.Game.FpsKit;
 /// <summary>One gun: fire rate, clip, reload, ammunition, damage, spread, ray-cast shots; rockets and spinning barrels.</summary>
 public class WeaponBehavior : Component
 {
-    private static readonly RaycastHit[] Hits = new RaycastHit[16];
+    // One per thread: runtimes of tests may fire on several threads at once.
+    [ThreadStatic]
+    private static RaycastHit[]? hits;
+
+    private static RaycastHit[] Hits => hits ??= new RaycastHit[16];
 
     /// <summary>The owned flag: only owned guns can be selected.</summary>
     public bool haveWeapon;

@@ -12,10 +12,9 @@ public static class GameSetup
 
     public static void Register(Runtime runtime)
     {
-        _ = runtime;
-        SceneCatalog.RegisterAll();
+        SceneCatalog.RegisterAll(runtime);
 
         // file: addresses (the sample cross-promotion server) may read shipped content, nothing else.
-        Web.FileRoot = ContentStore.Root;
+        WebSettings.Of(runtime).FileRoot = ContentStore.Root;
     }
 }

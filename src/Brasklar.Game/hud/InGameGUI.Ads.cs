@@ -6,17 +6,33 @@ namespace Brasklar.Game.Hud;
 /// <summary>Banner and interstitial requests of the HUD, counted so callers can be checked.</summary>
 public partial class InGameGUI
 {
-    /// <summary>Interstitial requests made by any HUD in this process.</summary>
-    public static int InterstitialRequests { get; private set; }
+    /// <summary>Interstitial requests made by any HUD of this runtime.</summary>
+    public static int InterstitialRequests
+    {
+        get => GameState.Current.InterstitialRequests;
+        private set => GameState.Current.InterstitialRequests = value;
+    }
 
     /// <summary>The network text of the latest interstitial request (null: through mediation).</summary>
-    public static string? LastInterstitialNetwork { get; private set; }
+    public static string? LastInterstitialNetwork
+    {
+        get => GameState.Current.LastInterstitialNetwork;
+        private set => GameState.Current.LastInterstitialNetwork = value;
+    }
 
-    /// <summary>Banner hide requests made by any HUD in this process.</summary>
-    public static int BannerHideRequests { get; private set; }
+    /// <summary>Banner hide requests made by any HUD of this runtime.</summary>
+    public static int BannerHideRequests
+    {
+        get => GameState.Current.BannerHideRequests;
+        private set => GameState.Current.BannerHideRequests = value;
+    }
 
-    /// <summary>Banner show requests made by any HUD in this process.</summary>
-    public static int BannerShowRequests { get; private set; }
+    /// <summary>Banner show requests made by any HUD of this runtime.</summary>
+    public static int BannerShowRequests
+    {
+        get => GameState.Current.BannerShowRequests;
+        private set => GameState.Current.BannerShowRequests = value;
+    }
 
     public void show_ad_without_date_checker(string? network = null)
     {

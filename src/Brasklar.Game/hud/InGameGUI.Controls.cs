@@ -7,8 +7,8 @@ namespace Brasklar.Game.Hud;
 /// <summary>The play controls: auto-shoot, knife, consumables, counters and health.</summary>
 public partial class InGameGUI
 {
-    public const string AutoShootKey = "AutoShoot";
-    public const string SavedMissilesKey = "saved_missiles";
+    public static readonly string AutoShootKey = SavedKeys.AutoShoot;
+    public static readonly string SavedMissilesKey = SavedKeys.saved_missiles;
     public const int MedicKitPage = 1;
     public const int AirStrikePage = 2;
 
@@ -91,7 +91,7 @@ public partial class InGameGUI
 
         AirStrikePressed = true;
         store_controller.bombard_enemies();
-        Audio.SoundCues.Voice("play_request_air_support");
+        Audio.SoundCues.Voice(nameof(Audio.interactive_sound_player.play_request_air_support));
     }
 
     public void medi_kit_pressed()

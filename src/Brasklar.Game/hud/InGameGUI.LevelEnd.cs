@@ -10,9 +10,9 @@ namespace Brasklar.Game.Hud;
 public partial class InGameGUI
 {
     public const float ScoringDelay = 1f;
-    public const string LevelsUnlockedKey = "levels_unlocked";
-    public const string RunningLevelKey = "RunningLevel";
-    public const string PlayerArmourKey = "PlayerArmour";
+    public static readonly string LevelsUnlockedKey = SavedKeys.levels_unlocked;
+    public static readonly string RunningLevelKey = SavedKeys.RunningLevel;
+    public static readonly string PlayerArmourKey = SavedKeys.PlayerArmour;
 
     /// <summary>Bound in the scene: runs when a won level's scoring shows the win panel (the victory jingle).</summary>
     public UiEvent LevelWon = new();
@@ -43,7 +43,7 @@ public partial class InGameGUI
     {
         stop_sounds();
         Prefs.SetInt(game_starter.FirstLevelTutKey, 1);
-        Prefs.SetInt("TutSecondLevel", 1);
+        Prefs.SetInt(SavedKeys.TutSecondLevel, 1);
 
         SetAutoShootAllowed(false);
         var wasOn = Active;
@@ -141,9 +141,9 @@ public partial class InGameGUI
         }
 
         store_panel.SetActive(true);
-        store_panel.SendMessage("set_prev_panel", level_fail_panel);
+        store_panel.SendMessage(Messages.set_prev_panel, level_fail_panel);
         SetActive(level_fail_panel, false);
-        Camera.Main?.GameObject.SendMessage("play_click_sound");
+        Camera.Main?.GameObject.SendMessage(Messages.play_click_sound);
     }
 
     /// <summary>A completed rewarded video credits the reward a second time.</summary>

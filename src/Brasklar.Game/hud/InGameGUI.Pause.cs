@@ -1,4 +1,5 @@
 using Brasklar.Engine;
+using Brasklar.Game.Level;
 using Brasklar.Game.Menus;
 
 namespace Brasklar.Game.Hud;
@@ -6,7 +7,7 @@ namespace Brasklar.Game.Hud;
 /// <summary>Pause, resume, and leaving the battle through the loading panel.</summary>
 public partial class InGameGUI
 {
-    public const string PlayingFirstTimeKey = "Playing_first_time";
+    public static readonly string PlayingFirstTimeKey = SavedKeys.Playing_first_time;
 
     public void paused_btn_pressed()
     {
@@ -78,11 +79,11 @@ public partial class InGameGUI
         {
             if (scene is null)
             {
-                loading_obj.SendMessage("start_loading_loaded");
+                loading_obj.SendMessage(Messages.start_loading_loaded);
             }
             else
             {
-                loading_obj.SendMessage("start_loading", scene);
+                loading_obj.SendMessage(Messages.start_loading, scene);
             }
 
             return;

@@ -76,7 +76,7 @@ public partial class InGameGUI
     public void share_game()
     {
         ClickSound.Send();
-        Prefs.SetInt("share_us_propmt", 1);
+        Prefs.SetInt(SavedKeys.share_us_propmt, 1);
         CallShare();
         share_add_coins();
         SetActive(share_us_panel, false);

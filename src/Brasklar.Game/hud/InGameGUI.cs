@@ -16,9 +16,17 @@ public partial class InGameGUI : Component
     public const int Ended = 2;
 
     /// <summary>Knife mode: the fire control shown is the knife button instead of the shoot button.</summary>
-    public static bool is_knife;
+    public static bool is_knife
+    {
+        get => GameState.Current.IsKnife;
+        set => GameState.Current.IsKnife = value;
+    }
 
-    public static bool agent_arrive_or_not;
+    public static bool agent_arrive_or_not
+    {
+        get => GameState.Current.AgentArriveOrNot;
+        set => GameState.Current.AgentArriveOrNot = value;
+    }
 
     /// <summary>0 playing, 1 paused, 2 level ended.</summary>
     public int Mode;
@@ -100,9 +108,9 @@ public partial class InGameGUI : Component
     {
         level_no = GameManager.level_no;
         store_controller = GameObject.FindWithTag(StoreControllerTag)?.GetComponent<IConsumablesController>();
-        if (!Prefs.HasKey("video_watched"))
+        if (!Prefs.HasKey(SavedKeys.video_watched))
         {
-            Prefs.SetInt("video_watched", 0);
+            Prefs.SetInt(SavedKeys.video_watched, 0);
         }
 
         health_changes(0);

@@ -50,7 +50,7 @@ public partial class EnemyWaveSystem : Component
         if (WaveSpawned > 0)
         {
             MakeEneiesAllowAttack();
-            SoundCues.Voice("play_wave_sound");
+            SoundCues.Voice(nameof(interactive_sound_player.play_wave_sound));
         }
 
         WaveSpawned++;
@@ -65,7 +65,7 @@ public partial class EnemyWaveSystem : Component
         }
 
         spottedInWave = WaveSpawned;
-        SoundCues.Voice("play_you_spotted");
+        SoundCues.Voice(nameof(interactive_sound_player.play_you_spotted));
     }
 
     /// <summary>One enemy of the single-wave variant's level count around the reference point; the lists are not emptied.</summary>

@@ -23,10 +23,10 @@ public partial class GameManager
         game_end_called = true;
         Invoke(nameof(send_msg_for_game_end), EndMessageDelay);
         GameObject.FindWithTag("interactive_sounds")?.SendMessage(
-            is_game_status ? "play_mission_accomplished" : "play_generic_mission_fail");
+            is_game_status ? Messages.play_mission_accomplished : Messages.play_generic_mission_fail);
     }
 
-    public void send_msg_for_game_end() => GameObject.SendMessage("game_is_ended", is_game_status);
+    public void send_msg_for_game_end() => GameObject.SendMessage(Messages.game_is_ended, is_game_status);
 
     public bool is_game_ended() => game_end_called;
 

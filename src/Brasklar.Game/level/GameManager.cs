@@ -6,14 +6,53 @@ namespace Brasklar.Game.Level;
 /// <summary>The level outcome manager; its class-wide members carry the level and battle counters across scenes.</summary>
 public partial class GameManager : Component
 {
-    public static int level_no = 1;
-    public static int soldier_killed;
-    public static int head_shot_count;
-    public static int humvee_destroyed;
-    public static int heli_destroyed;
-    public static bool waves_completed;
-    public static int weapon_upgrade_no;
-    public static float PlayerSpeed = 19f;
+    public static int level_no
+    {
+        get => GameState.Current.LevelNo;
+        set => GameState.Current.LevelNo = value;
+    }
+
+    public static int soldier_killed
+    {
+        get => GameState.Current.SoldierKilled;
+        set => GameState.Current.SoldierKilled = value;
+    }
+
+    public static int head_shot_count
+    {
+        get => GameState.Current.HeadShotCount;
+        set => GameState.Current.HeadShotCount = value;
+    }
+
+    public static int humvee_destroyed
+    {
+        get => GameState.Current.HumveeDestroyed;
+        set => GameState.Current.HumveeDestroyed = value;
+    }
+
+    public static int heli_destroyed
+    {
+        get => GameState.Current.HeliDestroyed;
+        set => GameState.Current.HeliDestroyed = value;
+    }
+
+    public static bool waves_completed
+    {
+        get => GameState.Current.WavesCompleted;
+        set => GameState.Current.WavesCompleted = value;
+    }
+
+    public static int weapon_upgrade_no
+    {
+        get => GameState.Current.WeaponUpgradeNo;
+        set => GameState.Current.WeaponUpgradeNo = value;
+    }
+
+    public static float PlayerSpeed
+    {
+        get => GameState.Current.PlayerSpeed;
+        set => GameState.Current.PlayerSpeed = value;
+    }
 
     public bool game_end_called;
     public bool is_game_status;

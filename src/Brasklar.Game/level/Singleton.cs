@@ -6,7 +6,12 @@ namespace Brasklar.Game.Level;
 public class Singleton<T> : Component
     where T : Component, new()
 {
-    private static T? instance;
+    // One per runtime, like the object it names.
+    private static T? instance
+    {
+        get => Runtime.Current.Service<Slot>().Instance;
+        set => Runtime.Current.Service<Slot>().Instance = value;
+    }
 
     public static T mInstance
     {
@@ -41,5 +46,10 @@ public class Singleton<T> : Component
         }
 
         set => instance = value as T;
+    }
+
+    private sealed class Slot
+    {
+        public T? Instance;
     }
 }

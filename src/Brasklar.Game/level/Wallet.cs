@@ -10,7 +10,7 @@ namespace Brasklar.Game.Level;
 /// </summary>
 public static class Wallet
 {
-    public const string Key = "total_coins";
+    public static readonly string Key = SavedKeys.total_coins;
 
     public static int Balance => Prefs.GetInt(Key);
 

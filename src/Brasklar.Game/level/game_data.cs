@@ -19,14 +19,14 @@ public class game_data : Singleton<game_data>
     {
         get
         {
-            if (!Prefs.HasKey("weapon_sel_1"))
+            if (!Prefs.HasKey(SavedKeys.weapon_sel_1))
             {
-                Prefs.SetInt("weapon_sel_1", 1);
+                Prefs.SetInt(SavedKeys.weapon_sel_1, 1);
             }
 
-            return Prefs.GetInt("weapon_sel_1");
+            return Prefs.GetInt(SavedKeys.weapon_sel_1);
         }
 
-        set => Prefs.SetInt("weapon_sel_1", value);
+        set => Prefs.SetInt(SavedKeys.weapon_sel_1, value);
     }
 }

@@ -9,7 +9,7 @@ namespace Brasklar.Game.Level;
 /// <summary>Prepares the battle at load, starts it on the start button, and puts the player back after a death replay.</summary>
 public partial class game_starter : Component
 {
-    public const string FirstLevelTutKey = "TutFirstLevel";
+    public static readonly string FirstLevelTutKey = SavedKeys.TutFirstLevel;
 
     /// <summary>Where the kit's player body rests under the player root.</summary>
     public static readonly Vector3 FpsPlayerLocalPosition = new(0f, 1.355f, 0f);
@@ -43,15 +43,15 @@ public partial class game_starter : Component
         Time.TimeScale = 1f;
         start_panel?.SetActive(false);
         FpsPlayer?.SetActive(true);
-        Audio.SoundCues.Effect("play_btn_pressed");
+        Audio.SoundCues.Effect(nameof(Audio.play_fx.play_btn_pressed));
         if (!Prefs.HasKey(FirstLevelTutKey))
         {
-            Prefs.SetInt("tut", 1);
+            Prefs.SetInt(SavedKeys.tut, 1);
             Prefs.SetInt(FirstLevelTutKey, 1);
         }
 
         WaveSystem?.MakeEneiesAllowAttack();
-        Audio.SoundCues.Effect("play_open_fire_sound");
+        Audio.SoundCues.Effect(nameof(Audio.play_fx.play_open_fire_sound));
         ingameguiScript?.play_sounds();
         foreach (var heli in GameObject.FindGameObjectsWithTag(InGameGUI.HeliTag))
         {
@@ -100,8 +100,7 @@ public partial class game_starter : Component
         }
     }
 
-    public static string OwnedGunKey(int gunNumber) =>
-        gunNumber.ToString(System.Globalization.CultureInfo.InvariantCulture) + "weapon";
+    public static string OwnedGunKey(int gunNumber) => SavedKeys.owned_weapon(gunNumber);
 
     /// <summary>Run by the outcome manager after the death replay.</summary>
     public IEnumerator<Wait> RespawPlayer()

@@ -10,7 +10,7 @@ namespace Brasklar.Game.Level;
 /// </summary>
 public class tutorial_manager : Component
 {
-    public const string TutKey = "tut";
+    public static readonly string TutKey = SavedKeys.tut;
 
     /// <summary>Entries 0 to 4 go with the five steps; entry 11 stands in for entry 1 in knife mode.</summary>
     public const int MovementEntry = 0, ShootEntry = 1, AutoShootEntry = 2, AirStrikeEntry = 3, MedicEntry = 4, KnifeEntry = 11;

@@ -12,8 +12,8 @@ namespace Brasklar.Game.Menus;
 /// </summary>
 public abstract class ImmediateShop : Component
 {
-    private static readonly MessageId RefreshValues = MessageId.Get("refresh_values");
-    private static readonly MessageId StartPlay = MessageId.Get("start_play");
+    private static readonly MessageId RefreshValues = MessageId.Get(Messages.refresh_values);
+    private static readonly MessageId StartPlay = MessageId.Get(Messages.start_play);
 
     public int native_width = 1280;
     public int native_height = 800;
@@ -64,7 +64,7 @@ public abstract class ImmediateShop : Component
             return;
         }
 
-        Prefs.SetInt("medic_pack_count", total_medi_pack + count);
+        Prefs.SetInt(SavedKeys.medic_pack_count, total_medi_pack + count);
         after_purchase();
     }
 
@@ -75,7 +75,7 @@ public abstract class ImmediateShop : Component
             return;
         }
 
-        Prefs.SetInt("air_strike_count", total_air_strike_pack + count);
+        Prefs.SetInt(SavedKeys.air_strike_count, total_air_strike_pack + count);
         after_purchase();
     }
 
@@ -133,7 +133,7 @@ public abstract class ImmediateShop : Component
 
     protected override void Start()
     {
-        armour_type_euiped = Prefs.GetInt("armour_selected");
+        armour_type_euiped = Prefs.GetInt(SavedKeys.armour_selected);
         read_counts();
         medi_labels = labels(medi_prices);
         air_strike_labels = labels(air_strike_prices);
@@ -226,8 +226,8 @@ public abstract class ImmediateShop : Component
     private void read_counts()
     {
         total_coins = Wallet.Balance;
-        total_medi_pack = Prefs.GetInt("medic_pack_count");
-        total_air_strike_pack = Prefs.GetInt("air_strike_count");
+        total_medi_pack = Prefs.GetInt(SavedKeys.medic_pack_count);
+        total_air_strike_pack = Prefs.GetInt(SavedKeys.air_strike_count);
         coins_label = label(total_coins);
     }
 

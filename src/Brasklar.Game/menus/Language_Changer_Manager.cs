@@ -1,4 +1,5 @@
 using Brasklar.Engine;
+using Brasklar.Game.Level;
 using Brasklar.Game.Ui.Rtl;
 
 namespace Brasklar.Game.Menus;
@@ -9,7 +10,7 @@ namespace Brasklar.Game.Menus;
 /// </summary>
 public class Language_Changer_Manager : Component
 {
-    public const string SelectedKey = "language_selected";
+    public static readonly string SelectedKey = SavedKeys.language_selected;
 
     /// <summary>The one right-to-left language: its texts are shaped and put in visual order when loaded.</summary>
     public const int RightToLeftNumber = 5;
@@ -19,8 +20,17 @@ public class Language_Changer_Manager : Component
     /// <summary>The language of a fresh install, stored by the menu's first run; an absent key reads as it.</summary>
     public const int FirstRunNumber = 1;
 
-    public static Language_Changer_Manager? instance;
-    public static bool objCreated;
+    public static Language_Changer_Manager? instance
+    {
+        get => GameState.Current.LanguageManager;
+        set => GameState.Current.LanguageManager = value;
+    }
+
+    public static bool objCreated
+    {
+        get => GameState.Current.LanguageObjCreated;
+        set => GameState.Current.LanguageObjCreated = value;
+    }
 
     /// <summary>Paths of the language files, one per language number.</summary>
     public List<string> languageFiles = [];

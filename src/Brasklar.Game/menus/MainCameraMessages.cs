@@ -5,9 +5,9 @@ namespace Brasklar.Game.Menus;
 /// <summary>Sound messages for the interface-sound player on the main camera object.</summary>
 internal static class MainCameraMessages
 {
-    private static readonly MessageId Click = MessageId.Get("Click");
-    private static readonly MessageId Back = MessageId.Get("play_back_sound");
-    private static readonly MessageId Lock = MessageId.Get("LockButton");
+    private static readonly MessageId Click = MessageId.Get(Messages.Click);
+    private static readonly MessageId Back = MessageId.Get(Messages.play_back_sound);
+    private static readonly MessageId Lock = MessageId.Get(Messages.LockButton);
 
     public static void SendClick() => Camera.Main?.GameObject.SendMessage(Click);
 

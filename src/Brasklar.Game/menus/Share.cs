@@ -8,9 +8,23 @@ public class Share : Component
 {
     public const string AndroidPlatform = "Android";
 
-    public static INativeShareClass? sharePluginClass;
-    public static INativePlayerClass? playerClass;
-    public static object? currActivity;
+    public static INativeShareClass? sharePluginClass
+    {
+        get => GameState.Current.SharePluginClass;
+        set => GameState.Current.SharePluginClass = value;
+    }
+
+    public static INativePlayerClass? playerClass
+    {
+        get => GameState.Current.SharePlayerClass;
+        set => GameState.Current.SharePlayerClass = value;
+    }
+
+    public static object? currActivity
+    {
+        get => GameState.Current.CurrActivity;
+        set => GameState.Current.CurrActivity = value;
+    }
 
     public string title = string.Empty;
     public string content = string.Empty;

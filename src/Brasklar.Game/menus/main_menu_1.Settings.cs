@@ -6,14 +6,14 @@ namespace Brasklar.Game.Menus;
 
 public partial class main_menu_1
 {
-    private static readonly MessageId SpriteSwap = MessageId.Get("sprite_swap");
-    private static readonly MessageId SpriteSwap2 = MessageId.Get("sprite_swap2");
+    private static readonly MessageId SpriteSwap = MessageId.Get(Messages.sprite_swap);
+    private static readonly MessageId SpriteSwap2 = MessageId.Get(Messages.sprite_swap2);
 
     public void music_clicked(GameObject button_clicked)
     {
         MainCameraMessages.SendClick();
         isMusicMute = !isMusicMute;
-        Prefs.SetString("Music", isMusicMute ? "yes" : "no");
+        Prefs.SetString(SavedKeys.Music, isMusicMute ? "yes" : "no");
         GameManager1.isMusicMute = isMusicMute;
         button_clicked.SendMessage(SpriteSwap);
     }
@@ -25,12 +25,12 @@ public partial class main_menu_1
         {
             MainCameraMessages.SendClick();
             isSoundMute = false;
-            Prefs.SetString("Sound", "no");
+            Prefs.SetString(SavedKeys.Sound, "no");
         }
         else
         {
             isSoundMute = true;
-            Prefs.SetString("Sound", "yes");
+            Prefs.SetString(SavedKeys.Sound, "yes");
         }
 
         GameManager1.isSoundMute = isSoundMute;

@@ -15,11 +15,15 @@ public partial class main_menu_1 : Component
 {
     public const string BattleScene = "1";
 
-    private static readonly MessageId StartLoading = MessageId.Get("start_loading");
-    private static readonly MessageId SetPrevPanel = MessageId.Get("set_prev_panel");
+    private static readonly MessageId StartLoading = MessageId.Get(Messages.start_loading);
+    private static readonly MessageId SetPrevPanel = MessageId.Get(Messages.set_prev_panel);
 
     /// <summary>Level group that level selection shows.</summary>
-    public static int mission_no;
+    public static int mission_no
+    {
+        get => GameState.Current.MissionNo;
+        set => GameState.Current.MissionNo = value;
+    }
 
     public bool isMusicMute;
     public bool isSoundMute;
@@ -144,15 +148,15 @@ public partial class main_menu_1 : Component
 
     protected override void Start()
     {
-        isMusicMute = Prefs.GetString("Music") == "yes";
-        isSoundMute = Prefs.GetString("Sound") == "yes";
+        isMusicMute = Prefs.GetString(SavedKeys.Music) == "yes";
+        isSoundMute = Prefs.GetString(SavedKeys.Sound) == "yes";
 
-        if (!Prefs.HasKey("levels_unlocked"))
+        if (!Prefs.HasKey(SavedKeys.levels_unlocked))
         {
-            Prefs.SetInt("levels_unlocked", 1);
+            Prefs.SetInt(SavedKeys.levels_unlocked, 1);
         }
 
-        levels_unlocked = Prefs.GetInt("levels_unlocked");
+        levels_unlocked = Prefs.GetInt(SavedKeys.levels_unlocked);
 
         if (TestDrive.return_to_weapon_selection)
         {

@@ -7,7 +7,7 @@ namespace Brasklar.Game.Menus;
 /// <summary>The music-volume slider of the settings panel.</summary>
 public class music_value : Component
 {
-    public const string Key = "music_value";
+    public static readonly string Key = SavedKeys.music_value;
 
     public Slider? sen_slider;
 

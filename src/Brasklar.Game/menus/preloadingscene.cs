@@ -16,7 +16,11 @@ public class preloadingscene : Component
     public const int FewDevelopmentCoins = 20;
 
     /// <summary>Copy of <see cref="can_ignour_country"/> for the release gates.</summary>
-    public static bool ignore_country;
+    public static bool ignore_country
+    {
+        get => GameState.Current.IgnoreCountry;
+        set => GameState.Current.IgnoreCountry = value;
+    }
 
     public bool can_show_direct_rate_us;
     public bool can_ignour_country;
@@ -105,39 +109,39 @@ public class preloadingscene : Component
     {
         for (var level = 1; level <= 5; level++)
         {
-            Int("level_no_" + level + "_fail_count", 1);
+            Int(SavedKeys.level_fail_count(level), 1);
         }
 
-        Int("Admob_ad_count", 1);
-        Int("Unity_ad_count", 1);
-        Int("Home_ad_count", 1);
-        Int("Reward_ad_count", 1);
-        Int("level_start_count", 1);
-        Int("consent", -1);
-        if (!Prefs.HasKey("which_country"))
+        Int(SavedKeys.Admob_ad_count, 1);
+        Int(SavedKeys.Unity_ad_count, 1);
+        Int(SavedKeys.Home_ad_count, 1);
+        Int(SavedKeys.Reward_ad_count, 1);
+        Int(SavedKeys.level_start_count, 1);
+        Int(SavedKeys.consent, -1);
+        if (!Prefs.HasKey(SavedKeys.which_country))
         {
-            Prefs.SetString("which_country", string.Empty);
+            Prefs.SetString(SavedKeys.which_country, string.Empty);
         }
 
-        Float("fake_loading_time_factor", 6f);
+        Float(SavedKeys.fake_loading_time_factor, 6f);
         Int(Wallet.Key, default_coins);
-        Float("level_end_total_fps", 60f);
-        Float("sen_value", 0.5f);
-        Int("air_strike_count", 2);
-        Int("medic_pack_count", 3);
+        Float(SavedKeys.level_end_total_fps, 60f);
+        Float(SavedKeys.sen_value, 0.5f);
+        Int(SavedKeys.air_strike_count, 2);
+        Int(SavedKeys.medic_pack_count, 3);
         Int(RateUsKeys.Answer, can_show_direct_rate_us ? 1 : -1);
-        if (Float("sound_value", 0.5f))
+        if (Float(SavedKeys.sound_value, 0.5f))
         {
             GameManager1.sound_volume = 0.7f;
         }
 
-        if (Float("music_value", 0.4f))
+        if (Float(SavedKeys.music_value, 0.4f))
         {
             GameManager1.music_volume = 0.4f;
         }
 
-        Int("grenade_count", 2);
-        Int("tut", 0);
+        Int(SavedKeys.grenade_count, 2);
+        Int(SavedKeys.tut, 0);
         Int(RateUsKeys.Pressed, 0);
     }
 

@@ -7,7 +7,7 @@ namespace Brasklar.Game.Menus;
 /// <summary>A text that shows one saved count; every screen that changes a count calls <see cref="refresh_all"/>.</summary>
 public class show_values : Component
 {
-    private static readonly string[] StarKeys = ["stars_value1", "stars_value2", "stars_value3"];
+    private static readonly string[] StarKeys = [SavedKeys.stars_value1, SavedKeys.stars_value2, SavedKeys.stars_value3];
 
     public value_type type;
     public int coins_count;
@@ -57,10 +57,10 @@ public class show_values : Component
                 value = coins_count = Wallet.Balance;
                 break;
             case value_type.medic:
-                value = medic = Prefs.GetInt("medic_pack_count");
+                value = medic = Prefs.GetInt(SavedKeys.medic_pack_count);
                 break;
             case value_type.airstrike:
-                value = airstrike = Prefs.GetInt("air_strike_count");
+                value = airstrike = Prefs.GetInt(SavedKeys.air_strike_count);
                 break;
             case value_type.stars:
                 value = total_str = star_total();
@@ -80,8 +80,8 @@ public class show_values : Component
     protected override void Awake()
     {
         coins_count = Wallet.Balance;
-        medic = Prefs.GetInt("medic_pack_count");
-        airstrike = Prefs.GetInt("air_strike_count");
+        medic = Prefs.GetInt(SavedKeys.medic_pack_count);
+        airstrike = Prefs.GetInt(SavedKeys.air_strike_count);
         show();
     }
 

@@ -7,7 +7,7 @@ namespace Brasklar.Game.Menus;
 /// <summary>The effects-volume slider of the settings panel.</summary>
 public class sound_value : Component
 {
-    public const string Key = "sound_value";
+    public static readonly string Key = SavedKeys.sound_value;
 
     public Slider? sen_slider;
 

@@ -1,5 +1,6 @@
 using Brasklar.Engine;
 using Brasklar.Engine.UI;
+using Brasklar.Game.Level;
 
 namespace Brasklar.Game.Menus;
 
@@ -16,14 +17,14 @@ public class sprite_switch : Component
     /// </summary>
     public bool follows_music;
 
-    public void sprite_swap() => Follow("Music");
+    public void sprite_swap() => Follow(SavedKeys.Music);
 
-    public void sprite_swap2() => Follow("Sound");
+    public void sprite_swap2() => Follow(SavedKeys.Sound);
 
     protected override void Start()
     {
         image_com = GetComponent<Image>();
-        Follow(follows_music ? "Music" : "Sound");
+        Follow(follows_music ? SavedKeys.Music : SavedKeys.Sound);
     }
 
     // A press can come before the first run (a panel opened and pressed in one frame).

@@ -9,8 +9,8 @@ public class store : ImmediateShop
 {
     private static readonly (string, int)[] Initial =
     [
-        (Wallet.Key, 0), ("air_strike_count", 4), ("medic_pack_count", 2),
-        ("armour_selected", -1), ("armour_equipped", 0), ("rate_us_pressed", 0),
+        (Wallet.Key, 0), (SavedKeys.air_strike_count, 4), (SavedKeys.medic_pack_count, 2),
+        (SavedKeys.armour_selected, -1), (SavedKeys.armour_equipped, 0), (SavedKeys.rate_us_pressed, 0),
     ];
 
     public int armour_price = 325;
@@ -32,8 +32,8 @@ public class store : ImmediateShop
             return;
         }
 
-        Prefs.SetInt("armour_selected", armour_no);
-        Prefs.SetInt("armour_equipped", 1);
+        Prefs.SetInt(SavedKeys.armour_selected, armour_no);
+        Prefs.SetInt(SavedKeys.armour_equipped, 1);
         after_purchase();
     }
 

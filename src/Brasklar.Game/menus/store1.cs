@@ -7,8 +7,8 @@ public class store1 : ImmediateShop
 {
     private static readonly (string, int)[] Initial =
     [
-        (Wallet.Key, 0), ("air_strike_count", 1), ("medic_pack_count", 1),
-        ("armour_selected", -1), ("armour_equipped", 0),
+        (Wallet.Key, 0), (SavedKeys.air_strike_count, 1), (SavedKeys.medic_pack_count, 1),
+        (SavedKeys.armour_selected, -1), (SavedKeys.armour_equipped, 0),
     ];
 
     public store1()

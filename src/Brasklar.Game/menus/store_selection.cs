@@ -12,8 +12,8 @@ public class store_selection : Component, Hud.IStorePages
 {
     public const string PanelTag = "store";
 
-    private static readonly MessageId SetPrevPanel = MessageId.Get("set_prev_panel");
-    private static readonly MessageId Recount = MessageId.Get("calculate_variable_values");
+    private static readonly MessageId SetPrevPanel = MessageId.Get(Messages.set_prev_panel);
+    private static readonly MessageId Recount = MessageId.Get(nameof(Combat.store_item_controller.calculate_variable_values));
 
     public GameObject? nec_panel;
     public GameObject? main_menu;
@@ -48,10 +48,10 @@ public class store_selection : Component, Hud.IStorePages
     }
 
     public void buy_medic_pack(GameObject obj_clicked) =>
-        buy(obj_clicked, offer => add_items("medic_pack_count", total_medi_pack, offer));
+        buy(obj_clicked, offer => add_items(SavedKeys.medic_pack_count, total_medi_pack, offer));
 
     public void buy_air_strike_pack(GameObject obj_clicked) =>
-        buy(obj_clicked, offer => add_items("air_strike_count", total_air_strike_pack, offer));
+        buy(obj_clicked, offer => add_items(SavedKeys.air_strike_count, total_air_strike_pack, offer));
 
     /// <summary>
     /// Equips armour; the offer's quantity is added to "PlayerArmour", the health every later battle
@@ -60,9 +60,9 @@ public class store_selection : Component, Hud.IStorePages
     public void buy_armour_pack(GameObject obj_clicked) =>
         buy(obj_clicked, offer =>
         {
-            Prefs.SetInt("armour_selected", 0);
-            Prefs.SetInt("armour_equipped", 1);
-            Prefs.SetFloat("PlayerArmour", Prefs.GetFloat("PlayerArmour", 100f) + offer.number_of_items);
+            Prefs.SetInt(SavedKeys.armour_selected, 0);
+            Prefs.SetInt(SavedKeys.armour_equipped, 1);
+            Prefs.SetFloat(SavedKeys.PlayerArmour, Prefs.GetFloat(SavedKeys.PlayerArmour, 100f) + offer.number_of_items);
         });
 
     public void back_pressed()
@@ -104,8 +104,8 @@ public class store_selection : Component, Hud.IStorePages
     public void get_count_of_items()
     {
         total_coins = Wallet.Balance;
-        total_medi_pack = Prefs.GetInt("medic_pack_count");
-        total_air_strike_pack = Prefs.GetInt("air_strike_count");
+        total_medi_pack = Prefs.GetInt(SavedKeys.medic_pack_count);
+        total_air_strike_pack = Prefs.GetInt(SavedKeys.air_strike_count);
         show_values.refresh_all();
         if (is_game_play)
         {
@@ -186,5 +186,5 @@ public class store_selection : Component, Hud.IStorePages
         MenuSound.Click();
     }
 
-    private void add_items(string key, int owned, purchase_meta offer) => Prefs.SetInt(key, owned + offer.number_of_items);
+    private static void add_items(string key, int owned, purchase_meta offer) => Prefs.SetInt(key, owned + offer.number_of_items);
 }

@@ -64,7 +64,7 @@ public class TypeWritter : Component
         {
             if (sound_player.Exists())
             {
-                sound_player.SendMessage("keyboard_sound_play");
+                sound_player.SendMessage(Messages.keyboard_sound_play);
             }
 
             typewriterText += wholeText[currentIndex];
@@ -75,7 +75,7 @@ public class TypeWritter : Component
 
             type = false;
             currentIndex++;
-            StartRoutine("WaitForDelay");
+            StartRoutine(nameof(WaitForDelay));
         }
         else if (btn_to_active.Exists())
         {

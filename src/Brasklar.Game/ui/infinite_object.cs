@@ -8,7 +8,11 @@ namespace Brasklar.Game.Ui;
 /// </summary>
 public class infinite_object : Component
 {
-    public static bool objCreated;
+    public static bool objCreated
+    {
+        get => GameState.Current.InfiniteObjCreated;
+        set => GameState.Current.InfiniteObjCreated = value;
+    }
 
     protected override void Awake()
     {

@@ -27,7 +27,7 @@ public class tester : Component
         health = value;
         if (health_bar_obj.Exists())
         {
-            health_bar_obj.SendMessage("change_health", value);
+            health_bar_obj.SendMessage(nameof(Combat.health_bar_controller.change_health), value);
         }
 
         if (Application.IsDevelopmentBuild)

@@ -8,6 +8,9 @@ internal sealed class InstanceBatch(PrimitiveShape shape, bool detailed, Texture
 {
     private Matrix4x4[] transforms = new Matrix4x4[16];
 
+    // Minus each shape's view depth, so that an ascending sort puts the farthest first.
+    private float[] sortKeys = new float[16];
+
     public PrimitiveShape Shape { get; } = shape;
 
     public bool Detailed { get; } = detailed;
@@ -26,12 +29,16 @@ internal sealed class InstanceBatch(PrimitiveShape shape, bool detailed, Texture
     public void Clear() => Count = 0;
 
     /// <summary>Adds a shape: its mirrored model matrix, with the colour in the unused bottom row.</summary>
-    public void Add(in Matrix4x4 localToWorld, Color color)
+    /// <param name="depth">How far along the view the shape lies; only see-through batches use it.</param>
+    public void Add(in Matrix4x4 localToWorld, Color color, float depth = 0f)
     {
         if (Count == transforms.Length)
         {
             Array.Resize(ref transforms, Count * 2);
+            Array.Resize(ref sortKeys, Count * 2);
         }
+
+        sortKeys[Count] = -depth;
 
         var m = Mirror.ModelMatrix(localToWorld);
         m.M41 = color.R;
@@ -40,4 +47,9 @@ internal sealed class InstanceBatch(PrimitiveShape shape, bool detailed, Texture
         m.M44 = color.A;
         transforms[Count++] = m;
     }
+
+    public void SortBackToFront() => Array.Sort(sortKeys, transforms, 0, Count);
+
+    /// <summary>The view depth given for the shape at that place.</summary>
+    public float DepthAt(int index) => -sortKeys[index];
 }

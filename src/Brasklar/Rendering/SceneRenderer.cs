@@ -10,8 +10,9 @@ namespace Brasklar.Rendering;
 
 /// <summary>
 /// Draws the 3D scene through the drawing camera. Shapes are gathered into one batch per (primitive,
-/// texture, opaque or see-through) and each batch is a single instanced draw call; particles are camera-facing
-/// quads in raylib's own vertex batch.
+/// texture, opaque or see-through) and each batch is a single instanced draw call; see-through shapes follow
+/// the opaque ones back to front, in slices of their batches (<see cref="SeeThroughOrder"/>). Particles are
+/// camera-facing quads in raylib's own vertex batch.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -22,6 +23,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly SceneLighting lighting = new();
     private readonly Dictionary<BatchKey, InstanceBatch> batches = [];
     private readonly List<InstanceBatch> order = [];
+    private readonly SeeThroughOrder seeThrough = new();
     private readonly List<BatchKey> idle = [];
     private readonly Raylib_cs.Texture2D particleTexture;
     private Material material;
@@ -88,12 +90,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         Rlgl.DisableDepthMask();
-        foreach (var batch in order)
+        foreach (var run in seeThrough.Runs)
         {
-            if (batch.Transparent)
-            {
-                DrawBatch(batch);
-            }
+            DrawInstances(run.Batch, run.Start, run.Count);
         }
 
         DrawParticles(registry, camera, view);
@@ -134,6 +133,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void Gather(RenderRegistry registry, EngineCamera camera)
     {
         var volume = ViewVolume.Of(camera);
+        var eye = camera.Transform.Position;
+        var forward = camera.Transform.Forward;
         foreach (var batch in order)
         {
             batch.Clear();
@@ -162,7 +163,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
-            var key = new BatchKey(r.Shape, detailed, r.Texture, color.A < 0.999f);
+            var transparent = color.A < 0.999f;
+            var key = new BatchKey(r.Shape, detailed, r.Texture, transparent);
             if (!batches.TryGetValue(key, out var batch))
             {
                 batch = new InstanceBatch(key.Shape, key.Detailed, key.Texture, key.Transparent);
@@ -170,11 +172,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 order.Add(batch);
             }
 
-            batch.Add(m, color);
+            batch.Add(m, color, transparent ? SeeThroughOrder.Depth(eye, forward, centre) : 0f);
             LastShapes++;
         }
 
         DropIdleBatches();
+        seeThrough.Plan(order);
     }
 
     private void DropIdleBatches()
@@ -197,9 +200,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         idle.Clear();
     }
 
-    private void DrawBatch(InstanceBatch batch)
+    private void DrawBatch(InstanceBatch batch) => DrawInstances(batch, 0, batch.Count);
+
+    private void DrawInstances(InstanceBatch batch, int start, int count)
     {
-        if (batch.Count == 0)
+        if (count == 0)
         {
             return;
         }
@@ -208,7 +213,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         material.Maps[(int)MaterialMapIndex.Albedo].Color = RlColor.White;
         fixed (Matrix4x4* transforms = batch.Transforms)
         {
-            Raylib.DrawMeshInstanced(meshes[batch.Shape, batch.Detailed], material, transforms, batch.Count);
+            Raylib.DrawMeshInstanced(meshes[batch.Shape, batch.Detailed], material, transforms + start, count);
         }
 
         LastDrawCalls++;

@@ -20,7 +20,7 @@ internal sealed class BenchFigure : Component
 
     public Transform? RightArm { get; set; }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var t = Engine.Time.GameTime + Phase;
         var along = (MathF.Sin(t * 0.25f) * 0.5f) + 0.5f;

@@ -22,7 +22,7 @@ internal sealed class BenchHudDriver : Component
 
     public EngineText? Ammo { get; set; }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var t = Engine.Time.GameTime;
         if (Knob is not null)

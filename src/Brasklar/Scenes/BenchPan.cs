@@ -9,6 +9,6 @@ internal sealed class BenchPan : Component
 
     public float Pitch { get; set; } = 8f;
 
-    protected internal override void Update() =>
+    protected override void Update() =>
         Transform.Rotation = Rotation.Euler(Pitch, MathF.Sin(Engine.Time.GameTime * 0.3f) * Degrees, 0f);
 }

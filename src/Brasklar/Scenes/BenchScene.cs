@@ -27,7 +27,8 @@ internal static class BenchScene
     private static void Build(bool unlimited)
     {
         Application.TargetFrameRate = unlimited ? 0 : 60;
-        var random = new Random(7);
+        // Its own generator, so the layout is the same whatever --seed the run was given.
+        var random = new SharedRandom(7);
         var camera = SceneKit.MainCamera(new Vector3(0f, 1.7f, -8f), Quaternion.Identity, 60f);
         camera.ClearColor = new Color(0.62f, 0.7f, 0.78f);
         camera.FarClip = 400f;
@@ -45,27 +46,27 @@ internal static class BenchScene
         var crate = SceneKit.Checker(64, 4, new Color32(170, 130, 80, 255), new Color32(140, 100, 60, 255));
         for (var i = 0; i < SceneryBoxes; i++)
         {
-            var w = 0.8f + ((float)random.NextDouble() * 5f);
-            var h = 0.6f + ((float)random.NextDouble() * (i % 5 == 0 ? 9f : 2.5f));
-            var d = 0.8f + ((float)random.NextDouble() * 5f);
-            var x = ((float)random.NextDouble() * 140f) - 70f;
-            var z = ((float)random.NextDouble() * 130f) - 30f;
+            var w = 0.8f + (random.Value() * 5f);
+            var h = 0.6f + (random.Value() * (i % 5 == 0 ? 9f : 2.5f));
+            var d = 0.8f + (random.Value() * 5f);
+            var x = (random.Value() * 140f) - 70f;
+            var z = (random.Value() * 130f) - 30f;
             // Keep the player's corner clear, so the view reaches the battle.
             if (MathF.Abs(x) < 14f && z < 4f)
             {
                 x += 28f * MathF.Sign(x == 0f ? 1f : x);
             }
 
-            var shade = 0.55f + ((float)random.NextDouble() * 0.35f);
+            var shade = 0.55f + (random.Value() * 0.35f);
             var box = SceneKit.Shape($"Scenery {i}", PrimitiveShape.Box, new Vector3(x, h / 2f, z), new Vector3(w, h, d), new Color(shade, shade * 0.95f, shade * 0.88f), texture: i % 3 == 0 ? crate : null);
-            box.Transform.Rotation = Rotation.Euler(0f, (float)random.NextDouble() * 90f, 0f);
+            box.Transform.Rotation = Rotation.Euler(0f, random.Value() * 90f, 0f);
         }
 
         for (var i = 0; i < Figures; i++)
         {
-            var x = ((float)random.NextDouble() * 30f) - 15f;
-            var z = 4f + ((float)random.NextDouble() * 40f);
-            Figure(i, new Vector3(x, 0f, z), new Vector3(x + (((float)random.NextDouble() * 10f) - 5f), 0f, z - 6f), (float)random.NextDouble() * 10f);
+            var x = (random.Value() * 30f) - 15f;
+            var z = 4f + (random.Value() * 40f);
+            Figure(i, new Vector3(x, 0f, z), new Vector3(x + ((random.Value() * 10f) - 5f), 0f, z - 6f), random.Value() * 10f);
         }
 
         for (var i = 0; i < 8; i++)

@@ -17,13 +17,13 @@ internal sealed class WindowCheckGui : Component
 
     private Texture2D? picture;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         picture = new Texture2D(8, 8) { Name = "orange" };
         picture.Fill(Orange);
     }
 
-    protected internal override void OnGUI()
+    protected override void OnGUI()
     {
         GUI.Box(Box, "GUI box");
         GUI.DrawTexture(Picture, picture!);

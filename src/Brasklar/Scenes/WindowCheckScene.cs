@@ -21,11 +21,10 @@ internal static class WindowCheckScene
     public static readonly Color LeftColor = new(0f, 0f, 1f);
     public static readonly Color UpperColor = new(0f, 1f, 0f);
 
-    public static void Register() => SceneManager.Register(Name, Build);
+    public static void Register() => Runtime.Current.RegisterScene(Name, Build);
 
-    private static void Build(Scene scene)
+    private static void Build()
     {
-        _ = scene;
         var camera = SceneKit.MainCamera(Vector3.Zero, Quaternion.Identity, 60f);
         camera.ClearColor = Background;
         RenderSettings.FogEnabled = false;

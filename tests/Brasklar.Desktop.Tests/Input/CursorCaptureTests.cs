@@ -5,11 +5,9 @@ namespace Brasklar.Desktop.Tests.Input;
 
 public sealed class CursorCaptureTests : IDisposable
 {
-    public void Dispose()
-    {
-        CursorLock.Wanted = false;
-        CursorLock.PanelNeedsPointer = false;
-    }
+    private readonly Runtime runtime = new Runtime().MakeCurrent();
+
+    public void Dispose() => runtime.Dispose();
 
     [Theory]
     [InlineData(true, false, 1f, true)]

@@ -1,3 +1,4 @@
+using Brasklar.Engine;
 using Brasklar.Desktop.Tests.Window;
 using Brasklar.Game.Content.Languages;
 using Brasklar.Game.Menus;
@@ -6,8 +7,14 @@ using Brasklar.Scenes;
 
 namespace Brasklar.Desktop.Tests.Text;
 
-public sealed class FontSetTests
+[Collection(nameof(WindowRuns))]
+public sealed class FontSetTests : IDisposable
 {
+    // The language files are found through the runtime's content folder.
+    private readonly Runtime runtime = new Runtime().MakeCurrent();
+
+    public void Dispose() => runtime.Dispose();
+
     // A development run shows raylib's whole log, where the font's load used to add seven of these.
     [WindowFact]
     public void TheInterfaceFontLoadsWithoutRaylibWarningsAboutItsGlyphs()

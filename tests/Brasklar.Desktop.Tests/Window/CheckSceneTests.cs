@@ -5,7 +5,8 @@ using Brasklar.Scenes;
 namespace Brasklar.Desktop.Tests.Window;
 
 /// <summary>Pixels of the check scene's screenshot, where each thing should be drawn and where it must not be.</summary>
-public class CheckSceneTests(CheckSceneRun run) : IClassFixture<CheckSceneRun>
+[Collection(nameof(WindowRuns))]
+public class CheckSceneTests(CheckSceneRun run)
 {
     private const int Tolerance = 40;
     private static readonly Color Background = WindowCheckScene.Background;

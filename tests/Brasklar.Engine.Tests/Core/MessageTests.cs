@@ -54,6 +54,18 @@ public class MessageTests : RuntimeFixture
     }
 
     [Fact]
+    public void AComponentAddedWhileAMessageIsDeliveredHearsOnlyLaterMessagesWithOrWithoutAnArgument()
+    {
+        StartScene("s", _ => { });
+        var go = new GameObject("g");
+        go.AddComponent<Adder>();
+
+        go.SendMessage("Grow");
+        go.SendMessage("Grow", 1);
+        Assert.Equal([1, 0], go.GetComponents<Added>().Select(a => a.Calls));
+    }
+
+    [Fact]
     public void SendingAResolvedMessageAllocatesNothing()
     {
         StartScene("s", _ => { });
@@ -73,6 +85,19 @@ public class MessageTests : RuntimeFixture
 
     private sealed class Deaf : Component
     {
+    }
+
+    /// <summary>Adds a component that has the same operation each time it hears it.</summary>
+    private sealed class Adder : Component
+    {
+        public void Grow() => GameObject.AddComponent<Added>();
+    }
+
+    private sealed class Added : Component
+    {
+        public int Calls { get; private set; }
+
+        public void Grow() => Calls++;
     }
 
     private sealed class Counter : Component

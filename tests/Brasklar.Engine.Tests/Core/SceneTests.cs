@@ -33,7 +33,7 @@ public class SceneTests : RuntimeFixture
     public void ABackgroundLoadHoldsAtNinetyPercentUntilActivationIsAllowed()
     {
         SceneManager.Register("next", _ => Add(new GameObject("n"), "n"));
-        StartScene("first", _ => new GameObject("f"));
+        StartScene("first", scene => _ = new GameObject("f"));
         var load = SceneManager.LoadSceneAsync("next");
         load.AllowSceneActivation = false;
         Frames(5);
@@ -55,10 +55,10 @@ public class SceneTests : RuntimeFixture
     public void ReloadBuildsTheActiveSceneAfresh()
     {
         var builds = 0;
-        StartScene("same", _ =>
+        StartScene("same", scene =>
         {
             builds++;
-            new GameObject("x");
+            _ = new GameObject("x");
         });
         var first = GameObject.Find("x");
         SceneManager.ReloadActiveScene();
@@ -83,9 +83,9 @@ public class SceneTests : RuntimeFixture
     [Fact]
     public void FindsByTagAndTypeSeeOnlyActiveObjects()
     {
-        StartScene("a", _ =>
+        StartScene("a", scene =>
         {
-            new GameObject("p1") { Tag = "Player" };
+            _ = new GameObject("p1") { Tag = "Player" };
             var off = new GameObject("p2") { Tag = "Player" };
             off.SetActive(false);
             Add(off, "hidden");

@@ -5,6 +5,7 @@ public sealed class PrefsTests
     [Fact]
     public void PrefsActOnTheCurrentStore()
     {
+        using var runtime = new Runtime().MakeCurrent();
         var original = Prefs.Current;
         try
         {

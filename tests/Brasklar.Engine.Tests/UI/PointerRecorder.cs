@@ -8,15 +8,15 @@ public sealed class PointerRecorder : Component, IPointerDownHandler, IPointerUp
 {
     public List<string> Log { get; set; } = [];
 
-    public void OnPointerDown(PointerEventData e) => Log.Add($"{Name} down");
+    public void OnPointerDown(PointerEventData eventData) => Log.Add($"{Name} down");
 
-    public void OnPointerUp(PointerEventData e) => Log.Add($"{Name} up");
+    public void OnPointerUp(PointerEventData eventData) => Log.Add($"{Name} up");
 
-    public void OnPointerClick(PointerEventData e) => Log.Add($"{Name} click");
+    public void OnPointerClick(PointerEventData eventData) => Log.Add($"{Name} click");
 
-    public void OnBeginDrag(PointerEventData e) => Log.Add($"{Name} begin {e.Delta.X},{e.Delta.Y}");
+    public void OnBeginDrag(PointerEventData eventData) => Log.Add($"{Name} begin {eventData.Delta.X},{eventData.Delta.Y}");
 
-    public void OnDrag(PointerEventData e) => Log.Add($"{Name} drag {e.Delta.X},{e.Delta.Y}");
+    public void OnDrag(PointerEventData eventData) => Log.Add($"{Name} drag {eventData.Delta.X},{eventData.Delta.Y}");
 
-    public void OnEndDrag(PointerEventData e) => Log.Add($"{Name} end");
+    public void OnEndDrag(PointerEventData eventData) => Log.Add($"{Name} end");
 }

@@ -7,12 +7,11 @@ public sealed class FileAddressTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("brasklar-web-file").FullName;
 
-    public FileAddressTests() => MainThreadQueue.RunPending();
+    private readonly Runtime runtime = new Runtime().MakeCurrent();
 
     public void Dispose()
     {
-        EngineWeb.MaxBytes = 8L * 1024 * 1024;
-        MainThreadQueue.RunPending();
+        runtime.Dispose();
         Directory.Delete(folder, recursive: true);
     }
 

@@ -1,11 +1,10 @@
 namespace Brasklar.Engine.Tests.Web;
 
-public sealed class MainThreadQueueTests
+public sealed class MainThreadQueueTests : IDisposable
 {
-    public MainThreadQueueTests()
-    {
-        MainThreadQueue.RunPending();
-    }
+    private readonly Runtime runtime = new Runtime().MakeCurrent();
+
+    public void Dispose() => runtime.Dispose();
 
     [Fact]
     public void Runs_posted_actions_in_order_and_leaves_reposts_for_the_next_frame()

@@ -8,14 +8,12 @@ namespace Brasklar.Engine.Tests.Web;
 /// <summary>Redirects against real loopback servers: one on 127.0.0.1, another machine on 127.0.0.2.</summary>
 public sealed class RedirectTests : IDisposable
 {
+    private readonly Runtime runtime = new Runtime().MakeCurrent();
     private readonly RawServer home = new(IPAddress.Loopback);
     private readonly RawServer other;
 
     public RedirectTests()
     {
-        EngineWeb.HandlerFactory = null;
-        MainThreadQueue.RunPending();
-
         // The other machine listens on the same port number, so only the host tells the two apart.
         other = new RawServer(IPAddress.Parse("127.0.0.2"), home.Port);
     }
@@ -24,8 +22,7 @@ public sealed class RedirectTests : IDisposable
     {
         home.Dispose();
         other.Dispose();
-        EngineWeb.ResetClient();
-        MainThreadQueue.RunPending();
+        runtime.Dispose();
     }
 
     public static TheoryData<string, bool> Redirects => new()

@@ -4,9 +4,11 @@ public sealed class UrlOpenerTests : IDisposable
 {
     private readonly List<string> opened = [];
 
+    private readonly Runtime runtime = new Runtime().MakeCurrent();
+
     public UrlOpenerTests() => UrlOpener.Backend = opened.Add;
 
-    public void Dispose() => UrlOpener.Backend = null;
+    public void Dispose() => runtime.Dispose();
 
     [Theory]
     [InlineData("http://example.com")]

@@ -7,17 +7,13 @@ public sealed class WebFileTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("brasklar-webfile-").FullName;
 
-    public WebFileTests()
-    {
-        MainThreadQueue.RunPending();
-        EngineWeb.FileRoot = folder;
-    }
+    private readonly Runtime runtime = new Runtime().MakeCurrent();
+
+    public WebFileTests() => EngineWeb.FileRoot = folder;
 
     public void Dispose()
     {
-        EngineWeb.MaxBytes = 8L * 1024 * 1024;
-        EngineWeb.FileRoot = null;
-        MainThreadQueue.RunPending();
+        runtime.Dispose();
         Directory.Delete(folder, recursive: true);
     }
 

@@ -8,17 +8,10 @@ public sealed class WebTests : IDisposable
 {
     private static readonly TimeSpan Deadline = TimeSpan.FromSeconds(5);
 
-    public WebTests()
-    {
-        MainThreadQueue.RunPending();
-    }
+    // Its own queue, client and limits: answers of other tests never arrive here.
+    private readonly Runtime runtime = new Runtime().MakeCurrent();
 
-    public void Dispose()
-    {
-        EngineWeb.HandlerFactory = null;
-        EngineWeb.MaxBytes = 8L * 1024 * 1024;
-        MainThreadQueue.RunPending();
-    }
+    public void Dispose() => runtime.Dispose();
 
     [Fact]
     public async Task Text_request_completes_on_the_thread_that_runs_the_queue()

@@ -18,9 +18,6 @@ public abstract class AdsWorld : GameFixture, IDisposable
         TestAdsBannerSeconds = 0.05f,
     };
 
-    private readonly string platform = Application.Platform;
-    private readonly string contentFolder = Application.ContentFolder;
-    private readonly Func<DateTime> today = ReleaseDate.UtcToday;
     private string? tempContent;
 
     private readonly Show_Custom_Interstitial onFallback;
@@ -29,10 +26,6 @@ public abstract class AdsWorld : GameFixture, IDisposable
 
     protected AdsWorld()
     {
-        Advertisements.initialized = false;
-        read_date.dev_release = false;
-        read_date_starter.dev_release = false;
-        preloadingscene.ignore_country = false;
         ProductSettings.Current = Quick;
         Network.Override = NetworkReachability.ReachableViaLocalAreaNetwork;
         onFallback = () => Fallbacks++;
@@ -58,21 +51,13 @@ public abstract class AdsWorld : GameFixture, IDisposable
         Advertisements.On_Show_Custom_Interstitial -= onFallback;
         BannerManager.On_Show_Custom_Banner -= onShowBanner;
         BannerManager.On_Hide_Custom_Banner -= onHideBanner;
-        Network.Override = null;
-        Advertisements.initialized = false;
-        read_date.dev_release = false;
-        read_date_starter.dev_release = false;
-        preloadingscene.ignore_country = false;
-        ProductSettings.Current = null!;
-        Application.Platform = platform;
-        Application.ContentFolder = contentFolder;
-        ReleaseDate.UtcToday = today;
         if (tempContent is not null)
         {
             Directory.Delete(tempContent, recursive: true);
         }
 
         Dispose();
+        GC.SuppressFinalize(this);
     }
 
     /// <summary>Runs first when the test ends, while the runtime still stands.</summary>

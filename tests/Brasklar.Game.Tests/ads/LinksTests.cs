@@ -3,7 +3,7 @@ using Brasklar.Game.Ads;
 
 namespace Brasklar.Game.Tests.Ads;
 
-public class LinksTests : GameFixture, IDisposable
+public class LinksTests : GameFixture
 {
     private static readonly ProductSettings Settings = new()
     {
@@ -15,9 +15,6 @@ public class LinksTests : GameFixture, IDisposable
         IosRateApp = "111",
         IosMoreApp = "222",
     };
-
-    private readonly string platform = Application.Platform;
-    private readonly (string, string, string) previous = (links.rate_us_link, links.more_games_link, links.more_games_link1);
 
     public LinksTests()
     {
@@ -58,11 +55,4 @@ public class LinksTests : GameFixture, IDisposable
         Assert.Equal(Settings.AndroidMoreGames, links.more_games_link1);
     }
 
-    void IDisposable.Dispose()
-    {
-        Application.Platform = platform;
-        (links.rate_us_link, links.more_games_link, links.more_games_link1) = previous;
-        ProductSettings.Current = null!;
-        Dispose();
-    }
 }

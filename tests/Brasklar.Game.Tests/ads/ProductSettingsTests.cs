@@ -6,6 +6,7 @@ namespace Brasklar.Game.Tests.Ads;
 public class ProductSettingsTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("brasklar-settings").FullName;
+    private readonly Runtime runtime = new Runtime().MakeCurrent();
 
     [Fact]
     public void TheShippedFileLoadsAndItsStoreLinkIsThisGamesOwnPage()
@@ -134,6 +135,7 @@ public class ProductSettingsTests : IDisposable
 
     public void Dispose()
     {
+        runtime.Dispose();
         Directory.Delete(folder, recursive: true);
         GC.SuppressFinalize(this);
     }

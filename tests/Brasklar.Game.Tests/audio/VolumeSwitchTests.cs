@@ -10,7 +10,7 @@ public sealed class VolumeSwitchTests : GameFixture
 
     public VolumeSwitchTests() => Engine.Audio.Device = log;
 
-    private (music_sound_on_off Switch, AudioSource First, AudioSource Second) Make(bool isMusic, bool isIngameMusic = false)
+    private static (music_sound_on_off Switch, AudioSource First, AudioSource Second) Make(bool isMusic, bool isIngameMusic = false)
     {
         var go = new GameObject("speakers");
         go.SetActive(false);

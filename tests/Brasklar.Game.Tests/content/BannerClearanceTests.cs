@@ -17,8 +17,6 @@ namespace Brasklar.Game.Tests.Content;
 /// </summary>
 public class BannerClearanceTests : PromoWorld
 {
-    private readonly int previousLevel = GameManager.level_no;
-
     public BannerClearanceTests()
     {
         Store.SetInt("TutFirstLevel", 1);
@@ -111,8 +109,6 @@ public class BannerClearanceTests : PromoWorld
     {
         Screen.Width = 1280;
         Screen.Height = 720;
-        GameManager.level_no = previousLevel;
-        GameManager1.make_weapon_selection = false;
     }
 
     /// <summary>A control, or a text with something in it.</summary>

@@ -10,7 +10,7 @@ namespace Brasklar.Game.Tests.Content;
 /// <summary>Every shipped file is looked up below the one content folder, so pointing it elsewhere moves them all.</summary>
 public sealed class ContentLookupTests : IDisposable
 {
-    private readonly string shipped = Application.ContentFolder;
+    private readonly Runtime runtime = new Runtime().MakeCurrent();
     private readonly string fixture = Directory.CreateTempSubdirectory("brasklar-content").FullName;
 
     public ContentLookupTests()
@@ -24,7 +24,7 @@ public sealed class ContentLookupTests : IDisposable
 
     public void Dispose()
     {
-        Application.ContentFolder = shipped;
+        runtime.Dispose();
         Directory.Delete(fixture, recursive: true);
     }
 

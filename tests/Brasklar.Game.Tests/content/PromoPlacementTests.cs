@@ -12,7 +12,6 @@ namespace Brasklar.Game.Tests.Content;
 /// <summary>The game's real scenes with their cross-promotion and analytics screens, over the loopback promotion server.</summary>
 public class PromoPlacementTests : PromoWorld
 {
-    private readonly int previousLevel = GameManager.level_no;
 
     public PromoPlacementTests()
     {
@@ -157,12 +156,6 @@ public class PromoPlacementTests : PromoWorld
         Assert.True((won ? Gui.level_success_panel : Gui.level_fail_panel)!.ActiveSelf);
         Assert.Equal(expected, LevelEvents());
         Assert.Equal(unlockedAfter, Store.GetInt("levels_unlocked"));
-    }
-
-    protected override void Cleanup()
-    {
-        GameManager.level_no = previousLevel;
-        GameManager1.make_weapon_selection = false;
     }
 
     private static InGameGUI Gui => GameObject.FindWithTag("ingamegui")!.GetComponent<InGameGUI>()!;

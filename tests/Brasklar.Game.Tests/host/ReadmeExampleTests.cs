@@ -92,15 +92,7 @@ public class ReadmeExampleTests : IDisposable
             using var log = new LogCapture();
             using var o = new StringWriter();
             using var e = new StringWriter();
-            var (development, level) = (Application.IsDevelopmentBuild, Log.MinimumLevel);
-            try
-            {
-                Assert.True(Launcher.Run(run, o, e) == 0, $"{string.Join(' ', run)} exited with an error: {e}");
-            }
-            finally
-            {
-                (Application.IsDevelopmentBuild, Log.MinimumLevel) = (development, level);
-            }
+            Assert.True(Launcher.Run(run, o, e) == 0, $"{string.Join(' ', run)} exited with an error: {e}");
 
             using var doc = JsonDocument.Parse(File.ReadAllText(report));
             Assert.Equal(0, doc.RootElement.GetProperty("errors").GetInt32());
@@ -198,21 +190,8 @@ public class ReadmeExampleTests : IDisposable
         return run;
     }
 
-    private static int Level(IReadOnlyList<string> args) =>
-        int.Parse(args[IndexOf(args, "--level") + 1], System.Globalization.CultureInfo.InvariantCulture);
-
-    private static int IndexOf(IReadOnlyList<string> args, string option)
-    {
-        for (var i = 0; i < args.Count; i++)
-        {
-            if (args[i] == option)
-            {
-                return i;
-            }
-        }
-
-        return -1;
-    }
+    private static int Level(List<string> args) =>
+        int.Parse(args[args.IndexOf("--level") + 1], System.Globalization.CultureInfo.InvariantCulture);
 
     private static string ReadmePath()
     {

@@ -20,7 +20,7 @@ public abstract class HudWorld : MenuWorld
     protected HudWorld()
     {
         SceneManager.Register(BattleName, _ => BuildBattle());
-        SceneManager.Register(InGameGUI.MainMenuScene, _ => new GameObject(MenuMarker));
+        SceneManager.Register(InGameGUI.MainMenuScene, scene => _ = new GameObject(MenuMarker));
     }
 
     protected InGameGUI Hud { get; private set; } = null!;

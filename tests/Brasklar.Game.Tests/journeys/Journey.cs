@@ -22,7 +22,6 @@ internal sealed class Journey : IDisposable
 {
     private readonly List<JourneyStep> steps = [];
     private readonly LogCapture log = new();
-    private readonly SavedState previousStore;
     private Runtime? runtime;
     private GameHost? host;
     private SavedState? store;
@@ -37,7 +36,6 @@ internal sealed class Journey : IDisposable
     public Journey()
     {
         Folder = Directory.CreateTempSubdirectory("brasklar-journey-").FullName;
-        previousStore = Prefs.Current;
     }
 
     public string Folder { get; }
@@ -206,15 +204,13 @@ internal sealed class Journey : IDisposable
     /// <summary>Runs the script from a fresh start of the given scene; fails on a step not done in its time.</summary>
     public void Run(string scene = PreloadingScene.Name, Action<SavedState>? presets = null)
     {
+        // A runtime of its own starts from what a new process would hold.
+        using var rt = new Runtime().MakeCurrent();
+        runtime = rt;
         using var folderStore = SavedState.Open(Path.Combine(Folder, "data"));
         store = folderStore;
         Prefs.Current = folderStore;
         presets?.Invoke(folderStore);
-        Application.IsDevelopmentBuild = false;
-        Log.MinimumLevel = LogLevel.Info;
-        ProcessStart();
-        using var rt = new Runtime().MakeCurrent();
-        runtime = rt;
         rt.Random.Seed(11);
         GameSetup.Register(rt);
         try
@@ -233,10 +229,7 @@ internal sealed class Journey : IDisposable
         }
         finally
         {
-            // Later tests in this process start from what a new process would hold.
-            ProcessStart();
             folderStore.Flush();
-            Prefs.Current = previousStore;
             store = null;
         }
     }
@@ -247,22 +240,7 @@ internal sealed class Journey : IDisposable
     public void Dispose()
     {
         log.Dispose();
-        Prefs.Current = previousStore;
         Directory.Delete(Folder, recursive: true);
-    }
-
-    /// <summary>The class-wide values as a newly started game holds them (the tests share one process).</summary>
-    private static void ProcessStart()
-    {
-        Advertisements.initialized = false;
-        ProductSettings.Current = null!;
-        read_date.dev_release = false;
-        read_date_starter.dev_release = false;
-        preloadingscene.ignore_country = false;
-        Custom_Interstitial.custom_ins_started = false;
-        GameManager.level_no = 1;
-        GameManager1.make_weapon_selection = false;
-        Brasklar.Game.Menus.Weapons.TestDrive.return_to_weapon_selection = false;
     }
 
     private Journey Add(string what, double withinSeconds, Func<InputState, bool> act)

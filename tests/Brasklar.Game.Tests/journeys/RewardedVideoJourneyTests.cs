@@ -21,7 +21,11 @@ public class RewardedVideoJourneyTests
         var coinsAtWin = -1;
         var videoStarted = 0d;
         var videoClosed = 0d;
-        var countdown = ProductSettings.Current.TestAdsCountdownSeconds;
+        float countdown;
+        using (new Runtime().MakeCurrent())
+        {
+            countdown = ProductSettings.Current.TestAdsCountdownSeconds;
+        }
 
         journey
             .Tap("play_button")

@@ -9,8 +9,8 @@ public class LoadingPanelTests : GameFixture
     public LoadingPanelTests()
     {
         SceneManager.Register("from", _ => BuildPanel());
-        SceneManager.Register("target", _ => new GameObject("target marker"));
-        SceneManager.Register("other", _ => new GameObject("other marker"));
+        SceneManager.Register("target", scene => _ = new GameObject("target marker"));
+        SceneManager.Register("other", scene => _ = new GameObject("other marker"));
         Rt.LoadSceneNow("from");
     }
 

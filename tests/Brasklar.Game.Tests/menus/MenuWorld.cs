@@ -4,13 +4,10 @@ using Brasklar.Game.Ads;
 namespace Brasklar.Game.Tests.Menus;
 
 /// <summary>A main camera that counts clicks, captured address opening and known store links.</summary>
-public abstract class MenuWorld : GameFixture, IDisposable
+public abstract class MenuWorld : GameFixture
 {
     public const string RateLink = "https://store.example/app?id=com.brasklar.game";
     public const string MoreLink = "https://store.example/dev?id=maker";
-
-    private readonly Action<string>? previousOpener = UrlOpener.Backend;
-    private readonly (string, string) previousLinks = (links.rate_us_link, links.more_games_link);
 
     protected MenuWorld()
     {
@@ -25,13 +22,6 @@ public abstract class MenuWorld : GameFixture, IDisposable
     protected ClickCounter Clicks { get; }
 
     protected List<string> Opened { get; } = [];
-
-    void IDisposable.Dispose()
-    {
-        UrlOpener.Backend = previousOpener;
-        (links.rate_us_link, links.more_games_link) = previousLinks;
-        Dispose();
-    }
 
     public sealed class ClickCounter : Component
     {

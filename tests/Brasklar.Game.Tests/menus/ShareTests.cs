@@ -6,9 +6,6 @@ namespace Brasklar.Game.Tests.Menus;
 
 public class ShareTests : GameFixture, IDisposable
 {
-    private readonly string platform = Application.Platform;
-    private readonly bool development = Application.IsDevelopmentBuild;
-    private readonly string rateLink = links.rate_us_link;
     private readonly ShareSheet sheet = new();
     private readonly LogCapture log = new();
 
@@ -64,15 +61,8 @@ public class ShareTests : GameFixture, IDisposable
     void IDisposable.Dispose()
     {
         log.Dispose();
-        Application.Platform = platform;
-        Application.IsDevelopmentBuild = development;
-        links.rate_us_link = rateLink;
-        NativeClasses.ShareClass = null;
-        NativeClasses.PlayerClass = null;
-        Share.sharePluginClass = null;
-        Share.playerClass = null;
-        Share.currActivity = null;
         Dispose();
+        GC.SuppressFinalize(this);
     }
 
     private Share Shared(string on)

@@ -23,7 +23,6 @@ public sealed class FailingDownloadsFrameTimeTests : PromoWorld
 
     private readonly ITestOutputHelper output;
     private readonly List<(double Ms, int Frame)> slowest = [];
-    private readonly (string, string, string) previousLinks = (links.rate_us_link, links.more_games_link, links.more_games_link1);
 
     public FailingDownloadsFrameTimeTests(ITestOutputHelper output)
     {
@@ -39,8 +38,6 @@ public sealed class FailingDownloadsFrameTimeTests : PromoWorld
         ProductSettings.Current = ProductSettings.Current with { AndroidMoreGames = "https://maker.example/all" };
         SceneCatalog.RegisterAll();
     }
-
-    protected override void Cleanup() => (links.rate_us_link, links.more_games_link, links.more_games_link1) = previousLinks;
 
     public static TheoryData<string> BrokenServers => ["down", "slow", "500", "cut mid-body"];
 

@@ -1,5 +1,5 @@
 namespace Brasklar.Game.Tests.Robustness;
 
-/// <summary>Timed alone: frames measured beside other tests' work would say more about the machine than the game.</summary>
+/// <summary>Timed and weighed alone: frames or a heap measured beside other tests' work would say more about the machine than the game.</summary>
 [CollectionDefinition(nameof(FrameTiming), DisableParallelization = true)]
 public sealed class FrameTiming;

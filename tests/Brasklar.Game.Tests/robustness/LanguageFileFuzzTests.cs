@@ -1,12 +1,18 @@
+using Brasklar.Engine;
 using Brasklar.Game.Menus;
 using Brasklar.Game.Ui.Rtl;
 using Brasklar.Robustness;
 
 namespace Brasklar.Game.Tests.Robustness;
 
-public sealed class LanguageFileFuzzTests
+public sealed class LanguageFileFuzzTests : IDisposable
 {
+    // The shipped files are found through the runtime's content folder.
+    private readonly Runtime runtime = new Runtime().MakeCurrent();
+
     public static TheoryData<string> Files => ["english.xml", "arabic.xml"];
+
+    public void Dispose() => runtime.Dispose();
 
     // The string table catches FormatException only; anything else would end the game.
     [Theory]

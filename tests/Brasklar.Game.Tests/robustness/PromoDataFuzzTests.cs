@@ -13,6 +13,9 @@ namespace Brasklar.Game.Tests.Robustness;
 public sealed class PromoDataFuzzTests : PromoWorld
 {
     private const string CdnBase = "https://cdn.example/x/";
+    private static readonly string[] NativeExtensions = [".html", ".jpg"];
+    private static readonly string[] DotSegments = [".", ".."];
+    private static readonly string[] WebSchemes = ["http", "https"];
 
     public static TheoryData<string, bool> LinkLists => new()
     {
@@ -115,7 +118,7 @@ public sealed class PromoDataFuzzTests : PromoWorld
             data.store_native_ids(entries);
             for (var i = 0; i < data.native_game_id.Length; i++)
             {
-                foreach (var extension in new[] { ".html", ".jpg" })
+                foreach (var extension in NativeExtensions)
                 {
                     var address = data.native_address(i, extension);
                     if (address.Length == 0)
@@ -129,7 +132,7 @@ public sealed class PromoDataFuzzTests : PromoWorld
                     var below = address[CdnBase.Length..];
                     var segments = below.Split('/');
                     Assert.Equal(2, segments.Length);
-                    Assert.All(segments, s => Assert.DoesNotContain(Uri.UnescapeDataString(s), new[] { ".", ".." }));
+                    Assert.All(segments, s => Assert.DoesNotContain(Uri.UnescapeDataString(s), DotSegments));
                     Assert.EndsWith(extension, below, StringComparison.Ordinal);
                 }
             }
@@ -189,7 +192,7 @@ public sealed class PromoDataFuzzTests : PromoWorld
     private static void AssertWebLink(string link)
     {
         Assert.True(Uri.TryCreate(link, UriKind.Absolute, out var uri), link);
-        Assert.Contains(uri.Scheme, new[] { "http", "https" });
+        Assert.Contains(uri.Scheme, WebSchemes);
         Assert.NotEmpty(uri.Host);
         Assert.InRange(link.Length, 1, PromoText.MaxEntryChars);
     }

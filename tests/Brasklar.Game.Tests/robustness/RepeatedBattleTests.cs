@@ -13,6 +13,7 @@ namespace Brasklar.Game.Tests.Robustness;
 /// each time: the live objects and the heap must stay level, and left battles must be let go. The
 /// ordinary run plays 20 battles; BRASKLAR_SOAK_BATTLES=100 gives the long version.
 /// </summary>
+[Collection(nameof(FrameTiming))]
 public sealed class RepeatedBattleTests(ITestOutputHelper output) : IDisposable
 {
     private const int Level = 10;
@@ -21,15 +22,7 @@ public sealed class RepeatedBattleTests(ITestOutputHelper output) : IDisposable
     private const int Baseline = 10;
 
     private readonly string folder = Path.Combine(Path.GetTempPath(), "brasklar-battles-" + Guid.NewGuid().ToString("N"));
-    private readonly SavedState previous = Prefs.Current;
-    private readonly int previousLevel = GameManager.level_no;
-
-    public void Dispose()
-    {
-        Prefs.Current = previous;
-        GameManager.level_no = previousLevel;
-        Directory.Delete(folder, recursive: true);
-    }
+    public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Fact]
     public void ABattleLoadedManyTimesKeepsItsLiveObjectsAndHeapLevel()

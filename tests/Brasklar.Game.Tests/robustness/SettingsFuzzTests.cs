@@ -9,8 +9,11 @@ namespace Brasklar.Game.Tests.Robustness;
 /// The settings readers are called where only their own exception is caught (the ad settings loader,
 /// the ad document download, the product settings loader): any other exception would end the game.
 /// </summary>
-public sealed class SettingsFuzzTests
+public sealed class SettingsFuzzTests : IDisposable
 {
+    // The shipped files are found through the runtime's content folder.
+    private readonly Runtime runtime = new Runtime().MakeCurrent();
+
     private const string Order = """
         { "bannerMediation": 0, "interstitialMediation": 0, "rewardedMediation": 1,
           "advertisers": [ { "advertiser": 4, "advertiserName": "Unity",
@@ -60,6 +63,8 @@ public sealed class SettingsFuzzTests
         Assert.Throws<AdSettingsFormatException>(() => AdSettingsJson.ParseOrder(Damage(Order, "advertiserName")));
         Assert.Throws<AdSettingsFormatException>(() => AdSettingsJson.ParseSettings(Damage(settings, "advertiserName")));
     }
+
+    public void Dispose() => runtime.Dispose();
 
     private static async Task Fuzz<TFault>(string sample, int seed, Func<string, object> parse)
         where TFault : Exception

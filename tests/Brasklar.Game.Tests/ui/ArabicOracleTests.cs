@@ -62,7 +62,7 @@ public class ArabicOracleTests
     /// <summary>A glyph named after several code points ("uni0651064E", shadda and fatha in one) stands for their glyphs.</summary>
     private static IEnumerable<string> Components(string name) =>
         name.StartsWith("uni", StringComparison.Ordinal) && name.Length > 7 && (name.Length - 3) % 4 == 0
-            ? Enumerable.Range(0, (name.Length - 3) / 4).Select(i => "uni" + name.Substring(3 + (4 * i), 4))
+            ? Enumerable.Range(0, (name.Length - 3) / 4).Select(i => string.Concat("uni", name.AsSpan(3 + (4 * i), 4)))
             : [name];
 
     /// <summary>"base mark mark" groups, marks sorted: the two engines may list the marks on one letter in either order.</summary>

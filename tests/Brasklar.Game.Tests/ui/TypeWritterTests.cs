@@ -8,10 +8,11 @@ namespace Brasklar.Game.Tests.Ui;
 public class TypeWritterTests : GameFixture
 {
     private readonly OneShotRecorder sound = new();
-    private readonly GameObject button = new("continue");
+    private readonly GameObject button;
 
     public TypeWritterTests()
     {
+        button = new GameObject("continue");
         AudioSystem.Current.Device = sound;
         var player = new GameObject("interactive_sounds");
         player.AddComponent(new AudioSource { PlayOnAwake = false });

@@ -1,4 +1,5 @@
 using Brasklar.Engine;
+using Brasklar.Game.Level;
 
 namespace Brasklar.Game.Ads;
 
@@ -19,10 +20,10 @@ public class Ads_Count_Analytics : Component
 
         var (key, suffix) = Ad_is switch
         {
-            "admob" => ("Admob_ad_count", "_For_Admob"),
-            "unity" => ("Unity_ad_count", "_For_Unity"),
-            "home" => ("Home_ad_count", "_For_Home"),
-            "reward" => ("Reward_ad_count", "_For_Reward"),
+            "admob" => (SavedKeys.Admob_ad_count, "_For_Admob"),
+            "unity" => (SavedKeys.Unity_ad_count, "_For_Unity"),
+            "home" => (SavedKeys.Home_ad_count, "_For_Home"),
+            "reward" => (SavedKeys.Reward_ad_count, "_For_Reward"),
             _ => (null, null),
         };
         if (key is null || !server_script.Exists())

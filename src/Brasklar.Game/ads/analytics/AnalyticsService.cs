@@ -17,8 +17,6 @@ public sealed class AnalyticsService
     /// <summary>Events queued but not yet written are dropped past this many, oldest kept.</summary>
     public const int MaxQueued = 10_000;
 
-    private static AnalyticsService? current;
-
     private readonly Channel<Pending> queue = Channel.CreateBounded<Pending>(
         new BoundedChannelOptions(MaxQueued) { SingleReader = true, FullMode = BoundedChannelFullMode.DropWrite });
 
@@ -30,8 +28,8 @@ public sealed class AnalyticsService
 
     public static AnalyticsService Current
     {
-        get => current ??= new AnalyticsService();
-        set => current = value;
+        get => GameState.Current.Analytics ??= new AnalyticsService();
+        set => GameState.Current.Analytics = value;
     }
 
     /// <summary>Called on the main thread for every event sent, before it is written; tests and the run report listen here.</summary>

@@ -11,7 +11,7 @@ public class Level_Fail_Analytics : Component
 
     public Get_Data_From_Server? server_script;
 
-    public static string counter_key(int level) => "level_no_" + level.ToString(CultureInfo.InvariantCulture) + "_fail_count";
+    public static string counter_key(int level) => SavedKeys.level_fail_count(level);
 
     protected override void Start()
     {

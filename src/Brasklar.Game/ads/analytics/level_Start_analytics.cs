@@ -6,7 +6,7 @@ namespace Brasklar.Game.Ads;
 /// <summary>Reports the first start of each level, once, and only when levels are reached in order.</summary>
 public class level_Start_analytics : Component
 {
-    public const string CounterKey = "level_start_count";
+    public static readonly string CounterKey = SavedKeys.level_start_count;
 
     public Get_Data_From_Server? server_script;
 

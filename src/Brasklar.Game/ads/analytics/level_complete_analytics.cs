@@ -39,7 +39,7 @@ public class level_complete_analytics : Component
         }
 
         var level = GameManager.level_no;
-        if (level >= Prefs.GetInt("levels_unlocked") && level != reported_level)
+        if (level >= Prefs.GetInt(SavedKeys.levels_unlocked) && level != reported_level)
         {
             push_level_complete_data(level);
         }

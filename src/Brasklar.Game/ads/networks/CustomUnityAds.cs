@@ -8,7 +8,7 @@ public class CustomUnityAds : Component, ICustomAds, IAdServiceListener
 {
     public const string AdvertiserName = "Unity";
     public const string AnalyticsTag = "ads_obj";
-    public const string AnalyticsMessage = "Push_Ad_Data";
+    public const string AnalyticsMessage = nameof(Ads_Count_Analytics.Push_Ad_Data);
 
     public Action<bool>? OnCompleteMethod;
     public Action<bool, string>? OnCompleteMethodWithAdvertiser;
@@ -203,7 +203,7 @@ public class CustomUnityAds : Component, ICustomAds, IAdServiceListener
 
     protected override void Start() => FindAnalytics();
 
-    private void SetConsent(UserConsent consent, UserConsent ccpaConsent)
+    private static void SetConsent(UserConsent consent, UserConsent ccpaConsent)
     {
         if (consent != UserConsent.Unset)
         {

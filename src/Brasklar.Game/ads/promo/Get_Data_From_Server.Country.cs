@@ -35,7 +35,7 @@ public partial class Get_Data_From_Server
         return name.Length <= 100 ? name : null;
     }
 
-    private IEnumerator<Wait> country_lookup()
+    private static IEnumerator<Wait> country_lookup()
     {
         var request = Web.GetText(ProductSettings.Current.GeoIpService, RequestTimeout);
         yield return done(request);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Brasklar.Engine;
+using Brasklar.Game.Level;
 
 namespace Brasklar.Game.Ads;
 
@@ -12,13 +13,32 @@ namespace Brasklar.Game.Ads;
 public partial class Get_Data_From_Server : Component
 {
     public const string DataTag = "ads_obj";
-    public const string CountryKey = "which_country";
+    public static readonly string CountryKey = SavedKeys.which_country;
     public const string OfflineCountry = "Pakistan";
 
-    public static int inst_random_no;
-    public static int inst_counter;
-    public static int native_counter;
-    public static int native_random_no;
+    public static int inst_random_no
+    {
+        get => GameState.Current.InstRandomNo;
+        set => GameState.Current.InstRandomNo = value;
+    }
+
+    public static int inst_counter
+    {
+        get => GameState.Current.InstCounter;
+        set => GameState.Current.InstCounter = value;
+    }
+
+    public static int native_counter
+    {
+        get => GameState.Current.NativeCounter;
+        set => GameState.Current.NativeCounter = value;
+    }
+
+    public static int native_random_no
+    {
+        get => GameState.Current.NativeRandomNo;
+        set => GameState.Current.NativeRandomNo = value;
+    }
 
     public screen_type screen_type_is;
     public string?[] top_new_games_links;
@@ -65,7 +85,11 @@ public partial class Get_Data_From_Server : Component
     }
 
     /// <summary>Time-out of every download; tests shorten it.</summary>
-    public static TimeSpan RequestTimeout { get; set; } = Web.DefaultTimeout;
+    public static TimeSpan RequestTimeout
+    {
+        get => GameState.Current.RequestTimeout;
+        set => GameState.Current.RequestTimeout = value;
+    }
 
     /// <summary>The data component of the object tagged "ads_obj", when there is one.</summary>
     public static Get_Data_From_Server? Find() => GameObject.FindWithTag(DataTag)?.GetComponent<Get_Data_From_Server>();

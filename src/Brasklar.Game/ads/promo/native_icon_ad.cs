@@ -15,7 +15,8 @@ public class native_icon_ad : Component
     public int rand;
 
     // The icons on screen, so that two of them never show the same game at once.
-    private static readonly List<native_icon_ad> shown = [];
+    // The icons on screen in this runtime.
+    private static List<native_icon_ad> shown => GameState.Current.ShownIcons;
 
     public void open_link()
     {

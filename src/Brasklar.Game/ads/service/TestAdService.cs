@@ -14,7 +14,11 @@ public class TestAdService : Component
 {
     public const string ObjectName = "TestAdService";
 
-    private static TestAdService? instance;
+    private static TestAdService? instance
+    {
+        get => GameState.Current.TestAdService;
+        set => GameState.Current.TestAdService = value;
+    }
 
     private readonly Dictionary<string, string> metaData = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> readyAt = new(StringComparer.Ordinal);

@@ -10,7 +10,7 @@ public static class AdSceneParts
     /// <summary>The release gate; it checks the date as soon as its object is created in the scene.</summary>
     public static read_date ReleaseGate(Transform? parent = null, int year = 2016, int month = 5, int day = 28)
     {
-        var go = ObjectBuilder.Object("date_checker", parent);
+        var go = ObjectBuilder.Empty("date_checker", parent);
         go.SetActive(false);
         var gate = go.AddComponent<read_date>();
         (gate.expected_year, gate.expected_month, gate.expected_date) = (year, month, day);
@@ -21,7 +21,7 @@ public static class AdSceneParts
     /// <summary>The first scene's gate, which also weighs the stored country.</summary>
     public static read_date_starter FirstSceneGate(Transform? parent = null, int year = 2016, int month = 5, int day = 28)
     {
-        var go = ObjectBuilder.Object("date_checker_starter", parent);
+        var go = ObjectBuilder.Empty("date_checker_starter", parent);
         go.SetActive(false);
         var gate = go.AddComponent<read_date_starter>();
         (gate.expected_year, gate.expected_month, gate.expected_date) = (year, month, day);

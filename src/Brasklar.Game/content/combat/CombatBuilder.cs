@@ -4,6 +4,7 @@ using Brasklar.Engine;
 using Brasklar.Engine.UI;
 using Brasklar.Game.Combat;
 using Brasklar.Game.FpsKit;
+using Brasklar.Game.Level;
 
 namespace Brasklar.Game.Content.Combat;
 
@@ -46,7 +47,7 @@ public static class CombatBuilder
         cross._CrossHairImage = crosshair ?? CombatUi.Centred("CrosshairDot", layer.Transform, new Vector2(6f, 6f)).AddImage(Color.White);
 
         var slider = ZoomSlider(layer.Transform);
-        var gunObject = ObjectBuilder.Object("gun", fpsPlayer.Transform).Tagged(SliderZoom.GunTag);
+        var gunObject = ObjectBuilder.Empty("gun", fpsPlayer.Transform).Tagged(SliderZoom.GunTag);
         var gunZoom = gunObject.AddComponent<SliderZoom>();
         gunZoom.zoom = zoom;
         var hold = root.AddComponent<SliderLookHold>();
@@ -57,7 +58,7 @@ public static class CombatBuilder
 
         var clip = ClipIcons(layer.Transform, weapons);
         var bar = SpareHealthBar(layer.Transform, body);
-        fpsPlayer.AddComponent<IndicatorDamageReceiver>().health = body.maximumHitPoints > 0f ? body.maximumHitPoints : Prefs.GetFloat("PlayerArmour", 100f);
+        fpsPlayer.AddComponent<IndicatorDamageReceiver>().health = body.maximumHitPoints > 0f ? body.maximumHitPoints : Prefs.GetFloat(SavedKeys.PlayerArmour, 100f);
         var indicator = DamageMarkers(layer.Transform, fpsPlayer);
 
         return new CombatParts

@@ -28,7 +28,7 @@ public static class CombatTemplates
     {
         var strike = root.AddComponent<air_strike_movement>();
         strike.MissileToThrow = Missile();
-        var model = ObjectBuilder.Object("Model", root.Transform, Pose.At(0f, JetAltitude, 0f)).Transform;
+        var model = ObjectBuilder.Empty("Model", root.Transform, Pose.At(0f, JetAltitude, 0f)).Transform;
         strike.MyDestPos = model.GameObject;
         ObjectBuilder.Shape("Fuselage", model, Pose.Origin.Turned(90f, 0f, 0f).Scaled(new Vector3(1.4f, 5f, 1.4f)), PrimitiveShape.Capsule, CombatColors.JetBody);
         ObjectBuilder.Shape("Canopy", model, Pose.At(0f, 0.6f, 2.2f).Scaled(new Vector3(0.8f, 0.6f, 1.8f)), PrimitiveShape.Sphere, CombatColors.Canopy);
@@ -45,14 +45,14 @@ public static class CombatTemplates
         guide.speed = 50f;
 
         // The model sits behind the root so the riding camera looks out from the nose.
-        var model = ObjectBuilder.Object("Model", root.Transform, Pose.At(0f, 0f, -1.4f)).Transform;
+        var model = ObjectBuilder.Empty("Model", root.Transform, Pose.At(0f, 0f, -1.4f)).Transform;
         ObjectBuilder.Shape("Body", model, Pose.Origin.Turned(90f, 0f, 0f).Scaled(new Vector3(0.45f, 1.3f, 0.45f)), PrimitiveShape.Capsule, CombatColors.MissileBody);
         ObjectBuilder.Shape("Nose", model, Pose.At(0f, 0f, 1.15f).Scaled(new Vector3(0.42f, 0.42f, 0.5f)), PrimitiveShape.Sphere, CombatColors.MissileNose);
         ObjectBuilder.Shape("FinH", model, Pose.At(0f, 0f, -1f).Scaled(new Vector3(1.3f, 0.05f, 0.5f)), PrimitiveShape.Box, CombatColors.Fins);
         ObjectBuilder.Shape("FinV", model, Pose.At(0f, 0f, -1f).Scaled(new Vector3(0.05f, 1.3f, 0.5f)), PrimitiveShape.Box, CombatColors.Fins);
         Trail(model, new Vector3(0f, 0f, -1.4f), CombatColors.Smoke, 0.5f, 50f);
 
-        var travel = ObjectBuilder.Object("MissileTravelCam", root.Transform, Pose.Origin);
+        var travel = ObjectBuilder.Empty("MissileTravelCam", root.Transform, Pose.Origin);
         var glideView = travel.AddComponent<Camera>();
         glideView.FieldOfView = 60f;
         glideView.FarClip = 400f;
@@ -62,7 +62,7 @@ public static class CombatTemplates
         shake.Magnitude = 0.25f;
         shake.Enabled = false;
 
-        var ride = ObjectBuilder.Object("MissileCam", travel.Transform, Pose.Origin);
+        var ride = ObjectBuilder.Empty("MissileCam", travel.Transform, Pose.Origin);
         var rideView = ride.AddComponent<Camera>();
         rideView.FieldOfView = 50f;
         rideView.FarClip = 400f;
@@ -77,7 +77,7 @@ public static class CombatTemplates
         // The root's renderer is the body and its first child everything else: the blast hides both.
         root.AddComponent(new ShapeRenderer { Shape = PrimitiveShape.Box, Color = CombatColors.RocketBody });
         root.Transform.LocalScale = new Vector3(0.12f, 0.12f, 0.6f);
-        var parts = ObjectBuilder.Object("Parts", root.Transform, Pose.Origin).Transform;
+        var parts = ObjectBuilder.Empty("Parts", root.Transform, Pose.Origin).Transform;
         ObjectBuilder.Shape("Nose", parts, Pose.At(0f, 0f, 0.5f).Scaled(new Vector3(1f, 1f, 0.25f)), PrimitiveShape.Sphere, CombatColors.RocketNose);
         ObjectBuilder.Shape("Fins", parts, Pose.At(0f, 0f, -0.42f).Scaled(new Vector3(2.6f, 0.25f, 0.15f)), PrimitiveShape.Box, CombatColors.Fins);
         ObjectBuilder.Shape("FinsV", parts, Pose.At(0f, 0f, -0.42f).Scaled(new Vector3(0.25f, 2.6f, 0.15f)), PrimitiveShape.Box, CombatColors.Fins);
@@ -89,7 +89,7 @@ public static class CombatTemplates
     /// <summary>Smoke streaming backwards from <paramref name="local"/>.</summary>
     private static ParticleEffect Trail(Transform parent, Vector3 local, Color color, float size, float rate)
     {
-        var smoke = ObjectBuilder.Object("Trail", parent, Pose.At(local).Facing(180f)).AddComponent<ParticleEffect>();
+        var smoke = ObjectBuilder.Empty("Trail", parent, Pose.At(local).Facing(180f)).AddComponent<ParticleEffect>();
         smoke.Loop = true;
         smoke.EmitRate = rate;
         smoke.Lifetime = 0.8f;

@@ -40,7 +40,7 @@ public static class BattleHudBuilder
         var controls = Controls(refs.ControlsParent ?? refs.GamePlayCanvas.Transform, gui);
         var panels = BattleHudPanels.Build(root, gui, hasStore: refs.StorePanel is not null);
         // The link table and the share sheet the prompts use.
-        var services = ObjectBuilder.Object("HudServices", root);
+        var services = ObjectBuilder.Empty("HudServices", root);
         services.AddComponent<links>();
         services.AddComponent<Share>();
 

@@ -11,17 +11,18 @@ internal static class PromoUi
     public static readonly Color Strip = new(0.06f, 0.07f, 0.09f, 0.94f);
     public static readonly Color Plain = new(0.3f, 0.34f, 0.4f);
 
-    private static readonly Dictionary<string, Texture2D?> Loaded = new(StringComparer.Ordinal);
+    // By full path: the content folder belongs to the runtime, and runtimes of tests may read at once.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Texture2D?> Loaded = new(StringComparer.Ordinal);
 
     /// <summary>A picture of content/promo/defaults, read once; null (one log line) when it is missing or bad.</summary>
     public static Texture2D? Default(string file)
     {
-        if (Loaded.TryGetValue(file, out var known))
+        var path = ContentStore.PathOf("promo", "defaults", file);
+        if (Loaded.TryGetValue(path, out var known))
         {
             return known;
         }
 
-        var path = ContentStore.PathOf("promo", "defaults", file);
         Texture2D? picture = null;
         try
         {
@@ -32,7 +33,7 @@ internal static class PromoUi
             Log.Warning($"cross promotion: scene picture {path} cannot be read: {e.Message}");
         }
 
-        Loaded[file] = picture;
+        Loaded[path] = picture;
         return picture;
     }
 

@@ -17,9 +17,8 @@ public static class AssultScene
 {
     public const string Name = "assult_scene";
 
-    public static void Build(Scene scene)
+    public static void Build()
     {
-        _ = scene;
         FirstRunDefaults.Apply();
         LanguageCatalog.AddTable();
         var drive = new GameObject("TestDrive").AddComponent<TestDrive>();

@@ -23,9 +23,8 @@ public static class BattleScene
     public const string WaveSystemObject = "EnemyWaveSystem";
     public const string StarterObject = "game_starter";
 
-    public static void Build(Scene scene)
+    public static void Build()
     {
-        _ = scene;
         FirstRunDefaults.Apply();
         LanguageCatalog.AddTable();
         Lighting();
@@ -52,7 +51,7 @@ public static class BattleScene
     /// <summary>The empty markers the first level places the player and its three soldiers at.</summary>
     private static FirstLevelMarkers FirstLevelPositions()
     {
-        var positions = ObjectBuilder.Object("First level positions");
+        var positions = ObjectBuilder.Empty("First level positions");
         return new FirstLevelMarkers(
             Marker("FirstLevelPos (player)", BattleYard.PlayerFirstLevel, positions.Transform),
             Marker("FirstLevelPos", BattleYard.EnemyFirstLevel, positions.Transform),
@@ -63,13 +62,13 @@ public static class BattleScene
     /// <summary>The level's logic: the game manager with the HUD operations, the wave system and the level starter.</summary>
     private static LevelLogic LevelObjects()
     {
-        var managerObject = ObjectBuilder.Object(GameManagerObject).Tagged("ingamegui");
+        var managerObject = ObjectBuilder.Empty(GameManagerObject).Tagged("ingamegui");
         var manager = managerObject.AddComponent<GameManager>();
         var gui = managerObject.AddComponent<InGameGUI>();
         managerObject.AddComponent<GameManager1>();
 
-        var waves = ObjectBuilder.Object(WaveSystemObject).Tagged("wavesystem").AddComponent<EnemyWaveSystem>();
-        var starter = ObjectBuilder.Object(StarterObject).AddComponent<game_starter>();
+        var waves = ObjectBuilder.Empty(WaveSystemObject).Tagged("wavesystem").AddComponent<EnemyWaveSystem>();
+        var starter = ObjectBuilder.Empty(StarterObject).AddComponent<game_starter>();
         return new LevelLogic(manager, gui, waves, starter);
     }
 
@@ -233,7 +232,7 @@ public static class BattleScene
     /// </summary>
     private static void Overview()
     {
-        var view = ObjectBuilder.Object("Overview camera", null, Pose.At(0f, 42f, -78f));
+        var view = ObjectBuilder.Empty("Overview camera", null, Pose.At(0f, 42f, -78f));
         view.Transform.LookAt(new Vector3(0f, 0f, -6f));
         var camera = view.AddComponent<Camera>();
         camera.Depth = -1f;
@@ -270,12 +269,12 @@ public static class BattleScene
     /// not the rig's root, which stays where the level placed it; this rides with the body at ground level, as a spawn point lies.
     /// </summary>
     private static GameObject Feet(PlayerRig player) =>
-        ObjectBuilder.Object("Feet", player.FpsPlayer.Transform, Pose.At(0f, -player.Walker.feetBelowOrigin, 0f));
+        ObjectBuilder.Empty("Feet", player.FpsPlayer.Transform, Pose.At(0f, -player.Walker.feetBelowOrigin, 0f));
 
     private static HoldButton Hold(GameObject button) => button.AddComponent<HoldButton>();
 
     private static GameObject Marker(string name, Placement at, Transform parent) =>
-        ObjectBuilder.Object(name, parent, Pose.At(at.Position).Facing(at.Yaw));
+        ObjectBuilder.Empty(name, parent, Pose.At(at.Position).Facing(at.Yaw));
 
     private sealed record LevelLogic(GameManager Manager, InGameGUI Gui, EnemyWaveSystem Waves, game_starter Starter);
 

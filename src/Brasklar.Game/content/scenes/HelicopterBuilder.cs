@@ -28,7 +28,7 @@ internal static class HelicopterBuilder
         fire.StartSpeed = 6f;
         fire.SpreadAngle = 180f;
         fire.Color = Palette.Blast;
-        var smoke = ObjectBuilder.Object("Smoke", root.Transform).AddComponent<ParticleEffect>();
+        var smoke = ObjectBuilder.Empty("Smoke", root.Transform).AddComponent<ParticleEffect>();
         smoke.Burst = 20;
         smoke.MaxParticles = 20;
         smoke.EmitRate = 0f;
@@ -48,8 +48,8 @@ internal static class HelicopterBuilder
         {
             var path = BattleYard.Helicopters[i];
             var n = i + 1;
-            var start = ObjectBuilder.Object($"Helicopter {n} start", null, Pose.At(path.Start));
-            var end = ObjectBuilder.Object($"Helicopter {n} end", null, Pose.At(path.End));
+            var start = ObjectBuilder.Empty($"Helicopter {n} start", null, Pose.At(path.Start));
+            var end = ObjectBuilder.Empty($"Helicopter {n} end", null, Pose.At(path.End));
             var heli = Body($"Helicopter {n}", path.Start);
             var sound = heli.AddComponent<AudioSource>();
             sound.Clip = Rotor;
@@ -67,13 +67,13 @@ internal static class HelicopterBuilder
 
     private static GameObject Body(string name, Vector3 at)
     {
-        var heli = ObjectBuilder.Object(name, null, Pose.At(at)).Tagged(Tag);
+        var heli = ObjectBuilder.Empty(name, null, Pose.At(at)).Tagged(Tag);
         var t = heli.Transform;
         ObjectBuilder.Shape("Cabin", t, Pose.Origin.Turned(90f, 0f, 0f).Scaled(new Vector3(2.2f, 1.6f, 2.2f)), PrimitiveShape.Capsule, Palette.Heli);
         ObjectBuilder.Shape("Tail", t, Pose.At(0f, 0.4f, -4.5f).Scaled(new Vector3(0.4f, 0.4f, 5f)), PrimitiveShape.Box, Palette.Heli);
         ObjectBuilder.Shape("Tail fin", t, Pose.At(0f, 1.1f, -6.8f).Scaled(new Vector3(0.15f, 1.4f, 0.8f)), PrimitiveShape.Box, Palette.Heli);
         ObjectBuilder.Shape("Skids", t, Pose.At(0f, -1.4f, 0f).Scaled(new Vector3(1.8f, 0.1f, 3f)), PrimitiveShape.Box, Palette.Gear);
-        var rotor = ObjectBuilder.Object("Rotor", t, Pose.At(0f, 1.4f, 0f));
+        var rotor = ObjectBuilder.Empty("Rotor", t, Pose.At(0f, 1.4f, 0f));
         ObjectBuilder.Shape("Blade 1", rotor.Transform, Pose.Origin.Scaled(new Vector3(9f, 0.05f, 0.35f)), PrimitiveShape.Box, Palette.Gear);
         ObjectBuilder.Shape("Blade 2", rotor.Transform, Pose.Origin.Scaled(new Vector3(0.35f, 0.05f, 9f)), PrimitiveShape.Box, Palette.Gear);
         var spin = rotor.AddComponent<rotate>();

@@ -20,9 +20,8 @@ public static class MainMenuScene
 {
     public const string Name = "main_menu";
 
-    public static void Build(Scene scene)
+    public static void Build()
     {
-        _ = scene;
         MenuScaffold.Build();
         new GameObject("links").AddComponent<links>();
         new GameObject("Share").AddComponent<Share>();

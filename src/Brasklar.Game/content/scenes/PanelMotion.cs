@@ -26,7 +26,7 @@ internal static class PanelMotion
 
         var win = Slide<curveMove>(hud.WinPanel);
         win.rateUs = hud.RateUsPanel;
-        var done = ObjectBuilder.Object(EffectDoneObject, hud.WinPanel.Transform);
+        var done = ObjectBuilder.Empty(EffectDoneObject, hud.WinPanel.Transform);
         var send = done.AddComponent<MessageOnEnable>();
         send.target = gui.GameObject;
         send.message = nameof(InGameGUI.success_effect_completed);

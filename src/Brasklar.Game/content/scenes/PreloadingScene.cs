@@ -16,12 +16,11 @@ public static class PreloadingScene
 {
     public const string Name = "preloading";
 
-    public static void Build(Scene scene) => Make(scene);
+    public static void Build() => Make();
 
     /// <summary>Builds the scene and hands back its <see cref="preloadingscene"/> for the scene flags.</summary>
-    public static preloadingscene Make(Scene scene)
+    public static preloadingscene Make()
     {
-        _ = scene;
         MenuScaffold.Build();
         // The first gate weighs the stored country unless this build ignores it, as the loading screen will.
         preloadingscene.ignore_country = Application.IsDevelopmentBuild;

@@ -52,7 +52,7 @@ internal static class RangeBuilder
 
     private static void Post(string name, Vector2 at, Transform parent, Func<Vector3, GameObject> make)
     {
-        var post = ObjectBuilder.Object(name, parent, Pose.At(at.X, 0f, at.Y));
+        var post = ObjectBuilder.Empty(name, parent, Pose.At(at.X, 0f, at.Y));
         post.AddComponent(new RangeTarget { make = make });
     }
 

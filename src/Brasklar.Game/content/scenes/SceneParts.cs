@@ -26,7 +26,7 @@ internal static class SceneParts
     /// <summary>The sun, the ambient light and the distance fog of an outdoor scene.</summary>
     public static void OutdoorLight(float sunIntensity, float fogStart, float fogEnd)
     {
-        var light = ObjectBuilder.Object("Directional Light", null, Pose.Origin.Turned(50f, -30f, 0f)).AddComponent<Light>();
+        var light = ObjectBuilder.Empty("Directional Light", null, Pose.Origin.Turned(50f, -30f, 0f)).AddComponent<Light>();
         light.Type = LightType.Directional;
         light.Color = Palette.Sun;
         light.Intensity = sunIntensity;

@@ -45,7 +45,7 @@ internal static class YardBuilder
         for (var i = 0; i < spawnPoints.Length; i++)
         {
             var p = BattleYard.SpawnPoints[i];
-            spawnPoints[i] = ObjectBuilder.Object($"Spawn point {i + 1}", t, Pose.At(p).Facing(FacingCentre(p)));
+            spawnPoints[i] = ObjectBuilder.Empty($"Spawn point {i + 1}", t, Pose.At(p).Facing(FacingCentre(p)));
         }
 
         root.SetActive(false);

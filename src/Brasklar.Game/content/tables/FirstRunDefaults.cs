@@ -11,18 +11,18 @@ namespace Brasklar.Game.Content.Tables;
 public static class FirstRunDefaults
 {
     /// <summary>The movement-speed setting: absent it reads 0, and the player could not walk.</summary>
-    public const string MovementSpeedKey = "PlayerSen";
+    public static readonly string MovementSpeedKey = SavedKeys.PlayerSen;
 
     /// <summary>What the movement-speed slider writes when the key is absent.</summary>
     public const float MovementSpeed = 0.5f;
 
     /// <summary>The aim sensitivity: absent, the look turns at its built-in rate, twice the loading scene's first-run 0.5.</summary>
-    public const string AimSensitivityKey = sensitivity_value.Key;
+    public static readonly string AimSensitivityKey = SavedKeys.sen_value;
 
     public const float AimSensitivity = 0.5f;
 
-    public const string SoundKey = "sound_value";
-    public const string MusicKey = "music_value";
+    public static readonly string SoundKey = SavedKeys.sound_value;
+    public static readonly string MusicKey = SavedKeys.music_value;
 
     /// <summary>The loading scene's first-run effects volume: the key gets 0.5, the process-wide volume 0.7.</summary>
     public const float SoundValue = 0.5f;

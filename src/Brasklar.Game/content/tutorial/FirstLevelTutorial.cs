@@ -58,7 +58,7 @@ internal static class FirstLevelTutorial
                 if (waitingCard is not null)
                 {
                     // The card says this soldier waits; once he is dead it no longer holds.
-                    waitingCard.soldier = starter.EnemySpawned;
+                    waitingCard.Soldier = starter.EnemySpawned;
                 }
             }
         });

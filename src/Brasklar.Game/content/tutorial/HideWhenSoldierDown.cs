@@ -6,18 +6,18 @@ namespace Brasklar.Game.Content.Tutorial;
 /// <summary>Hides its card once the soldier the card is about is dead (his AI off) or gone.</summary>
 public sealed class HideWhenSoldierDown : Component
 {
-    public GameObject? soldier;
+    public GameObject? Soldier { get; set; }
 
     protected override void Update()
     {
-        if (soldier is null)
+        if (Soldier is null)
         {
             return;
         }
 
-        if (!soldier.Exists() || soldier.GetComponent<AI>() is not { Enabled: true })
+        if (!Soldier.Exists() || Soldier.GetComponent<AI>() is not { Enabled: true })
         {
-            soldier = null;
+            Soldier = null;
             GameObject.SetActive(false);
         }
     }

@@ -39,7 +39,7 @@ public static class WalkthroughBuilder
         for (var i = 0; i < steps.Length; i++)
         {
             (panels[i], buttons[i], _) = TutorialPanel.Build(layer.Transform, steps[i], i + 1, steps.Length);
-            panels[i].AddComponent(new HoldFireWhileShown { waves = links.WaveSystem });
+            panels[i].AddComponent(new HoldFireWhileShown { Waves = links.WaveSystem });
         }
 
         var manager = new GameObject(ManagerObject).AddComponent<tutorial_manager>();

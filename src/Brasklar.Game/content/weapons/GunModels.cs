@@ -13,7 +13,7 @@ internal static class GunModels
 
     public static GameObject Build(GunSettings gun, Transform parent)
     {
-        var root = ObjectBuilder.Object(gun.Name + " model", parent);
+        var root = ObjectBuilder.Empty(gun.Name + " model", parent);
         var body = gun.Color;
         if (gun.Rocket)
         {

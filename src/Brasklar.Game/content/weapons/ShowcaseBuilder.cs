@@ -14,9 +14,9 @@ internal static class ShowcaseBuilder
 
     public static GameObject Build(out Transform turntable)
     {
-        var stage = ObjectBuilder.Object("WeaponShowcase", null, Pose.At(Centre));
+        var stage = ObjectBuilder.Empty("WeaponShowcase", null, Pose.At(Centre));
 
-        var eye = ObjectBuilder.Object("Showcase camera", stage.Transform, Pose.At(0f, 0.8f, -4.3f));
+        var eye = ObjectBuilder.Empty("Showcase camera", stage.Transform, Pose.At(0f, 0.8f, -4.3f));
         eye.Transform.LookAt(Centre + new Vector3(0f, -0.4f, 0f));
         var camera = eye.AddComponent<Camera>();
         camera.Depth = 10f;
@@ -24,14 +24,14 @@ internal static class ShowcaseBuilder
         camera.FarClip = 50f;
         camera.ClearColor = new Color(0.1f, 0.12f, 0.11f);
 
-        var sun = ObjectBuilder.Object("Showcase light", stage.Transform, Pose.Origin.Turned(35f, -40f, 0f));
+        var sun = ObjectBuilder.Empty("Showcase light", stage.Transform, Pose.Origin.Turned(35f, -40f, 0f));
         var light = sun.AddComponent<Light>();
         light.Type = LightType.Directional;
         light.Intensity = 1.2f;
         light.Color = new Color(1f, 0.97f, 0.9f);
 
         // A softer light from the camera's side, so the dark guns' front faces read.
-        var fill = ObjectBuilder.Object("Showcase fill light", stage.Transform, Pose.Origin.Turned(15f, 150f, 0f));
+        var fill = ObjectBuilder.Empty("Showcase fill light", stage.Transform, Pose.Origin.Turned(15f, 150f, 0f));
         var soft = fill.AddComponent<Light>();
         soft.Type = LightType.Directional;
         soft.Intensity = 0.7f;
@@ -39,7 +39,7 @@ internal static class ShowcaseBuilder
 
         ObjectBuilder.Shape("Plinth", stage.Transform, Pose.At(0f, -0.6f, 0f).Scaled(new Vector3(2.6f, 0.03f, 2.6f)), PrimitiveShape.Cylinder, new Color(0.22f, 0.25f, 0.22f));
 
-        var spin = ObjectBuilder.Object("Turntable", stage.Transform);
+        var spin = ObjectBuilder.Empty("Turntable", stage.Transform);
         spin.AddComponent(new rotate { rotate_along = "y", speed = 0.35f });
         turntable = spin.Transform;
 

@@ -1,14 +1,19 @@
 using Brasklar.Engine;
+using Brasklar.Game.Level;
 
 namespace Brasklar.Game.Menus.Levels;
 
 /// <summary>The highest playable level of the level group on show, from the stored "levels_unlocked".</summary>
 public static class LevelUnlockLimit
 {
-    public const string Key = "levels_unlocked";
+    public static readonly string Key = SavedKeys.levels_unlocked;
 
     /// <summary>The level group the selection shows; the main menu's group number (0 unless the menu changes it).</summary>
-    public static Func<int> ShownGroup { get; set; } = static () => 0;
+    public static Func<int> ShownGroup
+    {
+        get => GameState.Current.ShownGroup;
+        set => GameState.Current.ShownGroup = value;
+    }
 
     public static int Of(int unlocked, int group)
     {

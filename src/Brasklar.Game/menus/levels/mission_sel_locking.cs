@@ -5,7 +5,11 @@ namespace Brasklar.Game.Menus.Levels;
 /// <summary>Shows each of the three level groups open or locked, from the stored "levels_unlocked".</summary>
 public class mission_sel_locking : Component
 {
-    public static int levels_in_mission = 540;
+    public static int levels_in_mission
+    {
+        get => GameState.Current.LevelsInMission;
+        set => GameState.Current.LevelsInMission = value;
+    }
 
     public int levels_unlocked = 1;
     public GameObject?[] mission_locked = [];

@@ -12,10 +12,14 @@ public class TestDrive : Component
 {
     public const string MenuScene = "main_menu";
 
-    private static readonly MessageId StartLoading = MessageId.Get("start_loading");
+    private static readonly MessageId StartLoading = MessageId.Get(Messages.start_loading);
 
     /// <summary>Set on the way back from the range, so the menu opens on the weapon selection the range was entered from.</summary>
-    public static bool return_to_weapon_selection;
+    public static bool return_to_weapon_selection
+    {
+        get => GameState.Current.ReturnToWeaponSelection;
+        set => GameState.Current.ReturnToWeaponSelection = value;
+    }
 
     public GameObject? loading_panel;
 
@@ -24,7 +28,7 @@ public class TestDrive : Component
     /// <summary>The gun picked on the selection's test button; else the selected gun; else gun 1.</summary>
     public static int ChosenGun(int gunCount)
     {
-        var wanted = Prefs.GetInt("test_weapon_no", 0);
+        var wanted = Prefs.GetInt(SavedKeys.test_weapon_no, 0);
         if (wanted < 1 || wanted > gunCount)
         {
             wanted = game_data.Instance.ist_weapon_no;
@@ -50,8 +54,8 @@ public class TestDrive : Component
     protected override void Awake()
     {
         // Read as the weapon manager would on a first battle, which writes 1 when absent.
-        savedWeapon = Prefs.GetInt("MyWeapon", 1);
-        Prefs.SetInt("MyWeapon", 1);
+        savedWeapon = Prefs.GetInt(SavedKeys.MyWeapon, 1);
+        Prefs.SetInt(SavedKeys.MyWeapon, 1);
 
         // The range opens with the cursor free, so BACK can be clicked; a click on the range takes it for aiming.
         CursorLock.PanelNeedsPointer = true;
@@ -78,6 +82,6 @@ public class TestDrive : Component
     protected override void OnDestroy()
     {
         CursorLock.PanelNeedsPointer = false;
-        Prefs.SetInt("MyWeapon", savedWeapon);
+        Prefs.SetInt(SavedKeys.MyWeapon, savedWeapon);
     }
 }

@@ -10,7 +10,7 @@ public class inventory : Component
     public const string Upgraded = "UPGRADED";
 
     /// <summary>Sent to the price label with the caption's string-table term when the label changes to a term.</summary>
-    public static readonly MessageId Localise = MessageId.Get("localise");
+    public static readonly MessageId Localise = MessageId.Get(nameof(Langauge_Changer_UI_Text.localise));
 
     public int weapon_number = 1;
     public int initial_value = 1;

@@ -5,7 +5,7 @@ namespace Brasklar.Game.Menus.Weapons;
 /// <summary>A skin button: asks its model to wear texture number <c>no</c>.</summary>
 public class texture_no : Component
 {
-    private static readonly MessageId ChangeTex = MessageId.Get("change_tex");
+    private static readonly MessageId ChangeTex = MessageId.Get(Messages.change_tex);
 
     public GameObject? obj;
 

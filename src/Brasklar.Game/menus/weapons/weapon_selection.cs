@@ -10,10 +10,14 @@ public class weapon_selection : Component
     public const string BattleScene = "1";
     public const string TestRangeScene = "assult_scene";
 
-    private static readonly MessageId StartLoading = MessageId.Get("start_loading");
+    private static readonly MessageId StartLoading = MessageId.Get(Messages.start_loading);
 
     /// <summary>Nothing sets it; while set the development overlay draws nothing.</summary>
-    public static bool is_weapon_selection;
+    public static bool is_weapon_selection
+    {
+        get => GameState.Current.IsWeaponSelection;
+        set => GameState.Current.IsWeaponSelection = value;
+    }
 
     public int total_weapons = 3;
     public int current_weapon;
@@ -61,7 +65,7 @@ public class weapon_selection : Component
 
     public void next_pressed()
     {
-        Prefs.SetInt("MyWeapon", current_weapon);
+        Prefs.SetInt(SavedKeys.MyWeapon, current_weapon);
         set_game_data_values();
         GameObject.SetActive(false);
         Load(BattleScene);
@@ -69,7 +73,7 @@ public class weapon_selection : Component
 
     public void Test_Weapon(int weapon_no)
     {
-        Prefs.SetInt("test_weapon_no", weapon_no);
+        Prefs.SetInt(SavedKeys.test_weapon_no, weapon_no);
         GameObject.SetActive(false);
         Load(TestRangeScene);
     }
@@ -114,7 +118,7 @@ public class weapon_selection : Component
         }
 
         current_weapon = w;
-        Prefs.SetInt("current_weapon", w);
+        Prefs.SetInt(SavedKeys.current_weapon, w);
     }
 
     private void Show(int weapon)

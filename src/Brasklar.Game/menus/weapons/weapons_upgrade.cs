@@ -6,7 +6,7 @@ namespace Brasklar.Game.Menus.Weapons;
 /// <summary>The upgrade screen: one gun's upgrade entry at a time, and the way back to the selection.</summary>
 public class weapons_upgrade : Component
 {
-    private static readonly MessageId ScreenChange = MessageId.Get("screen_change");
+    private static readonly MessageId ScreenChange = MessageId.Get(Messages.screen_change);
 
     public int current_weapon;
     public GameObject?[] guns = [];

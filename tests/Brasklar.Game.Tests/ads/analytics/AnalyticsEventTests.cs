@@ -8,7 +8,6 @@ namespace Brasklar.Game.Tests.Ads.Analytics;
 
 public class AnalyticsEventTests : PromoWorld
 {
-    private readonly int previousLevel = GameManager.level_no;
 
     public AnalyticsEventTests()
     {
@@ -152,8 +151,6 @@ public class AnalyticsEventTests : PromoWorld
             File.Delete(file);
         }
     }
-
-    protected override void Cleanup() => GameManager.level_no = previousLevel;
 
     private List<(string, string, int)> Sent() =>
         [.. Events.Select(e => (e.Name, e.Parameters.Single().Key, e.Parameters.Single().Value))];

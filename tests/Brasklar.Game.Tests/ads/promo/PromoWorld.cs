@@ -13,8 +13,6 @@ public abstract class PromoWorld : GameFixture, IDisposable
 {
     private readonly Hide_Custom_Banner onShowBanner;
     private readonly Hide_Custom_Banner onHideBanner;
-    private readonly ProductSettings previousSettings = ProductSettings.Current;
-    private readonly TimeSpan previousTimeout = Get_Data_From_Server.RequestTimeout;
     private readonly Action<string, IReadOnlyDictionary<string, int>> onEvent;
 
     protected PromoWorld()
@@ -25,7 +23,6 @@ public abstract class PromoWorld : GameFixture, IDisposable
         BannerManager.On_Show_Custom_Banner += onShowBanner;
         BannerManager.On_Hide_Custom_Banner += onHideBanner;
         Server = new PromoServer();
-        Get_Data_From_Server.reset_statics();
         Get_Data_From_Server.RequestTimeout = TimeSpan.FromSeconds(3);
         UsePromoSettings(Server.Base, Server.Base + "geo.json");
         onEvent = (name, parameters) => Events.Add((name, parameters));
@@ -48,16 +45,11 @@ public abstract class PromoWorld : GameFixture, IDisposable
     {
         Cleanup();
         AnalyticsService.Current.EventSent -= onEvent;
-        UrlOpener.Backend = null;
-        ProductSettings.Current = previousSettings;
-        Get_Data_From_Server.RequestTimeout = previousTimeout;
-        Get_Data_From_Server.reset_statics();
         Server.Dispose();
         BannerManager.On_Show_Custom_Banner -= onShowBanner;
         BannerManager.On_Hide_Custom_Banner -= onHideBanner;
-        Network.Override = null;
-        Application.IsDevelopmentBuild = false;
         Dispose();
+        GC.SuppressFinalize(this);
     }
 
     /// <summary>Undoes what a test class changed beyond this world.</summary>

@@ -6,6 +6,8 @@ namespace Brasklar.Game.Tests.Ads.Promo;
 /// <summary>The shipped settings read the sample server beside the program: content with no network.</summary>
 public class ShippedContentTests : PromoWorld
 {
+    private static readonly string?[] FirstSampleGames = ["Kestrel Rally", "Harbor Tycoon"];
+
     public ShippedContentTests()
     {
         ProductSettings.Current = ProductSettingsFile.Load(ProductSettingsFile.DefaultPath);
@@ -21,7 +23,7 @@ public class ShippedContentTests : PromoWorld
         RunUntil(() => Get_Data_From_Server.inst_counter == 1 && Get_Data_From_Server.native_counter == 2 && data.top_new_games_links[8] is not null, "the sample content");
 
         Assert.Equal("Pakistan", Store.GetString("which_country"));
-        Assert.Equal(new string?[] { "Kestrel Rally", "Harbor Tycoon" }, data.native_names[1..3]);
+        Assert.Equal(FirstSampleGames, data.native_names[1..3]);
         Assert.Equal(800, data.Inst_images[1]!.Width);
         Assert.Equal(128, data.native_images[2]!.Height);
         Assert.All(data.inst_links[1..], link => Assert.StartsWith("https://play.google.com/store/apps/details?id=com.brasklar.sample.", link, StringComparison.Ordinal));

@@ -12,22 +12,12 @@ namespace Brasklar.Game.Tests.Menus.MainMenu;
 /// </summary>
 public abstract class MenuSceneWorld : GameFixture, IDisposable
 {
-    private readonly bool wasDevelopment = Application.IsDevelopmentBuild;
-    private readonly Func<DateTime> previousToday = ReleaseDate.UtcToday;
-    private readonly Action<string>? previousOpener = UrlOpener.Backend;
-    private readonly (string, string, string) previousLinks = (links.rate_us_link, links.more_games_link, links.privacy_link);
-
     protected MenuSceneWorld()
     {
-        Application.IsDevelopmentBuild = false;
-        read_date.dev_release = false;
         ReleaseDate.UtcToday = () => new DateTime(2015, 1, 1, 0, 0, 0, DateTimeKind.Utc);
-        GameManager1.isMusicMute = GameManager1.isSoundMute = GameManager1.make_weapon_selection = false;
-        GameManager1.music_volume = GameManager1.sound_volume = 0f;
-        preloadingscene.ignore_country = false;
         UrlOpener.Backend = Opened.Add;
         SceneCatalog.RegisterAll();
-        SceneManager.Register(SceneCatalog.Battle, _ => new GameObject("battle marker"));
+        SceneManager.Register(SceneCatalog.Battle, scene => _ = new GameObject("battle marker"));
         BannerManager.On_Show_Custom_Banner += BannerShown;
         BannerManager.On_Hide_Custom_Banner += BannerHidden;
     }
@@ -46,13 +36,8 @@ public abstract class MenuSceneWorld : GameFixture, IDisposable
         Cleanup();
         BannerManager.On_Show_Custom_Banner -= BannerShown;
         BannerManager.On_Hide_Custom_Banner -= BannerHidden;
-        Application.IsDevelopmentBuild = wasDevelopment;
-        ReleaseDate.UtcToday = previousToday;
-        read_date.dev_release = false;
-        UrlOpener.Backend = previousOpener;
-        (links.rate_us_link, links.more_games_link, links.privacy_link) = previousLinks;
-        GameManager1.make_weapon_selection = false;
         Dispose();
+        GC.SuppressFinalize(this);
     }
 
     /// <summary>Runs before the world is taken down.</summary>

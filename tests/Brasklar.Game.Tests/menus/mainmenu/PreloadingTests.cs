@@ -87,7 +87,7 @@ public class PreloadingTests : MenuSceneWorld
         Application.IsDevelopmentBuild = true;
         SceneManager.Register("dev preloading", scene =>
         {
-            var p = global::Brasklar.Game.Content.Scenes.PreloadingScene.Make(scene);
+            var p = global::Brasklar.Game.Content.Scenes.PreloadingScene.Make();
             p.doNotIncreaseCoins = fewCoins;
             p.doNotAlterDateChecker = leaveDate;
         });
@@ -132,7 +132,7 @@ public class PreloadingTests : MenuSceneWorld
     {
         SceneManager.Register("granting preloading", scene =>
         {
-            global::Brasklar.Game.Content.Scenes.PreloadingScene.Make(scene).ask_for_consent = false;
+            global::Brasklar.Game.Content.Scenes.PreloadingScene.Make().ask_for_consent = false;
         });
         Open("granting preloading");
         var p = EngineObject.FindObjectOfType<preloadingscene>()!;

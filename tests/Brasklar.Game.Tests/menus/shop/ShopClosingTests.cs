@@ -35,7 +35,7 @@ public class ShopClosingTests : ShopWorld
     [Fact]
     public void InABattleTimeStandsStillWhileTheShopIsOpenAndRunsAfterClosing()
     {
-        new GameObject("player") { Tag = "Player" };
+        _ = new GameObject("player") { Tag = "Player" };
         var consumables = new GameObject("consumables") { Tag = "store_item_controller" }.AddComponent<ConsumablesStandIn>();
         var failPanel = new GameObject("level_fail_panel");
         var shop = BuildShop();
@@ -74,7 +74,7 @@ public class ShopClosingTests : ShopWorld
     [Fact]
     public void TheFirstOpeningInABattleIsFrozenBeforeAnyGameTimePasses()
     {
-        new GameObject("player") { Tag = "Player" };
+        _ = new GameObject("player") { Tag = "Player" };
         var shop = BuildShop();
         var before = Time.GameTime;
 

@@ -37,6 +37,7 @@ public abstract class ShopWorld : GameFixture, IDisposable
         BannerManager.On_Show_Custom_Banner -= onShow;
         BannerManager.On_Hide_Custom_Banner -= onHide;
         Dispose();
+        GC.SuppressFinalize(this);
     }
 
     protected store_selection BuildShop(GameObject? mainPanel = null)

@@ -7,11 +7,12 @@ namespace Brasklar.Game.Tests.Menus.Weapons;
 
 public class UpgradeRowTests : MenuWorld
 {
-    private readonly GameObject notice = Inactive("notice");
+    private readonly GameObject notice;
     private readonly ShopWorld.BuySounds buys;
 
     public UpgradeRowTests()
     {
+        notice = Inactive("notice");
         game_data.Instance = null!;
         buys = Camera.Main!.GameObject.AddComponent<ShopWorld.BuySounds>();
     }

@@ -1,0 +1,94 @@
+namespace Brasklar.Engine;
+
+/// <summary>One runtime's web client, its limits and the folder its file: addresses may read.</summary>
+public sealed class WebSettings : IDisposable
+{
+    private readonly object gate = new();
+    private HttpClient? client;
+    private Func<HttpMessageHandler>? handlerFactory;
+    private long maxBytes = 8L * 1024 * 1024;
+    private volatile string? fileRoot;
+
+    public static WebSettings Of(Runtime runtime) => runtime.Service<WebSettings>();
+
+    /// <summary>Largest body accepted; bigger answers end with an error.</summary>
+    public long MaxBytes
+    {
+        get => Interlocked.Read(ref maxBytes);
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegativeOrZero(value);
+            Interlocked.Exchange(ref maxBytes, value);
+        }
+    }
+
+    /// <summary>Builds the handler of the client; setting it drops the client so the next request uses the new handler.</summary>
+    public Func<HttpMessageHandler>? HandlerFactory
+    {
+        get
+        {
+            lock (gate)
+            {
+                return handlerFactory;
+            }
+        }
+
+        set
+        {
+            lock (gate)
+            {
+                handlerFactory = value;
+            }
+
+            ResetClient();
+        }
+    }
+
+    /// <summary>
+    /// The one folder whose files file: addresses may read (content shipped beside the program);
+    /// null, the default, refuses every file: address. Set at start-up, from the main thread.
+    /// </summary>
+    public string? FileRoot
+    {
+        get => fileRoot;
+        set => fileRoot = value is null ? null : Path.TrimEndingDirectorySeparator(Path.GetFullPath(value)) + Path.DirectorySeparatorChar;
+    }
+
+    /// <summary>Disposes the client (cancelling what is in flight); the next request makes a new one.</summary>
+    public void ResetClient()
+    {
+        HttpClient? old;
+        lock (gate)
+        {
+            old = client;
+            client = null;
+        }
+
+        old?.Dispose();
+    }
+
+    public void Dispose() => ResetClient();
+
+    internal HttpClient Client()
+    {
+        lock (gate)
+        {
+            if (client is null)
+            {
+                var handler = handlerFactory?.Invoke() ?? new SocketsHttpHandler
+                {
+                    PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+                    AutomaticDecompression = System.Net.DecompressionMethods.All,
+
+                    // Redirects are followed by hand, and only within the address's own server.
+                    AllowAutoRedirect = false,
+                };
+
+                // Time-outs are per request, by token; the client's own would only get in the way.
+                client = new HttpClient(handler, disposeHandler: true) { Timeout = Timeout.InfiniteTimeSpan };
+            }
+
+            return client;
+        }
+    }
+}
