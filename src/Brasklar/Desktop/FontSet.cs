@@ -1,16 +1,28 @@
 using Brasklar.Engine;
+using Brasklar.Rendering;
 using Raylib_cs;
 
 namespace Brasklar.Desktop;
 
 /// <summary>
 /// The interface font: DejaVu Sans (or another TrueType sans face the system has) with the glyphs of every
-/// language the game shows, else raylib's built-in font, which has ASCII only.
+/// language the game shows, else raylib's built-in font, which has ASCII only. The face is rasterised at a
+/// few pixel sizes, each atlas made the first time a text of its size is measured or drawn, so a title is
+/// drawn from glyphs of about its own size instead of a small bitmap scaled up.
 /// </summary>
-internal sealed unsafe class FontSet : IDisposable
+internal sealed unsafe class FontSet : IGlyphAtlases, IDisposable
 {
-    /// <summary>Glyphs are rasterised at this pixel size and scaled (with mipmaps) for other sizes.</summary>
-    public const int AtlasSize = 40;
+    /// <summary>
+    /// The pixel sizes glyphs are rasterised at, smallest first. None is 18, 19 or 24, where a capital J with
+    /// circumflex comes out a pixel taller than the size and raylib warns about it on every load.
+    /// </summary>
+    public static readonly int[] AtlasSizes = [20, 32, 48, 64, 96, 160];
+
+    /// <summary>
+    /// The largest atlas with the Arabic glyphs: theirs would double the bigger atlases' textures (4096 by 2048
+    /// at 96 px instead of 2048 square), so a larger Arabic text takes its letters from this one, scaled.
+    /// </summary>
+    public const int LargestFullAtlas = 64;
 
     private static readonly string[] Candidates =
     [
@@ -26,42 +38,90 @@ internal sealed unsafe class FontSet : IDisposable
     /// <summary>The one face of the list with Arabic as well as Latin letters.</summary>
     private const string FullFace = "DejaVuSans.ttf";
 
-    private readonly bool owned;
+    private readonly string? path;
+    private readonly Font?[] loaded;
+    private readonly int[] sizes;
 
     public FontSet()
     {
-        var path = FindFontFile(Candidates, FontRoot);
+        path = FindFontFile(Candidates, FontRoot);
         if (MissingFontNote(path) is { } note)
         {
             Log.Warning(note);
         }
 
-        if (path is not null)
+        if (path is not null && Load(path, AtlasSizes[0], Codepoints()) is { } first)
         {
-            var codepoints = Codepoints();
-            var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
-            if (Raylib.IsFontValid(font) && font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
-            {
-                var texture = font.Texture;
-                Raylib.GenTextureMipmaps(ref texture);
-                font.Texture = texture;
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-                Font = font;
-                owned = true;
-                Log.Info($"window: interface font {Path.GetFileName(path)} ({font.GlyphCount} glyphs)");
-                return;
-            }
-
-            Log.Warning($"window: could not load the font {path}; using raylib's built-in font (ASCII only)");
+            sizes = AtlasSizes;
+            loaded = new Font?[sizes.Length];
+            loaded[0] = first;
+            Log.Info($"window: interface font {Path.GetFileName(path)} ({first.GlyphCount} glyphs at {sizes[0]} px)");
+            return;
         }
 
-        Font = Raylib.GetFontDefault();
+        if (path is not null)
+        {
+            Log.Warning($"window: could not load the font {path}; using raylib's built-in font (ASCII only)");
+            path = null;
+        }
+
+        // The built-in font is one bitmap size, used for every size.
+        var builtIn = Raylib.GetFontDefault();
+        sizes = [builtIn.BaseSize];
+        loaded = [builtIn];
     }
 
-    public Font Font { get; }
+    public ReadOnlySpan<int> Sizes => sizes;
 
     /// <summary>Extra glyph spacing per pixel of size: raylib's own pixel font needs a gap, TrueType faces do not.</summary>
-    public float SpacingPerPixel => owned ? 0f : 0.1f;
+    public float SpacingPerPixel => path is null ? 0.1f : 0f;
+
+    /// <summary>Whether the atlas of that index has every glyph of <see cref="Codepoints"/>.</summary>
+    public bool IsFull(int index) => sizes[index] <= LargestFullAtlas || path is null;
+
+    /// <summary>The atlas of that index, rasterised on first need (a face that fails at that size gives the nearest smaller one).</summary>
+    public Font Atlas(int index)
+    {
+        if (loaded[index] is { } font)
+        {
+            return font;
+        }
+
+        var made = Load(path!, sizes[index], AtlasCodepoints(sizes[index]));
+        if (made is { } ok)
+        {
+            Log.Info($"window: interface font atlas at {sizes[index]} px ({ok.GlyphCount} glyphs, {ok.Texture.Width}x{ok.Texture.Height})");
+        }
+        else
+        {
+            Log.Warning($"window: could not rasterise the font at {sizes[index]} px; scaling the {sizes[index - 1]} px glyphs");
+        }
+
+        loaded[index] = made ?? Atlas(index - 1);
+        return loaded[index]!.Value;
+    }
+
+    /// <summary>The codepoints of the atlas at that pixel size: every one up to <see cref="LargestFullAtlas"/>, else all but the Arabic.</summary>
+    internal static int[] AtlasCodepoints(int size) =>
+        size <= LargestFullAtlas ? Codepoints() : [.. Codepoints().Where(c => !IsArabic(c))];
+
+    private static bool IsArabic(int c) => c is (>= 0x0600 and <= 0x06FF) or (>= 0xFB50 and <= 0xFDFF) or (>= 0xFE70 and <= 0xFEFF);
+
+    private static Font? Load(string file, int size, int[] codepoints)
+    {
+        var font = Raylib.LoadFontEx(file, size, codepoints, codepoints.Length);
+        if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        {
+            return null;
+        }
+
+        // Mipmaps for the sizes drawn between two atlases' and below the smallest.
+        var texture = font.Texture;
+        Raylib.GenTextureMipmaps(ref texture);
+        font.Texture = texture;
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return font;
+    }
 
     /// <summary>
     /// Printable ASCII, Latin-1 and Latin Extended-A, common punctuation, and the Arabic the game shows: the
@@ -92,9 +152,18 @@ internal sealed unsafe class FontSet : IDisposable
 
     public void Dispose()
     {
-        if (owned)
+        if (path is null)
         {
-            Raylib.UnloadFont(Font);
+            return;
+        }
+
+        var texturesFreed = new HashSet<uint>();
+        foreach (var font in loaded)
+        {
+            if (font is { } f && texturesFreed.Add(f.Texture.Id))
+            {
+                Raylib.UnloadFont(f);
+            }
         }
     }
 

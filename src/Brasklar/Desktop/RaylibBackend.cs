@@ -57,7 +57,7 @@ internal sealed class RaylibBackend : IHostBackend
         textures = new GpuTextures();
         scene = new SceneRenderer(textures);
         fonts = new FontSet();
-        text = new TextPainter(fonts.Font, fonts.SpacingPerPixel);
+        text = new TextPainter(fonts, fonts.SpacingPerPixel);
         ui = new InterfaceRenderer(textures, text);
         gui = new ImmediateGuiRenderer(textures, text);
         hudFps = new HudFps(text);

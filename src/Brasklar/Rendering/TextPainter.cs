@@ -5,39 +5,38 @@ using Raylib_cs;
 namespace Brasklar.Rendering;
 
 /// <summary>
-/// Measures and draws single lines with the interface font. Glyphs are looked up in a table built once
-/// (raylib searches its glyph list for every character), and nothing is allocated per call.
+/// Measures and draws single lines with the interface font, from the smallest atlas at or above the size
+/// (the largest for bigger sizes), so a text is measured with the glyphs it is drawn with. Glyphs are looked
+/// up in tables built once per atlas (raylib searches its glyph list for every character), and nothing is
+/// allocated per call once an atlas is made.
 /// </summary>
 internal sealed unsafe class TextPainter
 {
-    private readonly Dictionary<int, int> glyphIndex = [];
-    private readonly int fallback;
+    private readonly IGlyphAtlases source;
+    private readonly Atlas?[] atlases;
+    private readonly int[] sizes;
+    private readonly int fullIndex;
     private readonly float spacingPerPixel;
-
-    // raylib's built-in font leaves every advance at 0 and spaces glyphs by their bitmaps; in a TrueType
-    // face an advance of 0 is a combining mark's own.
-    private readonly bool advancesFromBitmaps;
     private int[] codepoints = new int[256];
 
     /// <param name="spacingPerPixel">Extra space between glyphs per pixel of size: raylib's own font needs some, TrueType faces none.</param>
-    public TextPainter(Font font, float spacingPerPixel)
+    public TextPainter(IGlyphAtlases source, float spacingPerPixel)
     {
-        Font = font;
+        this.source = source;
         this.spacingPerPixel = spacingPerPixel;
-        for (var i = 0; i < font.GlyphCount; i++)
+        sizes = source.Sizes.ToArray();
+        atlases = new Atlas?[sizes.Length];
+        for (var i = 0; i < sizes.Length; i++)
         {
-            glyphIndex.TryAdd(font.Glyphs[i].Value, i);
-        }
-
-        fallback = glyphIndex.TryGetValue('?', out var q) ? q : 0;
-        advancesFromBitmaps = true;
-        for (var i = 0; i < font.GlyphCount; i++)
-        {
-            advancesFromBitmaps &= font.Glyphs[i].AdvanceX == 0;
+            fullIndex = source.IsFull(i) ? i : fullIndex;
         }
     }
 
-    public Font Font { get; }
+    /// <summary>A painter with one atlas for every size.</summary>
+    public TextPainter(Font font, float spacingPerPixel)
+        : this(new SingleAtlas(font), spacingPerPixel)
+    {
+    }
 
     /// <summary>Distance between the tops of two lines at that size (before the text's own line spacing).</summary>
     public static float LineHeight(float size) => size * 1.15f;
@@ -57,27 +56,29 @@ internal sealed unsafe class TextPainter
         }
 
         var n = Decode(text);
-        var scale = size / Font.BaseSize;
-        var pad = (float)Font.GlyphPadding;
+        var main = Get(AtlasIndex(size));
         var x = topLeft.X;
         var baseX = x;
         var baseAdvance = 0f;
         for (var i = 0; i < n; i++)
         {
             var cp = codepoints[i];
-            var g = Glyph(cp);
-            var advance = Advance(g, scale);
+            var g = Glyph(main, cp, out var atlas);
+            var scale = size / atlas.Font.BaseSize;
+            var advance = atlas.Advance(g, scale);
             if (cp != ' ' && cp != '\t' && cp != 0xA0)
             {
-                var rec = Font.Recs[g];
-                var info = Font.Glyphs[g];
+                var font = atlas.Font;
+                var pad = (float)font.GlyphPadding;
+                var rec = font.Recs[g];
+                var info = font.Glyphs[g];
                 var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + (2f * pad), rec.Height + (2f * pad));
 
                 // With no positioning table to read, a mark is centred over the letter before it: faces draw
                 // Arabic marks right of their origin (for a right-to-left pen) and Latin ones left of it.
                 var left = advance == 0f && i > 0 ? baseX + ((baseAdvance - (rec.Width * scale)) * 0.5f) - (pad * scale) : x + ((info.OffsetX - pad) * scale);
                 var dst = new Rectangle(left, topLeft.Y + ((info.OffsetY - pad) * scale), src.Width * scale, src.Height * scale);
-                Raylib.DrawTexturePro(Font.Texture, src, dst, Vector2.Zero, 0f, color);
+                Raylib.DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0f, color);
             }
 
             if (advance != 0f)
@@ -147,12 +148,13 @@ internal sealed unsafe class TextPainter
 
     private float Width(ReadOnlySpan<int> cps, float size)
     {
-        var scale = size / Font.BaseSize;
+        var main = Get(AtlasIndex(size));
         var width = 0f;
         var glyphs = 0;
         for (var i = 0; i < cps.Length; i++)
         {
-            var advance = Advance(Glyph(cps[i]), scale);
+            var g = Glyph(main, cps[i], out var atlas);
+            var advance = atlas.Advance(g, size / atlas.Font.BaseSize);
             if (advance != 0f)
             {
                 width += advance;
@@ -163,10 +165,47 @@ internal sealed unsafe class TextPainter
         return glyphs > 1 ? width + ((glyphs - 1) * size * spacingPerPixel) : width;
     }
 
-    /// <summary>How far the pen moves past a glyph: 0 for a combining mark, which sits on the letter before it.</summary>
-    private float Advance(int glyph, float scale) => (advancesFromBitmaps ? Font.Recs[glyph].Width : Font.Glyphs[glyph].AdvanceX) * scale;
+    /// <summary>
+    /// The smallest atlas at or above the size, with half a pixel's grace for sizes that come out of a scale
+    /// a hair above an atlas's; the largest past them all.
+    /// </summary>
+    private int AtlasIndex(float size)
+    {
+        for (var i = 0; i < sizes.Length; i++)
+        {
+            if (sizes[i] + 0.5f >= size)
+            {
+                return i;
+            }
+        }
 
-    private int Glyph(int codepoint) => glyphIndex.TryGetValue(codepoint, out var i) ? i : fallback;
+        return sizes.Length - 1;
+    }
+
+    private Atlas Get(int index) => atlases[index] ??= new Atlas(source.Atlas(index), source.IsFull(index));
+
+    /// <summary>The glyph of a codepoint in <paramref name="main"/>, else in the largest full atlas, else the question mark.</summary>
+    private int Glyph(Atlas main, int codepoint, out Atlas atlas)
+    {
+        if (main.Index.TryGetValue(codepoint, out var i))
+        {
+            atlas = main;
+            return i;
+        }
+
+        if (!main.Full)
+        {
+            var full = Get(fullIndex);
+            if (full.Index.TryGetValue(codepoint, out i))
+            {
+                atlas = full;
+                return i;
+            }
+        }
+
+        atlas = main;
+        return main.Fallback;
+    }
 
     private int Decode(ReadOnlySpan<char> text)
     {
@@ -190,5 +229,48 @@ internal sealed unsafe class TextPainter
         }
 
         return n;
+    }
+
+    /// <summary>One atlas's font and the table from codepoint to glyph.</summary>
+    private sealed class Atlas
+    {
+        // raylib's built-in font leaves every advance at 0 and spaces glyphs by their bitmaps; in a TrueType
+        // face an advance of 0 is a combining mark's own.
+        private readonly bool advancesFromBitmaps = true;
+
+        public Atlas(Font font, bool full)
+        {
+            Font = font;
+            Full = full;
+            for (var i = 0; i < font.GlyphCount; i++)
+            {
+                Index.TryAdd(font.Glyphs[i].Value, i);
+                advancesFromBitmaps &= font.Glyphs[i].AdvanceX == 0;
+            }
+
+            Fallback = Index.TryGetValue('?', out var q) ? q : 0;
+        }
+
+        public Font Font { get; }
+
+        public bool Full { get; }
+
+        public Dictionary<int, int> Index { get; } = [];
+
+        public int Fallback { get; }
+
+        /// <summary>How far the pen moves past a glyph: 0 for a combining mark, which sits on the letter before it.</summary>
+        public float Advance(int glyph, float scale) => (advancesFromBitmaps ? Font.Recs[glyph].Width : Font.Glyphs[glyph].AdvanceX) * scale;
+    }
+
+    private sealed class SingleAtlas(Font font) : IGlyphAtlases
+    {
+        private readonly int[] sizes = [font.BaseSize];
+
+        public ReadOnlySpan<int> Sizes => sizes;
+
+        public bool IsFull(int index) => true;
+
+        public Font Atlas(int index) => font;
     }
 }

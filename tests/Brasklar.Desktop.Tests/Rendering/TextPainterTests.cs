@@ -34,6 +34,45 @@ public sealed unsafe class TextPainterTests
         }
     }
 
+    [DejaVuFact]
+    public void ATextIsMeasuredWithTheSmallestAtlasAtOrAboveItsSizeAndArabicPastTheFullOnesFromTheLargestFull()
+    {
+        var latin = FontSet.AtlasCodepoints(96);
+        using var small = new CpuFont(DejaVu, FontSet.Codepoints(), 20);
+        using var full = new CpuFont(DejaVu, FontSet.Codepoints(), 64);
+        using var big = new CpuFont(DejaVu, latin, 96);
+        var atlases = new Atlases([small.Font, full.Font, big.Font], fullUpTo: 1);
+        var painter = new TextPainter(atlases, 0f);
+
+        // Each atlas alone, to measure what the painter should have picked.
+        float Alone(CpuFont f, string text, float size) => new TextPainter(f.Font, 0f).Width(text, size);
+
+        const string word = "BRASKLAR";
+        (float Size, CpuFont From)[] cases = [(12f, small), (20f, small), (20.4f, small), (21f, full), (64f, full), (65f, big), (96f, big), (150f, big)];
+        foreach (var (size, from) in cases)
+        {
+            Assert.True(Alone(from, word, size) == painter.Width(word, size), $"{size} px from the {from.Font.BaseSize} px atlas");
+        }
+
+        // The Latin-only atlas has no Arabic: those letters come from the 64 px one rather than as question marks.
+        var arabic = RtlText.ToVisual("براسكلار");
+        Assert.DoesNotContain(arabic, c => latin.Contains(c));
+        Assert.Equal(Alone(full, arabic, 96f), painter.Width(arabic, 96f), 3);
+        Assert.Equal(Alone(full, "ب" + word, 96f) - Alone(full, word, 96f) + Alone(big, word, 96f), painter.Width("ب" + word, 96f), 3);
+
+        // Atlases are made on first need, once each; measuring again allocates nothing.
+        Assert.Equal([1, 1, 1], atlases.Loads);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            painter.Width(arabic, 96f + (i % 3));
+            painter.Width(word, 20f + i);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal([1, 1, 1], atlases.Loads);
+    }
+
     [Fact]
     public void AFontWithoutAdvancesIsSpacedByItsBitmaps()
     {
@@ -44,22 +83,40 @@ public sealed unsafe class TextPainterTests
         Assert.Equal((5f + 7f + 1f) * 2f, painter.Width("ab", 20f), 3);
     }
 
+    /// <summary>Fonts at several sizes, counting how often each is asked for.</summary>
+    private sealed class Atlases(Font[] fonts, int fullUpTo) : IGlyphAtlases
+    {
+        private readonly int[] sizes = [.. fonts.Select(f => f.BaseSize)];
+
+        public int[] Loads { get; } = new int[fonts.Length];
+
+        public ReadOnlySpan<int> Sizes => sizes;
+
+        public bool IsFull(int index) => index <= fullUpTo;
+
+        public Font Atlas(int index)
+        {
+            Loads[index]++;
+            return fonts[index];
+        }
+    }
+
     /// <summary>A font's glyphs and atlas rectangles in memory, without the texture a window would hold.</summary>
     private sealed class CpuFont : IDisposable
     {
         private readonly bool fromFile;
 
-        public CpuFont(string path, int[] codepoints)
+        public CpuFont(string path, int[] codepoints, int size = 40)
         {
             var bytes = File.ReadAllBytes(path);
             fixed (byte* data = bytes)
             fixed (int* cps = codepoints)
             {
-                var glyphs = Raylib.LoadFontData(data, bytes.Length, FontSet.AtlasSize, cps, codepoints.Length, FontType.Default);
+                var glyphs = Raylib.LoadFontData(data, bytes.Length, size, cps, codepoints.Length, FontType.Default);
                 Rectangle* recs;
-                var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, FontSet.AtlasSize, 4, 0);
+                var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, 4, 0);
                 Raylib.UnloadImage(atlas);
-                Font = new Font { BaseSize = FontSet.AtlasSize, GlyphCount = codepoints.Length, GlyphPadding = 4, Glyphs = glyphs, Recs = recs };
+                Font = new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = 4, Glyphs = glyphs, Recs = recs };
             }
 
             fromFile = true;

@@ -1,4 +1,5 @@
 using Brasklar.Engine;
+using Brasklar.Desktop.Tests.Rendering;
 using Brasklar.Desktop.Tests.Window;
 using Brasklar.Game.Content.Languages;
 using Brasklar.Game.Menus;
@@ -33,6 +34,26 @@ public sealed class FontSetTests : IDisposable
             if (Directory.Exists(data))
             {
                 Directory.Delete(data, recursive: true);
+            }
+        }
+    }
+
+    // The atlases past the first are made during play, out of that test's sight: raylib warns for a glyph
+    // taller than the size it is rasterised at.
+    [DejaVuFact]
+    public unsafe void NoAtlasSizeHasAGlyphTallerThanItself()
+    {
+        var bytes = File.ReadAllBytes("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf");
+        foreach (var size in FontSet.AtlasSizes)
+        {
+            var codepoints = FontSet.AtlasCodepoints(size);
+            fixed (byte* data = bytes)
+            fixed (int* cps = codepoints)
+            {
+                var glyphs = Raylib_cs.Raylib.LoadFontData(data, bytes.Length, size, cps, codepoints.Length, Raylib_cs.FontType.Default);
+                var tall = Enumerable.Range(0, codepoints.Length).Where(i => glyphs[i].Image.Height > size).Select(i => $"U+{codepoints[i]:X4}").ToList();
+                Raylib_cs.Raylib.UnloadFontData(glyphs, codepoints.Length);
+                Assert.True(tall.Count == 0, $"at {size} px: {string.Join(", ", tall)}");
             }
         }
     }

@@ -69,7 +69,8 @@ public sealed class ExternalDocumentTests : AdsWorld
     [InlineData("/missing-file", "no such file")]
     public async Task AFailedDownloadKeepsTheBuiltInRanking(string path, string fault)
     {
-        Ads.externalFileTimeout = TimeSpan.FromMilliseconds(300);
+        // Only the slow server needs a short limit; the others must fail for their own reason even on a busy machine.
+        Ads.externalFileTimeout = path == "/slow" ? TimeSpan.FromMilliseconds(300) : TimeSpan.FromSeconds(10);
         var url = path == "/missing-file" ? new Uri(Path.Combine(Application.ContentFolder, "absent.json")).AbsoluteUri : server.Address + path;
 
         StartWith(url);
