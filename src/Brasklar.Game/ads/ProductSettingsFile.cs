@@ -1,4 +1,6 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Brasklar.Engine;
 
 namespace Brasklar.Game.Ads;
@@ -12,17 +14,25 @@ namespace Brasklar.Game.Ads;
 /// </summary>
 public static class ProductSettingsFile
 {
-    private static readonly JsonDocumentOptions Options = new() { MaxDepth = 4, CommentHandling = JsonCommentHandling.Skip };
-
     // Longest sane wait of the desktop test ads; more would look like a hang.
     private const double MaxSeconds = 600;
 
-    // Free texts: store ids, and the ad document address, which may hold a placeholder that turns the download off.
-    private static readonly string[] Ids = ["ios_rate_app", "ios_more_app", "ad_config_url"];
+    private static readonly JsonDocumentOptions DocumentOptions = new() { MaxDepth = 4, CommentHandling = JsonCommentHandling.Skip };
 
-    private static readonly string[] Seconds = ["test_ads_ready_seconds", "test_ads_countdown_seconds", "test_ads_banner_seconds"];
+    // The file's members are the settings' properties in snake_case; any other member, a second one of a name or a
+    // null refuses it.
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.SnakeCaseLower,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        AllowDuplicateProperties = false,
+        RespectNullableAnnotations = true,
+        MaxDepth = 4,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        TypeInfoResolver = new DefaultJsonTypeInfoResolver(),
+    };
 
-    private static readonly string[] NameLists = ["test_ads_no_fill", "test_ads_failing"];
+    private static readonly JsonTypeInfo Shape = Options.GetTypeInfo(typeof(ProductSettings));
 
     private static readonly string[] Addresses =
     [
@@ -80,58 +90,142 @@ public static class ProductSettingsFile
 
     internal static ProductSettings Parse(string path, string text)
     {
-        var values = new Dictionary<string, string>(StringComparer.Ordinal);
-        var numbers = new Dictionary<string, float>(StringComparer.Ordinal);
-        var lists = new Dictionary<string, string[]>(StringComparer.Ordinal);
-        var seen = new HashSet<string>(StringComparer.Ordinal);
+        JsonDocument doc;
         try
         {
-            using var doc = JsonDocument.Parse(text, Options);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                throw new ProductSettingsException(path, "must hold one JSON object");
-            }
-
-            foreach (var member in doc.RootElement.EnumerateObject())
-            {
-                if (!seen.Add(member.Name))
-                {
-                    throw new ProductSettingsException(path, $"'{member.Name}' is given twice");
-                }
-
-                if (Array.IndexOf(Seconds, member.Name) >= 0)
-                {
-                    numbers[member.Name] = ReadSeconds(path, member);
-                }
-                else if (Array.IndexOf(NameLists, member.Name) >= 0)
-                {
-                    lists[member.Name] = ReadNames(path, member);
-                }
-                else if (Array.IndexOf(Ids, member.Name) >= 0 || Array.IndexOf(Addresses, member.Name) >= 0 || Array.IndexOf(Bases, member.Name) >= 0)
-                {
-                    values[member.Name] = member.Value.ValueKind == JsonValueKind.String
-                        ? member.Value.GetString()!
-                        : throw new ProductSettingsException(path, $"'{member.Name}' must be a text, not {Kind(member.Value)}");
-                }
-                else
-                {
-                    throw new ProductSettingsException(path, $"'{member.Name}' is not a product setting (known: {string.Join(", ", Addresses)}, {string.Join(", ", Bases)}, {string.Join(", ", Ids)}, {string.Join(", ", Seconds)}, {string.Join(", ", NameLists)})");
-                }
-            }
+            doc = JsonDocument.Parse(text, DocumentOptions);
         }
         catch (JsonException e)
         {
             throw new ProductSettingsException(path, $"is not valid JSON: {e.Message}", e);
         }
-        catch (InvalidOperationException e)
+
+        using (doc)
         {
-            // The reader accepts an escaped lone surrogate ("\ud800") and refuses it only when the text is read.
-            throw new ProductSettingsException(path, $"holds a text that is not valid Unicode: {e.Message}", e);
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                throw new ProductSettingsException(path, "must hold one JSON object");
+            }
+
+            ProductSettings settings;
+            try
+            {
+                settings = root.Deserialize<ProductSettings>(Options)!;
+            }
+            catch (JsonException e)
+            {
+                throw Refusal(path, root, e);
+            }
+            catch (InvalidOperationException e)
+            {
+                throw NotUnicode(path, e);
+            }
+
+            CheckNumbersAndLists(path, root, settings);
+            CheckAddresses(path, settings);
+            return settings;
+        }
+    }
+
+    // The reader accepts an escaped lone surrogate ("\ud800") and refuses it only when the text is read.
+    private static ProductSettingsException NotUnicode(string path, Exception e) =>
+        new(path, $"holds a text that is not valid Unicode: {e.Message}", e);
+
+    /// <summary>Names the fault the binder met, in the file's own terms, from the member its path points at.</summary>
+    private static ProductSettingsException Refusal(string path, JsonElement root, JsonException e)
+    {
+        if (MemberOf(e.Path) is not { } name)
+        {
+            return e.InnerException is InvalidOperationException ? NotUnicode(path, e) : new(path, $"is not valid JSON: {e.Message}", e);
         }
 
+        try
+        {
+            var given = root.EnumerateObject().Where(m => m.Name == name).ToArray();
+            if (given.Length > 1)
+            {
+                return new(path, $"'{name}' is given twice");
+            }
+
+            var property = Shape.Properties.FirstOrDefault(p => p.Name == name);
+            if (property is null || given.Length == 0)
+            {
+                return new(path, $"'{name}' is not a product setting (known: {string.Join(", ", Shape.Properties.Select(p => p.Name))})");
+            }
+
+            var value = given[0].Value;
+            if (property.PropertyType == typeof(float))
+            {
+                return value.ValueKind == JsonValueKind.Number
+                    ? OutOfRange(path, name, value.GetDouble())
+                    : new(path, $"'{name}' must be a number of seconds, not {Kind(value)}");
+            }
+
+            if (property.PropertyType == typeof(IReadOnlyList<string>))
+            {
+                if (value.ValueKind != JsonValueKind.Array)
+                {
+                    return new(path, $"'{name}' must be a list of placement names, not {Kind(value)}");
+                }
+
+                foreach (var item in value.EnumerateArray())
+                {
+                    if (item.ValueKind != JsonValueKind.String)
+                    {
+                        return new(path, $"'{name}' must hold texts only, not {Kind(item)}");
+                    }
+                }
+
+                return NotUnicode(path, e);
+            }
+
+            return value.ValueKind == JsonValueKind.String ? NotUnicode(path, e) : new(path, $"'{name}' must be a text, not {Kind(value)}");
+        }
+        catch (InvalidOperationException inner)
+        {
+            return NotUnicode(path, inner);
+        }
+    }
+
+    /// <summary>The top-level member a binder path ("$.name" or "$.name[2]") points at.</summary>
+    private static string? MemberOf(string? jsonPath)
+    {
+        if (jsonPath is null || !jsonPath.StartsWith("$.", StringComparison.Ordinal))
+        {
+            return null;
+        }
+
+        var name = jsonPath[2..];
+        var end = name.IndexOfAny(['.', '[']);
+        return end < 0 ? name : name[..end];
+    }
+
+    private static ProductSettingsException OutOfRange(string path, string name, double seconds) =>
+        new(path, $"'{name}' must be from 0 to {MaxSeconds} seconds, not {seconds}");
+
+    private static void CheckNumbersAndLists(string path, JsonElement root, ProductSettings settings)
+    {
+        foreach (var property in Shape.Properties)
+        {
+            // The range is checked on the number as written, before it was rounded to a float.
+            switch (property.Get!(settings))
+            {
+                case float when root.TryGetProperty(property.Name, out var given) && given.GetDouble() is not (>= 0 and <= MaxSeconds):
+                    throw OutOfRange(path, property.Name, given.GetDouble());
+                case IReadOnlyList<string> names when names.Contains(null!):
+                    throw new ProductSettingsException(path, $"'{property.Name}' must hold texts only, not null");
+            }
+        }
+    }
+
+    private static void CheckAddresses(string path, ProductSettings settings)
+    {
         foreach (var name in Addresses)
         {
-            if (!values.TryGetValue(name, out var address) || address.Length == 0 || IsWebAddress(address))
+            var property = Property(name);
+            var address = (string)property.Get!(settings)!;
+            if (address.Length == 0 || IsWebAddress(address))
             {
                 continue;
             }
@@ -141,47 +235,23 @@ public static class ProductSettingsFile
                 throw new ProductSettingsException(path, $"'{name}' must be empty or an absolute http or https address, not '{address}'");
             }
 
-            values[name] = IsPagePath(address)
+            // The settings were made just now by the binder and nobody else holds them yet.
+            property.Set!(settings, IsPagePath(address)
                 ? PageAddress(address)
-                : throw new ProductSettingsException(path, $"'{name}' must be empty or an absolute http or https address, or a page of the content folder (letters, digits, '.', '-', '_' and '/', ending in .html), not '{address}'");
+                : throw new ProductSettingsException(path, $"'{name}' must be empty or an absolute http or https address, or a page of the content folder (letters, digits, '.', '-', '_' and '/', ending in .html), not '{address}'"));
         }
 
         foreach (var name in Bases)
         {
-            if (values.TryGetValue(name, out var folder) && folder.Length > 0 && !IsServerBase(folder))
+            var folder = (string)Property(name).Get!(settings)!;
+            if (folder.Length > 0 && !IsServerBase(folder))
             {
                 throw new ProductSettingsException(path, $"'{name}' must be empty, or an http or https address or a relative folder ending in '/', not '{folder}'");
             }
         }
-
-        var defaults = ProductSettings.Empty;
-        string Get(string name) => values.TryGetValue(name, out var v) ? v : string.Empty;
-        float Number(string name, float fallback) => numbers.TryGetValue(name, out var v) ? v : fallback;
-        IReadOnlyList<string> List(string name) => lists.TryGetValue(name, out var v) ? v : Array.Empty<string>();
-
-        return new ProductSettings
-        {
-            AndroidAppLink = Get("android_app_link"),
-            AndroidMoreGames = Get("android_more_games"),
-            IosRateApp = Get("ios_rate_app"),
-            IosMoreApp = Get("ios_more_app"),
-            AmazonAppLink = Get("amazon_app_link"),
-            AmazonMoreGames = Get("amazon_more_games"),
-            IosAppPage = Get("ios_app_page"),
-            MakerMoreGames = Get("maker_more_games"),
-            PrivacyLink = Get("privacy_link"),
-            AdConfigUrl = values.TryGetValue("ad_config_url", out var url) ? url : defaults.AdConfigUrl,
-            TestAdsReadySeconds = Number("test_ads_ready_seconds", defaults.TestAdsReadySeconds),
-            TestAdsCountdownSeconds = Number("test_ads_countdown_seconds", defaults.TestAdsCountdownSeconds),
-            TestAdsBannerSeconds = Number("test_ads_banner_seconds", defaults.TestAdsBannerSeconds),
-            TestAdsNoFill = List("test_ads_no_fill"),
-            TestAdsFailing = List("test_ads_failing"),
-            AndroidStorePage = Get("android_store_page"),
-            GeoIpService = Get("geo_ip_service"),
-            XpromoLocalBase = Get("xpromo_local_base"),
-            XpromoGlobalBase = Get("xpromo_global_base"),
-        };
     }
+
+    private static JsonPropertyInfo Property(string name) => Shape.Properties.First(p => p.Name == name);
 
     // Plain names only, so the page's file: address needs no escaping and cannot climb out of the content folder.
     private static bool IsPagePath(string text) =>
@@ -199,37 +269,6 @@ public static class ProductSettingsFile
         && (IsWebAddress(text)
             || (!Path.IsPathRooted(text) && !text.Contains(':', StringComparison.Ordinal) && !text.Contains('\\', StringComparison.Ordinal)
                 && Array.IndexOf(text.Split('/'), "..") < 0));
-
-    private static float ReadSeconds(string path, JsonProperty member)
-    {
-        if (member.Value.ValueKind != JsonValueKind.Number)
-        {
-            throw new ProductSettingsException(path, $"'{member.Name}' must be a number of seconds, not {Kind(member.Value)}");
-        }
-
-        var seconds = member.Value.GetDouble();
-        return seconds is >= 0 and <= MaxSeconds
-            ? (float)seconds
-            : throw new ProductSettingsException(path, $"'{member.Name}' must be from 0 to {MaxSeconds} seconds, not {seconds}");
-    }
-
-    private static string[] ReadNames(string path, JsonProperty member)
-    {
-        if (member.Value.ValueKind != JsonValueKind.Array)
-        {
-            throw new ProductSettingsException(path, $"'{member.Name}' must be a list of placement names, not {Kind(member.Value)}");
-        }
-
-        var names = new List<string>();
-        foreach (var item in member.Value.EnumerateArray())
-        {
-            names.Add(item.ValueKind == JsonValueKind.String
-                ? item.GetString()!
-                : throw new ProductSettingsException(path, $"'{member.Name}' must hold texts only, not {Kind(item)}"));
-        }
-
-        return [.. names];
-    }
 
     private static string Kind(JsonElement value) => value.ValueKind.ToString().ToLowerInvariant();
 

@@ -94,6 +94,10 @@ public class ProductSettingsTests : IDisposable
     [InlineData("{ \"test_ads_no_fill\": \"video\" }", "'test_ads_no_fill' must be a list of placement names, not string")]
     [InlineData("{ \"test_ads_failing\": [ \"video\", 3 ] }", "'test_ads_failing' must hold texts only, not number")]
     [InlineData("{ \"ad_config_url\": null }", "'ad_config_url' must be a text, not null")]
+    [InlineData("{ \"test_ads_no_fill\": null }", "'test_ads_no_fill' must be a list of placement names, not null")]
+    [InlineData("{ \"test_ads_failing\": [ \"video\", null ] }", "'test_ads_failing' must hold texts only, not null")]
+    [InlineData("{ \"test_ads_ready_seconds\": 600.00001 }", "'test_ads_ready_seconds' must be from 0 to 600 seconds")]
+    [InlineData("{ \"test_ads_banner_seconds\": null }", "'test_ads_banner_seconds' must be a number of seconds, not null")]
     public void ABadFileIsRefusedWholeWithAMessageNamingFileAndFault(string text, string fault)
     {
         var path = Write(text);

@@ -10,9 +10,8 @@ public static class AdSceneParts
     /// <summary>The release gate; it checks the date as soon as its object is created in the scene.</summary>
     public static read_date ReleaseGate(Transform? parent = null, int year = 2016, int month = 5, int day = 28)
     {
-        var go = new GameObject("date_checker");
+        var go = ObjectBuilder.Empty("date_checker", parent);
         go.SetActive(false);
-        go.Transform.SetParent(parent, worldPositionStays: false);
         var gate = go.AddComponent<read_date>();
         (gate.expected_year, gate.expected_month, gate.expected_date) = (year, month, day);
         go.SetActive(true);
@@ -22,9 +21,8 @@ public static class AdSceneParts
     /// <summary>The first scene's gate, which also weighs the stored country.</summary>
     public static read_date_starter FirstSceneGate(Transform? parent = null, int year = 2016, int month = 5, int day = 28)
     {
-        var go = new GameObject("date_checker_starter");
+        var go = ObjectBuilder.Empty("date_checker_starter", parent);
         go.SetActive(false);
-        go.Transform.SetParent(parent, worldPositionStays: false);
         var gate = go.AddComponent<read_date_starter>();
         (gate.expected_year, gate.expected_month, gate.expected_date) = (year, month, day);
         go.SetActive(true);

@@ -36,23 +36,21 @@ public static class TestAdPanelBuilder
         var panels = root.AddComponent<TestAdPanels>();
 
         // First, so a full-screen ad covers a banner that is on screen.
-        var banner = UiParts.Node(BannerName, root.Transform, Vector2.Zero, new Vector2(728f, 90f));
-        UiParts.Fill(banner, Strip);
-        panels.banner_text = UiParts.Caption("caption", banner.Transform, Vector2.Zero, new Vector2(728f, 90f), Marker, 32);
+        var banner = UiBuilder.Image(BannerName, root.Transform, UiPlace.Centred(Vector2.Zero, new Vector2(728f, 90f)), Strip, raycastTarget: true).GameObject;
+        panels.banner_text = UiBuilder.Label("caption", banner.Transform, UiPlace.Centred(Vector2.Zero, new Vector2(728f, 90f)), Marker, 32, Color.White);
         panels.banner = banner;
         banner.SetActive(false);
 
         // The backdrop takes every press, so nothing under the ad reacts while it shows.
-        var panel = UiParts.Stretch(PanelName, root.Transform).GameObject;
-        UiParts.Fill(panel, Backdrop);
-        var marker = UiParts.Caption("marker", panel.Transform, new Vector2(0f, 200f), new Vector2(800f, 120f), Marker, 96);
+        var panel = UiBuilder.Image(PanelName, root.Transform, UiPlace.Fill, Backdrop, raycastTarget: true).GameObject;
+        var marker = UiBuilder.Label("marker", panel.Transform, UiPlace.Centred(new Vector2(0f, 200f), new Vector2(800f, 120f)), Marker, 96, Color.White);
         marker.Color = Marked;
-        panels.placement_text = UiParts.Caption("placement", panel.Transform, new Vector2(0f, 80f), new Vector2(800f, 60f), string.Empty, 32);
-        panels.countdown_text = UiParts.Caption("countdown", panel.Transform, new Vector2(0f, -40f), new Vector2(300f, 100f), string.Empty, 72);
+        panels.placement_text = UiBuilder.Label("placement", panel.Transform, UiPlace.Centred(new Vector2(0f, 80f), new Vector2(800f, 60f)), string.Empty, 32, Color.White);
+        panels.countdown_text = UiBuilder.Label("countdown", panel.Transform, UiPlace.Centred(new Vector2(0f, -40f), new Vector2(300f, 100f)), string.Empty, 72, Color.White);
 
-        var skip = UiParts.FlatButton(SkipName, panel.Transform, new Vector2(520f, 300f), new Vector2(180f, 70f), Plain, "SKIP", 28);
+        var skip = ButtonLooks.Flat(SkipName, panel.Transform, UiPlace.Centred(new Vector2(520f, 300f), new Vector2(180f, 70f)), Plain, "SKIP", 28);
         skip.OnClick.AddListener(panels.skip_pressed);
-        var close = UiParts.FlatButton(CloseName, panel.Transform, new Vector2(520f, 300f), new Vector2(180f, 70f), Plain, "CLOSE", 28);
+        var close = ButtonLooks.Flat(CloseName, panel.Transform, UiPlace.Centred(new Vector2(520f, 300f), new Vector2(180f, 70f)), Plain, "CLOSE", 28);
         close.OnClick.AddListener(panels.close_pressed);
         panels.full_screen = panel;
         panels.skip_button = skip.GameObject;

@@ -34,7 +34,7 @@ public static class CombatBuilder
         var zoom = fpsPlayer.GetComponentInChildren<PlayerZoom>(includeInactive: true);
         var weapons = body.PlayerWeaponsComponent ?? fpsPlayer.GetComponentInChildren<PlayerWeapons>(includeInactive: true);
 
-        var layer = UiParts.Stretch("CombatLayer", hudParent);
+        var layer = UiBuilder.Rect("CombatLayer", hudParent, UiPlace.Fill);
 
         var message = MedicMessage(layer.Transform);
         var controllerObject = new GameObject(ControllerObject) { Tag = store_item_controller.ObjectTag };
@@ -44,11 +44,10 @@ public static class CombatBuilder
         items.MedicMessagePanel = message;
 
         var cross = fpsPlayer.AddComponent<MakeCrossHairRed>();
-        cross._CrossHairImage = crosshair ?? UiParts.Image(CombatUi.Centred("CrosshairDot", layer.Transform, new Vector2(6f, 6f)), Color.White);
+        cross._CrossHairImage = crosshair ?? CombatUi.Centred("CrosshairDot", layer.Transform, new Vector2(6f, 6f)).AddImage(Color.White);
 
         var slider = ZoomSlider(layer.Transform);
-        var gunObject = new GameObject("gun") { Tag = SliderZoom.GunTag };
-        gunObject.Transform.SetParent(fpsPlayer.Transform, worldPositionStays: false);
+        var gunObject = ObjectBuilder.Empty("gun", fpsPlayer.Transform).Tagged(SliderZoom.GunTag);
         var gunZoom = gunObject.AddComponent<SliderZoom>();
         gunZoom.zoom = zoom;
         var hold = root.AddComponent<SliderLookHold>();
@@ -91,24 +90,24 @@ public static class CombatBuilder
 
     private static GameObject MedicMessage(Transform parent)
     {
-        var panel = UiParts.Rect(MedicMessageObject, parent, new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(620f, 90f));
-        UiParts.Image(panel, CombatColors.Panel);
-        UiParts.Label(UiParts.Stretch("Text", panel.Transform), "Your health is still high.\nKeep the medic kit for later.", 28, CombatColors.Text).Term("medic_not_needed");
+        var panel = UiBuilder.Rect(MedicMessageObject, parent, UiPlace.From(new Vector2(0.5f, 0.66f), Vector2.Zero, new Vector2(620f, 90f)));
+        panel.AddImage(CombatColors.Panel);
+        UiBuilder.Label("Text", panel.Transform, UiPlace.Fill, "Your health is still high.\nKeep the medic kit for later.", 28, CombatColors.Text).Term("medic_not_needed");
         panel.GameObject.SetActive(false);
         return panel.GameObject;
     }
 
     private static radial_slider_zoom ZoomSlider(Transform parent)
     {
-        var rect = UiParts.Rect(ZoomSliderObject, parent, new Vector2(1f, 0.5f), new Vector2(-40f, 90f), new Vector2(120f, 120f));
-        UiParts.Image(rect, CombatColors.Track, raycastTarget: true);
-        var bar = UiParts.Image(CombatUi.Centred("Bar", rect.Transform, new Vector2(104f, 104f)), CombatColors.Fill);
+        var rect = UiBuilder.Rect(ZoomSliderObject, parent, UiPlace.From(new Vector2(1f, 0.5f), new Vector2(-40f, 90f), new Vector2(120f, 120f)));
+        rect.AddImage(CombatColors.Track, raycastTarget: true);
+        var bar = CombatUi.Centred("Bar", rect.Transform, new Vector2(104f, 104f)).AddImage(CombatColors.Fill);
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Radial360;
         bar.FillAmount = 0f;
-        UiParts.Label(CombatUi.Centred("Caption", rect.Transform, new Vector2(110f, 40f)), "ZOOM", 22, CombatColors.Text).Term("zoom");
+        CombatUi.Centred("Caption", rect.Transform, new Vector2(110f, 40f)).AddLabel("ZOOM", 22, CombatColors.Text).Term("zoom");
         var knobArm = CombatUi.Centred("KnobArm", rect.Transform, new Vector2(120f, 120f));
-        UiParts.Image(UiParts.Rect("Knob", knobArm.Transform, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(18f, 18f)), CombatColors.Knob);
+        UiBuilder.Image("Knob", knobArm.Transform, UiPlace.From(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(18f, 18f)), CombatColors.Knob);
         var slider = rect.GameObject.AddComponent<radial_slider_zoom>();
         slider._bar = bar;
         slider.button = knobArm;
@@ -118,17 +117,17 @@ public static class CombatBuilder
     private static clip_size_manager ClipIcons(Transform parent, PlayerWeapons? weapons)
     {
         const int icons = 6;
-        var row = UiParts.Rect("ClipIcons", parent, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(icons * 22f, 40f));
+        var row = UiBuilder.Rect("ClipIcons", parent, UiPlace.From(new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(icons * 22f, 40f)));
         var bullets = new GameObject[icons];
         for (var k = 0; k < icons; k++)
         {
-            var icon = UiParts.Rect(k == 0 ? "Magazine" : "Bullet " + k, row.Transform, new Vector2(0f, 0.5f), new Vector2(k * 22f, 0f), k == 0 ? new Vector2(16f, 36f) : new Vector2(10f, 30f));
-            UiParts.Image(icon, k == 0 ? CombatColors.Magazine : CombatColors.Bullet);
+            var icon = UiBuilder.Rect(k == 0 ? "Magazine" : "Bullet " + k, row.Transform, UiPlace.From(new Vector2(0f, 0.5f), new Vector2(k * 22f, 0f), k == 0 ? new Vector2(16f, 36f) : new Vector2(10f, 30f)));
+            icon.AddImage(k == 0 ? CombatColors.Magazine : CombatColors.Bullet);
             bullets[k] = icon.GameObject;
         }
 
-        var flash = UiParts.Rect("FiredBullet", row.Transform, new Vector2(1f, 0.5f), new Vector2(18f, 0f), new Vector2(16f, 16f));
-        UiParts.Image(flash, CombatColors.Flash);
+        var flash = UiBuilder.Rect("FiredBullet", row.Transform, UiPlace.From(new Vector2(1f, 0.5f), new Vector2(18f, 0f), new Vector2(16f, 16f)));
+        flash.AddImage(CombatColors.Flash);
         flash.GameObject.AddComponent<FiredBulletFlash>();
         flash.GameObject.SetActive(false);
 
@@ -146,12 +145,12 @@ public static class CombatBuilder
     private static health_bar_controller SpareHealthBar(Transform parent, FPSPlayer body)
     {
         const float width = 180f;
-        var back = UiParts.Rect("SpareHealthBar", parent, new Vector2(0.5f, 0f), new Vector2(0f, 78f), new Vector2(width, 10f));
-        UiParts.Image(back, CombatColors.HealthBack);
+        var back = UiBuilder.Rect("SpareHealthBar", parent, UiPlace.From(new Vector2(0.5f, 0f), new Vector2(0f, 78f), new Vector2(width, 10f)));
+        back.AddImage(CombatColors.HealthBack);
         var frame = CombatUi.Centred("Frame", back.Transform, new Vector2(3f, 10f));
         frame.Transform.LocalScale = new Vector3(width / 3f, 1f, 1f);
         var fg = CombatUi.Centred("Foreground", frame.Transform, new Vector2(3f, 10f));
-        UiParts.Image(fg, CombatColors.Health);
+        fg.AddImage(CombatColors.Health);
         var bar = back.GameObject.AddComponent<health_bar_controller>();
         bar.fg_object = fg.GameObject;
         back.GameObject.AddComponent<HealthBarFollower>().player = body;
@@ -164,7 +163,7 @@ public static class CombatBuilder
         var markers = new Image[MarkerCount];
         for (var i = 0; i < markers.Length; i++)
         {
-            markers[i] = UiParts.Image(CombatUi.Centred("Marker " + i, area.Transform, new Vector2(70f, 14f)), Color.White);
+            markers[i] = CombatUi.Centred("Marker " + i, area.Transform, new Vector2(70f, 14f)).AddImage(Color.White);
             markers[i].GameObject.SetActive(false);
         }
 

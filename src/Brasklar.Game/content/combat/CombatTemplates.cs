@@ -28,15 +28,15 @@ public static class CombatTemplates
     {
         var strike = root.AddComponent<air_strike_movement>();
         strike.MissileToThrow = Missile();
-        var model = CombatShapes.Empty("Model", root.Transform, new Vector3(0f, JetAltitude, 0f)).Transform;
+        var model = ObjectBuilder.Empty("Model", root.Transform, Pose.At(0f, JetAltitude, 0f)).Transform;
         strike.MyDestPos = model.GameObject;
-        CombatShapes.Shape("Fuselage", model, PrimitiveShape.Capsule, Vector3.Zero, new Vector3(1.4f, 5f, 1.4f), CombatColors.JetBody, new Vector3(90f, 0f, 0f));
-        CombatShapes.Shape("Canopy", model, PrimitiveShape.Sphere, new Vector3(0f, 0.6f, 2.2f), new Vector3(0.8f, 0.6f, 1.8f), CombatColors.Canopy);
-        CombatShapes.Shape("Wings", model, PrimitiveShape.Box, new Vector3(0f, 0f, -0.4f), new Vector3(11f, 0.18f, 2.6f), CombatColors.JetDark);
-        CombatShapes.Shape("Tailplane", model, PrimitiveShape.Box, new Vector3(0f, 0.1f, -4f), new Vector3(4.4f, 0.14f, 1.2f), CombatColors.JetDark);
-        CombatShapes.Shape("Fin", model, PrimitiveShape.Box, new Vector3(0f, 1.2f, -4f), new Vector3(0.16f, 2.2f, 1.6f), CombatColors.JetDark, new Vector3(-15f, 0f, 0f));
-        CombatShapes.Shape("Afterburner", model, PrimitiveShape.Sphere, new Vector3(0f, 0f, -5f), new Vector3(0.9f, 0.9f, 0.6f), CombatColors.Afterburner);
-        CombatShapes.Trail(model, new Vector3(0f, 0f, -5.4f), CombatColors.Smoke, 1.2f, 40f);
+        ObjectBuilder.Shape("Fuselage", model, Pose.Origin.Turned(90f, 0f, 0f).Scaled(new Vector3(1.4f, 5f, 1.4f)), PrimitiveShape.Capsule, CombatColors.JetBody);
+        ObjectBuilder.Shape("Canopy", model, Pose.At(0f, 0.6f, 2.2f).Scaled(new Vector3(0.8f, 0.6f, 1.8f)), PrimitiveShape.Sphere, CombatColors.Canopy);
+        ObjectBuilder.Shape("Wings", model, Pose.At(0f, 0f, -0.4f).Scaled(new Vector3(11f, 0.18f, 2.6f)), PrimitiveShape.Box, CombatColors.JetDark);
+        ObjectBuilder.Shape("Tailplane", model, Pose.At(0f, 0.1f, -4f).Scaled(new Vector3(4.4f, 0.14f, 1.2f)), PrimitiveShape.Box, CombatColors.JetDark);
+        ObjectBuilder.Shape("Fin", model, Pose.At(0f, 1.2f, -4f).Turned(-15f, 0f, 0f).Scaled(new Vector3(0.16f, 2.2f, 1.6f)), PrimitiveShape.Box, CombatColors.JetDark);
+        ObjectBuilder.Shape("Afterburner", model, Pose.At(0f, 0f, -5f).Scaled(new Vector3(0.9f, 0.9f, 0.6f)), PrimitiveShape.Sphere, CombatColors.Afterburner);
+        Trail(model, new Vector3(0f, 0f, -5.4f), CombatColors.Smoke, 1.2f, 40f);
     }
 
     private static void BuildMissile(GameObject root)
@@ -45,14 +45,14 @@ public static class CombatTemplates
         guide.speed = 50f;
 
         // The model sits behind the root so the riding camera looks out from the nose.
-        var model = CombatShapes.Empty("Model", root.Transform, new Vector3(0f, 0f, -1.4f)).Transform;
-        CombatShapes.Shape("Body", model, PrimitiveShape.Capsule, Vector3.Zero, new Vector3(0.45f, 1.3f, 0.45f), CombatColors.MissileBody, new Vector3(90f, 0f, 0f));
-        CombatShapes.Shape("Nose", model, PrimitiveShape.Sphere, new Vector3(0f, 0f, 1.15f), new Vector3(0.42f, 0.42f, 0.5f), CombatColors.MissileNose);
-        CombatShapes.Shape("FinH", model, PrimitiveShape.Box, new Vector3(0f, 0f, -1f), new Vector3(1.3f, 0.05f, 0.5f), CombatColors.Fins);
-        CombatShapes.Shape("FinV", model, PrimitiveShape.Box, new Vector3(0f, 0f, -1f), new Vector3(0.05f, 1.3f, 0.5f), CombatColors.Fins);
-        CombatShapes.Trail(model, new Vector3(0f, 0f, -1.4f), CombatColors.Smoke, 0.5f, 50f);
+        var model = ObjectBuilder.Empty("Model", root.Transform, Pose.At(0f, 0f, -1.4f)).Transform;
+        ObjectBuilder.Shape("Body", model, Pose.Origin.Turned(90f, 0f, 0f).Scaled(new Vector3(0.45f, 1.3f, 0.45f)), PrimitiveShape.Capsule, CombatColors.MissileBody);
+        ObjectBuilder.Shape("Nose", model, Pose.At(0f, 0f, 1.15f).Scaled(new Vector3(0.42f, 0.42f, 0.5f)), PrimitiveShape.Sphere, CombatColors.MissileNose);
+        ObjectBuilder.Shape("FinH", model, Pose.At(0f, 0f, -1f).Scaled(new Vector3(1.3f, 0.05f, 0.5f)), PrimitiveShape.Box, CombatColors.Fins);
+        ObjectBuilder.Shape("FinV", model, Pose.At(0f, 0f, -1f).Scaled(new Vector3(0.05f, 1.3f, 0.5f)), PrimitiveShape.Box, CombatColors.Fins);
+        Trail(model, new Vector3(0f, 0f, -1.4f), CombatColors.Smoke, 0.5f, 50f);
 
-        var travel = CombatShapes.Empty("MissileTravelCam", root.Transform, Vector3.Zero);
+        var travel = ObjectBuilder.Empty("MissileTravelCam", root.Transform, Pose.Origin);
         var glideView = travel.AddComponent<Camera>();
         glideView.FieldOfView = 60f;
         glideView.FarClip = 400f;
@@ -62,7 +62,7 @@ public static class CombatTemplates
         shake.Magnitude = 0.25f;
         shake.Enabled = false;
 
-        var ride = CombatShapes.Empty("MissileCam", travel.Transform, Vector3.Zero);
+        var ride = ObjectBuilder.Empty("MissileCam", travel.Transform, Pose.Origin);
         var rideView = ride.AddComponent<Camera>();
         rideView.FieldOfView = 50f;
         rideView.FarClip = 400f;
@@ -77,12 +77,26 @@ public static class CombatTemplates
         // The root's renderer is the body and its first child everything else: the blast hides both.
         root.AddComponent(new ShapeRenderer { Shape = PrimitiveShape.Box, Color = CombatColors.RocketBody });
         root.Transform.LocalScale = new Vector3(0.12f, 0.12f, 0.6f);
-        var parts = CombatShapes.Empty("Parts", root.Transform, Vector3.Zero).Transform;
-        CombatShapes.Shape("Nose", parts, PrimitiveShape.Sphere, new Vector3(0f, 0f, 0.5f), new Vector3(1f, 1f, 0.25f), CombatColors.RocketNose);
-        CombatShapes.Shape("Fins", parts, PrimitiveShape.Box, new Vector3(0f, 0f, -0.42f), new Vector3(2.6f, 0.25f, 0.15f), CombatColors.Fins);
-        CombatShapes.Shape("FinsV", parts, PrimitiveShape.Box, new Vector3(0f, 0f, -0.42f), new Vector3(0.25f, 2.6f, 0.15f), CombatColors.Fins);
-        CombatShapes.Trail(parts, new Vector3(0f, 0f, -0.6f), CombatColors.Smoke, 0.25f, 60f);
+        var parts = ObjectBuilder.Empty("Parts", root.Transform, Pose.Origin).Transform;
+        ObjectBuilder.Shape("Nose", parts, Pose.At(0f, 0f, 0.5f).Scaled(new Vector3(1f, 1f, 0.25f)), PrimitiveShape.Sphere, CombatColors.RocketNose);
+        ObjectBuilder.Shape("Fins", parts, Pose.At(0f, 0f, -0.42f).Scaled(new Vector3(2.6f, 0.25f, 0.15f)), PrimitiveShape.Box, CombatColors.Fins);
+        ObjectBuilder.Shape("FinsV", parts, Pose.At(0f, 0f, -0.42f).Scaled(new Vector3(0.25f, 2.6f, 0.15f)), PrimitiveShape.Box, CombatColors.Fins);
+        Trail(parts, new Vector3(0f, 0f, -0.6f), CombatColors.Smoke, 0.25f, 60f);
         root.AddComponent(new ExplosiveObject { hitPoints = 1f, blastRadius = 5f, blastDamage = 260f, destroyOnExplode = false });
         root.AddComponent<RocketMovementController>();
+    }
+
+    /// <summary>Smoke streaming backwards from <paramref name="local"/>.</summary>
+    private static ParticleEffect Trail(Transform parent, Vector3 local, Color color, float size, float rate)
+    {
+        var smoke = ObjectBuilder.Empty("Trail", parent, Pose.At(local).Facing(180f)).AddComponent<ParticleEffect>();
+        smoke.Loop = true;
+        smoke.EmitRate = rate;
+        smoke.Lifetime = 0.8f;
+        smoke.StartSize = size;
+        smoke.StartSpeed = 1.5f;
+        smoke.SpreadAngle = 12f;
+        smoke.Color = color;
+        return smoke;
     }
 }

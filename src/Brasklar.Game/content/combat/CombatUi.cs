@@ -11,27 +11,23 @@ internal static class CombatUi
     /// <summary>A rect of a size centred on its parent's centre.</summary>
     public static RectTransform Centred(string name, Transform parent, Vector2 size, Vector2 offset = default)
     {
-        var rect = UiParts.Rect(name, parent, new Vector2(0.5f), offset, size);
+        var rect = UiBuilder.Rect(name, parent, UiPlace.From(new Vector2(0.5f), offset, size));
         return rect;
     }
 
     /// <summary>A left-to-right slider 0..1 with a track, a filled bar and a knob, and a caption (looked up under <paramref name="key"/>) above it.</summary>
     public static Slider Slider(string name, Transform parent, Vector2 anchor, Vector2 offset, float width, string key, string caption)
     {
-        var rect = UiParts.Rect(name, parent, anchor, offset, new Vector2(width, 40f));
-        var track = UiParts.Image(rect, CombatColors.Track, raycastTarget: true);
-        var fillArea = UiParts.Stretch("Fill Area", rect.Transform);
-        var fill = UiParts.Image(UiParts.Stretch("Fill", fillArea.Transform), CombatColors.Fill);
+        var rect = UiBuilder.Rect(name, parent, UiPlace.From(anchor, offset, new Vector2(width, 40f)));
+        var track = rect.AddImage(CombatColors.Track, raycastTarget: true);
+        var fillArea = UiBuilder.Rect("Fill Area", rect.Transform, UiPlace.Fill);
+        var fill = UiBuilder.Image("Fill", fillArea.Transform, UiPlace.Fill, CombatColors.Fill);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
-        var handleArea = UiParts.Stretch("Handle Slide Area", rect.Transform);
-        var handle = UiParts.Rect("Handle", handleArea.Transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(28f, 48f));
-        UiParts.Image(handle, CombatColors.Knob);
-        UiParts.Label(UiParts.Rect("Caption", rect.Transform, new Vector2(0.5f, 1f), new Vector2(0f, 34f), new Vector2(width, 30f)), caption, 24, CombatColors.Text).Term(key);
-        var slider = rect.GameObject.AddComponent<Slider>();
-        slider.TargetGraphic = track;
-        slider.FillRect = fill.RectTransform;
-        slider.HandleRect = handle;
-        return slider;
+        var handleArea = UiBuilder.Rect("Handle Slide Area", rect.Transform, UiPlace.Fill);
+        var handle = UiBuilder.Rect("Handle", handleArea.Transform, UiPlace.From(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(28f, 48f)));
+        handle.AddImage(CombatColors.Knob);
+        UiBuilder.Label("Caption", rect.Transform, UiPlace.From(new Vector2(0.5f, 1f), new Vector2(0f, 34f), new Vector2(width, 30f)), caption, 24, CombatColors.Text).Term(key);
+        return track.AddSlider(fill.RectTransform, handle);
     }
 }

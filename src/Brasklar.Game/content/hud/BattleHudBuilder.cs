@@ -40,8 +40,7 @@ public static class BattleHudBuilder
         var controls = Controls(refs.ControlsParent ?? refs.GamePlayCanvas.Transform, gui);
         var panels = BattleHudPanels.Build(root, gui, hasStore: refs.StorePanel is not null);
         // The link table and the share sheet the prompts use.
-        var services = new GameObject("HudServices");
-        services.Transform.SetParent(root, worldPositionStays: false);
+        var services = ObjectBuilder.Empty("HudServices", root);
         services.AddComponent<links>();
         services.AddComponent<Share>();
 
@@ -84,24 +83,24 @@ public static class BattleHudBuilder
 
     private static ControlLayer Controls(Transform parent, InGameGUI gui)
     {
-        var layer = UiParts.Stretch(UiCanvasName, parent);
+        var layer = UiBuilder.Rect(UiCanvasName, parent, UiPlace.Fill);
         var t = layer.Transform;
         gui.GamePLayUiCanvas = layer.GameObject;
 
-        var pause = UiParts.Button(nameof(InGameGUI.paused_btn_pressed), t, Top, new Vector2(0f, -16f), new Vector2(80f, 60f), "II", Palette.HudPanel, 28);
+        var pause = ButtonLooks.Captioned(nameof(InGameGUI.paused_btn_pressed), t, UiPlace.From(Top, new Vector2(0f, -16f), new Vector2(80f, 60f)), Palette.HudPanel, "II", 28);
         pause.OnClick.AddListener(gui.paused_btn_pressed);
 
-        UiParts.Label("KillsCaption", t, TopRight, new Vector2(-84f, -24f), new Vector2(160f, 40f), "KILLS", 26, Palette.HudText, TextAnchor.UpperRight).Term("kills");
-        var kills = UiParts.Label(nameof(InGameGUI.enemies_killed_count), t, TopRight, new Vector2(-24f, -20f), new Vector2(60f, 44f), "0", 32, HudLook.Title, TextAnchor.UpperRight);
+        UiBuilder.Label("KillsCaption", t, UiPlace.From(TopRight, new Vector2(-84f, -24f), new Vector2(160f, 40f)), "KILLS", 26, Palette.HudText, TextAnchor.UpperRight).Term("kills");
+        var kills = UiBuilder.Label(nameof(InGameGUI.enemies_killed_count), t, UiPlace.From(TopRight, new Vector2(-24f, -20f), new Vector2(60f, 44f)), "0", 32, HudLook.Title, TextAnchor.UpperRight);
         gui.enemies_killed_count = kills;
 
-        var knife = UiParts.Button(nameof(InGameGUI.knife_btn_pressed), t, BottomRight, new Vector2(-60f, 110f), new Vector2(130f, 130f), "KNIFE", Palette.Button).Term("knife");
+        var knife = ButtonLooks.Captioned(nameof(InGameGUI.knife_btn_pressed), t, UiPlace.From(BottomRight, new Vector2(-60f, 110f), new Vector2(130f, 130f)), Palette.Button, "KNIFE").Term("knife");
         knife.OnClick.AddListener(gui.knife_btn_pressed);
         knife.GameObject.SetActive(InGameGUI.is_knife);
         gui.knife_btn = knife.GameObject;
 
         // Beside the stick, clear of the gun in the lower right.
-        var auto = UiParts.Button(nameof(InGameGUI.AutoShootButtonPressed), t, BottomLeft, new Vector2(290f, 40f), new Vector2(100f, 70f), "AUTO", Color.White, 22).Term("auto");
+        var auto = ButtonLooks.Captioned(nameof(InGameGUI.AutoShootButtonPressed), t, UiPlace.From(BottomLeft, new Vector2(290f, 40f), new Vector2(100f, 70f)), Color.White, "AUTO", 22).Term("auto");
         auto.OnClick.AddListener(gui.AutoShootButtonPressed);
         gui.AutoShootImage = auto.GetComponent<Image>();
         gui.OffAutoShootSprite = HudLook.Picture("auto_shoot_off", new Color(0.35f, 0.38f, 0.42f, 0.85f));
@@ -121,26 +120,26 @@ public static class BattleHudBuilder
     /// <summary>A consumable button on the left edge, above the stick (the zoom slider holds the right edge), its count in a corner badge.</summary>
     private static Button Consumable(string name, Transform parent, Vector2 offset, string key, string caption, out Text count)
     {
-        var button = UiParts.Button(name, parent, Left, offset, new Vector2(100f, 80f), caption, Palette.HudPanel, 20).Term(key);
-        var badge = UiParts.Rect("Badge", button.Transform, new Vector2(1f, 1f), new Vector2(12f, 12f), new Vector2(36f, 30f));
-        UiParts.Image(badge, HudLook.Badge);
-        count = UiParts.Label(UiParts.Stretch("Count", badge.Transform), "0", 22, Palette.HudText);
+        var button = ButtonLooks.Captioned(name, parent, UiPlace.From(Left, offset, new Vector2(100f, 80f)), Palette.HudPanel, caption, 20).Term(key);
+        var badge = UiBuilder.Rect("Badge", button.Transform, UiPlace.From(new Vector2(1f, 1f), new Vector2(12f, 12f), new Vector2(36f, 30f)));
+        badge.AddImage(HudLook.Badge);
+        count = UiBuilder.Label("Count", badge.Transform, UiPlace.Fill, "0", 22, Palette.HudText);
         return button;
     }
 
     /// <summary>The loading panel: caption with moving dots, percentage and bar. Off until a button leaves the battle.</summary>
     private static GameObject LoadingPanel(Transform parent)
     {
-        var panel = UiParts.Stretch(nameof(InGameGUI.loading_obj), parent);
-        UiParts.Image(panel, new Color(0.05f, 0.06f, 0.07f), raycastTarget: true);
+        var panel = UiBuilder.Rect(nameof(InGameGUI.loading_obj), parent, UiPlace.Fill);
+        panel.AddImage(new Color(0.05f, 0.06f, 0.07f), raycastTarget: true);
         var t = panel.Transform;
-        UiParts.Label("Caption", t, HudLook.Centre, new Vector2(-40f, 60f), new Vector2(300f, 60f), "LOADING", 48, Palette.HudText, TextAnchor.MiddleRight).Term("loading_caption");
-        var dots = UiParts.Label("Dots", t, HudLook.Centre, new Vector2(150f, 60f), new Vector2(80f, 60f), " ...", 48, Palette.HudText, TextAnchor.MiddleLeft);
-        var percent = UiParts.Label("Percentage", t, HudLook.Centre, new Vector2(0f, -10f), new Vector2(200f, 50f), "0%", 36, HudLook.Title);
+        UiBuilder.Label("Caption", t, UiPlace.From(HudLook.Centre, new Vector2(-40f, 60f), new Vector2(300f, 60f)), "LOADING", 48, Palette.HudText, TextAnchor.MiddleRight).Term("loading_caption");
+        var dots = UiBuilder.Label("Dots", t, UiPlace.From(HudLook.Centre, new Vector2(150f, 60f), new Vector2(80f, 60f)), " ...", 48, Palette.HudText, TextAnchor.MiddleLeft);
+        var percent = UiBuilder.Label("Percentage", t, UiPlace.From(HudLook.Centre, new Vector2(0f, -10f), new Vector2(200f, 50f)), "0%", 36, HudLook.Title);
 
-        var back = UiParts.Rect("BarBack", t, HudLook.Centre, new Vector2(0f, -70f), new Vector2(600f, 24f));
-        UiParts.Image(back, Palette.HealthBack);
-        var bar = UiParts.Image(UiParts.Stretch("Bar", back.Transform), HudLook.Title);
+        var back = UiBuilder.Rect("BarBack", t, UiPlace.From(HudLook.Centre, new Vector2(0f, -70f), new Vector2(600f, 24f)));
+        back.AddImage(Palette.HealthBack);
+        var bar = UiBuilder.Image("Bar", back.Transform, UiPlace.Fill, HudLook.Title);
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillOrigin = 0;

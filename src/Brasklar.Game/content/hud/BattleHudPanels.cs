@@ -51,7 +51,7 @@ internal static class BattleHudPanels
         HudLook.Action(nameof(InGameGUI.resume_pressed), box, new Vector2(0f, 170f), "RESUME", Palette.Button, gui.resume_pressed, 32).Term("resume");
         HudLook.Action(nameof(InGameGUI.restart_btn_pressed), box, new Vector2(0f, 90f), "RESTART", HudLook.Quiet, gui.restart_btn_pressed).Term("restart");
         HudLook.Action(nameof(InGameGUI.home_btn_pressed), box, new Vector2(0f, 10f), "HOME", HudLook.Quiet, gui.home_btn_pressed).Term("home");
-        UiParts.Rect(SettingsObject, box, HudLook.Centre, new Vector2(0f, -190f), new Vector2(520f, 220f));
+        UiBuilder.Rect(SettingsObject, box, UiPlace.From(HudLook.Centre, new Vector2(0f, -190f), new Vector2(520f, 220f)));
         gui.pause_panel = panel;
         return panel;
     }
@@ -65,7 +65,7 @@ internal static class BattleHudPanels
         HudLook.Action(nameof(InGameGUI.next_button_pressed), box, new Vector2(0f, 10f), "NEXT LEVEL", Palette.Button, gui.next_button_pressed, 32).Term("next_level");
 
         // Shown and bound by the rewarded-video offer while a video is ready; a reward is never doubled without one.
-        var doubleCoins = UiParts.Button("double_coins", box, HudLook.Centre, new Vector2(-120f, -70f), HudLook.ButtonSize, "DOUBLE COINS", HudLook.Reward, 26).Term("double_coins");
+        var doubleCoins = ButtonLooks.Captioned("double_coins", box, UiPlace.From(HudLook.Centre, new Vector2(-120f, -70f), HudLook.ButtonSize), HudLook.Reward, "DOUBLE COINS", 26).Term("double_coins");
         doubleCoins.GameObject.SetActive(false);
 
         HudLook.Action(nameof(InGameGUI.share_btn_pressed), box, new Vector2(120f, -70f), "SHARE +" + Bonus, HudLook.Reward, gui.share_btn_pressed, 26).Term("share_plus", Bonus);
@@ -79,7 +79,7 @@ internal static class BattleHudPanels
     private static GameObject Lose(Transform root, InGameGUI gui, bool hasStore)
     {
         var (panel, box) = HudLook.Frame(nameof(InGameGUI.level_fail_panel), root, new Vector2(600f, 420f), "mission_failed", "MISSION FAILED", HudLook.Lost);
-        UiParts.Label("Hint", box, HudLook.Centre, new Vector2(0f, 80f), new Vector2(540f, 44f), "Medic kits and air strikes can turn the fight", 24, Palette.HudText).Term("fail_hint");
+        UiBuilder.Label("Hint", box, UiPlace.From(HudLook.Centre, new Vector2(0f, 80f), new Vector2(540f, 44f)), "Medic kits and air strikes can turn the fight", 24, Palette.HudText).Term("fail_hint");
 
         // Without an item shop in the scene the buy button would only close this panel.
         var buy = HudLook.Action(nameof(InGameGUI.buy_button_pressed), box, new Vector2(0f, 0f), "BUY ITEMS", HudLook.Reward, gui.buy_button_pressed, 30).Term("buy_items");
@@ -94,7 +94,7 @@ internal static class BattleHudPanels
     private static GameObject Share(Transform root, InGameGUI gui)
     {
         var (panel, box) = HudLook.Frame(nameof(InGameGUI.share_us_panel), root, new Vector2(600f, 360f), "share_title", "SHARE THE GAME", HudLook.Title);
-        UiParts.Label("Offer", box, HudLook.Centre, new Vector2(0f, 40f), new Vector2(540f, 60f), "Share with a friend and get " + Bonus + " coins", 28, Palette.HudText).Term("share_offer", Bonus);
+        UiBuilder.Label("Offer", box, UiPlace.From(HudLook.Centre, new Vector2(0f, 40f), new Vector2(540f, 60f)), "Share with a friend and get " + Bonus + " coins", 28, Palette.HudText).Term("share_offer", Bonus);
         HudLook.Action(nameof(InGameGUI.share_game), box, new Vector2(-125f, -80f), "SHARE", Palette.Button, gui.share_game).Term("share");
         HudLook.Action(nameof(InGameGUI.share_close_btn), box, new Vector2(125f, -80f), "CLOSE", HudLook.Quiet, gui.share_close_btn).Term("close");
         gui.share_us_panel = panel;
@@ -105,7 +105,7 @@ internal static class BattleHudPanels
     private static GameObject RateUs(Transform root, InGameGUI gui)
     {
         var (panel, box) = HudLook.Frame(nameof(InGameGUI.rate_us_panel), root, new Vector2(720f, 360f), "enjoying_brasklar", "ENJOYING BRASKLAR?", HudLook.Title);
-        UiParts.Label("Ask", box, HudLook.Centre, new Vector2(0f, 40f), new Vector2(640f, 60f), "Rate us on the store, it helps a lot!", 28, Palette.HudText).Term("rate_ask");
+        UiBuilder.Label("Ask", box, UiPlace.From(HudLook.Centre, new Vector2(0f, 40f), new Vector2(640f, 60f)), "Rate us on the store, it helps a lot!", 28, Palette.HudText).Term("rate_ask");
         var popup = panel.AddComponent<Menus.rate_us_panel>();
         HudLook.Action(nameof(Menus.rate_us_panel.rate_us_ingame_pressed), box, new Vector2(-235f, -80f), "RATE NOW", Palette.Button, popup.rate_us_ingame_pressed).Term("rate_now");
         HudLook.Action(nameof(Menus.rate_us_panel.close_ingame_pressed), box, new Vector2(0f, -80f), "LATER", HudLook.Quiet, popup.close_ingame_pressed).Term("later");
@@ -119,7 +119,7 @@ internal static class BattleHudPanels
     private static GameObject Confirmation(string name, Transform root, string titleKey, string title, string okName, Action ok, out Text figure)
     {
         var (panel, box) = HudLook.Frame(name, root, new Vector2(520f, 320f), titleKey, title, HudLook.Won);
-        figure = UiParts.Label("Coins", box, HudLook.Centre, new Vector2(0f, 20f), new Vector2(400f, 70f), "0", 56, HudLook.Title);
+        figure = UiBuilder.Label("Coins", box, UiPlace.From(HudLook.Centre, new Vector2(0f, 20f), new Vector2(400f, 70f)), "0", 56, HudLook.Title);
         HudLook.Action(okName, box, new Vector2(0f, -90f), "OK", Palette.Button, ok, 32).Term("ok");
         return panel;
     }

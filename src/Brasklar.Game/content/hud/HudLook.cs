@@ -36,18 +36,18 @@ internal static class HudLook
     /// </summary>
     public static (GameObject Panel, Transform Box) Frame(string name, Transform parent, Vector2 boxSize, string titleKey, string title, Color titleColor)
     {
-        var panel = UiParts.Stretch(name, parent);
-        UiParts.Image(panel, Backdrop, raycastTarget: true);
-        var box = UiParts.Rect("Box", panel.Transform, Centre, Vector2.Zero, boxSize);
-        UiParts.Image(box, Box, raycastTarget: true);
-        UiParts.Label("Title", box.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(boxSize.X - 40f, 64f), title, 46, titleColor).Term(titleKey);
+        var panel = UiBuilder.Rect(name, parent, UiPlace.Fill);
+        panel.AddImage(Backdrop, raycastTarget: true);
+        var box = UiBuilder.Rect("Box", panel.Transform, UiPlace.From(Centre, Vector2.Zero, boxSize));
+        box.AddImage(Box, raycastTarget: true);
+        UiBuilder.Label("Title", box.Transform, UiPlace.From(new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(boxSize.X - 40f, 64f)), title, 46, titleColor).Term(titleKey);
         return (panel.GameObject, box.Transform);
     }
 
     /// <summary>A button in a box, placed by its centre relative to the box's centre.</summary>
     public static Button Action(string name, Transform box, Vector2 offset, string caption, Color color, Action bound, int fontSize = 28)
     {
-        var button = UiParts.Button(name, box, Centre, offset, ButtonSize, caption, color, fontSize);
+        var button = ButtonLooks.Captioned(name, box, UiPlace.From(Centre, offset, ButtonSize), color, caption, fontSize);
         button.OnClick.AddListener(bound);
         return button;
     }
@@ -56,7 +56,7 @@ internal static class HudLook
     public static Text Figure(string key, string caption, string valueName, Transform box, float y)
     {
         // The two rectangles meet 20 units either side of the centre, so caption and figure never touch.
-        UiParts.Label(caption, box, Centre, new Vector2(-140f, y), new Vector2(240f, 50f), caption, 32, Palette.HudText, TextAnchor.MiddleRight).Term(key);
-        return UiParts.Label(valueName, box, Centre, new Vector2(140f, y), new Vector2(240f, 50f), "0", 40, Title, TextAnchor.MiddleLeft);
+        UiBuilder.Label(caption, box, UiPlace.From(Centre, new Vector2(-140f, y), new Vector2(240f, 50f)), caption, 32, Palette.HudText, TextAnchor.MiddleRight).Term(key);
+        return UiBuilder.Label(valueName, box, UiPlace.From(Centre, new Vector2(140f, y), new Vector2(240f, 50f)), "0", 40, Title, TextAnchor.MiddleLeft);
     }
 }

@@ -115,27 +115,11 @@ public static class LevelSelectionBuilder
         return go.AddComponent<Button>();
     }
 
-    private static Text Label(string name, Transform parent, string value, int size)
-    {
-        var go = Rect(name, parent, new(0f, 0.35f), new(1f, 1f));
-        var text = go.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = size;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.RaycastTarget = false;
-        return text;
-    }
+    private static Text Label(string name, Transform parent, string value, int size) =>
+        UiBuilder.Label(name, parent, UiPlace.Span(new(0f, 0.35f), new(1f, 1f)), value, size, Color.White);
 
-    private static GameObject Rect(string name, Transform parent, Vector2 min, Vector2 max)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, worldPositionStays: false);
-        var rect = go.AddComponent<RectTransform>();
-        rect.AnchorMin = min;
-        rect.AnchorMax = max;
-        rect.SizeDelta = Vector2.Zero;
-        return go;
-    }
+    private static GameObject Rect(string name, Transform parent, Vector2 min, Vector2 max) =>
+        UiBuilder.Rect(name, parent, UiPlace.Span(min, max)).GameObject;
 
     private static AnimatorController Idle()
     {

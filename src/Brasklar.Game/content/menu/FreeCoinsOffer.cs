@@ -18,16 +18,14 @@ internal static class FreeCoinsOffer
         var root = storePanel.Transform;
 
         // Beside the tabs, under the coin count it adds to.
-        var button = UiParts.FlatButton("free_coins", root, new Vector2(540f, 215f), new Vector2(180f, 52f), ShopUi.Buy, "FREE COINS", 24).Term("free_coins");
+        var button = ButtonLooks.Flat("free_coins", root, UiPlace.Centred(new Vector2(540f, 215f), new Vector2(180f, 52f)), ShopUi.Buy, "FREE COINS", 24).Term("free_coins");
 
-        var panel = UiParts.Stretch("free_coins_reward", root).GameObject;
-        UiParts.Fill(panel, new Color(0f, 0f, 0f, 0.6f));
-        var box = UiParts.Node("box", panel.Transform, Vector2.Zero, new Vector2(520f, 300f));
-        UiParts.Fill(box, ShopUi.Card);
-        UiParts.Caption("title", box.Transform, new Vector2(0f, 90f), new Vector2(480f, 60f), "YOU GOT", 34).Term("you_got");
-        var coins = UiParts.Caption("coins", box.Transform, new Vector2(0f, 10f), new Vector2(300f, 80f), "0", 60);
+        var panel = UiBuilder.Image("free_coins_reward", root, UiPlace.Fill, new Color(0f, 0f, 0f, 0.6f), raycastTarget: true).GameObject;
+        var box = UiBuilder.Image("box", panel.Transform, UiPlace.Centred(Vector2.Zero, new Vector2(520f, 300f)), ShopUi.Card, raycastTarget: true).GameObject;
+        UiBuilder.Label("title", box.Transform, UiPlace.Centred(new Vector2(0f, 90f), new Vector2(480f, 60f)), "YOU GOT", 34, Color.White).Term("you_got");
+        var coins = UiBuilder.Label("coins", box.Transform, UiPlace.Centred(new Vector2(0f, 10f), new Vector2(300f, 80f)), "0", 60, Color.White);
         coins.Color = ShopUi.Accent;
-        var ok = UiParts.FlatButton("free_coins_ok", box.Transform, new Vector2(0f, -95f), new Vector2(200f, 70f), ShopUi.Plain, "OK", 30).Term("ok");
+        var ok = ButtonLooks.Flat("free_coins_ok", box.Transform, UiPlace.Centred(new Vector2(0f, -95f), new Vector2(200f, 70f)), ShopUi.Plain, "OK", 30).Term("ok");
         ok.OnClick.AddListener(() =>
         {
             panel.SetActive(false);

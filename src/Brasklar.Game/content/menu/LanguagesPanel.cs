@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brasklar.Engine;
+using Brasklar.Engine.UI;
 using Brasklar.Game.Content.Languages;
 using Brasklar.Game.Menus;
 using Brasklar.Game.Ui.Rtl;
@@ -12,25 +13,22 @@ internal static class LanguagesPanel
 {
     public static GameObject Build(Transform canvas)
     {
-        var panel = Fill(canvas, "languages_panel", PanelColor);
+        var panel = Fill("languages_panel", canvas, PanelColor);
         var t = panel.Transform;
-        Label(t, "title", "choose_language", new Vector2(0f, 240f), new Vector2(800f, 80f), 50, Accent);
+        Label("title", t, new Vector2(0f, 240f), new Vector2(800f, 80f), "choose_language", 50, Accent);
 
         var languages = LanguageCatalog.Languages;
         for (var i = 0; i < languages.Length; i++)
         {
             var at = new Vector2(i % 2 == 0 ? -190f : 190f, 110f - (110f * (i / 2)));
-            var choice = Place<language_button>(t, "language_" + i, at, new Vector2(340f, 84f));
+            var rect = UiBuilder.Rect("language_" + i, t, UiPlace.Centred(at, new Vector2(340f, 84f)));
+            var choice = rect.GameObject.AddComponent<language_button>();
             choice.language_number = i;
-            var image = choice.GameObject.AddComponent<Engine.UI.Image>();
-            image.Color = i == LanguageCatalog.English ? Primary : Secondary;
-            var button = choice.GameObject.AddComponent<Engine.UI.Button>();
-            button.TargetGraphic = image;
-            button.OnClick.AddListener(choice.language_pressed);
+            rect.AddButton(rect.AddImage(i == LanguageCatalog.English ? Primary : Secondary, raycastTarget: true), choice.language_pressed);
 
             var name = languages[i].Name;
             var shown = i == LanguageCatalog.Arabic ? RtlText.ToVisual(name) : name;
-            var caption = Plain(choice.Transform, "caption", shown, Vector2.Zero, new Vector2(320f, 80f), 36);
+            var caption = Plain("caption", choice.Transform, Vector2.Zero, new Vector2(320f, 80f), shown, 36);
             caption.RectTransform.AnchoredPosition = Vector2.Zero;
         }
 

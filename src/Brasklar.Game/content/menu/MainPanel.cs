@@ -10,21 +10,21 @@ internal static class MainPanel
 {
     public static GameObject Build(Transform canvas, main_menu_1 menu)
     {
-        var panel = Fill(canvas, "main_menu_panel");
-        Label(panel.Transform, "title", "game_title", new Vector2(0f, 230f), new Vector2(760f, 120f), 96, Accent);
+        var panel = Fill("main_menu_panel", canvas);
+        Label("title", panel.Transform, new Vector2(0f, 230f), new Vector2(760f, 120f), "game_title", 96, Accent);
 
-        Button(panel.Transform, "play_button", "play", new Vector2(0f, 70f), new Vector2(360f, 90f), Primary, menu.play_btn_presssed, 44);
-        Button(panel.Transform, "settings_button", "settings", new Vector2(-190f, -50f), new Vector2(340f, 70f), Secondary, menu.setting_btn_pressed);
-        Button(panel.Transform, "shop_button", "shop", new Vector2(190f, -50f), new Vector2(340f, 70f), Secondary, () => menu.store_open(0));
+        Button("play_button", panel.Transform, new Vector2(0f, 70f), new Vector2(360f, 90f), "play", Primary, menu.play_btn_presssed, 44);
+        Button("settings_button", panel.Transform, new Vector2(-190f, -50f), new Vector2(340f, 70f), "settings", Secondary, menu.setting_btn_pressed);
+        Button("shop_button", panel.Transform, new Vector2(190f, -50f), new Vector2(340f, 70f), "shop", Secondary, () => menu.store_open(0));
 
         var row = new[] { ("rate_us_button", "rate_us"), ("share_button", "share"), ("more_games_button", "more_games"), ("privacy_button", "privacy") };
         Action[] actions = [menu.rate_us_btn_pressed, menu.share_game, menu.more_game_pressed, menu.privacy_btn];
         for (var i = 0; i < row.Length; i++)
         {
-            Button(panel.Transform, row[i].Item1, row[i].Item2, new Vector2(-450f + (300f * i), -200f), new Vector2(270f, 60f), Secondary, actions[i], 24);
+            Button(row[i].Item1, panel.Transform, new Vector2(-450f + (300f * i), -200f), new Vector2(270f, 60f), row[i].Item2, Secondary, actions[i], 24);
         }
 
-        Button(panel.Transform, "exit_button", "exit", new Vector2(540f, 300f), new Vector2(170f, 60f), Danger, menu.exit, 26);
+        Button("exit_button", panel.Transform, new Vector2(540f, 300f), new Vector2(170f, 60f), "exit", Danger, menu.exit, 26);
         return panel;
     }
 }

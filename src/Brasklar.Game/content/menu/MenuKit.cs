@@ -2,13 +2,12 @@ using System.Numerics;
 using Brasklar.Engine;
 using Brasklar.Engine.UI;
 using Brasklar.Game.Content.Ui;
-using Brasklar.Game.Menus;
 
 namespace Brasklar.Game.Content.Menu;
 
 /// <summary>
-/// Builds the menus' interface pieces. Places are the centre's offset from the parent's centre, y up, in
-/// units of the 1280x720 reference canvas. Every caption is a key of the string table.
+/// The menus' look on the engine's interface builder: name, parent, the centre's offset from the parent's centre
+/// (y up, in units of the 1280x720 reference canvas) and size, then the look. Every caption is a key of the string table.
 /// </summary>
 internal static class MenuKit
 {
@@ -25,120 +24,61 @@ internal static class MenuKit
     public static readonly Color Accent = new(0.98f, 0.78f, 0.30f);
     public static readonly Color Track = new(0.05f, 0.06f, 0.05f);
 
-    public static Canvas Canvas(string name)
+    /// <summary>A child covering its whole parent, drawn in <paramref name="color"/> and taking presses (nothing drawn when null).</summary>
+    public static GameObject Fill(string name, Transform parent, Color? color = null)
     {
-        var canvas = new GameObject(name).AddComponent<Canvas>();
-        canvas.ReferenceResolution = new Vector2(1280f, 720f);
-        canvas.MatchWidthOrHeight = 0.5f;
-        return canvas;
-    }
-
-    /// <summary>A child covering its whole parent, drawn in <paramref name="color"/> (none when null).</summary>
-    public static GameObject Fill(Transform parent, string name, Color? color = null)
-    {
-        var go = UiParts.Stretch(name, parent).GameObject;
+        var rect = UiBuilder.Rect(name, parent, UiPlace.Fill);
         if (color is { } c)
         {
-            go.AddComponent<Image>().Color = c;
+            rect.AddImage(c, raycastTarget: true);
         }
 
-        return go;
+        return rect.GameObject;
     }
 
-    public static Image Box(Transform parent, string name, Vector2 at, Vector2 size, Color color)
-    {
-        var image = Place<Image>(parent, name, at, size);
-        image.Color = color;
-        return image;
-    }
+    public static Image Box(string name, Transform parent, Vector2 at, Vector2 size, Color color) =>
+        UiBuilder.Image(name, parent, UiPlace.Centred(at, size), color, raycastTarget: true);
 
-    public static Text Label(Transform parent, string name, string key, Vector2 at, Vector2 size, int fontSize, Color? color = null, TextAnchor alignment = TextAnchor.MiddleCenter)
-    {
-        var text = Plain(parent, name, key, at, size, fontSize, color, alignment);
-        text.GameObject.AddComponent<Langauge_Changer_UI_Text>();
-        return text;
-    }
+    /// <summary>A caption looked up under <paramref name="key"/>.</summary>
+    public static Text Label(string name, Transform parent, Vector2 at, Vector2 size, string key, int fontSize, Color? color = null, TextAnchor alignment = TextAnchor.MiddleCenter) =>
+        Plain(name, parent, at, size, key, fontSize, color, alignment).Term();
 
     /// <summary>A text shown as it is, not looked up.</summary>
-    public static Text Plain(Transform parent, string name, string value, Vector2 at, Vector2 size, int fontSize, Color? color = null, TextAnchor alignment = TextAnchor.MiddleCenter)
-    {
-        var text = Place<Text>(parent, name, at, size);
-        text.Value = value;
-        text.FontSize = fontSize;
-        text.Color = color ?? TextColor;
-        text.Alignment = alignment;
-        text.RaycastTarget = false;
-        text.BestFit = true;
-        text.MinFontSize = Math.Max(10, fontSize / 2);
-        text.MaxFontSize = fontSize;
-        return text;
-    }
+    public static Text Plain(string name, Transform parent, Vector2 at, Vector2 size, string value, int fontSize, Color? color = null, TextAnchor alignment = TextAnchor.MiddleCenter) =>
+        Fitted(UiBuilder.Label(name, parent, UiPlace.Centred(at, size), value, fontSize, color ?? TextColor, alignment));
 
-    /// <summary>A coloured button named <paramref name="name"/> with a looked-up caption.</summary>
-    public static Button Button(Transform parent, string name, string key, Vector2 at, Vector2 size, Color color, Action onClick, int fontSize = 30)
+    /// <summary>A coloured button with a looked-up caption.</summary>
+    public static Button Button(string name, Transform parent, Vector2 at, Vector2 size, string key, Color color, Action onClick, int fontSize = 30)
     {
-        var button = IconButton(parent, name, at, size, color, onClick);
-        var caption = Fill(button.Transform, "caption");
-        var text = caption.AddComponent<Text>();
-        text.Value = key;
-        text.FontSize = fontSize;
-        text.Color = TextColor;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.RaycastTarget = false;
-        text.BestFit = true;
-        text.MinFontSize = Math.Max(10, fontSize / 2);
-        text.MaxFontSize = fontSize;
-        caption.AddComponent<Langauge_Changer_UI_Text>();
+        var button = IconButton(name, parent, at, size, color, onClick);
+        Fitted(UiBuilder.Label("caption", button.Transform, UiPlace.Fill, key, fontSize, TextColor)).Term();
         return button;
     }
 
-    /// <summary>A button with no caption: its image is the face.</summary>
-    public static Button IconButton(Transform parent, string name, Vector2 at, Vector2 size, Color color, Action onClick)
-    {
-        var image = Box(parent, name, at, size, color);
-        var button = image.GameObject.AddComponent<Button>();
-        button.TargetGraphic = image;
-        button.OnClick.AddListener(onClick);
-        return button;
-    }
+    /// <summary>A button with no caption: its picture is the face.</summary>
+    public static Button IconButton(string name, Transform parent, Vector2 at, Vector2 size, Color color, Action onClick) =>
+        UiBuilder.Button(name, parent, UiPlace.Centred(at, size), color, onClick);
 
     /// <summary>A 0..1 slider: a dark track with a filled bar and a handle.</summary>
-    public static Slider Slider(Transform parent, string name, Vector2 at, Vector2 size)
+    public static Slider Slider(string name, Transform parent, Vector2 at, Vector2 size)
     {
-        var track = Box(parent, name, at, size, Track);
-        var fill = Fill(track.Transform, "fill");
-        var bar = fill.AddComponent<Image>();
-        bar.Color = Primary;
+        var track = Box(name, parent, at, size, Track);
+        var fill = UiBuilder.Rect("fill", track.Transform, UiPlace.Fill);
+        var bar = fill.AddImage(Primary);
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;
-        bar.RaycastTarget = false;
 
-        var area = Fill(track.Transform, "handle area");
-        var handle = Place<Image>(area.Transform, "handle", Vector2.Zero, new Vector2(size.Y * 0.8f, size.Y * 1.6f));
-        handle.Color = Accent;
-        handle.RaycastTarget = false;
-
-        var slider = track.GameObject.AddComponent<Slider>();
-        slider.TargetGraphic = track;
-        slider.FillRect = fill.GetComponent<RectTransform>();
-        slider.HandleRect = handle.RectTransform;
-        return slider;
+        var area = UiBuilder.Rect("handle area", track.Transform, UiPlace.Fill);
+        var handle = UiBuilder.Image("handle", area.Transform, UiPlace.Centred(Vector2.Zero, new Vector2(size.Y * 0.8f, size.Y * 1.6f)), Accent);
+        return track.AddSlider(fill, handle.RectTransform);
     }
 
-    public static T Place<T>(Transform parent, string name, Vector2 at, Vector2 size)
-        where T : Component, new()
+    /// <summary>Shrinks the text to fit its rect, down to half its size.</summary>
+    private static Text Fitted(Text text)
     {
-        var go = Child(parent, name);
-        var rt = go.AddComponent<RectTransform>();
-        rt.SizeDelta = size;
-        rt.AnchoredPosition = at;
-        return go.AddComponent<T>();
-    }
-
-    public static GameObject Child(Transform parent, string name)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, worldPositionStays: false);
-        return go;
+        text.BestFit = true;
+        text.MinFontSize = Math.Max(10, text.FontSize / 2);
+        text.MaxFontSize = text.FontSize;
+        return text;
     }
 }

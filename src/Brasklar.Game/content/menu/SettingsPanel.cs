@@ -12,10 +12,10 @@ internal static class SettingsPanel
 {
     public static GameObject Build(Transform canvas, main_menu_1 menu)
     {
-        var panel = Fill(canvas, "setting_menu_panel", PanelColor);
+        var panel = Fill("setting_menu_panel", canvas, PanelColor);
         var t = panel.Transform;
-        Label(t, "title", "settings", new Vector2(0f, 290f), new Vector2(600f, 80f), 52, Accent);
-        Button(t, "back_of_settings", "back", new Vector2(-540f, 300f), new Vector2(170f, 60f), Secondary, menu.back_of_setting_pressed, 26);
+        Label("title", t, new Vector2(0f, 290f), new Vector2(600f, 80f), "settings", 52, Accent);
+        Button("back_of_settings", t, new Vector2(-540f, 300f), new Vector2(170f, 60f), "back", Secondary, menu.back_of_setting_pressed, 26);
 
         Switch(t, "sound_switch", "sound", new Vector2(-440f, 150f), MenuIcons.Speaker(true), MenuIcons.Speaker(false), followsMusic: false, b => menu.sound_clicked(b));
         Switch(t, "music_switch", "music", new Vector2(-440f, -30f), MenuIcons.Note(true), MenuIcons.Note(false), followsMusic: true, b => menu.music_clicked(b));
@@ -26,33 +26,33 @@ internal static class SettingsPanel
         music.sen_slider!.OnValueChanged.AddListener(_ => music.on_slider_change());
         Volume<sensitivity_value>(t, "sensitivity", "sensitivity", -50f);
 
-        Button(t, "language_button", "language", new Vector2(100f, -150f), new Vector2(320f, 64f), Primary, menu.language_change, 28);
+        Button("language_button", t, new Vector2(100f, -150f), new Vector2(320f, 64f), "language", Primary, menu.language_change, 28);
 
         // Above the banner strip (the lowest 100 units), under the language button.
-        Button(t, "settings_rate_us", "rate_us", new Vector2(-320f, -220f), new Vector2(260f, 56f), Secondary, menu.rate_us_btn_pressed, 22);
-        Button(t, "settings_more_games", "more_games", new Vector2(0f, -220f), new Vector2(260f, 56f), Secondary, menu.more_game_pressed, 22);
-        Button(t, "settings_privacy", "privacy", new Vector2(320f, -220f), new Vector2(260f, 56f), Secondary, menu.privacy_btn, 22);
+        Button("settings_rate_us", t, new Vector2(-320f, -220f), new Vector2(260f, 56f), "rate_us", Secondary, menu.rate_us_btn_pressed, 22);
+        Button("settings_more_games", t, new Vector2(0f, -220f), new Vector2(260f, 56f), "more_games", Secondary, menu.more_game_pressed, 22);
+        Button("settings_privacy", t, new Vector2(320f, -220f), new Vector2(260f, 56f), "privacy", Secondary, menu.privacy_btn, 22);
         return panel;
     }
 
     private static void Switch(Transform t, string name, string key, Vector2 at, Texture2D on, Texture2D off, bool followsMusic, Action<GameObject> pressed)
     {
         GameObject? self = null;
-        var button = IconButton(t, name, at, new Vector2(110f, 110f), Color.White, () => pressed(self!));
+        var button = IconButton(name, t, at, new Vector2(110f, 110f), Color.White, () => pressed(self!));
         self = button.GameObject;
         var icon = button.GameObject.AddComponent<sprite_switch>();
         icon.image_1 = on;
         icon.image_2 = off;
         icon.follows_music = followsMusic;
         button.GetComponent<Image>()!.Sprite = on;
-        Label(t, name + "_caption", key, at + new Vector2(0f, -78f), new Vector2(200f, 40f), 26);
+        Label(name + "_caption", t, at + new Vector2(0f, -78f), new Vector2(200f, 40f), key, 26);
     }
 
     private static T Volume<T>(Transform t, string name, string key, float y)
         where T : Component, new()
     {
-        Label(t, name + "_caption", key, new Vector2(100f, y + 30f), new Vector2(560f, 36f), 26, alignment: TextAnchor.MiddleLeft);
-        var slider = MenuKit.Slider(t, name + "_slider", new Vector2(100f, y - 10f), new Vector2(560f, 26f));
+        Label(name + "_caption", t, new Vector2(100f, y + 30f), new Vector2(560f, 36f), key, 26, alignment: TextAnchor.MiddleLeft);
+        var slider = Slider(name + "_slider", t, new Vector2(100f, y - 10f), new Vector2(560f, 26f));
         var component = slider.GameObject.AddComponent<T>();
         switch (component)
         {

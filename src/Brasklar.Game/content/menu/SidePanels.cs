@@ -11,24 +11,24 @@ internal static class SidePanels
 {
     public static GameObject LevelSelection(Transform canvas, main_menu_1 menu)
     {
-        var panel = Fill(canvas, "level_selection_panel", PanelColor);
+        var panel = Fill("level_selection_panel", canvas, PanelColor);
         LevelSelectionBuilder.Build(panel, levelPressed: button => menu.LevelButtonPressed(button), lockPressed: menu.LockButtonPressed);
 
         // After the pages, which cover the whole panel, so the title and the back button stay on top and take taps.
-        Label(panel.Transform, "title", "select_level", new Vector2(0f, 290f), new Vector2(700f, 80f), 50, Accent);
-        Button(panel.Transform, "back_of_level_selection", "back", new Vector2(-540f, 300f), new Vector2(170f, 60f), Secondary, menu.back_of_level_selection_pressed, 26);
+        Label("title", panel.Transform, new Vector2(0f, 290f), new Vector2(700f, 80f), "select_level", 50, Accent);
+        Button("back_of_level_selection", panel.Transform, new Vector2(-540f, 300f), new Vector2(170f, 60f), "back", Secondary, menu.back_of_level_selection_pressed, 26);
         return panel;
     }
 
     /// <summary>The weapon selection's panel with its title and shop button; the gun cards go in once the shop's notice exists.</summary>
     public static GameObject WeaponSelection(Transform canvas, main_menu_1 menu)
     {
-        var panel = Fill(canvas, "Weapon_Selection", PanelColor);
+        var panel = Fill("Weapon_Selection", canvas, PanelColor);
         var t = panel.Transform;
-        Label(t, "title", "select_weapon", new Vector2(0f, 290f), new Vector2(700f, 80f), 50, Accent);
+        Label("title", t, new Vector2(0f, 290f), new Vector2(700f, 80f), "select_weapon", 50, Accent);
 
         // Under the back button, clear of the gun's name, its upgrade rows and proceed.
-        Button(t, "weapon_shop_button", "shop", new Vector2(-540f, 225f), new Vector2(170f, 56f), Secondary, () => menu.store_open(0), 26);
+        Button("weapon_shop_button", t, new Vector2(-540f, 225f), new Vector2(170f, 56f), "shop", Secondary, () => menu.store_open(0), 26);
         return panel;
     }
 }

@@ -23,21 +23,21 @@ public static class CustomBannerBuilder
     {
         ArgumentNullException.ThrowIfNull(canvas);
 
-        var holder = UiParts.Stretch(HolderName, canvas.Transform).GameObject;
+        var holder = UiBuilder.Rect(HolderName, canvas.Transform, UiPlace.Fill).GameObject;
         holder.SetActive(false);
         holder.Tag = custom_banner_timer.BannerTag;
         var banner = holder.AddComponent<custom_banner_timer>();
 
         var bottom = new Vector2(0.5f, 0f);
-        var strip = UiParts.Node(StripName, holder.Transform, bottom, new Vector2(0f, height / 2f), new Vector2(728f, height));
+        var strip = UiBuilder.Rect(StripName, holder.Transform, UiPlace.Centred(bottom, new Vector2(0f, height / 2f), new Vector2(728f, height))).GameObject;
         strip.AddComponent<Image>().Color = PromoUi.Strip;
         strip.AddComponent<Button>().OnClick.AddListener(banner.open_link);
         var side = height - 10f;
-        var icon = UiParts.Node("icon", strip.Transform, new Vector2(0f, 0.5f), new Vector2(10f + (side / 2f), 0f), new Vector2(side, side)).AddComponent<RawImage>();
+        var icon = UiBuilder.Rect("icon", strip.Transform, UiPlace.Centred(new Vector2(0f, 0.5f), new Vector2(10f + (side / 2f), 0f), new Vector2(side, side))).GameObject.AddComponent<RawImage>();
         icon.RaycastTarget = false;
-        var name = UiParts.Caption("name", strip.Transform, new Vector2(0.5f, 0.5f), new Vector2(50f, 0f), new Vector2(560f, side), string.Empty, (int)(height * 0.34f));
+        var name = UiBuilder.Label("name", strip.Transform, UiPlace.Centred(new Vector2(0.5f, 0.5f), new Vector2(50f, 0f), new Vector2(560f, side)), string.Empty, (int)(height * 0.34f), Color.White);
         // The mark's word is longer in most languages; it shrinks to its small corner.
-        var mark = UiParts.Caption("ad", strip.Transform, new Vector2(1f, 1f), new Vector2(-22f, -14f), new Vector2(40f, 24f), "AD", 16).Term("ad");
+        var mark = UiBuilder.Label("ad", strip.Transform, UiPlace.Centred(new Vector2(1f, 1f), new Vector2(-22f, -14f), new Vector2(40f, 24f)), "AD", 16, Color.White).Term("ad");
         (mark.BestFit, mark.MinFontSize, mark.MaxFontSize) = (true, 8, 16);
 
         // Slots 1 to 5 are picked; slot 0 is never shown.

@@ -17,14 +17,14 @@ public static class NativeIconBuilder
     {
         ArgumentNullException.ThrowIfNull(parent);
 
-        var go = UiParts.Node(name, parent, anchor, position, new Vector2(150f, 190f));
+        var go = UiBuilder.Rect(name, parent, UiPlace.Centred(anchor, position, new Vector2(150f, 190f))).GameObject;
         go.SetActive(false);
         var ad = go.AddComponent<native_icon_ad>();
-        var picture = UiParts.Node("icon", go.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(128f, 128f));
+        var picture = UiBuilder.Rect("icon", go.Transform, UiPlace.Centred(new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(128f, 128f))).GameObject;
         var icon = picture.AddComponent<RawImage>();
         picture.AddComponent<Button>().OnClick.AddListener(ad.open_link);
-        var caption = UiParts.Caption("name", go.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 25f), new Vector2(150f, 46f), string.Empty, 18);
-        var info = PromoUi.Button(InfoName, picture.Transform, new Vector2(1f, 1f), new Vector2(-12f, -12f), new Vector2(24f, 24f), "i", 16, ad.open_sponsored_link);
+        var caption = UiBuilder.Label("name", go.Transform, UiPlace.Centred(new Vector2(0.5f, 0f), new Vector2(0f, 25f), new Vector2(150f, 46f)), string.Empty, 18, Color.White);
+        var info = PromoUi.Button(InfoName, picture.Transform, UiPlace.Centred(new Vector2(1f, 1f), new Vector2(-12f, -12f), new Vector2(24f, 24f)), "i", 16, ad.open_sponsored_link);
         LinkButtonSwitch.ForLink(info.GameObject, static () => Brasklar.Game.Ads.links.privacy_link);
 
         var (pictures, names, links) = PromoUi.Slots(6, "icon.jpg", "More games", ProductSettings.Current.MakerMoreGames);
@@ -41,12 +41,12 @@ public static class NativeIconBuilder
     public static Top_new_games TopNewGames(Transform parent, Vector2 anchor, Vector2 position)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        var go = UiParts.Node("top_new_games", parent, anchor, position, new Vector2(240f, 70f));
+        var go = UiBuilder.Rect("top_new_games", parent, UiPlace.Centred(anchor, position, new Vector2(240f, 70f))).GameObject;
         go.SetActive(false);
         var top = go.AddComponent<Top_new_games>();
         go.AddComponent<Image>().Color = PromoUi.Plain;
         go.AddComponent<Button>().OnClick.AddListener(top.open_top_new_game);
-        UiParts.Caption("caption", go.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240f, 70f), "NEW GAMES", 26).Term("new_games");
+        UiBuilder.Label("caption", go.Transform, UiPlace.Centred(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240f, 70f)), "NEW GAMES", 26, Color.White).Term("new_games");
         go.SetActive(true);
         return top;
     }

@@ -37,9 +37,10 @@ internal static class PromoUi
         return picture;
     }
 
-    public static Button Button(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string caption, int fontSize, Action click)
+    /// <summary>A plain flat button that runs <paramref name="click"/>.</summary>
+    public static Button Button(string name, Transform parent, in UiPlace place, string caption, int fontSize, Action click)
     {
-        var button = UiParts.FlatButton(name, parent, anchor, position, size, Plain, caption, fontSize);
+        var button = ButtonLooks.Flat(name, parent, place, Plain, caption, fontSize);
         button.OnClick.AddListener(click);
         return button;
     }

@@ -35,28 +35,52 @@ public static class BattleScene
         HelicopterBuilder.Build();
         var hud = BattleHud.Build(GameManager.level_no, GunCaptions(player.Weapons));
 
-        var positions = SceneParts.Empty("First level positions");
-        var playerFirst = Marker("FirstLevelPos (player)", BattleYard.PlayerFirstLevel, positions.Transform);
-        var enemyFirst = Marker("FirstLevelPos", BattleYard.EnemyFirstLevel, positions.Transform);
-        var enemyAssault = Marker("FirstLevelAssaultPos", BattleYard.EnemyAssault, positions.Transform);
-        var enemySniper = Marker("FirstLevelSniperPos", BattleYard.EnemySniper, positions.Transform);
+        var positions = FirstLevelPositions();
+        var level = LevelObjects();
+        WireStarter(level, player, hud, environment, spawnPoints, positions.Player);
+        WireWaves(level, player, positions);
+        WireManager(level, player, hud);
 
-        var managerObject = new GameObject(GameManagerObject) { Tag = "ingamegui" };
+        var (combat, hudContent) = Interface(level, player, hud);
+        Sounds(level, player);
+        WirePlayer(level, player, hud);
+        WireControls(level, player, hud);
+        Walkthrough(level, player, hud, combat, hudContent);
+    }
+
+    /// <summary>The empty markers the first level places the player and its three soldiers at.</summary>
+    private static FirstLevelMarkers FirstLevelPositions()
+    {
+        var positions = ObjectBuilder.Empty("First level positions");
+        return new FirstLevelMarkers(
+            Marker("FirstLevelPos (player)", BattleYard.PlayerFirstLevel, positions.Transform),
+            Marker("FirstLevelPos", BattleYard.EnemyFirstLevel, positions.Transform),
+            Marker("FirstLevelAssaultPos", BattleYard.EnemyAssault, positions.Transform),
+            Marker("FirstLevelSniperPos", BattleYard.EnemySniper, positions.Transform));
+    }
+
+    /// <summary>The level's logic: the game manager with the HUD operations, the wave system and the level starter.</summary>
+    private static LevelLogic LevelObjects()
+    {
+        var managerObject = ObjectBuilder.Empty(GameManagerObject).Tagged("ingamegui");
         var manager = managerObject.AddComponent<GameManager>();
         var gui = managerObject.AddComponent<InGameGUI>();
         managerObject.AddComponent<GameManager1>();
 
-        var wavesObject = new GameObject(WaveSystemObject) { Tag = "wavesystem" };
-        var waves = wavesObject.AddComponent<EnemyWaveSystem>();
+        var waves = ObjectBuilder.Empty(WaveSystemObject).Tagged("wavesystem").AddComponent<EnemyWaveSystem>();
+        var starter = ObjectBuilder.Empty(StarterObject).AddComponent<game_starter>();
+        return new LevelLogic(manager, gui, waves, starter);
+    }
 
-        var starter = new GameObject(StarterObject).AddComponent<game_starter>();
-
-        starter.WaveSystem = waves;
+    private static void WireStarter(LevelLogic level, PlayerRig player, HudParts hud, GameObject environment, GameObject[] spawnPoints, GameObject playerFirst)
+    {
+        var starter = level.Starter;
+        starter.WaveSystem = level.Waves;
         starter.start_panel = hud.StartPanel;
         starter.Player = player.Player;
         starter.WeaponsAvailable = player.Guns;
         starter.FirstLevelPos = playerFirst;
-        starter.ingameguiScript = gui;
+        starter.ingameguiScript = level.Gui;
         starter.FpsPlayer = player.FpsPlayer;
         starter.Environments = [environment];
         starter.EnvironmentsSPawningpoints = [new Env { SpawiningPoints = spawnPoints }];
@@ -75,25 +99,39 @@ public static class BattleScene
             hud.FireButton.GameObject, hud.ZoomButton.GameObject, hud.JumpButton.GameObject,
             hud.CrouchButton.GameObject, hud.WeaponSwitchButton.GameObject,
         ];
+    }
 
+    private static void WireWaves(LevelLogic level, PlayerRig player, FirstLevelMarkers positions)
+    {
+        var waves = level.Waves;
         waves.EnemyToSpawn = KitBuilder.EnemyTemplate(EnemyTable.Assault());
         waves.SniperEnemy = KitBuilder.EnemyTemplate(EnemyTable.Sniper());
-        waves.StarterScript = starter;
-        waves.GameManagerScript = manager;
-        waves.FirstLevelPos = enemyFirst;
-        waves.FirstLevelAssaultPos = enemyAssault;
-        waves.FirstLevelSniperPos = enemySniper;
+        waves.StarterScript = level.Starter;
+        waves.GameManagerScript = level.Manager;
+        waves.FirstLevelPos = positions.Enemy;
+        waves.FirstLevelAssaultPos = positions.Assault;
+        waves.FirstLevelSniperPos = positions.Sniper;
         waves.Player = Feet(player);
-        waves.InGameGuiScript = gui;
+        waves.InGameGuiScript = level.Gui;
         waves.WeaponEffectScript = player.Effects;
         LevelTables.Apply(waves);
+    }
 
-        manager.WaveSystem = waves;
+    private static void WireManager(LevelLogic level, PlayerRig player, HudParts hud)
+    {
+        var manager = level.Manager;
+        manager.WaveSystem = level.Waves;
         manager.PlayerCanvas = hud.PlayerCanvas;
         manager.MyPlayer = player.Body;
 
-        gui.StarterScript = starter;
-        gui.LastLevel = waves.MyLevels.Length - 1;
+        level.Gui.StarterScript = level.Starter;
+        level.Gui.LastLevel = level.Waves.MyLevels.Length - 1;
+    }
+
+    /// <summary>The combat support, the item shop, the HUD's panels, the ad and promotion pieces and the pause panel's sliders.</summary>
+    private static (CombatParts Combat, BattleHudParts HudContent) Interface(LevelLogic level, PlayerRig player, HudParts hud)
+    {
+        var (gui, starter) = (level.Gui, level.Starter);
         var combat = CombatBuilder.Build(hud.PlayerCanvas.Transform, player.FpsPlayer);
         var shop = ShopPanelBuilder.Build(hud.Canvas);
         var hudContent = BattleHudBuilder.Build(new BattleHudLinks
@@ -103,7 +141,7 @@ public static class BattleScene
             GamePlayCanvas = hud.GamePlayCanvas,
             ShootButton = hud.FireButton.GameObject,
             ControlsParent = hud.PlayerCanvas.Transform,
-            WaveSystem = waves,
+            WaveSystem = level.Waves,
             Starter = starter,
             Weapons = player.Weapons.GameObject,
             PlayerWeapons = player.Weapons,
@@ -129,21 +167,33 @@ public static class BattleScene
         var settings = hudContent.PausePanel.Transform.Find("Box/" + BattleHudPanels.SettingsObject)!;
         CombatBuilder.SettingsSliders(settings, player.Walker);
         PanelMotion.Apply(hudContent, gui, hud.Goal);
-        var sounds = BattleSounds.Build(player, GameManager.level_no);
-        gui.LevelWon.AddListener(sounds.Music.GetComponent<music_sound_on_off>()!.stop_ingame_play_vic);
+        return (combat, hudContent);
+    }
 
+    private static void Sounds(LevelLogic level, PlayerRig player)
+    {
+        var sounds = BattleSounds.Build(player, GameManager.level_no);
+        level.Gui.LevelWon.AddListener(sounds.Music.GetComponent<music_sound_on_off>()!.stop_ingame_play_vic);
+    }
+
+    private static void WirePlayer(LevelLogic level, PlayerRig player, HudParts hud)
+    {
         var body = player.Body;
         body.Indicator = hud.Indicator;
         body.HealthBar = hud.HealthBar;
-        body.GameManagerScript = manager;
+        body.GameManagerScript = level.Manager;
         body.inputCanvases = [hud.PlayerCanvas];
         player.Weapons.WeaponPanel = hud.WeaponPanel;
         player.Weapons.TextForTimer = hud.TextForTimer;
-        player.Zoom.WaveSystem = waves;
+        player.Zoom.WaveSystem = level.Waves;
         player.Walker.joystick = hud.Joystick;
         hud.Readout.weapons = player.Weapons;
+    }
 
-        hud.StartButton.OnClick.AddListener(starter.start_the_game);
+    /// <summary>The start button, the held fire and aim buttons, jump, crouch, the gun panel and its gun buttons.</summary>
+    private static void WireControls(LevelLogic level, PlayerRig player, HudParts hud)
+    {
+        hud.StartButton.OnClick.AddListener(level.Starter.start_the_game);
         Hold(hud.FireButton.GameObject).Changed.AddListener(player.Body.SetFireHeld);
         var zoom = player.Zoom;
         Hold(hud.ZoomButton.GameObject).Changed.AddListener(held => zoom.zoomHeld = held);
@@ -159,10 +209,12 @@ public static class BattleScene
             var position = p;
             hud.GunButtons[p].OnClick.AddListener(() => weapons.WeaponButtonPressed(position));
         }
+    }
 
+    private static void Walkthrough(LevelLogic level, PlayerRig player, HudParts hud, CombatParts combat, BattleHudParts hudContent) =>
         WalkthroughBuilder.Build(new TutorialLinks
         {
-            GamePlayCanvas = hud.GamePlayCanvas, Starter = starter, WaveSystem = waves, Zoom = player.Zoom,
+            GamePlayCanvas = hud.GamePlayCanvas, Starter = level.Starter, WaveSystem = level.Waves, Zoom = player.Zoom,
             StartButton = hud.StartButton, JoyStick = hud.Joystick.GameObject, FireButton = hud.FireButton.GameObject,
             AutoShootButton = hudContent.AutoShootButton.GameObject, AirStrikeButton = hudContent.AirStrikeButton.GameObject,
             MedicKitButton = hudContent.MedicKitButton.GameObject, ZoomButton = hud.ZoomButton.GameObject,
@@ -170,7 +222,6 @@ public static class BattleScene
             WeaponSwitchButton = hud.WeaponSwitchButton, PauseButton = hudContent.PauseButton.GameObject,
             ZoomSlider = combat.ZoomSlider.GameObject, KnifeButton = hudContent.KnifeButton.GameObject, GunButtons = hud.GunButtons,
         });
-    }
 
     // One sun and no fill light: a strong ambient keeps the faces turned from the sun readable.
     private static void Lighting() => SceneParts.OutdoorLight(sunIntensity: 0.75f, fogStart: 40f, fogEnd: 180f);
@@ -181,7 +232,7 @@ public static class BattleScene
     /// </summary>
     private static void Overview()
     {
-        var view = SceneParts.Empty("Overview camera", null, new Vector3(0f, 42f, -78f));
+        var view = ObjectBuilder.Empty("Overview camera", null, Pose.At(0f, 42f, -78f));
         view.Transform.LookAt(new Vector3(0f, 0f, -6f));
         var camera = view.AddComponent<Camera>();
         camera.Depth = -1f;
@@ -218,10 +269,14 @@ public static class BattleScene
     /// not the rig's root, which stays where the level placed it; this rides with the body at ground level, as a spawn point lies.
     /// </summary>
     private static GameObject Feet(PlayerRig player) =>
-        SceneParts.Empty("Feet", player.FpsPlayer.Transform, new Vector3(0f, -player.Walker.feetBelowOrigin, 0f));
+        ObjectBuilder.Empty("Feet", player.FpsPlayer.Transform, Pose.At(0f, -player.Walker.feetBelowOrigin, 0f));
 
     private static HoldButton Hold(GameObject button) => button.AddComponent<HoldButton>();
 
     private static GameObject Marker(string name, Placement at, Transform parent) =>
-        SceneParts.Empty(name, parent, at.Position, at.Yaw);
+        ObjectBuilder.Empty(name, parent, Pose.At(at.Position).Facing(at.Yaw));
+
+    private sealed record LevelLogic(GameManager Manager, InGameGUI Gui, EnemyWaveSystem Waves, game_starter Starter);
+
+    private sealed record FirstLevelMarkers(GameObject Player, GameObject Enemy, GameObject Assault, GameObject Sniper);
 }

@@ -28,7 +28,7 @@ internal static class HelicopterBuilder
         fire.StartSpeed = 6f;
         fire.SpreadAngle = 180f;
         fire.Color = Palette.Blast;
-        var smoke = SceneParts.Empty("Smoke", root.Transform).AddComponent<ParticleEffect>();
+        var smoke = ObjectBuilder.Empty("Smoke", root.Transform).AddComponent<ParticleEffect>();
         smoke.Burst = 20;
         smoke.MaxParticles = 20;
         smoke.EmitRate = 0f;
@@ -48,8 +48,8 @@ internal static class HelicopterBuilder
         {
             var path = BattleYard.Helicopters[i];
             var n = i + 1;
-            var start = SceneParts.Empty($"Helicopter {n} start", null, path.Start);
-            var end = SceneParts.Empty($"Helicopter {n} end", null, path.End);
+            var start = ObjectBuilder.Empty($"Helicopter {n} start", null, Pose.At(path.Start));
+            var end = ObjectBuilder.Empty($"Helicopter {n} end", null, Pose.At(path.End));
             var heli = Body($"Helicopter {n}", path.Start);
             var sound = heli.AddComponent<AudioSource>();
             sound.Clip = Rotor;
@@ -67,17 +67,15 @@ internal static class HelicopterBuilder
 
     private static GameObject Body(string name, Vector3 at)
     {
-        var heli = SceneParts.Empty(name, null, at);
-        heli.Tag = Tag;
+        var heli = ObjectBuilder.Empty(name, null, Pose.At(at)).Tagged(Tag);
         var t = heli.Transform;
-        SceneParts.Shape("Cabin", PrimitiveShape.Capsule, Vector3.Zero, new Vector3(2.2f, 1.6f, 2.2f), Palette.Heli, t)
-            .Transform.LocalRotation = Rotation.Euler(90f, 0f, 0f);
-        SceneParts.Shape("Tail", PrimitiveShape.Box, new Vector3(0f, 0.4f, -4.5f), new Vector3(0.4f, 0.4f, 5f), Palette.Heli, t);
-        SceneParts.Shape("Tail fin", PrimitiveShape.Box, new Vector3(0f, 1.1f, -6.8f), new Vector3(0.15f, 1.4f, 0.8f), Palette.Heli, t);
-        SceneParts.Shape("Skids", PrimitiveShape.Box, new Vector3(0f, -1.4f, 0f), new Vector3(1.8f, 0.1f, 3f), Palette.Gear, t);
-        var rotor = SceneParts.Empty("Rotor", t, new Vector3(0f, 1.4f, 0f));
-        SceneParts.Shape("Blade 1", PrimitiveShape.Box, Vector3.Zero, new Vector3(9f, 0.05f, 0.35f), Palette.Gear, rotor.Transform);
-        SceneParts.Shape("Blade 2", PrimitiveShape.Box, Vector3.Zero, new Vector3(0.35f, 0.05f, 9f), Palette.Gear, rotor.Transform);
+        ObjectBuilder.Shape("Cabin", t, Pose.Origin.Turned(90f, 0f, 0f).Scaled(new Vector3(2.2f, 1.6f, 2.2f)), PrimitiveShape.Capsule, Palette.Heli);
+        ObjectBuilder.Shape("Tail", t, Pose.At(0f, 0.4f, -4.5f).Scaled(new Vector3(0.4f, 0.4f, 5f)), PrimitiveShape.Box, Palette.Heli);
+        ObjectBuilder.Shape("Tail fin", t, Pose.At(0f, 1.1f, -6.8f).Scaled(new Vector3(0.15f, 1.4f, 0.8f)), PrimitiveShape.Box, Palette.Heli);
+        ObjectBuilder.Shape("Skids", t, Pose.At(0f, -1.4f, 0f).Scaled(new Vector3(1.8f, 0.1f, 3f)), PrimitiveShape.Box, Palette.Gear);
+        var rotor = ObjectBuilder.Empty("Rotor", t, Pose.At(0f, 1.4f, 0f));
+        ObjectBuilder.Shape("Blade 1", rotor.Transform, Pose.Origin.Scaled(new Vector3(9f, 0.05f, 0.35f)), PrimitiveShape.Box, Palette.Gear);
+        ObjectBuilder.Shape("Blade 2", rotor.Transform, Pose.Origin.Scaled(new Vector3(0.35f, 0.05f, 9f)), PrimitiveShape.Box, Palette.Gear);
         var spin = rotor.AddComponent<rotate>();
         spin.rotate_along = "y";
         spin.speed = 25f;

@@ -3,6 +3,7 @@ using Brasklar.Game.Ads;
 using Brasklar.Game.Content.Ads;
 using Brasklar.Game.Content.Menu;
 using Brasklar.Game.Content.Promo;
+using Brasklar.Game.Content.Ui;
 using Brasklar.Game.Level;
 using Brasklar.Game.Content.Shop;
 using Brasklar.Game.Content.Weapons;
@@ -26,9 +27,9 @@ public static class MainMenuScene
         new GameObject("Share").AddComponent<Share>();
         new GameObject("GameManager1").AddComponent<GameManager1>();
 
-        var canvas = MenuKit.Canvas("Canvas");
+        var canvas = Canvases.Screen("Canvas");
         var root = canvas.Transform;
-        var background = Fill(root, "background", Backdrop);
+        var background = Fill("background", root, Backdrop);
 
         MenuMusic.Build();
 

@@ -26,8 +26,7 @@ internal static class PanelMotion
 
         var win = Slide<curveMove>(hud.WinPanel);
         win.rateUs = hud.RateUsPanel;
-        var done = new GameObject(EffectDoneObject);
-        done.Transform.SetParent(hud.WinPanel.Transform, worldPositionStays: false);
+        var done = ObjectBuilder.Empty(EffectDoneObject, hud.WinPanel.Transform);
         var send = done.AddComponent<MessageOnEnable>();
         send.target = gui.GameObject;
         send.message = nameof(InGameGUI.success_effect_completed);

@@ -5,6 +5,7 @@ using Brasklar.Game.Ads;
 using Brasklar.Game.Content.Ads;
 using Brasklar.Game.Content.Menu;
 using Brasklar.Game.Content.Promo;
+using Brasklar.Game.Content.Ui;
 using Brasklar.Game.Menus;
 using static Brasklar.Game.Content.Menu.MenuKit;
 
@@ -26,33 +27,33 @@ public static class PreloadingScene
         AdSceneParts.FirstSceneGate();
         PromoPlacements.Preloading();
 
-        var canvas = MenuKit.Canvas("Canvas");
+        var canvas = Canvases.Screen("Canvas");
         var root = canvas.Transform;
-        Fill(root, "background", Backdrop);
-        Label(root, "title", "game_title", new Vector2(0f, 120f), new Vector2(900f, 140f), 110, Accent);
+        Fill("background", root, Backdrop);
+        Label("title", root, new Vector2(0f, 120f), new Vector2(900f, 140f), "game_title", 110, Accent);
 
-        var loading = Fill(root, "loading_panel");
+        var loading = Fill("loading_panel", root);
         var progress = loading.AddComponent<fake_loading>();
-        Label(loading.Transform, "caption", "loading", new Vector2(0f, -90f), new Vector2(500f, 60f), 40);
-        Box(loading.Transform, "bar track", new Vector2(0f, -160f), new Vector2(700f, 24f), Track);
-        var bar = Box(loading.Transform, "bar", new Vector2(0f, -160f), new Vector2(700f, 24f), Primary);
+        Label("caption", loading.Transform, new Vector2(0f, -90f), new Vector2(500f, 60f), "loading", 40);
+        Box("bar track", loading.Transform, new Vector2(0f, -160f), new Vector2(700f, 24f), Track);
+        var bar = Box("bar", loading.Transform, new Vector2(0f, -160f), new Vector2(700f, 24f), Primary);
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0f;
         progress.buttonToLoad = bar;
         loading.SetActive(false);
 
-        var dialog = Fill(root, "consent_dialog", Shade);
-        Box(dialog.Transform, "frame", Vector2.Zero, new Vector2(760f, 320f), DialogFrame);
-        Label(dialog.Transform, "message", "consent_text", new Vector2(0f, 50f), new Vector2(700f, 120f), 32);
+        var dialog = Fill("consent_dialog", root, Shade);
+        Box("frame", dialog.Transform, Vector2.Zero, new Vector2(760f, 320f), DialogFrame);
+        Label("message", dialog.Transform, new Vector2(0f, 50f), new Vector2(700f, 120f), "consent_text", 32);
 
         var preloading = new GameObject("preloadingscene").AddComponent<preloadingscene>();
         preloading.loading_panel = loading;
         preloading.dialog = dialog;
         preloading.date_checker = AdSceneParts.ReleaseGate().GameObject;
         progress.preloadingscene_script = preloading;
-        Button(dialog.Transform, "consent_yes", "consent_yes", new Vector2(-150f, -80f), new Vector2(240f, 66f), Primary, () => preloading.yes_consent(true));
-        Button(dialog.Transform, "consent_no", "consent_no", new Vector2(150f, -80f), new Vector2(240f, 66f), Secondary, () => preloading.yes_consent(false));
+        Button("consent_yes", dialog.Transform, new Vector2(-150f, -80f), new Vector2(240f, 66f), "consent_yes", Primary, () => preloading.yes_consent(true));
+        Button("consent_no", dialog.Transform, new Vector2(150f, -80f), new Vector2(240f, 66f), "consent_no", Secondary, () => preloading.yes_consent(false));
         dialog.SetActive(false);
         return preloading;
     }

@@ -24,11 +24,8 @@ internal static class RangeBuilder
     public static void Build(WeaponEffects effects)
     {
         var root = new GameObject("Range").Transform;
-        var ground = SceneParts.Shape("Ground", PrimitiveShape.Plane, new Vector3(0f, 0f, 10f), new Vector3(8f, 1f, 10f), Palette.Ground, root);
-        ground.Tag = SceneParts.DirtTag;
-        var box = ground.AddComponent<BoxCollider>();
-        box.Size = new Vector3(10f, 0.2f, 10f);
-        box.Center = new Vector3(0f, -0.1f, 0f);
+        var ground = ObjectBuilder.Shape("Ground", root, Pose.At(0f, 0f, 10f).Scaled(new Vector3(8f, 1f, 10f)), PrimitiveShape.Plane, Palette.Ground).GameObject.Tagged(SceneParts.DirtTag);
+        ground.AddBox(new Vector3(10f, 0.2f, 10f), new Vector3(0f, -0.1f, 0f));
 
         var far = FiringLine + Length;
         var mid = (FiringLine + far) / 2f;
@@ -38,7 +35,7 @@ internal static class RangeBuilder
         SceneParts.Solid(new Block("Fence south", new Vector3(0f, 1.5f, FiringLine - 4f), new Vector3(HalfWidth * 2f, 3f, 0.4f), Palette.Wall), root);
         SceneParts.Solid(new Block("Cover west", new Vector3(-4f, 0.5f, 16f), new Vector3(3f, 1f, 1f), Palette.Sandbag), root);
         SceneParts.Solid(new Block("Cover east", new Vector3(3f, 0.5f, 26f), new Vector3(3f, 1f, 1f), Palette.Sandbag), root);
-        SceneParts.Shape("Firing line", PrimitiveShape.Box, new Vector3(0f, 0.01f, FiringLine + 2.2f), new Vector3(HalfWidth * 2f, 0.02f, 0.15f), Palette.BarrelBand, root);
+        ObjectBuilder.Shape("Firing line", root, Pose.At(0f, 0.01f, FiringLine + 2.2f).Scaled(new Vector3(HalfWidth * 2f, 0.02f, 0.15f)), PrimitiveShape.Box, Palette.BarrelBand);
 
         var dummy = KitBuilder.EnemyTemplate(new EnemySettings { Name = "Dummy", Uniform = Straw, Skin = Straw });
         for (var i = 0; i < DummyPosts.Length; i++)
@@ -55,7 +52,7 @@ internal static class RangeBuilder
 
     private static void Post(string name, Vector2 at, Transform parent, Func<Vector3, GameObject> make)
     {
-        var post = SceneParts.Empty(name, parent, new Vector3(at.X, 0f, at.Y));
+        var post = ObjectBuilder.Empty(name, parent, Pose.At(at.X, 0f, at.Y));
         post.AddComponent(new RangeTarget { make = make });
     }
 
@@ -76,7 +73,7 @@ internal static class RangeBuilder
         var barrel = KitBuilder.Barrel(at);
         barrel.Tag = SceneParts.DirtTag;
         barrel.GetComponent<ExplosiveObject>()!.effects = effects;
-        SceneParts.Shape("Band", PrimitiveShape.Cylinder, new Vector3(0f, 0.85f, 0f), new Vector3(0.83f, 0.05f, 0.83f), Palette.BarrelBand, barrel.Transform);
+        ObjectBuilder.Shape("Band", barrel.Transform, Pose.At(0f, 0.85f, 0f).Scaled(new Vector3(0.83f, 0.05f, 0.83f)), PrimitiveShape.Cylinder, Palette.BarrelBand);
         return barrel;
     }
 }

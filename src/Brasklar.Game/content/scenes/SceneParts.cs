@@ -1,38 +1,13 @@
-using System.Numerics;
 using Brasklar.Engine;
 using Brasklar.Game.Content.Layout;
 
 namespace Brasklar.Game.Content.Scenes;
 
-/// <summary>Small builders for scene objects made of primitives.</summary>
+/// <summary>The outdoor scenes' scenery blocks and light, on the engine's object builder.</summary>
 internal static class SceneParts
 {
     /// <summary>Scenery a rocket blows up on.</summary>
     public const string DirtTag = "Dirt";
-
-    public static GameObject Empty(string name, Transform? parent = null, Vector3 localPosition = default, float yaw = 0f)
-    {
-        var go = new GameObject(name);
-        if (parent is not null)
-        {
-            go.Transform.SetParent(parent, worldPositionStays: false);
-        }
-
-        go.Transform.LocalPosition = localPosition;
-        go.Transform.LocalRotation = Rotation.Euler(0f, yaw, 0f);
-        return go;
-    }
-
-    /// <summary>A drawn primitive without a collider.</summary>
-    public static GameObject Shape(string name, PrimitiveShape shape, Vector3 localPosition, Vector3 scale, Color color, Transform? parent = null)
-    {
-        var go = Empty(name, parent, localPosition);
-        go.Transform.LocalScale = scale;
-        var r = go.AddComponent<ShapeRenderer>();
-        r.Shape = shape;
-        r.Color = color;
-        return go;
-    }
 
     /// <summary>A drawn box or upright cylinder of the block's size, blocking as a box on the default layer, tagged as dirt.</summary>
     public static GameObject Solid(Block block, Transform parent)
@@ -43,19 +18,15 @@ internal static class SceneParts
         }
 
         var unit = ShapeRenderer.UnitSize(block.Shape);
-        var go = Shape(block.Name, block.Shape, block.Center, block.Size / unit, block.Color, parent);
-        go.Transform.LocalRotation = Rotation.Euler(0f, block.Yaw, 0f);
-        go.AddComponent<BoxCollider>().Size = unit;
-        go.Tag = DirtTag;
-        return go;
+        var go = ObjectBuilder.Shape(block.Name, parent, Pose.At(block.Center).Facing(block.Yaw).Scaled(block.Size / unit), block.Shape, block.Color).GameObject;
+        go.AddBox(unit);
+        return go.Tagged(DirtTag);
     }
 
     /// <summary>The sun, the ambient light and the distance fog of an outdoor scene.</summary>
     public static void OutdoorLight(float sunIntensity, float fogStart, float fogEnd)
     {
-        var sun = Empty("Directional Light");
-        sun.Transform.Rotation = Rotation.Euler(50f, -30f, 0f);
-        var light = sun.AddComponent<Light>();
+        var light = ObjectBuilder.Empty("Directional Light", null, Pose.Origin.Turned(50f, -30f, 0f)).AddComponent<Light>();
         light.Type = LightType.Directional;
         light.Color = Palette.Sun;
         light.Intensity = sunIntensity;

@@ -23,7 +23,7 @@ internal static class YardBuilder
         {
             SceneParts.Solid(building, t);
             var top = building.Center + new Vector3(0f, (building.Size.Y / 2f) + 0.15f, 0f);
-            SceneParts.Shape(building.Name + " roof", PrimitiveShape.Box, top, new Vector3(building.Size.X + 0.6f, 0.3f, building.Size.Z + 0.6f), Palette.Roof, t);
+            ObjectBuilder.Shape(building.Name + " roof", t, Pose.At(top).Scaled(new Vector3(building.Size.X + 0.6f, 0.3f, building.Size.Z + 0.6f)), PrimitiveShape.Box, Palette.Roof);
         }
 
         foreach (var cover in BattleYard.LowWalls)
@@ -45,7 +45,7 @@ internal static class YardBuilder
         for (var i = 0; i < spawnPoints.Length; i++)
         {
             var p = BattleYard.SpawnPoints[i];
-            spawnPoints[i] = SceneParts.Empty($"Spawn point {i + 1}", t, p, FacingCentre(p));
+            spawnPoints[i] = ObjectBuilder.Empty($"Spawn point {i + 1}", t, Pose.At(p).Facing(FacingCentre(p)));
         }
 
         root.SetActive(false);
@@ -59,15 +59,12 @@ internal static class YardBuilder
     private static void Ground(Transform parent)
     {
         var side = (BattleYard.HalfSize + 10f) * 2f;
-        var ground = SceneParts.Shape("Ground", PrimitiveShape.Plane, Vector3.Zero, new Vector3(side / 10f, 1f, side / 10f), Palette.Ground, parent);
-        ground.Tag = SceneParts.DirtTag;
-        var box = ground.AddComponent<BoxCollider>();
-        box.Size = new Vector3(10f, 0.2f, 10f);
-        box.Center = new Vector3(0f, -0.1f, 0f);
+        var ground = ObjectBuilder.Shape("Ground", parent, Pose.Origin.Scaled(new Vector3(side / 10f, 1f, side / 10f)), PrimitiveShape.Plane, Palette.Ground).GameObject.Tagged(SceneParts.DirtTag);
+        ground.AddBox(new Vector3(10f, 0.2f, 10f), new Vector3(0f, -0.1f, 0f));
 
         var length = BattleYard.HalfSize * 2f;
-        SceneParts.Shape("Road east-west", PrimitiveShape.Box, new Vector3(0f, 0.01f, 0f), new Vector3(length, 0.02f, 6f), Palette.Road, parent);
-        SceneParts.Shape("Road north-south", PrimitiveShape.Box, new Vector3(0f, 0.01f, 0f), new Vector3(6f, 0.02f, length), Palette.Road, parent);
+        ObjectBuilder.Shape("Road east-west", parent, Pose.At(0f, 0.01f, 0f).Scaled(new Vector3(length, 0.02f, 6f)), PrimitiveShape.Box, Palette.Road);
+        ObjectBuilder.Shape("Road north-south", parent, Pose.At(0f, 0.01f, 0f).Scaled(new Vector3(6f, 0.02f, length)), PrimitiveShape.Box, Palette.Road);
     }
 
     /// <summary>The kit's explosive barrel standing at <paramref name="at"/> (its centre), with a painted band.</summary>
@@ -77,6 +74,6 @@ internal static class YardBuilder
         barrel.Name = $"Explosive barrel {number}";
         barrel.Tag = SceneParts.DirtTag;
         barrel.Transform.SetParent(parent, worldPositionStays: true);
-        SceneParts.Shape("Band", PrimitiveShape.Cylinder, new Vector3(0f, 0.85f, 0f), new Vector3(0.83f, 0.05f, 0.83f), Palette.BarrelBand, barrel.Transform);
+        ObjectBuilder.Shape("Band", barrel.Transform, Pose.At(0f, 0.85f, 0f).Scaled(new Vector3(0.83f, 0.05f, 0.83f)), PrimitiveShape.Cylinder, Palette.BarrelBand);
     }
 }

@@ -25,19 +25,20 @@ public static class ShopPanelBuilder
         ArgumentNullException.ThrowIfNull(canvas);
 
         // Inactive before any component is added, so nothing of it runs until it is opened.
-        var panel = UiParts.Stretch(PanelName, canvas.Transform).GameObject;
+        var rect = UiBuilder.Rect(PanelName, canvas.Transform, UiPlace.Fill);
+        var panel = rect.GameObject;
         panel.SetActive(false);
         panel.Tag = store_selection.PanelTag;
-        UiParts.Fill(panel, ShopUi.Panel);
+        rect.AddImage(ShopUi.Panel, raycastTarget: true);
         var shop = panel.AddComponent<store_selection>();
         shop.main_menu = mainMenuPanel;
         shop.active_panel_no = ShopTab.MedicKits;
 
         var root = panel.Transform;
-        UiParts.Caption("store_title", root, new Vector2(0f, 300f), new Vector2(600f, 70f), "SHOP", 48).Term("shop");
+        UiBuilder.Label("store_title", root, UiPlace.Centred(new Vector2(0f, 300f), new Vector2(600f, 70f)), "SHOP", 48, Color.White).Term("shop");
         Coins(root);
 
-        var back = UiParts.FlatButton("store_back", root, new Vector2(-540f, 300f), new Vector2(160f, 70f), ShopUi.Plain, "BACK", 28).Term("back");
+        var back = ButtonLooks.Flat("store_back", root, UiPlace.Centred(new Vector2(-540f, 300f), new Vector2(160f, 70f)), ShopUi.Plain, "BACK", 28).Term("back");
         back.OnClick.AddListener(shop.back_pressed);
 
         var count = TabCaptions.Length;
@@ -63,10 +64,9 @@ public static class ShopPanelBuilder
 
     private static void Coins(Transform root)
     {
-        var box = UiParts.Node("store_coins", root, new Vector2(500f, 300f), new Vector2(220f, 64f));
-        UiParts.Fill(box, ShopUi.Card);
-        UiParts.Caption("caption", box.Transform, new Vector2(-50f, 0f), new Vector2(110f, 60f), "COINS", 22).Term("coins");
-        var value = UiParts.Caption("value", box.Transform, new Vector2(55f, 0f), new Vector2(100f, 60f), "0", 30);
+        var box = UiBuilder.Image("store_coins", root, UiPlace.Centred(new Vector2(500f, 300f), new Vector2(220f, 64f)), ShopUi.Card, raycastTarget: true).GameObject;
+        UiBuilder.Label("caption", box.Transform, UiPlace.Centred(new Vector2(-50f, 0f), new Vector2(110f, 60f)), "COINS", 22, Color.White).Term("coins");
+        var value = UiBuilder.Label("value", box.Transform, UiPlace.Centred(new Vector2(55f, 0f), new Vector2(100f, 60f)), "0", 30, Color.White);
         value.Color = ShopUi.Accent;
         value.GameObject.AddComponent<show_values>().type = value_type.coins;
     }
@@ -74,15 +74,14 @@ public static class ShopPanelBuilder
     private static void Tab(store_selection shop, Transform root, int tab)
     {
         var x = (tab - 1) * 300f;
-        var button = UiParts.FlatButton("store_tab_" + tab.ToString(CultureInfo.InvariantCulture), root, new Vector2(x, 200f), new Vector2(280f, 70f), ShopUi.Card, string.Empty, 26);
-        var highlight = UiParts.Stretch("selected", button.Transform).GameObject;
-        UiParts.Fill(highlight, ShopUi.Accent).RaycastTarget = false;
-        UiParts.Caption("caption", button.Transform, Vector2.Zero, new Vector2(280f, 70f), TabCaptions[tab], 26).Term(TabTerms[tab]);
+        var button = ButtonLooks.Flat("store_tab_" + tab.ToString(CultureInfo.InvariantCulture), root, UiPlace.Centred(new Vector2(x, 200f), new Vector2(280f, 70f)), ShopUi.Card, string.Empty, 26);
+        var highlight = UiBuilder.Image("selected", button.Transform, UiPlace.Fill, ShopUi.Accent).GameObject;
+        UiBuilder.Label("caption", button.Transform, UiPlace.Centred(Vector2.Zero, new Vector2(280f, 70f)), TabCaptions[tab], 26, Color.White).Term(TabTerms[tab]);
         var index = tab;
         button.OnClick.AddListener(() => shop.button_clicked(index));
 
-        var page = UiParts.Node("store_page_" + tab.ToString(CultureInfo.InvariantCulture), root, new Vector2(0f, -80f), new Vector2(1100f, 440f));
-        var title = UiParts.Caption("store_page_title_" + tab.ToString(CultureInfo.InvariantCulture), root, new Vector2(0f, 130f), new Vector2(800f, 50f), TabCaptions[tab], 32).Term(TabTerms[tab]);
+        var page = UiBuilder.Rect("store_page_" + tab.ToString(CultureInfo.InvariantCulture), root, UiPlace.Centred(new Vector2(0f, -80f), new Vector2(1100f, 440f))).GameObject;
+        var title = UiBuilder.Label("store_page_title_" + tab.ToString(CultureInfo.InvariantCulture), root, UiPlace.Centred(new Vector2(0f, 130f), new Vector2(800f, 50f)), TabCaptions[tab], 32, Color.White).Term(TabTerms[tab]);
         shop.active_btns[tab] = highlight;
         shop.active_panels[tab] = page;
         shop.active_texts[tab] = title.GameObject;
@@ -95,23 +94,22 @@ public static class ShopPanelBuilder
             var offer = offers[k];
             var x = (k - ((offers.Length - 1) * 0.5f)) * 340f;
             var name = "store_" + kind + "_" + k.ToString(CultureInfo.InvariantCulture);
-            var card = UiParts.FlatButton(name, page.Transform, new Vector2(x, 40f), new Vector2(300f, 300f), ShopUi.Card, string.Empty, 24);
-            var mark = UiParts.Stretch("selected", card.Transform).GameObject;
-            UiParts.Fill(mark, new Color(1f, 1f, 1f, 0.15f)).RaycastTarget = false;
+            var card = ButtonLooks.Flat(name, page.Transform, UiPlace.Centred(new Vector2(x, 40f), new Vector2(300f, 300f)), ShopUi.Card, string.Empty, 24);
+            var mark = UiBuilder.Image("selected", card.Transform, UiPlace.Fill, new Color(1f, 1f, 1f, 0.15f)).GameObject;
             mark.SetActive(false);
             var itemIndex = items.Count;
             items.Add(mark);
             card.OnClick.AddListener(() => shop.item_clicked(itemIndex));
 
             var quantity = offer.Quantity.ToString(CultureInfo.InvariantCulture);
-            var amount = UiParts.Caption("amount", card.Transform, new Vector2(0f, 60f), new Vector2(280f, 90f), kind == "armour" ? "+" + quantity + " HEALTH" : "x" + quantity, 48);
+            var amount = UiBuilder.Label("amount", card.Transform, UiPlace.Centred(new Vector2(0f, 60f), new Vector2(280f, 90f)), kind == "armour" ? "+" + quantity + " HEALTH" : "x" + quantity, 48, Color.White);
             if (kind == "armour")
             {
                 amount.Term("armour_amount", quantity);
             }
 
-            var buyButton = UiParts.FlatButton(name + "_buy", card.Transform, new Vector2(0f, -95f), new Vector2(240f, 80f), ShopUi.Buy, string.Empty, 30);
-            var price = UiParts.Caption("price", buyButton.Transform, Vector2.Zero, new Vector2(240f, 80f), string.Empty, 30);
+            var buyButton = ButtonLooks.Flat(name + "_buy", card.Transform, UiPlace.Centred(new Vector2(0f, -95f), new Vector2(240f, 80f)), ShopUi.Buy, string.Empty, 30);
+            var price = UiBuilder.Label("price", buyButton.Transform, UiPlace.Centred(Vector2.Zero, new Vector2(240f, 80f)), string.Empty, 30, Color.White);
             var meta = buyButton.GameObject.AddComponent<purchase_meta>();
             meta.text_label = price;
             meta.number_of_items = offer.Quantity;
@@ -123,20 +121,20 @@ public static class ShopPanelBuilder
 
     private static void Owned(Transform page, string name, string key, string caption, value_type type)
     {
-        UiParts.Caption(name + "_caption", page, new Vector2(-60f, -185f), new Vector2(360f, 50f), caption, 24).Term(key);
-        UiParts.Caption(name, page, new Vector2(150f, -185f), new Vector2(100f, 50f), "0", 28).GameObject.AddComponent<show_values>().type = type;
+        UiBuilder.Label(name + "_caption", page, UiPlace.Centred(new Vector2(-60f, -185f), new Vector2(360f, 50f)), caption, 24, Color.White).Term(key);
+        UiBuilder.Label(name, page, UiPlace.Centred(new Vector2(150f, -185f), new Vector2(100f, 50f)), "0", 28, Color.White).GameObject.AddComponent<show_values>().type = type;
     }
 
     private static GameObject NotEnoughCoins(Transform root)
     {
-        var blocker = UiParts.Stretch("not_enough_coins", root).GameObject;
+        var rect = UiBuilder.Rect("not_enough_coins", root, UiPlace.Fill);
+        var blocker = rect.GameObject;
         blocker.SetActive(false);
-        UiParts.Fill(blocker, new Color(0f, 0f, 0f, 0.6f));
+        rect.AddImage(new Color(0f, 0f, 0f, 0.6f), raycastTarget: true);
         blocker.AddComponent<nec_selection>();
-        var box = UiParts.Node("box", blocker.Transform, Vector2.Zero, new Vector2(560f, 300f));
-        UiParts.Fill(box, ShopUi.Card);
-        UiParts.Caption("message", box.Transform, new Vector2(0f, 50f), new Vector2(520f, 120f), "NOT ENOUGH COINS", 40).Term("not_enough_coins_caption");
-        var ok = UiParts.FlatButton("not_enough_coins_ok", box.Transform, new Vector2(0f, -80f), new Vector2(200f, 80f), ShopUi.Plain, "OK", 32).Term("ok");
+        var box = UiBuilder.Image("box", blocker.Transform, UiPlace.Centred(Vector2.Zero, new Vector2(560f, 300f)), ShopUi.Card, raycastTarget: true).GameObject;
+        UiBuilder.Label("message", box.Transform, UiPlace.Centred(new Vector2(0f, 50f), new Vector2(520f, 120f)), "NOT ENOUGH COINS", 40, Color.White).Term("not_enough_coins_caption");
+        var ok = ButtonLooks.Flat("not_enough_coins_ok", box.Transform, UiPlace.Centred(new Vector2(0f, -80f), new Vector2(200f, 80f)), ShopUi.Plain, "OK", 32).Term("ok");
         var nec = blocker.GetComponent<nec_selection>()!;
         ok.OnClick.AddListener(nec.ok_pressed);
         return blocker;

@@ -1,6 +1,7 @@
 using Brasklar.Game.Content.Ui;
 using System.Numerics;
 using Brasklar.Engine;
+using Brasklar.Engine.UI;
 using Brasklar.Game.Level;
 using Brasklar.Game.Ui;
 
@@ -16,7 +17,7 @@ internal static class FirstLevelHints
 
     public static void Build(Transform playLayer, EnemyWaveSystem waves)
     {
-        var hints = UiParts.Stretch(HintsObject, playLayer).Transform;
+        var hints = UiBuilder.Rect(HintsObject, playLayer, UiPlace.Fill).Transform;
         waves.KillWithKnifeTut = Hint(hints, nameof(waves.KillWithKnifeTut), "hint_aim_and_fire", "Keep the sights on him and tap FIRE");
         waves.KillWithKnifeTut.AddComponent<diable_after>().disable_after = KillHintSeconds;
         waves.WeaponSwitchAssaultTut = Hint(hints, nameof(waves.WeaponSwitchAssaultTut), "hint_switch_to_assault", "Another soldier! Tap GUNS to change your gun");
@@ -30,9 +31,9 @@ internal static class FirstLevelHints
     /// <summary>A hint line, hidden until a tutorial step shows it.</summary>
     public static GameObject Hint(Transform parent, string name, string key, string text)
     {
-        var rect = UiParts.Rect(name, parent, new Vector2(0.5f, 0.78f), Vector2.Zero, new Vector2(760f, 64f));
-        UiParts.Image(rect, TutorialPanel.BoxColor);
-        UiParts.Label(UiParts.Stretch("Text", rect.Transform), text, 28, TutorialPanel.Mark).Term(key);
+        var rect = UiBuilder.Rect(name, parent, UiPlace.From(new Vector2(0.5f, 0.78f), Vector2.Zero, new Vector2(760f, 64f)));
+        rect.AddImage(TutorialPanel.BoxColor);
+        UiBuilder.Label("Text", rect.Transform, UiPlace.Fill, text, 28, TutorialPanel.Mark).Term(key);
         rect.GameObject.SetActive(false);
         return rect.GameObject;
     }

@@ -19,7 +19,7 @@ internal static class TutorialArrow
     /// </summary>
     public static GameObject Build(Transform parent, Vector2 anchor, Vector2 tip, Vector2 towards, Color color)
     {
-        var arrow = UiParts.Rect("Arrow", parent, anchor, Vector2.Zero, Vector2.Zero);
+        var arrow = UiBuilder.Rect("Arrow", parent, UiPlace.From(anchor, Vector2.Zero, Vector2.Zero));
         var across = new Vector2(MathF.Abs(towards.Y), MathF.Abs(towards.X));
         var headLength = HeadWidths.Length * HeadStep;
         for (var i = 0; i < HeadWidths.Length; i++)
@@ -39,6 +39,6 @@ internal static class TutorialArrow
     private static void Bar(Transform parent, Vector2 anchor, Vector2 centre, Vector2 size, Color color)
     {
         var bar = TutorialLayout.Centred("Bar", parent, anchor, centre, size);
-        UiParts.Image(bar, color);
+        bar.AddImage(color);
     }
 }

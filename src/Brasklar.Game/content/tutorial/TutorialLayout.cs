@@ -11,7 +11,7 @@ internal static class TutorialLayout
     /// <summary>A rect anchored at <paramref name="anchor"/> with its centre at <paramref name="centre"/> from that point.</summary>
     public static RectTransform Centred(string name, Transform parent, Vector2 anchor, Vector2 centre, Vector2 size)
     {
-        var rect = UiParts.Rect(name, parent, anchor, centre, size);
+        var rect = UiBuilder.Rect(name, parent, UiPlace.From(anchor, centre, size));
         rect.Pivot = new Vector2(0.5f, 0.5f);
         return rect;
     }

@@ -27,7 +27,7 @@ internal static class TutorialPanel
 
     public static (GameObject Panel, Button Next, Text Instruction) Build(Transform parent, TutorialStep step, int number, int count)
     {
-        var panel = UiParts.Stretch(step.PanelName, parent);
+        var panel = UiBuilder.Rect(step.PanelName, parent, UiPlace.Fill);
         var (anchor, centre, size) = TutorialLayout.Of(step.Control);
         Frame(panel.Transform, anchor, centre, size + new Vector2(2f * Margin, 2f * Margin));
 
@@ -41,14 +41,14 @@ internal static class TutorialPanel
             ? tip + new Vector2(0f, gap + (BoxSize.Y * 0.5f))
             : tip + new Vector2(gap + (BoxSize.X * 0.5f), 0f);
         var box = TutorialLayout.Centred("Box", panel.Transform, anchor, boxCentre + step.BoxShift, BoxSize);
-        UiParts.Image(box, BoxColor);
+        box.AddImage(BoxColor);
         Frame(box.Transform, HudLook.Centre, Vector2.Zero, BoxSize);
 
         var t = box.Transform;
-        UiParts.Label("Title", t, new Vector2(0f, 1f), new Vector2(18f, -10f), new Vector2(360f, 34f), step.Title, 26, Mark, TextAnchor.UpperLeft).Term(step.Term + "_title");
-        UiParts.Label("Step", t, new Vector2(1f, 1f), new Vector2(-18f, -10f), new Vector2(80f, 34f), $"{number}/{count}", 22, Palette.HudText, TextAnchor.UpperRight);
-        var instruction = UiParts.Label("Instruction", t, new Vector2(0f, 1f), new Vector2(18f, -48f), new Vector2(BoxSize.X - 36f, 60f), step.Instruction, 22, Palette.HudText, TextAnchor.UpperLeft).Term(step.Term + "_text");
-        var next = UiParts.Button(step.ButtonName, t, new Vector2(1f, 0f), new Vector2(-14f, 12f), new Vector2(130f, 44f), step.ButtonCaption, Palette.Button, 24).Term(step.ButtonCaption.ToLowerInvariant());
+        UiBuilder.Label("Title", t, UiPlace.From(new Vector2(0f, 1f), new Vector2(18f, -10f), new Vector2(360f, 34f)), step.Title, 26, Mark, TextAnchor.UpperLeft).Term(step.Term + "_title");
+        UiBuilder.Label("Step", t, UiPlace.From(new Vector2(1f, 1f), new Vector2(-18f, -10f), new Vector2(80f, 34f)), $"{number}/{count}", 22, Palette.HudText, TextAnchor.UpperRight);
+        var instruction = UiBuilder.Label("Instruction", t, UiPlace.From(new Vector2(0f, 1f), new Vector2(18f, -48f), new Vector2(BoxSize.X - 36f, 60f)), step.Instruction, 22, Palette.HudText, TextAnchor.UpperLeft).Term(step.Term + "_text");
+        var next = ButtonLooks.Captioned(step.ButtonName, t, UiPlace.From(new Vector2(1f, 0f), new Vector2(-14f, 12f), new Vector2(130f, 44f)), Palette.Button, step.ButtonCaption, 24).Term(step.ButtonCaption.ToLowerInvariant());
 
         var typing = instruction.GameObject.AddComponent<TypeWritter>();
         typing.is_effect_show = true;
@@ -64,7 +64,7 @@ internal static class TutorialPanel
     /// <summary>Four bars around a rect of <paramref name="size"/> centred at <paramref name="centre"/>.</summary>
     private static void Frame(Transform parent, Vector2 anchor, Vector2 centre, Vector2 size)
     {
-        var frame = UiParts.Rect("Frame", parent, anchor, Vector2.Zero, Vector2.Zero).Transform;
+        var frame = UiBuilder.Rect("Frame", parent, UiPlace.From(anchor, Vector2.Zero, Vector2.Zero)).Transform;
         var h = (size.Y + FrameWidth) * 0.5f;
         var w = (size.X + FrameWidth) * 0.5f;
         Bar(frame, anchor, centre + new Vector2(0f, h), new Vector2(size.X + (2f * FrameWidth), FrameWidth));
@@ -74,5 +74,5 @@ internal static class TutorialPanel
     }
 
     private static void Bar(Transform parent, Vector2 anchor, Vector2 centre, Vector2 size) =>
-        UiParts.Image(TutorialLayout.Centred("Bar", parent, anchor, centre, size), Mark);
+        TutorialLayout.Centred("Bar", parent, anchor, centre, size).AddImage(Mark);
 }

@@ -17,7 +17,7 @@ public static class WalkthroughBuilder
 
     public static WalkthroughParts Build(TutorialLinks links)
     {
-        var layer = UiParts.Stretch(PanelsObject, links.GamePlayCanvas.Transform);
+        var layer = UiBuilder.Rect(PanelsObject, links.GamePlayCanvas.Transform, UiPlace.Fill);
         layer.Transform.SetAsLastSibling();
 
         TutorialStep[] steps =

@@ -16,7 +16,7 @@ internal static class GunCardBuilder
 
     public static GameObject Build(Transform panel, ShopGun gun, GunSettings settings, Transform turntable, weapon_selection selection, GameObject notice)
     {
-        var entry = UiParts.Stretch("gun_" + gun.Number, panel).GameObject;
+        var entry = UiBuilder.Rect("gun_" + gun.Number, panel, UiPlace.Fill).GameObject;
         var t = entry.Transform;
 
         var model = GunModels.Build(settings, turntable);
@@ -24,8 +24,8 @@ internal static class GunCardBuilder
         entry.AddComponent<ShowcaseModel>().model = model;
 
         Label(t, "name", gun.Name.ToUpperInvariant(), new Vector2(0f, 225f), new Vector2(700f, 60f), 42, Accent).Term(GunNameTerm.Of(gun.Name));
-        var area = UiParts.Rect("turn_area", t, new Vector2(0.5f, 0.5f), new Vector2(0f, 90f), new Vector2(800f, 240f));
-        UiParts.Image(area, Color.Clear, raycastTarget: true);
+        var area = UiBuilder.Rect("turn_area", t, UiPlace.From(new Vector2(0.5f, 0.5f), new Vector2(0f, 90f), new Vector2(800f, 240f)));
+        area.AddImage(Color.Clear, raycastTarget: true);
         area.GameObject.AddComponent<RotatingCharacters>().Character = model.Transform;
 
         var number = gun.Number;
@@ -45,7 +45,7 @@ internal static class GunCardBuilder
     // The card's lower looks end above the bottom 90 units, where the menu's banner shows.
     private static GameObject Locked(Transform entry, ShopGun gun, weapon_selection selection)
     {
-        var look = UiParts.Stretch("locked", entry).GameObject;
+        var look = UiBuilder.Rect("locked", entry, UiPlace.Fill).GameObject;
         var t = look.Transform;
         Box(t, "frame", new Vector2(0f, -150f), new Vector2(620f, 200f), Frame);
         Label(t, "locked caption", "locked", new Vector2(0f, -82f), new Vector2(400f, 50f), 32, Ink).Localised();
@@ -58,7 +58,7 @@ internal static class GunCardBuilder
 
     private static GameObject Unlocked(Transform entry, ShopGun gun, weapon_selection selection, GameObject notice)
     {
-        var look = UiParts.Stretch("unlocked", entry).GameObject;
+        var look = UiBuilder.Rect("unlocked", entry, UiPlace.Fill).GameObject;
         var t = look.Transform;
         Box(t, "frame", new Vector2(-125f, -150f), new Vector2(770f, 220f), Frame);
         for (var r = 0; r < gun.Rows.Length; r++)
@@ -73,11 +73,11 @@ internal static class GunCardBuilder
 
     private static void Row(Transform look, ShopGun gun, ShopRow row, float y, GameObject notice)
     {
-        var go = UiParts.Rect(row.Statistic, look, new Vector2(0.5f, 0.5f), new Vector2(-125f, y), new Vector2(760f, 60f)).GameObject;
+        var go = UiBuilder.Rect(row.Statistic, look, UiPlace.From(new Vector2(0.5f, 0.5f), new Vector2(-125f, y), new Vector2(760f, 60f))).GameObject;
         var t = go.Transform;
         Label(t, "caption", row.Caption, new Vector2(-270f, 0f), new Vector2(200f, 44f), 24, Ink, TextAnchor.MiddleLeft).Localised();
         var track = Box(t, "bar", new Vector2(-30f, 0f), new Vector2(260f, 24f), Track);
-        var fill = UiParts.Image(UiParts.Stretch("fill", track.Transform), Accent);
+        var fill = UiBuilder.Image("fill", track.Transform, UiPlace.Fill, Accent);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillOrigin = 0;

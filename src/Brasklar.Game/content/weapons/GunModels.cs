@@ -13,8 +13,7 @@ internal static class GunModels
 
     public static GameObject Build(GunSettings gun, Transform parent)
     {
-        var root = new GameObject(gun.Name + " model");
-        root.Transform.SetParent(parent, worldPositionStays: false);
+        var root = ObjectBuilder.Empty(gun.Name + " model", parent);
         var body = gun.Color;
         if (gun.Rocket)
         {
@@ -79,20 +78,9 @@ internal static class GunModels
     }
 
     /// <summary>A cylinder lying along X.</summary>
-    private static void Rod(Transform t, Vector3 at, float length, float thickness, Color color)
-    {
-        var rod = Part(t, PrimitiveShape.Cylinder, at, new Vector3(thickness, length * 0.5f, thickness), color);
-        rod.Transform.LocalRotation = Rotation.Euler(0f, 0f, 90f);
-    }
+    private static void Rod(Transform t, Vector3 at, float length, float thickness, Color color) =>
+        ObjectBuilder.Shape(nameof(PrimitiveShape.Cylinder), t, Pose.At(at).Turned(0f, 0f, 90f).Scaled(new Vector3(thickness, length * 0.5f, thickness)), PrimitiveShape.Cylinder, color);
 
-    private static GameObject Part(Transform t, PrimitiveShape shape, Vector3 at, Vector3 scale, Color color, float tilt = 0f)
-    {
-        var go = new GameObject(shape.ToString());
-        go.Transform.SetParent(t, worldPositionStays: false);
-        go.Transform.LocalPosition = at;
-        go.Transform.LocalScale = scale;
-        go.Transform.LocalRotation = Rotation.Euler(0f, 0f, tilt);
-        go.AddComponent(new ShapeRenderer { Shape = shape, Color = color });
-        return go;
-    }
+    private static void Part(Transform t, PrimitiveShape shape, Vector3 at, Vector3 scale, Color color, float tilt = 0f) =>
+        ObjectBuilder.Shape(shape.ToString(), t, Pose.At(at).Turned(0f, 0f, tilt).Scaled(scale), shape, color);
 }

@@ -14,10 +14,9 @@ internal static class ShowcaseBuilder
 
     public static GameObject Build(out Transform turntable)
     {
-        var stage = new GameObject("WeaponShowcase");
-        stage.Transform.Position = Centre;
+        var stage = ObjectBuilder.Empty("WeaponShowcase", null, Pose.At(Centre));
 
-        var eye = Child("Showcase camera", stage.Transform, new Vector3(0f, 0.8f, -4.3f));
+        var eye = ObjectBuilder.Empty("Showcase camera", stage.Transform, Pose.At(0f, 0.8f, -4.3f));
         eye.Transform.LookAt(Centre + new Vector3(0f, -0.4f, 0f));
         var camera = eye.AddComponent<Camera>();
         camera.Depth = 10f;
@@ -25,38 +24,26 @@ internal static class ShowcaseBuilder
         camera.FarClip = 50f;
         camera.ClearColor = new Color(0.1f, 0.12f, 0.11f);
 
-        var sun = Child("Showcase light", stage.Transform, Vector3.Zero);
-        sun.Transform.LocalRotation = Rotation.Euler(35f, -40f, 0f);
+        var sun = ObjectBuilder.Empty("Showcase light", stage.Transform, Pose.Origin.Turned(35f, -40f, 0f));
         var light = sun.AddComponent<Light>();
         light.Type = LightType.Directional;
         light.Intensity = 1.2f;
         light.Color = new Color(1f, 0.97f, 0.9f);
 
         // A softer light from the camera's side, so the dark guns' front faces read.
-        var fill = Child("Showcase fill light", stage.Transform, Vector3.Zero);
-        fill.Transform.LocalRotation = Rotation.Euler(15f, 150f, 0f);
+        var fill = ObjectBuilder.Empty("Showcase fill light", stage.Transform, Pose.Origin.Turned(15f, 150f, 0f));
         var soft = fill.AddComponent<Light>();
         soft.Type = LightType.Directional;
         soft.Intensity = 0.7f;
         soft.Color = new Color(0.8f, 0.85f, 1f);
 
-        var plinth = Child("Plinth", stage.Transform, new Vector3(0f, -0.6f, 0f));
-        plinth.Transform.LocalScale = new Vector3(2.6f, 0.03f, 2.6f);
-        plinth.AddComponent(new ShapeRenderer { Shape = PrimitiveShape.Cylinder, Color = new Color(0.22f, 0.25f, 0.22f) });
+        ObjectBuilder.Shape("Plinth", stage.Transform, Pose.At(0f, -0.6f, 0f).Scaled(new Vector3(2.6f, 0.03f, 2.6f)), PrimitiveShape.Cylinder, new Color(0.22f, 0.25f, 0.22f));
 
-        var spin = Child("Turntable", stage.Transform, Vector3.Zero);
+        var spin = ObjectBuilder.Empty("Turntable", stage.Transform);
         spin.AddComponent(new rotate { rotate_along = "y", speed = 0.35f });
         turntable = spin.Transform;
 
         stage.SetActive(false);
         return stage;
-    }
-
-    private static GameObject Child(string name, Transform parent, Vector3 local)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, worldPositionStays: false);
-        go.Transform.LocalPosition = local;
-        return go;
     }
 }

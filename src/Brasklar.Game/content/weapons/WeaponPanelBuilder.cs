@@ -57,10 +57,10 @@ public static class WeaponPanelBuilder
         Button(t, "next_weapon", ">", new Vector2(500f, 90f), new Vector2(90f, 130f), Secondary, selection.next_weapon_btn_click, 56);
         Localised(Button(t, "back_of_weapon_selection", "back", new Vector2(-540f, 300f), new Vector2(170f, 60f), Secondary, selection.back_pressed, 26));
 
-        var coins = UiParts.Rect("coins", t, Centre, new Vector2(520f, 300f), new Vector2(200f, 56f));
-        UiParts.Image(coins, Frame);
-        UiParts.Label("coins caption", coins.Transform, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(90f, 40f), "coins", 20, Accent, TextAnchor.MiddleLeft).Localised();
-        var count = UiParts.Label("coins value", coins.Transform, new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(100f, 44f), "0", 30, Ink, TextAnchor.MiddleRight);
+        var coins = UiBuilder.Rect("coins", t, UiPlace.From(Centre, new Vector2(520f, 300f), new Vector2(200f, 56f)));
+        coins.AddImage(Frame);
+        UiBuilder.Label("coins caption", coins.Transform, UiPlace.From(new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(90f, 40f)), "coins", 20, Accent, TextAnchor.MiddleLeft).Localised();
+        var count = UiBuilder.Label("coins value", coins.Transform, UiPlace.From(new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(100f, 44f)), "0", 30, Ink, TextAnchor.MiddleRight);
         var shown = count.GameObject.AddComponent<show_values>();
         shown.type = value_type.coins;
         shown.text = count;
@@ -82,7 +82,7 @@ public static class WeaponPanelBuilder
 
     internal static Button Button(Transform parent, string name, string caption, Vector2 at, Vector2 size, Color color, Action onClick, int fontSize = 28)
     {
-        var button = UiParts.Button(name, parent, Centre, at, size, caption, color, fontSize);
+        var button = ButtonLooks.Captioned(name, parent, UiPlace.From(Centre, at, size), color, caption, fontSize);
         button.OnClick.AddListener(onClick);
         return button;
     }
@@ -102,12 +102,12 @@ public static class WeaponPanelBuilder
     }
 
     internal static Text Label(Transform parent, string name, string value, Vector2 at, Vector2 size, int fontSize, Color color, TextAnchor alignment = TextAnchor.MiddleCenter) =>
-        UiParts.Label(name, parent, Centre, at, size, value, fontSize, color, alignment);
+        UiBuilder.Label(name, parent, UiPlace.From(Centre, at, size), value, fontSize, color, alignment);
 
     internal static RectTransform Box(Transform parent, string name, Vector2 at, Vector2 size, Color color)
     {
-        var rect = UiParts.Rect(name, parent, Centre, at, size);
-        UiParts.Image(rect, color);
+        var rect = UiBuilder.Rect(name, parent, UiPlace.From(Centre, at, size));
+        rect.AddImage(color);
         return rect;
     }
 
