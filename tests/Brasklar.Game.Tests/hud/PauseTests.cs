@@ -1,4 +1,6 @@
+using System.Numerics;
 using Brasklar.Engine;
+using Brasklar.Engine.UI;
 using Brasklar.Game.Hud;
 using Brasklar.Game.Level;
 
@@ -72,6 +74,38 @@ public class PauseTests : HudWorld
         PressKey(KeyCode.Escape);
         Assert.Equal(InGameGUI.Ended, Hud.Mode);
         Assert.False(Parts.PausePanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void EscClosesAPanelOpenedOverThePlayWithoutPausingAndOnTheLevelEndLeavesForTheMenu()
+    {
+        ExtraContent = () =>
+        {
+            var canvas = UiBuilder.Canvas("shop canvas", new Vector2(1280f, 720f), sortOrder: 10);
+            var panel = UiBuilder.Rect("store_panel", canvas.Transform, UiPlace.Fill).GameObject;
+            UiBuilder.Button("store_back", panel.Transform, UiPlace.Centred(new Vector2(-540f, 300f), new Vector2(160f, 70f)), Color.White, () => panel.SetActive(false)).PressedByEsc();
+            panel.SetActive(false);
+            StorePanel = panel;
+        };
+        LoadBattle();
+        StorePanel!.SetActive(true);
+        Frames(1);
+
+        PressKey(KeyCode.Escape);
+        Assert.False(StorePanel.ActiveSelf);
+        Assert.Equal(InGameGUI.Playing, Hud.Mode);
+        Assert.False(Parts.PausePanel.ActiveSelf);
+
+        PressKey(KeyCode.Escape);
+        Assert.Equal(InGameGUI.Paused, Hud.Mode);
+        PressKey(KeyCode.Escape);
+
+        EndWith(won: true, soldiers: 1);
+        Assert.False(Parts.LoadingPanel.ActiveSelf);
+        PressKey(KeyCode.Escape);
+        Assert.True(Parts.LoadingPanel.ActiveSelf);
+        Frames(30);
+        Assert.Equal("main_menu", SceneManager.ActiveScene.Name);
     }
 
     [Theory]
