@@ -147,7 +147,7 @@ public sealed partial class EventSystem
         if (direction != Vector2.Zero)
         {
             Reachable(current.GetComponent<Selectable>()!, out var from);
-            selected = Nearest(from, direction) ?? current;
+            selected = Nearest(from, direction, current.GetComponent<RectTransform>()!.ScreenRect) ?? current;
         }
         else if (current.GetComponent<Selectable>() is { } s && Reachable(s, out var at))
         {
@@ -182,10 +182,11 @@ public sealed partial class EventSystem
     }
 
     /// <summary>
-    /// The reachable button nearest <paramref name="from"/>; with a direction, only those ahead of it, the distance
-    /// across the direction counting double so that the one in line wins over a closer one off to the side.
+    /// The reachable button nearest <paramref name="from"/>; with a direction, only those ahead of it, scored by the
+    /// distance along the direction plus twice the gap across it between their edges and those of
+    /// <paramref name="fromRect"/> (none when they overlap), so a button in line wins over a closer one off to the side.
     /// </summary>
-    private GameObject? Nearest(Vector2 from, Vector2? direction)
+    private GameObject? Nearest(Vector2 from, Vector2? direction, Rect fromRect = default)
     {
         var registry = UiGraphicsRegistry.For(runtime);
         GameObject? best = null;
@@ -214,7 +215,13 @@ public sealed partial class EventSystem
                     continue;
                 }
 
-                score = along + (2f * MathF.Abs((v.X * d.Y) - (v.Y * d.X)));
+                var rect = s.GetComponent<RectTransform>()!.ScreenRect;
+                var gap = d.X != 0f
+                    ? MathF.Max(0f, MathF.Max(rect.YMin - fromRect.YMax, fromRect.YMin - rect.YMax))
+                    : MathF.Max(0f, MathF.Max(rect.XMin - fromRect.XMax, fromRect.XMin - rect.XMax));
+
+                // The offset of the centres breaks ties between buttons that overlap the same way.
+                score = along + (2f * gap) + (0.01f * MathF.Abs((v.X * d.Y) - (v.Y * d.X)));
             }
             else
             {

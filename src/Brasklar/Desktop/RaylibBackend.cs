@@ -110,7 +110,7 @@ internal sealed class RaylibBackend : IHostBackend
         drawWatch.Start();
         Raylib.BeginDrawing();
         scene.Draw(RenderRegistry.Current);
-        ui.Draw(runtime.GetSystem<UiGraphicsRegistry>());
+        ui.Draw(runtime.GetSystem<UiGraphicsRegistry>(), runtime.GetSystem<EventSystem>());
         drawWatch.Stop();
     }
 
