@@ -8,6 +8,7 @@ internal sealed class Scheduler
 {
     private readonly Runtime runtime;
     private readonly List<ScheduledCall> calls = [];
+    private bool running;
 
     public Scheduler(Runtime runtime) => this.runtime = runtime;
 
@@ -39,6 +40,18 @@ internal sealed class Scheduler
         }
     }
 
+    public int Count => calls.Count;
+
+    /// <summary>Drops cancelled calls now rather than at the next pass, so nothing keeps their owners reachable.</summary>
+    public void Purge()
+    {
+        // A pass under way (a call that switches scenes) drops them itself as it ends, or the next one does.
+        if (!running)
+        {
+            calls.RemoveAll(static c => c.Cancelled || c.Owner.Destroyed);
+        }
+    }
+
     public bool IsScheduled(Component owner, string operation)
     {
         foreach (var c in calls)
@@ -62,39 +75,47 @@ internal sealed class Scheduler
         var now = runtime.Clock.Elapsed;
         var n = calls.Count;
         var finished = false;
-        for (var i = 0; i < n; i++)
+        running = true;
+        try
         {
-            var c = calls[i];
-            if (c.Cancelled || c.Owner.Destroyed)
+            for (var i = 0; i < n; i++)
             {
-                c.Cancelled = true;
-                finished = true;
-                continue;
-            }
+                var c = calls[i];
+                if (c.Cancelled || c.Owner.Destroyed)
+                {
+                    c.Cancelled = true;
+                    finished = true;
+                    continue;
+                }
 
-            if (c.Due > now)
-            {
-                continue;
-            }
+                if (c.Due > now)
+                {
+                    continue;
+                }
 
-            if (c.Repeat > 0f)
-            {
-                c.Due += c.Repeat;
-            }
-            else
-            {
-                c.Cancelled = true;
-                finished = true;
-            }
+                if (c.Repeat > 0f)
+                {
+                    c.Due += c.Repeat;
+                }
+                else
+                {
+                    c.Cancelled = true;
+                    finished = true;
+                }
 
-            try
-            {
-                c.Invoker.Invoke(c.Owner);
+                try
+                {
+                    c.Invoker.Invoke(c.Owner);
+                }
+                catch (Exception e)
+                {
+                    runtime.ReportException(e, c.Owner);
+                }
             }
-            catch (Exception e)
-            {
-                runtime.ReportException(e, c.Owner);
-            }
+        }
+        finally
+        {
+            running = false;
         }
 
         if (finished)
