@@ -43,12 +43,11 @@ internal sealed class ObjectLifetimes
 
     public int PendingCount => requests.Count;
 
-    /// <summary>
-    /// Drops requests for objects already destroyed (a left scene's delayed destroys): with time frozen they
-    /// would not come due for as long as it stays frozen, and they keep their objects reachable.
-    /// </summary>
+    /// <summary>Drops requests for objects already destroyed (a left scene's delayed destroys) now rather than at
+    /// the end of the next frame, so nothing keeps them reachable.</summary>
     public void Purge()
     {
+        // A pass under way (a destroy that switches scenes) leaves them to the next one.
         if (!processing)
         {
             requests.RemoveAll(static r => r.Target.Destroyed);

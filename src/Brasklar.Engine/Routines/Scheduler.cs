@@ -75,49 +75,45 @@ internal sealed class Scheduler
         var now = runtime.Clock.Elapsed;
         var n = calls.Count;
         var finished = false;
+
+        // Every call is isolated, so nothing leaves the loop but its end.
         running = true;
-        try
+        for (var i = 0; i < n; i++)
         {
-            for (var i = 0; i < n; i++)
+            var c = calls[i];
+            if (c.Cancelled || c.Owner.Destroyed)
             {
-                var c = calls[i];
-                if (c.Cancelled || c.Owner.Destroyed)
-                {
-                    c.Cancelled = true;
-                    finished = true;
-                    continue;
-                }
+                c.Cancelled = true;
+                finished = true;
+                continue;
+            }
 
-                if (c.Due > now)
-                {
-                    continue;
-                }
+            if (c.Due > now)
+            {
+                continue;
+            }
 
-                if (c.Repeat > 0f)
-                {
-                    c.Due += c.Repeat;
-                }
-                else
-                {
-                    c.Cancelled = true;
-                    finished = true;
-                }
+            if (c.Repeat > 0f)
+            {
+                c.Due += c.Repeat;
+            }
+            else
+            {
+                c.Cancelled = true;
+                finished = true;
+            }
 
-                try
-                {
-                    c.Invoker.Invoke(c.Owner);
-                }
-                catch (Exception e)
-                {
-                    runtime.ReportException(e, c.Owner);
-                }
+            try
+            {
+                c.Invoker.Invoke(c.Owner);
+            }
+            catch (Exception e)
+            {
+                runtime.ReportException(e, c.Owner);
             }
         }
-        finally
-        {
-            running = false;
-        }
 
+        running = false;
         if (finished)
         {
             calls.RemoveAll(static c => c.Cancelled);
