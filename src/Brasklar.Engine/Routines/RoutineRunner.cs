@@ -79,7 +79,7 @@ internal sealed class RoutineRunner
             for (var i = 0; i < n; i++)
             {
                 var r = active[i];
-                if (!r.IsDone && IsReady(r))
+                if (!r.IsDone && IsReadyIsolated(r))
                 {
                     Step(r);
                 }
@@ -119,6 +119,21 @@ internal sealed class RoutineRunner
         }
 
         active.Clear();
+    }
+
+    // A wait's condition is routine code too: one that throws ends its routine, not the frame.
+    private bool IsReadyIsolated(Routine r)
+    {
+        try
+        {
+            return IsReady(r);
+        }
+        catch (Exception e)
+        {
+            runtime.ReportException(e, r.Owner, "a routine's wait condition");
+            r.Finish();
+            return false;
+        }
     }
 
     private bool IsReady(Routine r)
