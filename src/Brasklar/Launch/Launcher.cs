@@ -87,7 +87,6 @@ public static class Launcher
             }
 
             using var backend = CreateBackend(options);
-            runtime.LoadSceneNow(scene);
             Func<string, System.Numerics.Vector2?> locate = name => UiQuery.FindButton(name)?.RectTransform.ScreenCenter;
             var bot = options.Autoplay is { } mode ? new AutoplayBot(mode, locate, runtime) : null;
             if (bot is not null)
@@ -105,6 +104,9 @@ public static class Launcher
                 BeforeFrame = bot is null ? null : bot.Drive,
                 AfterFrame = store.FlushSoon,
             });
+
+            // After the host, which sets how the run reads files: the first scene may read some as it loads.
+            runtime.LoadSceneNow(scene);
             host.Run();
 
             if (options.Report is { } path && !TryWriteReport(path, RunReport.Build(runtime, host.Stats, store), out var error))
