@@ -13,7 +13,7 @@ namespace Brasklar.Engine.UI;
 /// A click needs the press and the release to reach the same click handler, with no drag of another
 /// object taking over in between.
 /// </summary>
-public sealed class EventSystem : IRuntimeSystem
+public sealed partial class EventSystem : IRuntimeSystem
 {
     private static readonly Action<IPointerDownHandler, PointerEventData> Down = static (h, e) => h.OnPointerDown(e);
     private static readonly Action<IPointerUpHandler, PointerEventData> Up = static (h, e) => h.OnPointerUp(e);
@@ -143,13 +143,17 @@ public sealed class EventSystem : IRuntimeSystem
             }
         }
 
+        var pointerMoved = touches.Count > 0;
         if (!fingerZeroSeen && input.HasFocus)
         {
             var mouse = Pointer(0);
             mouse.Delta = input.MousePosition - mouse.Position;
             mouse.Position = input.MousePosition;
+            pointerMoved |= mouse.Delta != Vector2.Zero && !input.CursorCaptured;
             Hover(mouse, input.MousePosition);
         }
+
+        ProcessKeys(input, pointerMoved);
     }
 
     private PointerEventData Pointer(int id)

@@ -83,6 +83,14 @@ public static class UiBuilder
         return button;
     }
 
+    /// <summary>Makes Esc press <paramref name="button"/> while it is the newest back step enabled (see <see cref="BackKey"/>).</summary>
+    public static T PressedByEsc<T>(this T button)
+        where T : Selectable
+    {
+        button.GameObject.AddComponent<BackKey>();
+        return button;
+    }
+
     /// <summary>
     /// Makes <paramref name="track"/> a 0..1 slider whose value fills <paramref name="fill"/> and moves
     /// <paramref name="handle"/>; the track takes the presses and drags.

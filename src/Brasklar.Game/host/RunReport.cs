@@ -21,6 +21,7 @@ public static class RunReport
             w.WriteString("outcome", Outcome());
             w.WriteNumber("kills", GameManager.soldier_killed);
             w.WriteNumber("timeScale", Time.TimeScale);
+            w.WriteBoolean("paused", Paused());
             w.WriteNumber("errors", runtime.UnhandledExceptions);
             w.WriteStartObject("store");
             foreach (var (key, value) in store.Snapshot())
@@ -54,6 +55,9 @@ public static class RunReport
 
         return Encoding.UTF8.GetString(buffer.ToArray());
     }
+
+    /// <summary>Whether a battle's pause panel is up.</summary>
+    public static bool Paused() => EngineObject.FindObjectOfType<InGameGUI>() is { IsPausePanelShown: true };
 
     /// <summary>"won" or "lost" once the battle's HUD has taken the level's end, else "none".</summary>
     public static string Outcome()

@@ -1,4 +1,5 @@
 using Brasklar.Engine;
+using Brasklar.Engine.UI;
 using Brasklar.Game.FpsKit;
 
 namespace Brasklar.Game.Hud;
@@ -23,7 +24,8 @@ public class HudShortcuts : Component
             return;
         }
 
-        if (Input.GetKeyDown(KeyCode.Escape))
+        // A pop-up or panel over the battle (the shop, a promotion) took Esc for its own back step.
+        if (Input.GetKeyDown(KeyCode.Escape) && !EventSystem.Current.BackTakenThisFrame)
         {
             Escape(gui);
             return;

@@ -9,12 +9,24 @@ public partial class InGameGUI
 {
     public static readonly string PlayingFirstTimeKey = SavedKeys.Playing_first_time;
 
-    public void paused_btn_pressed()
+    public void paused_btn_pressed() => Pause(requestInterstitial: true);
+
+    /// <summary>The pause of a window that lost its focus: the same, but nobody is looking at an interstitial.</summary>
+    public void pause_unseen() => Pause(requestInterstitial: false);
+
+    /// <summary>Whether the pause panel is up.</summary>
+    public bool IsPausePanelShown => Mode == Paused && pause_panel.Exists() && pause_panel.ActiveInHierarchy;
+
+    private void Pause(bool requestInterstitial)
     {
         stop_sounds();
         AutoShootButtonPressed();
         Show_Banner();
-        show_ad_without_date_checker();
+        if (requestInterstitial)
+        {
+            show_ad_without_date_checker();
+        }
+
         SetActive(GamePlayCanvas, false);
         SetActive(GamePLayUiCanvas, false);
         if (WaveSystem.Exists())

@@ -56,9 +56,12 @@ public static class CommandLine
         var benchScene = new Option<bool>("--bench-scene") { Hidden = true };
         var checkScene = new Option<bool>("--check-scene") { Hidden = true };
 
+        // Not in the usage text: holds a window to a slow frame rate, for the tests of input between frames.
+        var frameCap = new Option<string>("--frame-cap") { Hidden = true };
+
         var root = new RootCommand("Brasklar");
         root.Options.Clear();
-        foreach (Option o in new Option[] { scene, level, dataDir, dev, seed, headless, frames, setInt, setFloat, setString, report, click, screenshot, window, autoplay, help, benchScene, checkScene })
+        foreach (Option o in new Option[] { scene, level, dataDir, dev, seed, headless, frames, setInt, setFloat, setString, report, click, screenshot, window, autoplay, help, benchScene, checkScene, frameCap })
         {
             root.Options.Add(o);
         }
@@ -95,6 +98,7 @@ public static class CommandLine
                 Autoplay = result.GetResult(autoplay) is null ? null : Mode(result.GetValue(autoplay)),
                 BenchScene = result.GetValue(benchScene),
                 CheckScene = result.GetValue(checkScene),
+                FrameCap = AtLeast(Whole(result.GetValue(frameCap), "--frame-cap"), 1, "--frame-cap"),
             };
 
             if (options.Window is not null && options.Headless)

@@ -40,4 +40,7 @@ public sealed record LaunchOptions
 
     /// <summary>Hidden: registers the window test's scene ("window-check").</summary>
     public bool CheckScene { get; init; }
+
+    /// <summary>Hidden: the window's frame rate whatever the game asks for; null follows the game.</summary>
+    public int? FrameCap { get; init; }
 }

@@ -28,6 +28,9 @@ internal sealed class DesktopInput
         FollowCursorLock(captureWanted, focused);
         input.CursorCaptured = capture.Captured;
 
+        // Read while unfocused too, so that presses on other windows are not taken for ours later.
+        Span<int> presses = stackalloc int[3];
+        X11Pointer.TakePresses(presses);
         if (!focused)
         {
             input.ReleaseAll();
@@ -40,9 +43,10 @@ internal sealed class DesktopInput
             }
 
             ReadTaps(input);
-            input.SetKey(KeyCode.Mouse0, Raylib.IsMouseButtonDown(MouseButton.Left));
-            input.SetKey(KeyCode.Mouse1, Raylib.IsMouseButtonDown(MouseButton.Right));
-            input.SetKey(KeyCode.Mouse2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+            var inside = (presses[0] | presses[1] | presses[2]) != 0 && PointerInside();
+            input.SetKey(KeyCode.Mouse0, ButtonDown(Raylib.IsMouseButtonDown(MouseButton.Left), presses[0], inside));
+            input.SetKey(KeyCode.Mouse1, ButtonDown(Raylib.IsMouseButtonDown(MouseButton.Right), presses[1], inside));
+            input.SetKey(KeyCode.Mouse2, ButtonDown(Raylib.IsMouseButtonDown(MouseButton.Middle), presses[2], inside));
             ReadTyped(input);
         }
 
@@ -83,6 +87,19 @@ internal sealed class DesktopInput
 
         X11Pointer.Close();
     }
+
+    /// <summary>
+    /// Whether a mouse button counts as down this frame: as raylib sampled it, or pressed on the window since the
+    /// last frame. A press and release between two samples reads as up both times in raylib; counted down for this
+    /// frame, it goes up in the next and so makes its click. raylib's sample never runs ahead of the server's
+    /// record (it polls before the record is read), so a press it saw is not counted twice.
+    /// </summary>
+    internal static bool ButtonDown(bool sampled, int pressesSinceLastFrame, bool pointerInside) =>
+        sampled || (pressesSinceLastFrame > 0 && pointerInside);
+
+    private static bool PointerInside() =>
+        X11Pointer.Relative(Raylib.GetWindowPosition()) is not { } at
+        || (at.X >= 0f && at.Y >= 0f && at.X < Raylib.GetScreenWidth() && at.Y < Raylib.GetScreenHeight());
 
     /// <summary>
     /// A key pressed and let go between two polls reads as up both times; raylib's queue of presses still has

@@ -30,6 +30,7 @@ internal sealed class RaylibBackend : IHostBackend
     private readonly ScreenCapture? capture;
     private readonly RaylibAudioDevice? audio;
     private readonly bool dev;
+    private readonly int? frameCap;
     private readonly StartupClock startup = new();
     private readonly System.Diagnostics.Stopwatch drawWatch = new();
     private readonly System.Diagnostics.Stopwatch showWatch = new();
@@ -37,11 +38,13 @@ internal sealed class RaylibBackend : IHostBackend
     private int presented;
     private bool disposed;
 
-    public RaylibBackend(string? screenshot, bool dev, (int Width, int Height)? size = null)
+    public RaylibBackend(string? screenshot, bool dev, (int Width, int Height)? size = null, int? frameCap = null)
     {
         this.dev = dev;
+        this.frameCap = frameCap;
         RaylibTrace.Set(dev ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // A held frame rate must not be raised by the display's refresh.
+        Raylib.SetConfigFlags(frameCap is null ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
         var (width, height) = size ?? (DefaultWidth, DefaultHeight);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
@@ -107,7 +110,7 @@ internal sealed class RaylibBackend : IHostBackend
         drawWatch.Start();
         Raylib.BeginDrawing();
         scene.Draw(RenderRegistry.Current);
-        ui.Draw(runtime.GetSystem<UiGraphicsRegistry>());
+        ui.Draw(runtime.GetSystem<UiGraphicsRegistry>(), runtime.GetSystem<EventSystem>());
         drawWatch.Stop();
     }
 
@@ -202,7 +205,7 @@ internal sealed class RaylibBackend : IHostBackend
     private void FollowTargetFrameRate()
     {
         // 0 or less: as fast as the machine goes (vertical sync still holds it where the desktop has it).
-        var want = Math.Max(0, Application.TargetFrameRate);
+        var want = frameCap ?? Math.Max(0, Application.TargetFrameRate);
         if (want != targetFps)
         {
             targetFps = want;

@@ -24,14 +24,9 @@ internal static partial class X11Pointer
 
         try
         {
-            if (display == 0)
+            if (!Open())
             {
-                display = XOpenDisplay(0);
-                if (display == 0)
-                {
-                    unavailable = true;
-                    return null;
-                }
+                return null;
             }
 
             if (XQueryPointer(display, XDefaultRootWindow(display), out _, out _, out var x, out var y, out _, out _, out _) == 0)
@@ -60,7 +55,24 @@ internal static partial class X11Pointer
         {
             _ = XCloseDisplay(display);
             display = 0;
+            buttonsWatched = false;
         }
+    }
+
+    /// <summary>Opens the display connection on first use; false when there is none.</summary>
+    private static bool Open()
+    {
+        if (display == 0)
+        {
+            display = XOpenDisplay(0);
+            if (display == 0)
+            {
+                unavailable = true;
+                return false;
+            }
+        }
+
+        return true;
     }
 
     [LibraryImport(Library)]

@@ -21,8 +21,35 @@ internal static class WindowRun
     /// <summary>Runs the program with <paramref name="arguments"/>; the exit code and everything it printed.</summary>
     public static (int Code, string Output) Run(IReadOnlyList<string> arguments)
     {
-        var program = Path.Combine(AppContext.BaseDirectory, "Brasklar.dll");
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+        var start = Start(Dotnet);
+        start.ArgumentList.Add(Program);
+        foreach (var a in arguments)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        return Finish(start);
+    }
+
+    /// <summary>
+    /// Runs a shell script on the same display as the program would be, with <c>$BRASKLAR</c> the command that
+    /// starts the program (it takes the program's options after it), so the script can drive the window from outside.
+    /// </summary>
+    public static (int Code, string Output) RunScript(string script)
+    {
+        var start = Start("sh");
+        start.ArgumentList.Add("-c");
+        start.ArgumentList.Add(script);
+        start.Environment["BRASKLAR"] = $"{Dotnet} {Program}";
+        return Finish(start);
+    }
+
+    private static string Program => Path.Combine(AppContext.BaseDirectory, "Brasklar.dll");
+
+    private static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+
+    private static ProcessStartInfo Start(string command)
+    {
         var start = new ProcessStartInfo
         {
             RedirectStandardOutput = true,
@@ -36,19 +63,18 @@ internal static class WindowRun
             start.ArgumentList.Add("-a");
             start.ArgumentList.Add("-s");
             start.ArgumentList.Add($"-screen 0 {Width}x{Height}x24");
-            start.ArgumentList.Add(dotnet);
+            start.ArgumentList.Add(command);
         }
         else
         {
-            start.FileName = dotnet;
+            start.FileName = command;
         }
 
-        start.ArgumentList.Add(program);
-        foreach (var a in arguments)
-        {
-            start.ArgumentList.Add(a);
-        }
+        return start;
+    }
 
+    private static (int Code, string Output) Finish(ProcessStartInfo start)
+    {
         using var process = Process.Start(start) ?? throw new InvalidOperationException("the desktop program did not start");
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();

@@ -1,4 +1,7 @@
+using System.Numerics;
 using Brasklar.Engine;
+using Brasklar.Engine.UI;
+using Brasklar.Game.Host;
 using Brasklar.Game.Hud;
 using Brasklar.Game.Level;
 
@@ -72,6 +75,80 @@ public class PauseTests : HudWorld
         PressKey(KeyCode.Escape);
         Assert.Equal(InGameGUI.Ended, Hud.Mode);
         Assert.False(Parts.PausePanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void EscClosesAPanelOpenedOverThePlayWithoutPausingAndOnTheLevelEndLeavesForTheMenu()
+    {
+        ExtraContent = () =>
+        {
+            var canvas = UiBuilder.Canvas("shop canvas", new Vector2(1280f, 720f), sortOrder: 10);
+            var panel = UiBuilder.Rect("store_panel", canvas.Transform, UiPlace.Fill).GameObject;
+            UiBuilder.Button("store_back", panel.Transform, UiPlace.Centred(new Vector2(-540f, 300f), new Vector2(160f, 70f)), Color.White, () => panel.SetActive(false)).PressedByEsc();
+            panel.SetActive(false);
+            StorePanel = panel;
+        };
+        LoadBattle();
+        StorePanel!.SetActive(true);
+        Frames(1);
+
+        PressKey(KeyCode.Escape);
+        Assert.False(StorePanel.ActiveSelf);
+        Assert.Equal(InGameGUI.Playing, Hud.Mode);
+        Assert.False(Parts.PausePanel.ActiveSelf);
+
+        PressKey(KeyCode.Escape);
+        Assert.Equal(InGameGUI.Paused, Hud.Mode);
+        PressKey(KeyCode.Escape);
+
+        EndWith(won: true, soldiers: 1);
+        Assert.False(Parts.LoadingPanel.ActiveSelf);
+        PressKey(KeyCode.Escape);
+        Assert.True(Parts.LoadingPanel.ActiveSelf);
+        Frames(30);
+        Assert.Equal("main_menu", SceneManager.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void LosingTheFocusPausesWithoutAnInterstitialAndTheFocusBackLeavesItPausedForTheReport()
+    {
+        LoadBattle();
+        var interstitials = InGameGUI.InterstitialRequests;
+        var banners = InGameGUI.BannerShowRequests;
+        Assert.False(RunReport.Paused());
+
+        Input.State.HasFocus = false;
+        Frames(3);
+        Assert.Equal(InGameGUI.Paused, Hud.Mode);
+        Assert.True(Parts.PausePanel.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal(interstitials, InGameGUI.InterstitialRequests);
+        Assert.Equal(banners + 1, InGameGUI.BannerShowRequests);
+        Assert.Equal(1, Store.GetInt("AutoShoot"));
+        Assert.True(RunReport.Paused());
+
+        Input.State.HasFocus = true;
+        Frames(3);
+        Assert.Equal(InGameGUI.Paused, Hud.Mode);
+        Assert.True(RunReport.Paused());
+
+        Press("resume_pressed");
+        Assert.False(RunReport.Paused());
+
+        // Before the start button and after the level's end there is nothing to pause.
+        KitLayer.SetActive(false);
+        Time.TimeScale = 0f;
+        Input.State.HasFocus = false;
+        Frames(2);
+        Assert.Equal(InGameGUI.Playing, Hud.Mode);
+        KitLayer.SetActive(true);
+        Time.TimeScale = 1f;
+        Input.State.HasFocus = true;
+        EndWith(won: true, soldiers: 1);
+        Input.State.HasFocus = false;
+        Frames(2);
+        Assert.Equal(InGameGUI.Ended, Hud.Mode);
+        Assert.False(RunReport.Paused());
     }
 
     [Theory]

@@ -50,7 +50,7 @@ public static class TestAdPanelBuilder
 
         var skip = ButtonLooks.Flat(SkipName, panel.Transform, UiPlace.Centred(new Vector2(520f, 300f), new Vector2(180f, 70f)), Plain, "SKIP", 28);
         skip.OnClick.AddListener(panels.skip_pressed);
-        var close = ButtonLooks.Flat(CloseName, panel.Transform, UiPlace.Centred(new Vector2(520f, 300f), new Vector2(180f, 70f)), Plain, "CLOSE", 28);
+        var close = ButtonLooks.Flat(CloseName, panel.Transform, UiPlace.Centred(new Vector2(520f, 300f), new Vector2(180f, 70f)), Plain, "CLOSE", 28).PressedByEsc();
         close.OnClick.AddListener(panels.close_pressed);
         panels.full_screen = panel;
         panels.skip_button = skip.GameObject;

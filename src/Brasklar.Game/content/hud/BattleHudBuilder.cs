@@ -55,6 +55,9 @@ public static class BattleHudBuilder
         shortcuts.gui = gui;
         shortcuts.pause_button = controls.Pause.GameObject;
         shortcuts.weapons = refs.PlayerWeapons;
+        var unfocused = gui.GameObject.GetComponent<PauseOnFocusLoss>() ?? gui.GameObject.AddComponent<PauseOnFocusLoss>();
+        unfocused.gui = gui;
+        unfocused.pause_button = controls.Pause.GameObject;
 
         // Apply the fresh auto-shoot state to the pictures and buttons just set.
         gui.GetAutoShootFromPref();

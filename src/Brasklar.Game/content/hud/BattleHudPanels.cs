@@ -70,7 +70,7 @@ internal static class BattleHudPanels
 
         HudLook.Action(nameof(InGameGUI.share_btn_pressed), box, new Vector2(120f, -70f), "SHARE +" + Bonus, HudLook.Reward, gui.share_btn_pressed, 26).Term("share_plus", Bonus);
         HudLook.Action(nameof(InGameGUI.restart_btn_pressed), box, new Vector2(-240f, -170f), "RESTART", HudLook.Quiet, gui.restart_btn_pressed).Term("restart");
-        HudLook.Action(nameof(InGameGUI.home_btn_pressed), box, new Vector2(0f, -170f), "HOME", HudLook.Quiet, gui.home_btn_pressed).Term("home");
+        HudLook.Action(nameof(InGameGUI.home_btn_pressed), box, new Vector2(0f, -170f), "HOME", HudLook.Quiet, gui.home_btn_pressed).Term("home").PressedByEsc();
         HudLook.Action(nameof(InGameGUI.open_more_games), box, new Vector2(240f, -170f), "MORE GAMES", HudLook.Quiet, gui.open_more_games, 24).Term("more_games");
         gui.level_success_panel = panel;
         return (panel, doubleCoins);
@@ -86,7 +86,7 @@ internal static class BattleHudPanels
         buy.GameObject.SetActive(hasStore);
 
         HudLook.Action(nameof(InGameGUI.restart_btn_pressed), box, new Vector2(-125f, -100f), "RESTART", Palette.Button, gui.restart_btn_pressed).Term("restart");
-        HudLook.Action(nameof(InGameGUI.home_btn_pressed), box, new Vector2(125f, -100f), "HOME", HudLook.Quiet, gui.home_btn_pressed).Term("home");
+        HudLook.Action(nameof(InGameGUI.home_btn_pressed), box, new Vector2(125f, -100f), "HOME", HudLook.Quiet, gui.home_btn_pressed).Term("home").PressedByEsc();
         gui.level_fail_panel = panel;
         return panel;
     }
@@ -96,7 +96,7 @@ internal static class BattleHudPanels
         var (panel, box) = HudLook.Frame(nameof(InGameGUI.share_us_panel), root, new Vector2(600f, 360f), "share_title", "SHARE THE GAME", HudLook.Title);
         UiBuilder.Label("Offer", box, UiPlace.From(HudLook.Centre, new Vector2(0f, 40f), new Vector2(540f, 60f)), "Share with a friend and get " + Bonus + " coins", 28, Palette.HudText).Term("share_offer", Bonus);
         HudLook.Action(nameof(InGameGUI.share_game), box, new Vector2(-125f, -80f), "SHARE", Palette.Button, gui.share_game).Term("share");
-        HudLook.Action(nameof(InGameGUI.share_close_btn), box, new Vector2(125f, -80f), "CLOSE", HudLook.Quiet, gui.share_close_btn).Term("close");
+        HudLook.Action(nameof(InGameGUI.share_close_btn), box, new Vector2(125f, -80f), "CLOSE", HudLook.Quiet, gui.share_close_btn).Term("close").PressedByEsc();
         gui.share_us_panel = panel;
         return panel;
     }
@@ -108,7 +108,7 @@ internal static class BattleHudPanels
         UiBuilder.Label("Ask", box, UiPlace.From(HudLook.Centre, new Vector2(0f, 40f), new Vector2(640f, 60f)), "Rate us on the store, it helps a lot!", 28, Palette.HudText).Term("rate_ask");
         var popup = panel.AddComponent<Menus.rate_us_panel>();
         HudLook.Action(nameof(Menus.rate_us_panel.rate_us_ingame_pressed), box, new Vector2(-235f, -80f), "RATE NOW", Palette.Button, popup.rate_us_ingame_pressed).Term("rate_now");
-        HudLook.Action(nameof(Menus.rate_us_panel.close_ingame_pressed), box, new Vector2(0f, -80f), "LATER", HudLook.Quiet, popup.close_ingame_pressed).Term("later");
+        HudLook.Action(nameof(Menus.rate_us_panel.close_ingame_pressed), box, new Vector2(0f, -80f), "LATER", HudLook.Quiet, popup.close_ingame_pressed).Term("later").PressedByEsc();
         var no = HudLook.Action("yes_or_no_0", box, new Vector2(235f, -80f), "NO, THANKS", HudLook.Quiet, () => gui.yes_or_no(0), 24).Term("no_thanks");
         no.OnClick.AddListener(() => panel.SetActive(false));
         gui.rate_us_panel = panel;
@@ -120,7 +120,7 @@ internal static class BattleHudPanels
     {
         var (panel, box) = HudLook.Frame(name, root, new Vector2(520f, 320f), titleKey, title, HudLook.Won);
         figure = UiBuilder.Label("Coins", box, UiPlace.From(HudLook.Centre, new Vector2(0f, 20f), new Vector2(400f, 70f)), "0", 56, HudLook.Title);
-        HudLook.Action(okName, box, new Vector2(0f, -90f), "OK", Palette.Button, ok, 32).Term("ok");
+        HudLook.Action(okName, box, new Vector2(0f, -90f), "OK", Palette.Button, ok, 32).Term("ok").PressedByEsc();
         return panel;
     }
 }

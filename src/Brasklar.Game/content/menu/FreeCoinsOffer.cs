@@ -25,7 +25,7 @@ internal static class FreeCoinsOffer
         UiBuilder.Label("title", box.Transform, UiPlace.Centred(new Vector2(0f, 90f), new Vector2(480f, 60f)), "YOU GOT", 34, Color.White).Term("you_got");
         var coins = UiBuilder.Label("coins", box.Transform, UiPlace.Centred(new Vector2(0f, 10f), new Vector2(300f, 80f)), "0", 60, Color.White);
         coins.Color = ShopUi.Accent;
-        var ok = ButtonLooks.Flat("free_coins_ok", box.Transform, UiPlace.Centred(new Vector2(0f, -95f), new Vector2(200f, 70f)), ShopUi.Plain, "OK", 30).Term("ok");
+        var ok = ButtonLooks.Flat("free_coins_ok", box.Transform, UiPlace.Centred(new Vector2(0f, -95f), new Vector2(200f, 70f)), ShopUi.Plain, "OK", 30).Term("ok").PressedByEsc();
         ok.OnClick.AddListener(() =>
         {
             panel.SetActive(false);

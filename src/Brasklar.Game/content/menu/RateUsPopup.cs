@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brasklar.Engine;
+using Brasklar.Engine.UI;
 using Brasklar.Game.Menus;
 using static Brasklar.Game.Content.Menu.MenuKit;
 
@@ -17,7 +18,7 @@ internal static class RateUsPopup
         Label("title", t, new Vector2(0f, 110f), new Vector2(640f, 80f), "rate_title", 46, Accent);
         Label("message", t, new Vector2(0f, 30f), new Vector2(640f, 60f), "rate_text", 30);
         Button("rate_now_button", t, new Vector2(-160f, -90f), new Vector2(280f, 70f), "rate_now", Primary, popup.rate_us_pressed);
-        Button("rate_close_button", t, new Vector2(160f, -90f), new Vector2(280f, 70f), "close", Danger, popup.close_main_menu_pressed);
+        Button("rate_close_button", t, new Vector2(160f, -90f), new Vector2(280f, 70f), "close", Danger, popup.close_main_menu_pressed).PressedByEsc();
         return shade;
     }
 }

@@ -15,7 +15,7 @@ internal static class SettingsPanel
         var panel = Fill("setting_menu_panel", canvas, PanelColor);
         var t = panel.Transform;
         Label("title", t, new Vector2(0f, 290f), new Vector2(600f, 80f), "settings", 52, Accent);
-        Button("back_of_settings", t, new Vector2(-540f, 300f), new Vector2(170f, 60f), "back", Secondary, menu.back_of_setting_pressed, 26);
+        Button("back_of_settings", t, new Vector2(-540f, 300f), new Vector2(170f, 60f), "back", Secondary, menu.back_of_setting_pressed, 26).PressedByEsc();
 
         Switch(t, "sound_switch", "sound", new Vector2(-440f, 150f), MenuIcons.Speaker(true), MenuIcons.Speaker(false), followsMusic: false, b => menu.sound_clicked(b));
         Switch(t, "music_switch", "music", new Vector2(-440f, -30f), MenuIcons.Note(true), MenuIcons.Note(false), followsMusic: true, b => menu.music_clicked(b));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brasklar.Engine;
+using Brasklar.Engine.UI;
 using Brasklar.Game.Content.Levels;
 using Brasklar.Game.Menus;
 using static Brasklar.Game.Content.Menu.MenuKit;
@@ -16,7 +17,7 @@ internal static class SidePanels
 
         // After the pages, which cover the whole panel, so the title and the back button stay on top and take taps.
         Label("title", panel.Transform, new Vector2(0f, 290f), new Vector2(700f, 80f), "select_level", 50, Accent);
-        Button("back_of_level_selection", panel.Transform, new Vector2(-540f, 300f), new Vector2(170f, 60f), "back", Secondary, menu.back_of_level_selection_pressed, 26);
+        Button("back_of_level_selection", panel.Transform, new Vector2(-540f, 300f), new Vector2(170f, 60f), "back", Secondary, menu.back_of_level_selection_pressed, 26).PressedByEsc();
         return panel;
     }
 

@@ -35,7 +35,7 @@ public static class CustomInterstitialBuilder
         panel.AddComponent<Button>().OnClick.AddListener(inst.open_game);
 
         var topRight = new Vector2(1f, 1f);
-        var close = PromoUi.Button(CloseName, panel.Transform, UiPlace.Centred(topRight, new Vector2(-50f, -45f), new Vector2(80f, 80f)), "X", 40, inst.UI_Close_btn);
+        var close = PromoUi.Button(CloseName, panel.Transform, UiPlace.Centred(topRight, new Vector2(-50f, -45f), new Vector2(80f, 80f)), "X", 40, inst.UI_Close_btn).PressedByEsc();
         var privacy = PromoUi.Button(PrivacyName, panel.Transform, UiPlace.Centred(new Vector2(0f, 0f), new Vector2(110f, 30f), new Vector2(200f, 44f)), "PRIVACY", 20, inst.open_privacy).Term("privacy");
         LinkButtonSwitch.ForLink(privacy.GameObject, static () => Brasklar.Game.Ads.links.privacy_link);
 

@@ -36,9 +36,13 @@ public static class MainMenuScene
         var menu = new GameObject("main_menu").AddComponent<main_menu_1>();
         LevelUnlockLimit.ShownGroup = static () => main_menu_1.mission_no;
         menu.main_menu_panel = MainPanel.Build(root, menu);
+
+        // Esc on the main panel asks before quitting; on the languages panel it returns to the main panel.
+        menu.main_menu_panel.AddComponent<BackKey>().OnBack.AddListener(menu.quit_asked);
         menu.setting_menu_panel = SettingsPanel.Build(root, menu);
         menu.level_selection_panel = SidePanels.LevelSelection(root, menu);
         menu.languages_panel = LanguagesPanel.Build(root);
+        menu.languages_panel.AddComponent<BackKey>().OnBack.AddListener(menu.language_has_been_changed);
         var shop = ShopPanelBuilder.Build(canvas, menu.main_menu_panel);
         menu.store_panel = shop.GameObject;
         menu.nec_panel = shop.nec_panel;
@@ -47,6 +51,7 @@ public static class MainMenuScene
         // The weapon selection uses the shop's notice too, so it may not sit inside the closed shop.
         menu.nec_panel!.Transform.SetParent(root, worldPositionStays: false);
         menu.rate_us_panel = RateUsPopup.Build(root);
+        var quit = QuitConfirmPopup.Build(root, menu);
         menu.loading_panel = LoadingPanel.Build(root).GameObject;
         menu.Weapon_Selection = SidePanels.WeaponSelection(root, menu);
         WeaponPanelBuilder.Build(menu.Weapon_Selection, menu.loading_panel, menu.level_selection_panel!, menu.nec_panel, background.GetComponent<Image>()!);
@@ -59,12 +64,13 @@ public static class MainMenuScene
         // Drawn in this order, so the shop, the pop-ups and the loading panel cover the screens below them.
         menu.store_panel.Transform.SetAsLastSibling();
         menu.rate_us_panel.Transform.SetAsLastSibling();
+        quit.Transform.SetAsLastSibling();
         menu.nec_panel.Transform.SetAsLastSibling();
         menu.loading_panel.Transform.SetAsLastSibling();
         GameObject[] all =
         [
             menu.main_menu_panel, menu.setting_menu_panel, menu.level_selection_panel, menu.Weapon_Selection,
-            menu.languages_panel, menu.store_panel, menu.rate_us_panel, menu.loading_panel,
+            menu.languages_panel, menu.store_panel, menu.rate_us_panel, quit, menu.loading_panel,
         ];
         foreach (var panel in all)
         {

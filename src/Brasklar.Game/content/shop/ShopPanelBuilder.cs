@@ -38,7 +38,7 @@ public static class ShopPanelBuilder
         UiBuilder.Label("store_title", root, UiPlace.Centred(new Vector2(0f, 300f), new Vector2(600f, 70f)), "SHOP", 48, Color.White).Term("shop");
         Coins(root);
 
-        var back = ButtonLooks.Flat("store_back", root, UiPlace.Centred(new Vector2(-540f, 300f), new Vector2(160f, 70f)), ShopUi.Plain, "BACK", 28).Term("back");
+        var back = ButtonLooks.Flat("store_back", root, UiPlace.Centred(new Vector2(-540f, 300f), new Vector2(160f, 70f)), ShopUi.Plain, "BACK", 28).Term("back").PressedByEsc();
         back.OnClick.AddListener(shop.back_pressed);
 
         var count = TabCaptions.Length;
@@ -134,7 +134,7 @@ public static class ShopPanelBuilder
         blocker.AddComponent<nec_selection>();
         var box = UiBuilder.Image("box", blocker.Transform, UiPlace.Centred(Vector2.Zero, new Vector2(560f, 300f)), ShopUi.Card, raycastTarget: true).GameObject;
         UiBuilder.Label("message", box.Transform, UiPlace.Centred(new Vector2(0f, 50f), new Vector2(520f, 120f)), "NOT ENOUGH COINS", 40, Color.White).Term("not_enough_coins_caption");
-        var ok = ButtonLooks.Flat("not_enough_coins_ok", box.Transform, UiPlace.Centred(new Vector2(0f, -80f), new Vector2(200f, 80f)), ShopUi.Plain, "OK", 32).Term("ok");
+        var ok = ButtonLooks.Flat("not_enough_coins_ok", box.Transform, UiPlace.Centred(new Vector2(0f, -80f), new Vector2(200f, 80f)), ShopUi.Plain, "OK", 32).Term("ok").PressedByEsc();
         var nec = blocker.GetComponent<nec_selection>()!;
         ok.OnClick.AddListener(nec.ok_pressed);
         return blocker;

@@ -55,7 +55,7 @@ public static class WeaponPanelBuilder
 
         Button(t, "prev_weapon", "<", new Vector2(-500f, 90f), new Vector2(90f, 130f), Secondary, selection.prev_weapon_btn_click, 56);
         Button(t, "next_weapon", ">", new Vector2(500f, 90f), new Vector2(90f, 130f), Secondary, selection.next_weapon_btn_click, 56);
-        Localised(Button(t, "back_of_weapon_selection", "back", new Vector2(-540f, 300f), new Vector2(170f, 60f), Secondary, selection.back_pressed, 26));
+        Localised(Button(t, "back_of_weapon_selection", "back", new Vector2(-540f, 300f), new Vector2(170f, 60f), Secondary, selection.back_pressed, 26)).PressedByEsc();
 
         var coins = UiBuilder.Rect("coins", t, UiPlace.From(Centre, new Vector2(520f, 300f), new Vector2(200f, 56f)));
         coins.AddImage(Frame);
@@ -117,7 +117,7 @@ public static class WeaponPanelBuilder
         var notice = Box(parent, "not_enough_coins", Vector2.Zero, new Vector2(560f, 240f), new Color(0.08f, 0.09f, 0.08f, 0.97f)).GameObject;
         notice.GetComponent<Image>()!.RaycastTarget = true;
         Label(notice.Transform, "message", "not_enough_coins", new Vector2(0f, 40f), new Vector2(500f, 70f), 36, Accent).Localised();
-        Localised(Button(notice.Transform, "ok", "ok", new Vector2(0f, -60f), new Vector2(200f, 60f), Primary, () => notice.SetActive(false)));
+        Localised(Button(notice.Transform, "ok", "ok", new Vector2(0f, -60f), new Vector2(200f, 60f), Primary, () => notice.SetActive(false))).PressedByEsc();
         notice.SetActive(false);
         return notice;
     }

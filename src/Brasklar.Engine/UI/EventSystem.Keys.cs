@@ -1,0 +1,240 @@
+using System.Numerics;
+
+namespace Brasklar.Engine.UI;
+
+/// <summary>
+/// The keyboard's side of the interface. Esc runs the newest enabled <see cref="BackKey"/> (a pop-up opened over
+/// a panel is newer than the panel); while the cursor is free the arrow keys move the focus to the nearest
+/// button in that direction and Enter or Space presses it. Only buttons a press could reach are candidates: on
+/// the screen, interactable, and the topmost target at their centre (a pop-up's shade hides what lies under it).
+/// The focus shows once a key has been used and goes when the pointer moves or presses; while it shows, a focused
+/// button that leaves the screen (its panel closed) hands the focus to the button nearest the screen's centre.
+/// </summary>
+public sealed partial class EventSystem
+{
+    private static readonly Action<IPointerClickHandler, PointerEventData> Submit = static (h, e) => h.OnPointerClick(e);
+
+    private readonly List<BackKey> backKeys = [];
+    private readonly PointerEventData keyPress = new(-2) { Button = PointerButton.Left };
+    private GameObject? selected;
+    private int backFrame = -1;
+
+    /// <summary>Whether the focus is shown: a key moved or used it, and the pointer has not been used since.</summary>
+    public bool KeyboardFocus { get; private set; }
+
+    /// <summary>The focused button's object while it is still on screen, else null.</summary>
+    public GameObject? CurrentSelectedGameObject => selected is { } s && s.Exists() && s.ActiveInHierarchy ? s : null;
+
+    /// <summary>Whether the interface took this frame's Esc (a <see cref="BackKey"/> was newest), so game code leaves it.</summary>
+    public bool BackTakenThisFrame => backFrame == runtime.Clock.FrameCount;
+
+    /// <summary>Focuses <paramref name="target"/> (null clears the focus) and shows the mark.</summary>
+    public void SetSelectedGameObject(GameObject? target)
+    {
+        selected = target;
+        KeyboardFocus = target is not null;
+    }
+
+    /// <summary>The screen rectangle of the shown focus, for drawing its mark.</summary>
+    public bool TryGetFocusRect(out Rect rect)
+    {
+        if (KeyboardFocus && CurrentSelectedGameObject?.GetComponent<RectTransform>() is { } rt)
+        {
+            rect = rt.ScreenRect;
+            return true;
+        }
+
+        rect = default;
+        return false;
+    }
+
+    internal void Register(BackKey key)
+    {
+        backKeys.Remove(key);
+        backKeys.Add(key);
+    }
+
+    internal void Unregister(BackKey key) => backKeys.Remove(key);
+
+    /// <summary>Whether a press at <paramref name="selectable"/>'s centre would reach it now.</summary>
+    internal bool Reachable(Selectable selectable, out Vector2 centre)
+    {
+        centre = default;
+        if (selectable.IsDestroyed || !selectable.IsInteractable() || selectable is not IPointerClickHandler)
+        {
+            return false;
+        }
+
+        var rt = selectable.GetComponent<RectTransform>();
+        if (rt is null)
+        {
+            return false;
+        }
+
+        centre = rt.ScreenCenter;
+        var screen = ScreenSettings.For(runtime);
+        if (centre.X < 0f || centre.Y < 0f || centre.X > screen.Width || centre.Y > screen.Height)
+        {
+            return false;
+        }
+
+        return Handler<IPointerClickHandler>(HitAt(centre)) == selectable.GameObject;
+    }
+
+    /// <summary>Presses <paramref name="target"/> as a click of the pointer would.</summary>
+    internal void PressByKey(GameObject target, Vector2 at)
+    {
+        keyPress.Position = at;
+        keyPress.PressPosition = at;
+        Execute(target, keyPress, Submit);
+    }
+
+    private void ProcessKeys(InputState input, bool pointerUsed)
+    {
+        if (!input.HasFocus)
+        {
+            return;
+        }
+
+        if (layoutStale)
+        {
+            UiGraphicsRegistry.For(runtime).Refresh();
+            layoutStale = false;
+        }
+
+        if (pointerUsed)
+        {
+            KeyboardFocus = false;
+            selected = null;
+        }
+
+        if (input.WentDown(KeyCode.Escape))
+        {
+            Back();
+        }
+
+        // While the view follows the mouse the arrows and Space are the game's (walking, jumping).
+        if (input.CursorCaptured)
+        {
+            return;
+        }
+
+        if (KeyboardFocus && !IsReachable(CurrentSelectedGameObject))
+        {
+            selected = Nearest(CentreOfScreen(), direction: null);
+        }
+
+        var direction = input.WentDown(KeyCode.UpArrow) ? Vector2.UnitY
+            : input.WentDown(KeyCode.DownArrow) ? -Vector2.UnitY
+            : input.WentDown(KeyCode.LeftArrow) ? -Vector2.UnitX
+            : input.WentDown(KeyCode.RightArrow) ? Vector2.UnitX
+            : Vector2.Zero;
+        var submit = input.WentDown(KeyCode.Return) || input.WentDown(KeyCode.Space);
+        if (direction == Vector2.Zero && !submit)
+        {
+            return;
+        }
+
+        // The first key only shows where the focus is.
+        if (!KeyboardFocus || !IsReachable(CurrentSelectedGameObject))
+        {
+            KeyboardFocus = true;
+            selected = Nearest(CentreOfScreen(), direction: null);
+            return;
+        }
+
+        var current = CurrentSelectedGameObject!;
+        if (direction != Vector2.Zero)
+        {
+            Reachable(current.GetComponent<Selectable>()!, out var from);
+            selected = Nearest(from, direction, current.GetComponent<RectTransform>()!.ScreenRect) ?? current;
+        }
+        else if (current.GetComponent<Selectable>() is { } s && Reachable(s, out var at))
+        {
+            PressByKey(current, at);
+        }
+    }
+
+    private void Back()
+    {
+        for (var i = backKeys.Count - 1; i >= 0; i--)
+        {
+            var key = backKeys[i];
+            if (key.IsDestroyed || !key.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            // Only the newest decides: a pop-up whose close is not yet offered keeps Esc from the screen under it.
+            backFrame = runtime.Clock.FrameCount;
+            key.Run(this);
+            return;
+        }
+    }
+
+    private bool IsReachable(GameObject? go) =>
+        go is not null && go.GetComponent<Selectable>() is { } s && Reachable(s, out _);
+
+    private Vector2 CentreOfScreen()
+    {
+        var screen = ScreenSettings.For(runtime);
+        return new Vector2(screen.Width * 0.5f, screen.Height * 0.5f);
+    }
+
+    /// <summary>
+    /// The reachable button nearest <paramref name="from"/>; with a direction, only those ahead of it, scored by the
+    /// distance along the direction plus twice the gap across it between their edges and those of
+    /// <paramref name="fromRect"/> (none when they overlap), so a button in line wins over a closer one off to the side.
+    /// </summary>
+    private GameObject? Nearest(Vector2 from, Vector2? direction, Rect fromRect = default)
+    {
+        var registry = UiGraphicsRegistry.For(runtime);
+        GameObject? best = null;
+        var bestScore = float.MaxValue;
+        var items = registry.Items;
+        for (var i = 0; i < items.Length; i++)
+        {
+            var go = items[i].Graphic.GameObject;
+            if (go == selected && direction is not null)
+            {
+                continue;
+            }
+
+            if (go.GetComponent<Selectable>() is not { } s || !Reachable(s, out var centre))
+            {
+                continue;
+            }
+
+            var v = centre - from;
+            float score;
+            if (direction is { } d)
+            {
+                var along = Vector2.Dot(v, d);
+                if (along < 1f)
+                {
+                    continue;
+                }
+
+                var rect = s.GetComponent<RectTransform>()!.ScreenRect;
+                var gap = d.X != 0f
+                    ? MathF.Max(0f, MathF.Max(rect.YMin - fromRect.YMax, fromRect.YMin - rect.YMax))
+                    : MathF.Max(0f, MathF.Max(rect.XMin - fromRect.XMax, fromRect.XMin - rect.XMax));
+
+                // The offset of the centres breaks ties between buttons that overlap the same way.
+                score = along + (2f * gap) + (0.01f * MathF.Abs((v.X * d.Y) - (v.Y * d.X)));
+            }
+            else
+            {
+                score = v.LengthSquared();
+            }
+
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = go;
+            }
+        }
+
+        return best;
+    }
+}

@@ -1,0 +1,229 @@
+using System.Numerics;
+using Brasklar.Engine.UI;
+
+namespace Brasklar.Engine.Tests.UI;
+
+/// <summary>Arrows, Enter, Space and Esc through the host's input state, on small screens of buttons.</summary>
+public class KeyboardNavigationTests
+{
+    // A 3x2 grid around the centre of the 1280x720 screen, the middle of the top row nearest to it.
+    private static (Runtime Rt, Canvas Canvas, Dictionary<string, Button> Buttons, List<string> Clicks) Grid()
+    {
+        var rt = new Runtime().MakeCurrent();
+        var canvas = UiFixture.Canvas();
+        var clicks = new List<string>();
+        var buttons = new Dictionary<string, Button>();
+        foreach (var (name, at) in new[]
+        {
+            ("top-left", new Vector2(-300, 40)), ("top", new Vector2(0, 40)), ("top-right", new Vector2(300, 40)),
+            ("bottom-left", new Vector2(-300, -160)), ("bottom", new Vector2(40, -160)), ("bottom-right", new Vector2(300, -100)),
+        })
+        {
+            var b = UiFixture.Button(canvas, name, at, new(160, 60));
+            b.OnClick.AddListener(() => clicks.Add(name));
+            buttons[name] = b;
+        }
+
+        rt.Frame(UiFixture.Dt);
+        return (rt, canvas, buttons, clicks);
+    }
+
+    private static void Key(Runtime rt, KeyCode key)
+    {
+        Input.State.NextFrame();
+        Input.State.SetKey(key, true);
+        rt.Frame(UiFixture.Dt);
+        Input.State.NextFrame();
+        Input.State.SetKey(key, false);
+        rt.Frame(UiFixture.Dt);
+    }
+
+    private static string? Focused(Runtime rt) =>
+        EventSystem.For(rt).KeyboardFocus ? EventSystem.For(rt).CurrentSelectedGameObject?.Name : null;
+
+    [Fact]
+    public void TheFirstArrowShowsTheFocusNearTheCentreAndLaterOnesMoveToTheNearestButtonInLine()
+    {
+        var (rt, _, _, clicks) = Grid();
+        using var _rt = rt;
+        Assert.Null(Focused(rt));
+
+        (KeyCode Key, string Then)[] steps =
+        [
+            (KeyCode.DownArrow, "top"),
+            (KeyCode.RightArrow, "top-right"),
+            (KeyCode.RightArrow, "top-right"),   // nothing further right: the focus stays
+            (KeyCode.DownArrow, "bottom-right"),
+            (KeyCode.LeftArrow, "bottom"),
+            (KeyCode.UpArrow, "top"),            // in line above beats the nearer top-right off to the side
+            (KeyCode.LeftArrow, "top-left"),
+            (KeyCode.DownArrow, "bottom-left"),
+        ];
+        foreach (var (key, then) in steps)
+        {
+            Key(rt, key);
+            Assert.Equal(then, Focused(rt));
+        }
+
+        Assert.Empty(clicks);
+    }
+
+    [Theory]
+    [InlineData(KeyCode.Return)]
+    [InlineData(KeyCode.Space)]
+    public void EnterOrSpacePressTheFocusedButtonOnceAndTheFirstOnlyShowsTheFocus(KeyCode key)
+    {
+        var (rt, _, _, clicks) = Grid();
+        using var _rt = rt;
+
+        Key(rt, key);
+        Assert.Equal("top", Focused(rt));
+        Assert.Empty(clicks);
+
+        Key(rt, KeyCode.RightArrow);
+        Key(rt, key);
+        Assert.Equal(["top-right"], clicks);
+    }
+
+    [Fact]
+    public void MovingThePointerHidesTheFocusAndEnterThenOnlyShowsItAgain()
+    {
+        var (rt, _, _, clicks) = Grid();
+        using var _rt = rt;
+        Key(rt, KeyCode.RightArrow);
+        Key(rt, KeyCode.RightArrow);
+        Assert.Equal("top-right", Focused(rt));
+
+        Input.State.NextFrame();
+        Input.State.MousePosition = new Vector2(100, 100);
+        rt.Frame(UiFixture.Dt);
+        Assert.Null(Focused(rt));
+        Assert.False(EventSystem.For(rt).TryGetFocusRect(out _));
+
+        Key(rt, KeyCode.Return);
+        Assert.Equal("top", Focused(rt));
+        Assert.Empty(clicks);
+    }
+
+    [Fact]
+    public void ButtonsUnderAShadeOffScreenHiddenOrNotInteractableAreNeverFocused()
+    {
+        var (rt, canvas, buttons, clicks) = Grid();
+        using var _rt = rt;
+        buttons["top"].Interactable = false;
+        buttons["top-right"].GameObject.SetActive(false);
+        buttons["top-left"].GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-900, 40);
+
+        // A pop-up: a shade over the lower half that takes presses, with one button of its own.
+        var shade = UiFixture.Add<Image>(canvas, "shade", new(0, -200), new(1280, 320));
+        shade.RaycastTarget = true;
+        var ok = UiFixture.Button(shade, "ok", new(0, 0), new(160, 60));
+        ok.OnClick.AddListener(() => clicks.Add("ok"));
+        rt.Frame(UiFixture.Dt);
+
+        Key(rt, KeyCode.UpArrow);
+        Assert.Equal("ok", Focused(rt));
+        foreach (var key in new[] { KeyCode.UpArrow, KeyCode.LeftArrow, KeyCode.RightArrow, KeyCode.DownArrow })
+        {
+            Key(rt, key);
+            Assert.Equal("ok", Focused(rt));
+        }
+
+        Key(rt, KeyCode.Space);
+        Assert.Equal(["ok"], clicks);
+    }
+
+    [Fact]
+    public void WhenTheFocusedButtonsPanelClosesTheFocusMovesToTheNextScreen()
+    {
+        using var rt = new Runtime().MakeCurrent();
+        var canvas = UiFixture.Canvas();
+        var first = UiFixture.Add<RectTransform>(canvas, "first", Vector2.Zero, new(1280, 720));
+        var second = UiFixture.Add<RectTransform>(canvas, "second", Vector2.Zero, new(1280, 720));
+        var next = UiFixture.Button(first, "next", new(0, -100), new(160, 60));
+        var back = UiFixture.Button(second, "back", new(-500, 300), new(160, 60));
+        UiFixture.Button(second, "far", new(500, -300), new(160, 60));
+        second.GameObject.SetActive(false);
+        next.OnClick.AddListener(() =>
+        {
+            first.GameObject.SetActive(false);
+            second.GameObject.SetActive(true);
+        });
+        rt.Frame(UiFixture.Dt);
+
+        Key(rt, KeyCode.Return);
+        Key(rt, KeyCode.Return);
+        Assert.True(second.GameObject.ActiveSelf);
+        Assert.Equal("back", Focused(rt));
+        Assert.True(EventSystem.For(rt).TryGetFocusRect(out var mark));
+        Assert.Equal(back.GetComponent<RectTransform>()!.ScreenRect, mark);
+    }
+
+    [Fact]
+    public void EscRunsTheNewestBackKeyOnlyAndACloseNotYetOfferedBlocksTheScreenBelow()
+    {
+        using var rt = new Runtime().MakeCurrent();
+        var canvas = UiFixture.Canvas();
+        var steps = new List<string>();
+        var panel = UiFixture.Add<RectTransform>(canvas, "panel", Vector2.Zero, new(1280, 720));
+        var panelBack = panel.GameObject.AddComponent<BackKey>();
+        panelBack.OnBack.AddListener(() => steps.Add("panel"));
+
+        var popup = UiFixture.Add<Image>(canvas, "popup", Vector2.Zero, new(600, 400));
+        popup.RaycastTarget = true;
+        var close = UiFixture.Button(popup, "close", new(200, 150), new(80, 80));
+        close.OnClick.AddListener(() =>
+        {
+            steps.Add("close");
+            popup.GameObject.SetActive(false);
+        });
+        close.GameObject.AddComponent<BackKey>();
+
+        // A countdown over the close button, as the promotion has.
+        var cover = UiFixture.Add<Image>(popup, "countdown", new(200, 150), new(90, 90));
+        cover.RaycastTarget = true;
+        rt.Frame(UiFixture.Dt);
+
+        Key(rt, KeyCode.Escape);
+        Assert.Empty(steps);
+
+        cover.GameObject.SetActive(false);
+        Key(rt, KeyCode.Escape);
+        Assert.Equal(["close"], steps);
+
+        Key(rt, KeyCode.Escape);
+        Assert.Equal(["close", "panel"], steps);
+
+        // Shown again, the pop-up is the newest again; the one that takes Esc marks the frame for game code.
+        popup.GameObject.SetActive(true);
+        var probe = new GameObject("probe").AddComponent<EventSystemTests.UpdateProbe>();
+        probe.Read = () => EventSystem.For(rt).BackTakenThisFrame ? 1 : 0;
+        Input.State.NextFrame();
+        Input.State.SetKey(KeyCode.Escape, true);
+        rt.Frame(UiFixture.Dt);
+        Assert.Equal(["close", "panel", "close"], steps);
+        Assert.Equal(1, probe.Seen[^1]);
+        UiFixture.Idle(rt);
+        Assert.Equal(0, probe.Seen[^1]);
+    }
+
+    [Fact]
+    public void WhileTheCursorIsCapturedTheArrowsAndSpaceBelongToTheGameButEscStillWorks()
+    {
+        var (rt, canvas, _, clicks) = Grid();
+        using var _rt = rt;
+        var backs = 0;
+        canvas.GameObject.AddComponent<BackKey>().OnBack.AddListener(() => backs++);
+        Input.State.CursorCaptured = true;
+
+        foreach (var key in new[] { KeyCode.DownArrow, KeyCode.Space, KeyCode.Return })
+        {
+            Key(rt, key);
+        }
+
+        Assert.Null(Focused(rt));
+        Assert.Empty(clicks);
+        Key(rt, KeyCode.Escape);
+        Assert.Equal(1, backs);
+    }
+}
