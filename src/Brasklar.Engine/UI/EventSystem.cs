@@ -113,6 +113,14 @@ public sealed class EventSystem : IRuntimeSystem
         for (var i = 0; i < touches.Count; i++)
         {
             var touch = touches[i];
+
+            // A captured cursor is the mouse look's: its button fires, it points at nothing on the interface.
+            if (input.CursorCaptured && touch.FingerId == input.MouseFingerId)
+            {
+                fingerZeroSeen |= touch.FingerId == 0;
+                continue;
+            }
+
             var p = Pointer(touch.FingerId);
             p.SeenThisFrame = true;
             fingerZeroSeen |= touch.FingerId == 0;
@@ -143,7 +151,7 @@ public sealed class EventSystem : IRuntimeSystem
             }
         }
 
-        if (!fingerZeroSeen && input.HasFocus)
+        if (!fingerZeroSeen && input.HasFocus && !(input.CursorCaptured && input.MouseFingerId == 0))
         {
             var mouse = Pointer(0);
             mouse.Delta = input.MousePosition - mouse.Position;
