@@ -213,7 +213,7 @@ internal sealed class Journey : IDisposable
         {
             Func<string, Vector2?> locate = name => UiQuery.FindButton(name)?.RectTransform.ScreenCenter;
             bot = new AutoplayBot(mode, locate, runtime!) { KeepOpen = static () => true };
-            bot.Consumables = new HudButtonConsumables(locate, nameof(InGameGUI.air_strike_pressed), nameof(InGameGUI.medi_kit_pressed));
+            bot.Consumables = new KeyConsumables();
         }
 
         if (Gui is { Mode: 2 } gui && (gui.level_success_panel!.ActiveSelf || gui.level_fail_panel!.ActiveSelf))

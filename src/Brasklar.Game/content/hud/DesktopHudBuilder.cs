@@ -18,6 +18,9 @@ public static class DesktopHudBuilder
 {
     public const string LayerName = "DesktopHud";
 
+    /// <summary>The text on a key cap: the key's own name, as printed on the key, in every language.</summary>
+    public const string KeyNameObject = "KeyName";
+
     private static readonly Vector2 TopLeft = new(0f, 1f);
     private static readonly Vector2 TopRight = new(1f, 1f);
     private static readonly Vector2 BottomLeft = new(0f, 0f);
@@ -74,7 +77,7 @@ public static class DesktopHudBuilder
         var name = bound.Count > 0 ? KeyBindings.Name(bound[0]) : "-";
         var cap = UiBuilder.Rect("Key " + action, parent, UiPlace.From(BottomLeft, new Vector2(24f, y), new Vector2(64f, 28f)));
         cap.AddImage(Cap);
-        UiBuilder.Label("Name", cap.Transform, UiPlace.Fill, name, 18, HudLook.Title);
+        UiBuilder.Label(KeyNameObject, cap.Transform, UiPlace.Fill, name, 18, HudLook.Title);
         return UiBuilder.Label("Caption " + action, parent, UiPlace.From(BottomLeft, new Vector2(96f, y), new Vector2(200f, 28f)), caption, fontSize, Palette.HudText, TextAnchor.MiddleLeft).Term(term);
     }
 
