@@ -5,6 +5,7 @@ internal sealed class ObjectLifetimes
 {
     private readonly Runtime runtime;
     private readonly List<(EngineObject Target, double Due)> requests = [];
+    private bool processing;
 
     public ObjectLifetimes(Runtime runtime) => this.runtime = runtime;
 
@@ -20,15 +21,36 @@ internal sealed class ObjectLifetimes
         }
 
         var now = runtime.Clock.Elapsed;
-        for (var i = 0; i < requests.Count; i++)
+        processing = true;
+        try
         {
-            var (target, due) = requests[i];
-            if (due <= now || target.Destroyed)
+            for (var i = 0; i < requests.Count; i++)
             {
-                requests.RemoveAt(i);
-                i--;
-                DestroyNow(target);
+                var (target, due) = requests[i];
+                if (due <= now || target.Destroyed)
+                {
+                    requests.RemoveAt(i);
+                    i--;
+                    DestroyNow(target);
+                }
             }
+        }
+        finally
+        {
+            processing = false;
+        }
+    }
+
+    public int PendingCount => requests.Count;
+
+    /// <summary>Drops requests for objects already destroyed (a left scene's delayed destroys) now rather than at
+    /// the end of the next frame, so nothing keeps them reachable.</summary>
+    public void Purge()
+    {
+        // A pass under way (a destroy that switches scenes) leaves them to the next one.
+        if (!processing)
+        {
+            requests.RemoveAll(static r => r.Target.Destroyed);
         }
     }
 

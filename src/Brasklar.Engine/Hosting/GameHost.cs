@@ -25,6 +25,12 @@ public sealed class GameHost
         this.backend = backend;
         this.options = options;
         clicks = [.. options.Clicks.OrderBy(c => c.AtSeconds)];
+
+        // A headless run must repeat frame for frame: file answers may not wait for a free pool thread.
+        if (backend.IsHeadless)
+        {
+            WebSettings.Of(runtime).ReadFilesAtOnce = true;
+        }
     }
 
     public InputState Input { get; } = new();

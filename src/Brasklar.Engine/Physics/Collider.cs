@@ -12,7 +12,8 @@ public abstract class Collider : Component, ITransformListener
     internal PhysicsWorld? World;
     internal int ProxyId = AabbTree.Null;
     internal int ListIndex = -1;
-    internal bool Queued;
+    // Place in the world's list of moved colliders, or -1.
+    internal int MovedIndex = -1;
     internal WorldShape Shape;
 
     /// <summary>A trigger is skipped by ray casts and bodies unless a query asks for triggers.</summary>

@@ -41,7 +41,7 @@ public sealed class PhysicsWorld : IRuntimeSystem
         for (var i = 0; i < moved.Count; i++)
         {
             var c = moved[i];
-            c.Queued = false;
+            c.MovedIndex = -1;
             if (c.World == this && c.ProxyId != AabbTree.Null)
             {
                 Refit(c);
@@ -73,7 +73,7 @@ public sealed class PhysicsWorld : IRuntimeSystem
     internal void Register(Collider c)
     {
         c.World = this;
-        c.Queued = false;
+        c.MovedIndex = -1;
         c.ListIndex = colliders.Count;
         colliders.Add(c);
         c.Transform.AddListener(c);
@@ -91,6 +91,7 @@ public sealed class PhysicsWorld : IRuntimeSystem
         }
 
         tree.Destroy(c.ProxyId);
+        Unqueue(c);
         var last = colliders[^1];
         colliders[c.ListIndex] = last;
         last.ListIndex = c.ListIndex;
@@ -103,11 +104,28 @@ public sealed class PhysicsWorld : IRuntimeSystem
 
     internal void MarkMoved(Collider c)
     {
-        if (!c.Queued)
+        if (c.MovedIndex < 0)
         {
-            c.Queued = true;
+            c.MovedIndex = moved.Count;
             moved.Add(c);
         }
+    }
+
+    // A collider that stops running leaves the moved list at once: steps and queries may not come for a long
+    // time (a frozen battle left for the menu has none), and the list would keep its whole scene reachable.
+    private void Unqueue(Collider c)
+    {
+        var i = c.MovedIndex;
+        if (i < 0)
+        {
+            return;
+        }
+
+        var last = moved[^1];
+        moved[i] = last;
+        last.MovedIndex = i;
+        moved.RemoveAt(moved.Count - 1);
+        c.MovedIndex = -1;
     }
 
     internal void AddBody(Rigidbody body)
@@ -181,7 +199,11 @@ public sealed class PhysicsWorld : IRuntimeSystem
         }
 
         hitScratch.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
-        return [.. hitScratch];
+        RaycastHit[] hits = [.. hitScratch];
+
+        // Emptied at once, so the last query's colliders are not kept past their scene.
+        hitScratch.Clear();
+        return hits;
     }
 
     /// <summary>Fills <paramref name="results"/> with colliders touching the sphere; returns how many.</summary>
@@ -197,7 +219,9 @@ public sealed class PhysicsWorld : IRuntimeSystem
         overlapScratch.Clear();
         var v = new OverlapSphereVisitor { List = overlapScratch };
         Overlap(center, radius, ref v, layerMask, triggers);
-        return [.. overlapScratch];
+        Collider[] touching = [.. overlapScratch];
+        overlapScratch.Clear();
+        return touching;
     }
 
     /// <summary>Visits every collider whose tree box overlaps [min, max]; shapes are in sync.</summary>

@@ -5,6 +5,7 @@ internal sealed class RoutineRunner
 {
     private readonly Runtime runtime;
     private readonly List<Routine> active = [];
+    private bool resuming;
 
     public RoutineRunner(Runtime runtime) => this.runtime = runtime;
 
@@ -72,21 +73,39 @@ internal sealed class RoutineRunner
     {
         var n = active.Count;
         var removed = 0;
-        for (var i = 0; i < n; i++)
+        resuming = true;
+        try
         {
-            var r = active[i];
-            if (!r.IsDone && IsReady(r))
+            for (var i = 0; i < n; i++)
             {
-                Step(r);
-            }
+                var r = active[i];
+                if (!r.IsDone && IsReadyIsolated(r))
+                {
+                    Step(r);
+                }
 
-            if (r.IsDone)
-            {
-                removed++;
+                if (r.IsDone)
+                {
+                    removed++;
+                }
             }
+        }
+        finally
+        {
+            resuming = false;
         }
 
         if (removed > 0)
+        {
+            active.RemoveAll(static r => r.IsDone);
+        }
+    }
+
+    /// <summary>Drops stopped routines now rather than at the next pass, so nothing keeps their owners reachable.</summary>
+    public void Purge()
+    {
+        // A pass under way (a routine that switches scenes) leaves them to the next one.
+        if (!resuming)
         {
             active.RemoveAll(static r => r.IsDone);
         }
@@ -100,6 +119,21 @@ internal sealed class RoutineRunner
         }
 
         active.Clear();
+    }
+
+    // A wait's condition is routine code too: one that throws ends its routine, not the frame.
+    private bool IsReadyIsolated(Routine r)
+    {
+        try
+        {
+            return IsReady(r);
+        }
+        catch (Exception e)
+        {
+            runtime.ReportException(e, r.Owner, "a routine's wait condition");
+            r.Finish();
+            return false;
+        }
     }
 
     private bool IsReady(Routine r)

@@ -8,6 +8,7 @@ internal sealed class Scheduler
 {
     private readonly Runtime runtime;
     private readonly List<ScheduledCall> calls = [];
+    private bool running;
 
     public Scheduler(Runtime runtime) => this.runtime = runtime;
 
@@ -39,6 +40,18 @@ internal sealed class Scheduler
         }
     }
 
+    public int Count => calls.Count;
+
+    /// <summary>Drops cancelled calls now rather than at the next pass, so nothing keeps their owners reachable.</summary>
+    public void Purge()
+    {
+        // A pass under way (a call that switches scenes) drops them itself as it ends, or the next one does.
+        if (!running)
+        {
+            calls.RemoveAll(static c => c.Cancelled || c.Owner.Destroyed);
+        }
+    }
+
     public bool IsScheduled(Component owner, string operation)
     {
         foreach (var c in calls)
@@ -62,6 +75,9 @@ internal sealed class Scheduler
         var now = runtime.Clock.Elapsed;
         var n = calls.Count;
         var finished = false;
+
+        // Every call is isolated, so nothing leaves the loop but its end.
+        running = true;
         for (var i = 0; i < n; i++)
         {
             var c = calls[i];
@@ -97,6 +113,7 @@ internal sealed class Scheduler
             }
         }
 
+        running = false;
         if (finished)
         {
             calls.RemoveAll(static c => c.Cancelled);

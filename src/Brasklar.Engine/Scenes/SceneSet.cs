@@ -121,6 +121,12 @@ internal sealed class SceneSet
             }
         }
 
+        // The left scene's cancelled calls, stopped routines and delayed destroys are let go now, not by the
+        // next frame's passes, so a scene switched to outside the frame loop holds nothing of the last one.
+        runtime.Scheduler.Purge();
+        runtime.Routines.Purge();
+        runtime.Objects.Purge();
+
         Active = next;
         next.IsLive = true;
         runtime.Lifecycle.ActivateScene(next);

@@ -153,7 +153,9 @@ internal sealed class SavedStateWriter : IDisposable
             long version;
             lock (gate)
             {
-                while (!stopping && (writing || postedVersion <= appliedVersion))
+                // After a failed write nothing more is written (or logged), even if changes were
+                // posted while that write ran.
+                while (!stopping && (writing || failed || postedVersion <= appliedVersion))
                 {
                     Monitor.Wait(gate);
                 }

@@ -1,9 +1,13 @@
 namespace Brasklar.Engine;
 
-// Reads of local file: addresses, under the same time-out and size cap as a request over the network.
+// Reads of local file: addresses, under the same time-out and size cap as a request over the network. Read at
+// once, they use the disk synchronously, so the whole read, and the hand-back of its answer, is over on return.
 public static partial class Web
 {
-    private static async Task ReadFileAsync(WebRequest request, string path, TimeSpan timeout, long byteLimit, MainThreadQueue.Queue back)
+    private static void ReadAtOnce(Task read) =>
+        System.Diagnostics.Debug.Assert(read.IsCompleted, "a file read at once waited on another thread");
+
+    private static async Task ReadFileAsync(WebRequest request, string path, TimeSpan timeout, long byteLimit, MainThreadQueue.Queue back, bool atOnce)
     {
         var status = 0;
         string? error = null;
@@ -25,7 +29,7 @@ public static partial class Web
             }
             else
             {
-                bytes = await File.ReadAllBytesAsync(path, cancel.Token).ConfigureAwait(false);
+                bytes = atOnce ? File.ReadAllBytes(path) : await File.ReadAllBytesAsync(path, cancel.Token).ConfigureAwait(false);
                 if (bytes.Length > byteLimit)
                 {
                     error = $"file is over the {byteLimit}-byte limit";
@@ -55,7 +59,7 @@ public static partial class Web
         Complete(request, status, error, bytes, text, texture, back);
     }
 
-    private static async Task ReadConfigFileAsync(WebRequest request, string path, TimeSpan timeout, long byteLimit, MainThreadQueue.Queue back)
+    private static async Task ReadConfigFileAsync(WebRequest request, string path, TimeSpan timeout, long byteLimit, MainThreadQueue.Queue back, bool atOnce)
     {
         string? error = null;
         byte[] bytes = [];
@@ -63,8 +67,8 @@ public static partial class Web
         using var cancel = new CancellationTokenSource(timeout);
         try
         {
-            await using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 4096, FileOptions.Asynchronous);
-            var body = await ReadLimitedAsync(stream, byteLimit, cancel.Token).ConfigureAwait(false);
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 4096, atOnce ? FileOptions.None : FileOptions.Asynchronous);
+            var body = await ReadLimitedAsync(stream, byteLimit, cancel.Token, atOnce).ConfigureAwait(false);
             if (body is null)
             {
                 error = $"file is over the {byteLimit}-byte limit";

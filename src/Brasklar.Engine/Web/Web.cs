@@ -40,9 +40,18 @@ public static partial class Web
 
         var request = new WebRequest(url, wantsTexture: false);
         var limit = EffectiveTimeout(timeout);
-        var byteLimit = MaxBytes;
+        var settings = Settings;
+        var byteLimit = settings.MaxBytes;
         var back = Runtime.Current.MainThread;
-        _ = Task.Run(() => ReadConfigFileAsync(request, path, limit, byteLimit, back));
+        if (settings.ReadFilesAtOnce)
+        {
+            ReadAtOnce(ReadConfigFileAsync(request, path, limit, byteLimit, back, atOnce: true));
+        }
+        else
+        {
+            _ = Task.Run(() => ReadConfigFileAsync(request, path, limit, byteLimit, back, atOnce: false));
+        }
+
         return request;
     }
 
@@ -65,7 +74,15 @@ public static partial class Web
         {
             var fileLimit = EffectiveTimeout(timeout);
             var fileBytes = settings.MaxBytes;
-            _ = Task.Run(() => ReadFileAsync(request, file, fileLimit, fileBytes, back));
+            if (settings.ReadFilesAtOnce)
+            {
+                ReadAtOnce(ReadFileAsync(request, file, fileLimit, fileBytes, back, atOnce: true));
+            }
+            else
+            {
+                _ = Task.Run(() => ReadFileAsync(request, file, fileLimit, fileBytes, back, atOnce: false));
+            }
+
             return request;
         }
 
@@ -115,14 +132,15 @@ public static partial class Web
         });
     }
 
-    private static async Task<byte[]?> ReadLimitedAsync(Stream stream, long limit, CancellationToken token)
+    /// <summary>With <paramref name="atOnce"/> the stream is read synchronously and the task is done on return.</summary>
+    private static async Task<byte[]?> ReadLimitedAsync(Stream stream, long limit, CancellationToken token, bool atOnce = false)
     {
         using var collected = new MemoryStream();
         var buffer = ArrayPool<byte>.Shared.Rent(16 * 1024);
         try
         {
             int read;
-            while ((read = await stream.ReadAsync(buffer.AsMemory(), token).ConfigureAwait(false)) > 0)
+            while ((read = atOnce ? stream.Read(buffer, 0, buffer.Length) : await stream.ReadAsync(buffer.AsMemory(), token).ConfigureAwait(false)) > 0)
             {
                 if (collected.Length + read > limit)
                 {

@@ -54,6 +54,14 @@ public sealed class WebSettings : IDisposable
         set => fileRoot = value is null ? null : Path.TrimEndingDirectorySeparator(Path.GetFullPath(value)) + Path.DirectorySeparatorChar;
     }
 
+    /// <summary>
+    /// When set, a file: address is read at once on the calling thread and its answer handed back for the next
+    /// frame, as every answer is; a run of fixed frames then sees it at the same frame however busy the machine's
+    /// thread pool is. The host sets it for a headless back-end; a window run leaves it off, so its frame thread
+    /// never waits on the disk. Requests over the network are never read at once.
+    /// </summary>
+    public bool ReadFilesAtOnce { get; set; }
+
     /// <summary>Disposes the client (cancelling what is in flight); the next request makes a new one.</summary>
     public void ResetClient()
     {

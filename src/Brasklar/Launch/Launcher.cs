@@ -90,7 +90,6 @@ public static class Launcher
 
             // A desktop's player has a mouse and keyboard: the battle's touch controls wait for a first touch.
             InputSystem.For(runtime).Mode = InputMode.KeyboardMouse;
-            runtime.LoadSceneNow(scene);
             Func<string, System.Numerics.Vector2?> locate = name => UiQuery.FindButton(name)?.RectTransform.ScreenCenter;
             var bot = options.Autoplay is { } mode ? new AutoplayBot(mode, locate, runtime) : null;
             if (bot is not null)
@@ -108,6 +107,9 @@ public static class Launcher
                 BeforeFrame = bot is null ? null : bot.Drive,
                 AfterFrame = store.FlushSoon,
             });
+
+            // After the host, which sets how the run reads files: the first scene may read some as it loads.
+            runtime.LoadSceneNow(scene);
             host.Run();
 
             if (options.Report is { } path && !TryWriteReport(path, RunReport.Build(runtime, host.Stats, store), out var error))

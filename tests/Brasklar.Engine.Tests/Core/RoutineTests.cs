@@ -168,6 +168,43 @@ public class RoutineTests : RuntimeFixture
         }
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AWaitConditionThatThrowsEndsItsRoutineAsOneErrorAndTheFrameGoesOn(bool until)
+    {
+        StartScene("s", _ => { });
+        var host = new GameObject("h").AddComponent<Host>();
+        var log = new List<string>();
+        using var capture = new LogCapture();
+        host.StartRoutine(Throwing());
+        host.StartRoutine(Ticking());
+        var errorsBefore = Rt.UnhandledExceptions;
+
+        Frames(3);
+
+        Assert.Equal(3, log.Count(l => l == "tick"));
+        Assert.DoesNotContain("after", log);
+        Assert.Equal(errorsBefore + 1, Rt.UnhandledExceptions);
+        Assert.True(capture.Contains("wait condition"));
+
+        IEnumerator<Wait> Throwing()
+        {
+            Func<bool> broken = () => throw new InvalidOperationException("broken condition");
+            yield return until ? Wait.Until(broken) : Wait.While(broken);
+            log.Add("after");
+        }
+
+        IEnumerator<Wait> Ticking()
+        {
+            while (true)
+            {
+                yield return Wait.NextFrame;
+                log.Add("tick");
+            }
+        }
+    }
+
     private sealed class Host : Component
     {
         public int Ticks { get; private set; }

@@ -1,3 +1,5 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
 using Brasklar.Engine;
 
 namespace Brasklar.Engine.Tests.Core;
@@ -78,6 +80,122 @@ public class SceneTests : RuntimeFixture
         Assert.True(load.IsDone);
         Assert.Equal("a", SceneManager.ActiveScene.Name);
         Assert.True(log.Contains("nope"));
+    }
+
+    [Fact]
+    public void ASceneLeftWhileTimeIsFrozenIsLetGoAtOnce()
+    {
+        SceneManager.Register("next", _ => { });
+        var left = StartBusyScene();
+        Time.TimeScale = 0f;
+        Frames(3);
+        Assert.True(Rt.Scheduler.Count > 0 && Rt.Routines.Count > 0 && Rt.Objects.PendingCount > 0);
+
+        Rt.LoadSceneNow("next");
+
+        Assert.Equal((0, 0, 0), (Rt.Scheduler.Count, Rt.Routines.Count, Rt.Objects.PendingCount));
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.DoesNotContain(left, w => w.TryGetTarget(out _));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ASceneSwitchedFromAScheduledCallOrARoutineLeavesTheRestOfThePassWhole(bool byRoutine)
+    {
+        SceneManager.Register("next", _ => { });
+        StartScene("first", _ => new GameObject("leaver").AddComponent(new Leaver { ByRoutine = byRoutine }));
+        var keeper = new GameObject("keeper");
+        EngineObject.DontDestroyOnLoad(keeper);
+        var survivor = Add(keeper, "k");
+
+        // Queued after the leaver's, so they come later in the same pass that switches the scene.
+        survivor.Invoke(nameof(Recorder.Ping), 0f);
+        survivor.StartRoutine(PingAfterAFrame(survivor));
+        Frames(2);
+
+        Assert.Equal(0, Rt.UnhandledExceptions);
+        Assert.Equal("next", SceneManager.ActiveScene.Name);
+        Assert.Equal(2, Journal.Count(line => line == "k.ping"));
+    }
+
+    private static IEnumerator<Wait> PingAfterAFrame(Recorder r)
+    {
+        yield return Wait.NextFrame;
+        r.Ping();
+    }
+
+    // Its own frame, so no local of the test holds the scene it builds.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private List<WeakReference<EngineObject>> StartBusyScene()
+    {
+        var made = new List<WeakReference<EngineObject>>();
+        StartScene("busy", _ =>
+        {
+            var doomed = new GameObject("doomed");
+            var box = new GameObject("box").AddComponent<BoxCollider>();
+            var busy = box.GameObject.AddComponent(new Busy { Doomed = doomed });
+            made.AddRange([new(doomed), new(box), new(busy), new(box.GameObject)]);
+        });
+        return made;
+    }
+
+    /// <summary>Leaves for "next" from a scheduled call in the first frame, or from a routine in the second.</summary>
+    private sealed class Leaver : Component
+    {
+        public bool ByRoutine { get; init; }
+
+        public string Next { get; init; } = "next";
+
+        public void Leave() => Runtime.Current.LoadSceneNow(Next);
+
+        protected internal override void Start()
+        {
+            if (ByRoutine)
+            {
+                StartRoutine(LeaveAfterAFrame());
+            }
+            else
+            {
+                Invoke(nameof(Leave), 0f);
+            }
+        }
+
+        private IEnumerator<Wait> LeaveAfterAFrame()
+        {
+            yield return Wait.NextFrame;
+            Leave();
+        }
+    }
+
+    /// <summary>Leaves work behind that frozen time never brings due: a moved collider, a query's hits, a
+    /// scheduled call, a waiting routine and a delayed destroy.</summary>
+    private sealed class Busy : Component
+    {
+        public GameObject? Doomed { get; set; }
+
+        public int Ticks { get; private set; }
+
+        public void Tick() => Ticks++;
+
+        protected internal override void Start()
+        {
+            Assert.NotEmpty(Physics.RaycastAll(new Vector3(0f, 0f, -5f), Vector3.UnitZ));
+            Transform.Position += Vector3.UnitX;
+            Invoke(nameof(Tick), 5f);
+            StartRoutine(Forever());
+            Destroy(Doomed, 5f);
+        }
+
+        private static IEnumerator<Wait> Forever()
+        {
+            while (true)
+            {
+                yield return Wait.ForSeconds(1f);
+            }
+        }
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
+using Brasklar.Testing;
 using EngineWeb = Brasklar.Engine.Web;
 
 namespace Brasklar.Engine.Tests.Web;
@@ -100,23 +101,16 @@ public sealed class RedirectTests : IDisposable
     /// <summary>Answers each path with a fixed raw HTTP response, one connection per request; unknown paths get a 404.</summary>
     private sealed class RawServer : IDisposable
     {
-        private readonly TcpListener listener;
-        private readonly CancellationTokenSource stop = new();
         private readonly Dictionary<string, string> answers = new(StringComparer.Ordinal);
-        private int requests;
+        private readonly LoopbackHttpServer server;
 
-        public RawServer(IPAddress address, int port = 0)
-        {
-            listener = new TcpListener(address, port);
-            listener.Start();
-            _ = Task.Run(AcceptAsync);
-        }
+        public RawServer(IPAddress address, int port = 0) => server = new LoopbackHttpServer(AnswerAsync, address, port);
 
-        public int Port => ((IPEndPoint)listener.LocalEndpoint).Port;
+        public int Port => server.Port;
 
-        public string Address => $"http://{((IPEndPoint)listener.LocalEndpoint).Address}:{Port}";
+        public string Address => server.Address;
 
-        public int Requests => Volatile.Read(ref requests);
+        public int Requests => server.Requests;
 
         public void Answer(string path, string response)
         {
@@ -126,65 +120,17 @@ public sealed class RedirectTests : IDisposable
             }
         }
 
-        public void Dispose()
+        public void Dispose() => server.Dispose();
+
+        private Task AnswerAsync(string path, NetworkStream stream, CancellationToken token)
         {
-            stop.Cancel();
-            listener.Stop();
-            stop.Dispose();
-        }
-
-        private async Task AcceptAsync()
-        {
-            while (!stop.IsCancellationRequested)
+            string? answer;
+            lock (answers)
             {
-                TcpClient client;
-                try
-                {
-                    client = await listener.AcceptTcpClientAsync(stop.Token);
-                }
-                catch (Exception e) when (e is OperationCanceledException or ObjectDisposedException or SocketException)
-                {
-                    return;
-                }
-
-                _ = Task.Run(() => AnswerAsync(client));
+                answers.TryGetValue(path, out answer);
             }
-        }
 
-        private async Task AnswerAsync(TcpClient client)
-        {
-            using var _ = client;
-            try
-            {
-                var stream = client.GetStream();
-                var head = new StringBuilder();
-                var buffer = new byte[1024];
-                while (!head.ToString().Contains("\r\n\r\n", StringComparison.Ordinal))
-                {
-                    var read = await stream.ReadAsync(buffer, stop.Token);
-                    if (read == 0)
-                    {
-                        return;
-                    }
-
-                    head.Append(Encoding.ASCII.GetString(buffer, 0, read));
-                }
-
-                Interlocked.Increment(ref requests);
-                var path = head.ToString().Split(' ')[1];
-                string? answer;
-                lock (answers)
-                {
-                    answers.TryGetValue(path, out answer);
-                }
-
-                answer ??= "HTTP/1.1 404 Not Found\r\nContent-Length: 0\r\nConnection: close\r\n\r\n";
-                await stream.WriteAsync(Encoding.UTF8.GetBytes(answer), stop.Token);
-            }
-            catch (Exception e) when (e is IOException or OperationCanceledException or ObjectDisposedException or SocketException)
-            {
-                // The client went away or the server stopped.
-            }
+            return LoopbackHttpServer.WriteAsync(stream, answer ?? "HTTP/1.1 404 Not Found\r\nContent-Length: 0\r\nConnection: close\r\n\r\n", token);
         }
     }
 }

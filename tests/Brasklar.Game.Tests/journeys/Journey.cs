@@ -245,13 +245,15 @@ internal sealed class Journey : IDisposable
         try
         {
             using var backend = new HeadlessBackend();
-            rt.LoadSceneNow(scene);
             host = new GameHost(rt, backend, new HostOptions
             {
                 BeforeFrame = Drive,
                 AfterFrame = folderStore.FlushSoon,
                 LocateButton = name => UiQuery.FindButton(name)?.RectTransform.ScreenCenter,
             });
+
+            // The host first: a headless host has the scene's file reads done at once, from its first load on.
+            rt.LoadSceneNow(scene);
             host.Run();
             var quitAsExpected = next < steps.Count && steps[next].QuitExpected && next == steps.Count - 1;
             Assert.True(next >= steps.Count || quitAsExpected, $"the game quit before '{(next < steps.Count ? steps[next].What : string.Empty)}'");

@@ -1,6 +1,8 @@
 using System.Runtime.CompilerServices;
 using Brasklar.Engine;
 using Brasklar.Engine.UI;
+using Brasklar.Game.Content;
+using Brasklar.Game.Content.Scenes;
 using Brasklar.Game.Host;
 using Brasklar.Game.Host.Autoplay;
 using Brasklar.Game.Level;
@@ -22,7 +24,13 @@ public sealed class RepeatedBattleTests(ITestOutputHelper output) : IDisposable
     private const int Baseline = 10;
 
     private readonly string folder = Path.Combine(Path.GetTempPath(), "brasklar-battles-" + Guid.NewGuid().ToString("N"));
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose()
+    {
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 
     [Fact]
     public void ABattleLoadedManyTimesKeepsItsLiveObjectsAndHeapLevel()
@@ -61,6 +69,60 @@ public sealed class RepeatedBattleTests(ITestOutputHelper output) : IDisposable
         Assert.InRange(now.Live, atBaseline.Live * 0.9, atBaseline.Live * 1.1);
         Assert.True(now.Retained <= atBaseline.Retained, $"destroyed components still reachable grew from {atBaseline.Retained} to {now.Retained}");
         Assert.InRange(now.Heap, atBaseline.Heap * 0.9, atBaseline.Heap * 1.1);
+    }
+
+    /// <summary>
+    /// Time stands still in a battle until START: left before it, nothing of the battle comes due, and still
+    /// nothing of it may stay, whether the menu or the battle again is loaded next.
+    /// </summary>
+    [Fact]
+    public void BattlesLeftBeforeStartAreLetGo()
+    {
+        using var runtime = new Runtime().MakeCurrent();
+        GameSetup.Register(runtime);
+        Prefs.Current = SavedState.InMemory();
+        Prefs.SetInt("TutFirstLevel", 1);
+        string[] visits = [SceneCatalog.Battle, SceneCatalog.Battle, MainMenuScene.Name, SceneCatalog.Battle, SceneCatalog.Battle, MainMenuScene.Name, SceneCatalog.Battle, SceneCatalog.Battle, MainMenuScene.Name];
+
+        var left = new LeftBattles();
+        var lastScene = new List<WeakReference<Component>>();
+        var battleLive = new List<int>();
+        var retained = new List<int>();
+        foreach (var scene in visits)
+        {
+            Visit(runtime, scene);
+            if (scene == SceneCatalog.Battle)
+            {
+                Assert.Equal(0f, Time.TimeScale);
+            }
+
+            left.Leave(lastScene);
+            var live = EngineObject.FindObjectsOfType<Component>(includeInactive: true);
+            lastScene = live.ConvertAll(c => new WeakReference<Component>(c));
+            SettledHeap();
+            retained.Add(left.Retained());
+            if (scene == SceneCatalog.Battle)
+            {
+                battleLive.Add(live.Count);
+            }
+        }
+
+        output.WriteLine($"live components in each battle: {string.Join(", ", battleLive)}; destroyed ones still reachable after each visit: {string.Join(", ", retained)}");
+        Assert.Equal(0, runtime.UnhandledExceptions);
+        Assert.All(battleLive, n => Assert.InRange(n, battleLive[0] * 0.9, battleLive[0] * 1.1));
+        Assert.True(retained[^1] <= retained[1], $"destroyed components still reachable grew from {retained[1]} to {retained[^1]}");
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void Visit(Runtime runtime, string scene)
+    {
+        runtime.Random.Seed(Level);
+        GameManager.level_no = Level;
+        runtime.LoadSceneNow(scene);
+        for (var frame = 0; frame < 60; frame++)
+        {
+            runtime.Frame(1f / 60f);
+        }
     }
 
     // Its own frame, so no local of the test keeps the bot or the host (and through them a battle) alive.

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
-using System.Net;
 using System.Net.Sockets;
 using System.Text;
+using Brasklar.Testing;
 
 namespace Brasklar.Game.Tests.Ads.Promo;
 
@@ -13,20 +13,17 @@ internal sealed class PromoServer : IDisposable
 {
     public static readonly string SampleFolder = Path.Combine(AppContext.BaseDirectory, "content", "promo", "server");
 
-    private readonly TcpListener listener = new(IPAddress.Loopback, 0);
-    private readonly CancellationTokenSource stop = new();
+    private readonly LoopbackHttpServer server;
     private readonly ConcurrentDictionary<string, Answer> overrides = new(StringComparer.Ordinal);
     private readonly string folder;
 
     public PromoServer(string? folder = null)
     {
         this.folder = Path.GetFullPath(folder ?? SampleFolder);
-        listener.Start();
-        Port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        _ = AcceptLoopAsync();
+        server = new LoopbackHttpServer(AnswerAsync);
     }
 
-    public int Port { get; }
+    public int Port => server.Port;
 
     /// <summary>The server base, ending in "/".</summary>
     public string Base => $"http://127.0.0.1:{Port}/promo/";
@@ -55,64 +52,30 @@ internal sealed class PromoServer : IDisposable
 
     public byte[] SampleBytes(string path) => File.ReadAllBytes(Path.Combine(folder, path));
 
-    public void Dispose()
+    public void Dispose() => server.Dispose();
+
+    private async Task AnswerAsync(string target, NetworkStream stream, CancellationToken token)
     {
-        stop.Cancel();
-        listener.Stop();
-        stop.Dispose();
-    }
+        const string prefix = "/promo/";
+        var path = target.StartsWith(prefix, StringComparison.Ordinal) ? target[prefix.Length..] : target;
+        Requested.Enqueue(path);
 
-    private async Task AcceptLoopAsync()
-    {
-        while (!stop.IsCancellationRequested)
+        var overridden = overrides.TryGetValue(path, out var fixedAnswer);
+        var answer = overridden ? fixedAnswer : FromFolder(path);
+        if (answer.Silent)
         {
-            TcpClient client;
-            try
-            {
-                client = await listener.AcceptTcpClientAsync(stop.Token);
-            }
-            catch (Exception e) when (e is OperationCanceledException or SocketException or ObjectDisposedException)
-            {
-                return;
-            }
-
-            _ = HandleAsync(client);
+            await Task.Delay(Timeout.Infinite, token);
         }
-    }
 
-    private async Task HandleAsync(TcpClient client)
-    {
-        using var _ = client;
-        try
+        if (!overridden && DelayForAll is { } delay)
         {
-            var stream = client.GetStream();
-            var head = await ReadHeadAsync(stream);
-            var target = head.Split(' ').ElementAtOrDefault(1) ?? "/";
-            const string prefix = "/promo/";
-            var path = target.StartsWith(prefix, StringComparison.Ordinal) ? target[prefix.Length..] : target;
-            Requested.Enqueue(path);
-
-            var overridden = overrides.TryGetValue(path, out var fixedAnswer);
-            var answer = overridden ? fixedAnswer : FromFolder(path);
-            if (answer.Silent)
-            {
-                await Task.Delay(Timeout.Infinite, stop.Token);
-            }
-
-            if (!overridden && DelayForAll is { } delay)
-            {
-                await Task.Delay(delay, stop.Token);
-            }
-
-            var reason = answer.Status == 200 ? "OK" : "Error";
-            var header = $"HTTP/1.1 {answer.Status} {reason}\r\nContent-Length: {answer.Body.Length}\r\nConnection: close\r\n\r\n";
-            await stream.WriteAsync(Encoding.ASCII.GetBytes(header), stop.Token);
-            var cut = !overridden && CutForAll;
-            await stream.WriteAsync(cut ? answer.Body.AsMemory(0, answer.Body.Length / 2) : answer.Body, stop.Token);
+            await Task.Delay(delay, token);
         }
-        catch (Exception e) when (e is IOException or OperationCanceledException or SocketException or ObjectDisposedException)
-        {
-        }
+
+        var reason = answer.Status == 200 ? "OK" : "Error";
+        await LoopbackHttpServer.WriteAsync(stream, $"HTTP/1.1 {answer.Status} {reason}\r\nContent-Length: {answer.Body.Length}\r\nConnection: close\r\n\r\n", token);
+        var cut = !overridden && CutForAll;
+        await stream.WriteAsync(cut ? answer.Body.AsMemory(0, answer.Body.Length / 2) : answer.Body, token);
     }
 
     private Answer FromFolder(string path)
@@ -131,22 +94,6 @@ internal sealed class PromoServer : IDisposable
         return full.StartsWith(folder + Path.DirectorySeparatorChar, StringComparison.Ordinal) && File.Exists(full)
             ? new Answer(200, File.ReadAllBytes(full), Silent: false)
             : new Answer(404, Encoding.ASCII.GetBytes("not found"), Silent: false);
-    }
-
-    private async Task<string> ReadHeadAsync(NetworkStream stream)
-    {
-        var bytes = new List<byte>();
-        var one = new byte[1];
-        while (bytes.Count < 16 * 1024 && await stream.ReadAsync(one, stop.Token) == 1)
-        {
-            bytes.Add(one[0]);
-            if (bytes.Count >= 4 && bytes[^4] == '\r' && bytes[^3] == '\n' && bytes[^2] == '\r' && bytes[^1] == '\n')
-            {
-                break;
-            }
-        }
-
-        return Encoding.ASCII.GetString([.. bytes]);
     }
 
     private readonly record struct Answer(int Status, byte[] Body, bool Silent);
