@@ -12,6 +12,9 @@ public static class Input
         set => Sys.State = value;
     }
 
+    /// <summary>The device the player used last: the game shows the controls that suit it.</summary>
+    public static InputMode Mode => Sys.Mode;
+
     /// <summary>Pointer position in screen pixels, origin bottom-left, y up.</summary>
     public static Vector2 MousePosition => Sys.State.MousePosition;
 

@@ -25,6 +25,15 @@ public sealed class InputState
 
     public bool HasFocus { get; set; } = true;
 
+    /// <summary>
+    /// The finger id the host also reports the mouse's left button as (the desktop's finger 0), or -1 when every
+    /// touch is a real finger. A touch of this finger is the mouse, not a touch screen.
+    /// </summary>
+    public int MouseFingerId { get; set; } = -1;
+
+    /// <summary>A gamepad's button or stick was used this frame.</summary>
+    public bool GamepadUsed { get; set; }
+
     public IReadOnlyList<Touch> Touches => touches;
 
     public IReadOnlyList<char> TypedCharacters => typed;
@@ -43,6 +52,42 @@ public sealed class InputState
         typed.Clear();
         MouseDelta = Vector2.Zero;
         ScrollDelta = 0f;
+        GamepadUsed = false;
+    }
+
+    /// <summary>
+    /// The mode after this frame's devices: a new touch of a real finger wins, then a gamepad, then any key or
+    /// mouse button going down, mouse motion or the wheel; with none of these the mode stays.
+    /// </summary>
+    public InputMode ModeAfter(InputMode current)
+    {
+        for (var i = 0; i < touches.Count; i++)
+        {
+            if (touches[i].Phase == TouchPhase.Began && touches[i].FingerId != MouseFingerId)
+            {
+                return InputMode.Touch;
+            }
+        }
+
+        if (GamepadUsed)
+        {
+            return InputMode.Gamepad;
+        }
+
+        if (MouseDelta != Vector2.Zero || ScrollDelta != 0f)
+        {
+            return InputMode.KeyboardMouse;
+        }
+
+        for (var k = 1; k < down.Length; k++)
+        {
+            if (down[k] && !wasDown[k])
+            {
+                return InputMode.KeyboardMouse;
+            }
+        }
+
+        return current;
     }
 
     public void SetKey(KeyCode key, bool isDown) => down[(int)key] = isDown;

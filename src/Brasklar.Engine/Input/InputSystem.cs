@@ -22,6 +22,9 @@ public sealed class InputSystem : IRuntimeSystem
         set => state = value ?? throw new ArgumentNullException(nameof(value));
     }
 
+    /// <summary>The device the player used last; follows the state each frame (see <see cref="InputState.ModeAfter"/>).</summary>
+    public InputMode Mode { get; set; }
+
     /// <summary>The input system of <paramref name="runtime"/>, added on first use.</summary>
     public static InputSystem For(Runtime runtime)
     {
@@ -58,6 +61,7 @@ public sealed class InputSystem : IRuntimeSystem
     void IRuntimeSystem.BeginFrame(Runtime runtime)
     {
         this.runtime = runtime;
+        Mode = state.ModeAfter(Mode);
         Step();
     }
 

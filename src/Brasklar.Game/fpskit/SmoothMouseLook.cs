@@ -74,7 +74,16 @@ public class SmoothMouseLook : Component
             up += Input.GetAxis("Mouse Y") * sensitivity;
         }
 
-        DragLook(ref yaw, ref up);
+        // The drag-look area is a touch control: with the mouse and keyboard a press there is the trigger's.
+        if (Input.Mode == InputMode.Touch)
+        {
+            DragLook(ref yaw, ref up);
+        }
+        else
+        {
+            lookFinger = -1;
+        }
+
         if (yaw != 0f || up != 0f)
         {
             Look(yaw, up);

@@ -27,6 +27,8 @@ internal sealed class DesktopInput
         input.HasFocus = focused;
         FollowCursorLock(captureWanted, focused);
         input.CursorCaptured = capture.Captured;
+        input.MouseFingerId = MouseFinger.FingerId;
+        input.GamepadUsed = focused && PadUsed();
 
         // Read while unfocused too, so that presses on other windows are not taken for ours later.
         Span<int> presses = stackalloc int[3];
@@ -115,6 +117,31 @@ internal sealed class DesktopInput
                 input.SetKey(key, true);
             }
         }
+    }
+
+    /// <summary>The first pad's button held or a stick pushed well off centre (its triggers rest at -1 on some pads).</summary>
+    private static bool PadUsed()
+    {
+        if (!Raylib.IsGamepadAvailable(0))
+        {
+            return false;
+        }
+
+        if (Raylib.GetGamepadButtonPressed() != 0)
+        {
+            return true;
+        }
+
+        var axes = Math.Min(4, Raylib.GetGamepadAxisCount(0));
+        for (var a = 0; a < axes; a++)
+        {
+            if (MathF.Abs(Raylib.GetGamepadAxisMovement(0, (GamepadAxis)a)) > 0.5f)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static void ReadTyped(InputState input)
