@@ -85,11 +85,20 @@ public sealed class InputState
         }
     }
 
-    public void SetPadButton(PadButton button, bool isDown) => padDown[(int)button] = isDown;
+    /// <summary>Sets a button of the pad; with no pad plugged in, nothing is held.</summary>
+    public void SetPadButton(PadButton button, bool isDown) => padDown[(int)button] = isDown && PadConnected;
 
-    /// <summary>Sets an axis, clamped to its range; a trigger also sets its button (<see cref="TriggerPress"/>).</summary>
+    /// <summary>
+    /// Sets an axis, clamped to its range; a trigger also sets its button (<see cref="TriggerPress"/>). With no pad
+    /// plugged in the axes rest.
+    /// </summary>
     public void SetPadAxis(PadAxis axis, float value)
     {
+        if (!PadConnected)
+        {
+            return;
+        }
+
         var trigger = axis is PadAxis.LeftTrigger or PadAxis.RightTrigger;
         value = float.IsNaN(value) ? 0f : Math.Clamp(value, trigger ? 0f : -1f, 1f);
         padAxes[(int)axis] = value;
