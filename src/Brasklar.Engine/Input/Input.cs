@@ -50,7 +50,7 @@ public static class Input
         return touches[index];
     }
 
-    /// <summary>Smoothed for the keyboard axes; "Mouse X"/"Mouse Y" are the mouse motion times 0.1.</summary>
+    /// <summary>Smoothed for the keyboard axes, or the left stick where it is pushed further; "Mouse X"/"Mouse Y" are the mouse motion times 0.1.</summary>
     public static float GetAxis(string name) => Sys.GetAxis(name);
 
     /// <summary>-1, 0 or 1 for the keyboard axes, with no smoothing.</summary>

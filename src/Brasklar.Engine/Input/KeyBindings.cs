@@ -1,12 +1,14 @@
 namespace Brasklar.Engine;
 
 /// <summary>
-/// Which keys (and mouse buttons) do what: each named action has one or more keys, any of which triggers it.
+/// Which keys (and mouse buttons) do what: each named action has one or more keys, and gamepad buttons, any of which
+/// triggers it.
 /// Every key path of a game reads its keys here, so a settings screen can rebind them in one place.
 /// </summary>
 public sealed class KeyBindings
 {
     private readonly Dictionary<string, KeyCode[]> keys = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, PadButton[]> pads = new(StringComparer.Ordinal);
     private readonly List<string> actions = [];
 
     /// <summary>The bound actions, in the order they were first bound.</summary>
@@ -24,13 +26,36 @@ public sealed class KeyBindings
             }
         }
 
-        if (!keys.ContainsKey(action))
+        if (!keys.ContainsKey(action) && !pads.ContainsKey(action))
         {
             actions.Add(action);
         }
 
         keys[action] = [.. bound];
     }
+
+    /// <summary>Binds <paramref name="action"/> to exactly these gamepad buttons (none unbinds them); its keys stay.</summary>
+    public void BindPad(string action, params PadButton[] bound)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(action);
+        foreach (var b in bound)
+        {
+            if (b == PadButton.Count || !Enum.IsDefined(b))
+            {
+                throw new ArgumentException($"Action '{action}': {b} is not a gamepad button.", nameof(bound));
+            }
+        }
+
+        if (!keys.ContainsKey(action) && !pads.ContainsKey(action))
+        {
+            actions.Add(action);
+        }
+
+        pads[action] = [.. bound];
+    }
+
+    /// <summary>The gamepad buttons of <paramref name="action"/>; empty when it has none.</summary>
+    public IReadOnlyList<PadButton> PadOf(string action) => PadButtons(action);
 
     /// <summary>The keys of <paramref name="action"/>; empty when it is not bound.</summary>
     public IReadOnlyList<KeyCode> KeysOf(string action) => Of(action);
@@ -40,6 +65,14 @@ public sealed class KeyBindings
         foreach (var k in Of(action))
         {
             if (state.IsDown(k))
+            {
+                return true;
+            }
+        }
+
+        foreach (var b in PadButtons(action))
+        {
+            if (state.IsDown(b))
             {
                 return true;
             }
@@ -65,6 +98,18 @@ public sealed class KeyBindings
             }
         }
 
+        foreach (var b in PadButtons(action))
+        {
+            if (state.WentDown(b))
+            {
+                went = true;
+            }
+            else if (state.IsDown(b))
+            {
+                return false;
+            }
+        }
+
         return went;
     }
 
@@ -73,6 +118,8 @@ public sealed class KeyBindings
 
     // An array, so the per-frame questions walk it without an enumerator.
     private KeyCode[] Of(string action) => keys.TryGetValue(action, out var k) ? k : [];
+
+    private PadButton[] PadButtons(string action) => pads.TryGetValue(action, out var b) ? b : [];
 
     /// <summary>A key's name as a player reads it on screen.</summary>
     public static string Name(KeyCode key) => key switch

@@ -8,7 +8,8 @@ namespace Brasklar.Desktop;
 /// <summary>
 /// Reads keyboard, mouse and focus from raylib into the engine's <see cref="InputState"/>: screen positions
 /// flipped to origin bottom-left, y up; the left button also as touch finger 0; the cursor captured for
-/// mouse look while the game allows it (<see cref="CursorLock.ShouldCapture"/>) and the window has focus.
+/// mouse look while the game allows it (<see cref="CursorLock.ShouldCapture"/>) and the window has focus; the
+/// gamepad through <see cref="DesktopPad"/>.
 /// </summary>
 internal sealed class DesktopInput
 {
@@ -28,7 +29,7 @@ internal sealed class DesktopInput
         FollowCursorLock(captureWanted, focused);
         input.CursorCaptured = capture.Captured;
         input.MouseFingerId = MouseFinger.FingerId;
-        input.GamepadUsed = focused && PadUsed();
+        DesktopPad.Read(input, focused);
 
         // Read while unfocused too, so that presses on other windows are not taken for ours later.
         Span<int> presses = stackalloc int[3];
@@ -117,31 +118,6 @@ internal sealed class DesktopInput
                 input.SetKey(key, true);
             }
         }
-    }
-
-    /// <summary>The first pad's button held or a stick pushed well off centre (its triggers rest at -1 on some pads).</summary>
-    private static bool PadUsed()
-    {
-        if (!Raylib.IsGamepadAvailable(0))
-        {
-            return false;
-        }
-
-        if (Raylib.GetGamepadButtonPressed() != 0)
-        {
-            return true;
-        }
-
-        var axes = Math.Min(4, Raylib.GetGamepadAxisCount(0));
-        for (var a = 0; a < axes; a++)
-        {
-            if (MathF.Abs(Raylib.GetGamepadAxisMovement(0, (GamepadAxis)a)) > 0.5f)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     private static void ReadTyped(InputState input)

@@ -55,6 +55,8 @@ public sealed class DesktopKeysTests : GameFixture
 
     public static TheoryData<string> DefaultActions => [.. KeyTable.Defaults.Select(d => d.Action)];
 
+    public static TheoryData<string> PadActions => [.. KeyTable.PadDefaults.Select(d => d.Action)];
+
     [Fact]
     public void The_mouse_and_keyboard_hide_the_touch_controls_and_a_touch_brings_them_back()
     {
@@ -82,11 +84,68 @@ public sealed class DesktopKeysTests : GameFixture
 
     [Theory]
     [MemberData(nameof(DefaultActions))]
-    public void Every_default_key_reaches_its_operation_with_the_touch_controls_hidden(string action)
+    public void Every_default_key_reaches_its_operation_with_the_touch_controls_hidden(string action) =>
+        ReachesItsOperation(action, pad: false);
+
+    [Theory]
+    [MemberData(nameof(PadActions))]
+    public void Every_default_pad_button_reaches_its_operation_with_the_touch_controls_hidden(string action) =>
+        ReachesItsOperation(action, pad: true);
+
+    [Fact]
+    public void The_sticks_walk_and_look_and_rest_inside_their_dead_zones()
     {
-        Tap(KeyCode.W);
+        input.SetPadConnected(true);
+        var look = body.GetComponentInChildren<SmoothMouseLook>(includeInactive: true)!;
+        Frames(90);
+
+        (PadAxis Axis, float Push, bool Walks, bool Turns, bool Pitches)[] cases =
+        [
+            (PadAxis.LeftY, 0.1f, false, false, false),
+            (PadAxis.RightX, 0.1f, false, false, false),
+            (PadAxis.LeftY, 1f, true, false, false),
+            (PadAxis.RightX, 1f, false, true, false),
+            (PadAxis.RightY, 1f, false, false, true),
+        ];
+        foreach (var (axis, push, walks, turns, pitches) in cases)
+        {
+            var at = body.Transform.Position;
+            var yaw = body.Transform.EulerAngles.Y;
+            var pitch = look.Pitch;
+            for (var i = 0; i < 30; i++)
+            {
+                input.NextFrame();
+                input.SetPadAxis(axis, push);
+                Rt.Frame(1f / 60f);
+            }
+
+            input.NextFrame();
+            input.SetPadAxis(axis, 0f);
+            Rt.Frame(1f / 60f);
+            var moved = Vector3Distance(at, body.Transform.Position);
+            Assert.True(walks == moved > 0.3f, $"{axis} {push}: moved {moved}");
+            Assert.True(turns == MathF.Abs(Mathf.DeltaAngle(yaw, body.Transform.EulerAngles.Y)) > 5f, $"{axis} {push}: yaw {yaw} -> {body.Transform.EulerAngles.Y}");
+            Assert.True(pitches == look.Pitch > pitch + 5f, $"{axis} {push}: pitch {pitch} -> {look.Pitch}");
+        }
+
+        Assert.Equal(InputMode.Gamepad, Input.Mode);
+    }
+
+    private void ReachesItsOperation(string action, bool pad)
+    {
+        if (pad)
+        {
+            input.SetPadConnected(true);
+            Tap(PadButton.Back);
+            Assert.Equal(InputMode.Gamepad, Input.Mode);
+        }
+        else
+        {
+            Tap(KeyCode.W);
+        }
+
         Assert.Null(UiQuery.FindButton(nameof(InGameGUI.medi_kit_pressed)));
-        var key = GameKeys.Bindings.KeysOf(action)[0];
+        var key = First(action, pad);
         var gun = weapons.CurrentWeaponBehavior!;
         var zoom = body.GetComponentInChildren<PlayerZoom>(includeInactive: true)!;
         var walker = body.WalkerComponent!;
@@ -177,7 +236,7 @@ public sealed class DesktopKeysTests : GameFixture
                 Tap(key);
                 Assert.Equal(InGameGUI.Paused, gui.Mode);
                 body.hitPoints = body.maximumHitPoints * 0.5f;
-                Tap(GameKeys.Bindings.KeysOf(KeyAction.MedicKit)[0]);
+                Tap(First(KeyAction.MedicKit, pad));
                 Assert.Equal(2, Store.GetInt("medic_pack_count"));
                 Tap(key);
                 Assert.Equal(InGameGUI.Playing, gui.Mode);
@@ -195,24 +254,29 @@ public sealed class DesktopKeysTests : GameFixture
     private static GameObject? Shown(string name) =>
         EngineObject.FindObjectsOfType<RectTransform>(includeInactive: true).FirstOrDefault(r => r.GameObject.Name == name && r.GameObject.ActiveInHierarchy)?.GameObject;
 
-    /// <summary>Down one frame, up the next, through the host's state.</summary>
-    private void Tap(KeyCode key) => Hold(key, 1);
+    private static Control First(string action, bool pad) =>
+        pad ? GameKeys.Bindings.PadOf(action)[0] : GameKeys.Bindings.KeysOf(action)[0];
 
-    private void Hold(KeyCode key, int frames)
+    private static float Vector3Distance(Vector3 a, Vector3 b) => Vector3.Distance(a, b);
+
+    /// <summary>Down one frame, up the next, through the host's state.</summary>
+    private void Tap(Control key) => Hold(key, 1);
+
+    private void Hold(Control key, int frames)
     {
         Down(key, frames);
         input.NextFrame();
-        input.SetKey(key, false);
+        key.Set(input, false);
         Rt.Frame(1f / 60f);
     }
 
     /// <summary>Pressed and held for that many frames.</summary>
-    private void Down(KeyCode key, int frames)
+    private void Down(Control key, int frames)
     {
         for (var i = 0; i < frames; i++)
         {
             input.NextFrame();
-            input.SetKey(key, true);
+            key.Set(input, true);
             Rt.Frame(1f / 60f);
         }
     }
@@ -227,5 +291,29 @@ public sealed class DesktopKeysTests : GameFixture
         input.SetKey(KeyCode.Mouse0, false);
         input.AddTouch(new Touch(id, at, Vector2.Zero, TouchPhase.Ended));
         Rt.Frame(1f / 60f);
+    }
+}
+
+/// <summary>A key or a pad button; a trigger is pulled through its axis, as the host reports it.</summary>
+internal readonly record struct Control(KeyCode? Key, PadButton? Button)
+{
+    public static implicit operator Control(KeyCode key) => new(key, null);
+
+    public static implicit operator Control(PadButton button) => new(null, button);
+
+    public void Set(InputState input, bool down)
+    {
+        if (Key is { } k)
+        {
+            input.SetKey(k, down);
+        }
+        else if (Button is PadButton.LeftTrigger or PadButton.RightTrigger)
+        {
+            input.SetPadAxis(Button == PadButton.LeftTrigger ? PadAxis.LeftTrigger : PadAxis.RightTrigger, down ? 1f : 0f);
+        }
+        else
+        {
+            input.SetPadButton(Button!.Value, down);
+        }
     }
 }

@@ -3,7 +3,10 @@ using Brasklar.Game.Hud;
 
 namespace Brasklar.Game.Content.Tables;
 
-/// <summary>The default keys of the battle's actions. Movement is the keyboard axes: W A S D and the arrow keys.</summary>
+/// <summary>
+/// The default keys and gamepad buttons of the battle's actions. Movement is the keyboard axes: W A S D and the arrow
+/// keys, or the pad's left stick; the right stick looks (tuned on the look component).
+/// </summary>
 public static class KeyTable
 {
     public static IReadOnlyList<(string Action, KeyCode[] Keys)> Defaults { get; } =
@@ -30,6 +33,26 @@ public static class KeyTable
         (KeyAction.Pause, [KeyCode.Escape]),
     ];
 
+    /// <summary>The gamepad's buttons beside the keys. The gun panel, knife and auto-shoot take the D-pad's other arms.</summary>
+    public static IReadOnlyList<(string Action, PadButton[] Buttons)> PadDefaults { get; } =
+    [
+        (KeyAction.Fire, [PadButton.RightTrigger]),
+        (KeyAction.Aim, [PadButton.LeftTrigger]),
+        (KeyAction.Reload, [PadButton.X]),
+        (KeyAction.Jump, [PadButton.A]),
+        (KeyAction.Crouch, [PadButton.B]),
+        (KeyAction.Sprint, [PadButton.LeftStick]),
+        (KeyAction.PreviousGun, [PadButton.LeftBumper]),
+        (KeyAction.NextGun, [PadButton.RightBumper]),
+        (KeyAction.GunPanel, [PadButton.DPadDown]),
+        (KeyAction.Knife, [PadButton.DPadLeft]),
+        (KeyAction.AutoShoot, [PadButton.DPadRight]),
+        (KeyAction.Zoom, [PadButton.RightStick]),
+        (KeyAction.MedicKit, [PadButton.Y]),
+        (KeyAction.AirStrike, [PadButton.DPadUp]),
+        (KeyAction.Pause, [PadButton.Start]),
+    ];
+
     /// <summary>A fresh table holding the defaults.</summary>
     public static KeyBindings Build()
     {
@@ -37,6 +60,11 @@ public static class KeyTable
         foreach (var (action, keys) in Defaults)
         {
             bindings.Bind(action, keys);
+        }
+
+        foreach (var (action, buttons) in PadDefaults)
+        {
+            bindings.BindPad(action, buttons);
         }
 
         return bindings;
