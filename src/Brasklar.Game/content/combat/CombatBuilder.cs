@@ -6,6 +6,7 @@ using Brasklar.Game.Combat;
 using Brasklar.Game.FpsKit;
 using Brasklar.Game.Hud;
 using Brasklar.Game.Level;
+using static Brasklar.Engine.UI.Anchors;
 
 namespace Brasklar.Game.Content.Combat;
 
@@ -22,8 +23,6 @@ public static class CombatBuilder
     public const string ZoomSliderObject = "RadialZoomSlider";
     public const string TouchLayerName = "CombatTouchControls";
     public const int MarkerCount = 6;
-
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     /// <param name="hudParent">Where the combat layer hangs: the HUD's play controls, or the canvas itself.</param>
     /// <param name="fpsPlayer">The kit's player object (carrying <see cref="FPSPlayer"/>), under the root tagged "Player".</param>

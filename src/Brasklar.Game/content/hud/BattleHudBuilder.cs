@@ -7,6 +7,7 @@ using Brasklar.Game.Ads;
 using Brasklar.Game.Content.Layout;
 using Brasklar.Game.Hud;
 using Brasklar.Game.Menus;
+using static Brasklar.Engine.UI.Anchors;
 
 namespace Brasklar.Game.Content.Hud;
 
@@ -18,12 +19,6 @@ public static class BattleHudBuilder
 {
     public const string UiCanvasName = "GamePLayUiCanvas";
     public const string TouchButtonsName = "TouchButtons";
-
-    private static readonly Vector2 Top = new(0.5f, 1f);
-    private static readonly Vector2 TopRight = new(1f, 1f);
-    private static readonly Vector2 Left = new(0f, 0.5f);
-    private static readonly Vector2 BottomLeft = new(0f, 0f);
-    private static readonly Vector2 BottomRight = new(1f, 0f);
 
     public static BattleHudParts Build(BattleHudLinks refs)
     {

@@ -6,6 +6,7 @@ using Brasklar.Game.Content.Layout;
 using Brasklar.Game.FpsKit;
 using Brasklar.Game.Hud;
 using Brasklar.Game.Level;
+using static Brasklar.Engine.UI.Anchors;
 
 namespace Brasklar.Game.Content.Hud;
 
@@ -21,10 +22,6 @@ public static class DesktopHudBuilder
     /// <summary>The text on a key cap: the key's own name, as printed on the key, in every language.</summary>
     public const string KeyNameObject = "KeyName";
 
-    private static readonly Vector2 TopLeft = new(0f, 1f);
-    private static readonly Vector2 TopRight = new(1f, 1f);
-    private static readonly Vector2 BottomLeft = new(0f, 0f);
-    private static readonly Vector2 BottomRight = new(1f, 0f);
     private static readonly Color Cap = new(0.08f, 0.09f, 0.1f, 0.8f);
     private const float Row = 32f;
 

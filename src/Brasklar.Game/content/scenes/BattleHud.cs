@@ -8,6 +8,7 @@ using Brasklar.Game.FpsKit;
 using Brasklar.Game.Hud;
 using Brasklar.Game.Menus.Weapons;
 using Brasklar.Game.Ui;
+using static Brasklar.Engine.UI.Anchors;
 
 namespace Brasklar.Game.Content.Scenes;
 
@@ -16,13 +17,6 @@ internal static class BattleHud
 {
     public const string StartButtonName = "start_the_game";
     public const string TouchLayerName = "TouchControls";
-
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 TopLeft = new(0f, 1f);
-    private static readonly Vector2 TopRight = new(1f, 1f);
-    private static readonly Vector2 BottomLeft = new(0f, 0f);
-    private static readonly Vector2 BottomRight = new(1f, 0f);
-    private static readonly Vector2 Top = new(0.5f, 1f);
 
     public static HudParts Build(int level, string[] gunCaptions)
     {

@@ -7,18 +7,13 @@ using Brasklar.Game.FpsKit;
 using Brasklar.Game.Hud;
 using Brasklar.Game.Menus;
 using Brasklar.Game.Menus.Weapons;
+using static Brasklar.Engine.UI.Anchors;
 
 namespace Brasklar.Game.Content.Scenes;
 
 /// <summary>The range's interface: crosshair, rounds, the held gun's numbers, the way back, and a loading panel for the trip back.</summary>
 internal static class RangeHud
 {
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 Top = new(0.5f, 1f);
-    private static readonly Vector2 TopLeft = new(0f, 1f);
-    private static readonly Vector2 BottomRight = new(1f, 0f);
-    private static readonly Vector2 Bottom = new(0.5f, 0f);
-
     public static RangeHudParts Build(PlayerWeapons weapons, TestDrive drive)
     {
         var canvas = Canvases.Screen("Canvas", sortOrder: 0);

@@ -5,6 +5,7 @@ using Brasklar.Engine.UI;
 using Brasklar.Game.Content.Tables;
 using Brasklar.Game.Menus;
 using Brasklar.Game.Menus.Weapons;
+using static Brasklar.Engine.UI.Anchors;
 
 namespace Brasklar.Game.Content.Weapons;
 
@@ -20,8 +21,6 @@ public static class WeaponPanelBuilder
     public static readonly Color Primary = new(0.85f, 0.55f, 0.12f);
     public static readonly Color Secondary = new(0.24f, 0.31f, 0.25f);
     public static readonly Color Frame = new(0.1f, 0.12f, 0.11f, 0.9f);
-
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     /// <summary>
     /// Builds into <paramref name="panel"/> and puts <see cref="weapon_selection"/> on it. The panel's own fill and
