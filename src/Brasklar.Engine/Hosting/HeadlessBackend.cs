@@ -17,6 +17,8 @@ public sealed class HeadlessBackend : IHostBackend
     public bool Poll(InputState input)
     {
         frames++;
+        // It stands in for the desktop: its pointer (the scripted clicks, a bot's) is the mouse, finger 0.
+        input.MouseFingerId = 0;
         input.CursorCaptured = CursorLock.ShouldCapture(Runtime.HasCurrent ? Time.TimeScale : 1f);
         return true;
     }

@@ -12,6 +12,9 @@ public static class Input
         set => Sys.State = value;
     }
 
+    /// <summary>The device the player used last: the game shows the controls that suit it.</summary>
+    public static InputMode Mode => Sys.Mode;
+
     /// <summary>Pointer position in screen pixels, origin bottom-left, y up.</summary>
     public static Vector2 MousePosition => Sys.State.MousePosition;
 
@@ -47,7 +50,7 @@ public static class Input
         return touches[index];
     }
 
-    /// <summary>Smoothed for the keyboard axes; "Mouse X"/"Mouse Y" are the mouse motion times 0.1.</summary>
+    /// <summary>Smoothed for the keyboard axes, or the left stick where it is pushed further; "Mouse X"/"Mouse Y" are the mouse motion times 0.1.</summary>
     public static float GetAxis(string name) => Sys.GetAxis(name);
 
     /// <summary>-1, 0 or 1 for the keyboard axes, with no smoothing.</summary>

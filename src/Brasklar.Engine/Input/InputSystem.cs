@@ -9,6 +9,9 @@ public sealed class InputSystem : IRuntimeSystem
     /// <summary>Mouse motion in pixels times this gives the "Mouse X"/"Mouse Y" axes.</summary>
     public const float MouseAxisScale = 0.1f;
 
+    /// <summary>The left stick's radial dead zone for the "Horizontal"/"Vertical" axes; past it the axes are linear.</summary>
+    public const float MoveDeadZone = 0.15f;
+
     private readonly KeyAxis horizontal = new(KeyCode.A, KeyCode.D, KeyCode.LeftArrow, KeyCode.RightArrow);
     private readonly KeyAxis vertical = new(KeyCode.S, KeyCode.W, KeyCode.DownArrow, KeyCode.UpArrow);
     private Runtime? runtime;
@@ -21,6 +24,9 @@ public sealed class InputSystem : IRuntimeSystem
         get => state;
         set => state = value ?? throw new ArgumentNullException(nameof(value));
     }
+
+    /// <summary>The device the player used last; follows the state each frame (see <see cref="InputState.ModeAfter"/>).</summary>
+    public InputMode Mode { get; set; }
 
     /// <summary>The input system of <paramref name="runtime"/>, added on first use.</summary>
     public static InputSystem For(Runtime runtime)
@@ -36,10 +42,10 @@ public sealed class InputSystem : IRuntimeSystem
         {
             case "Horizontal":
                 EnsureStepped();
-                return horizontal.Value;
+                return Stronger(horizontal.Value, MoveStick().X);
             case "Vertical":
                 EnsureStepped();
-                return vertical.Value;
+                return Stronger(vertical.Value, MoveStick().Y);
             default:
                 return GetAxisRaw(name);
         }
@@ -47,8 +53,8 @@ public sealed class InputSystem : IRuntimeSystem
 
     public float GetAxisRaw(string name) => name switch
     {
-        "Horizontal" => horizontal.Raw(state),
-        "Vertical" => vertical.Raw(state),
+        "Horizontal" => Stronger(horizontal.Raw(state), MoveStick().X),
+        "Vertical" => Stronger(vertical.Raw(state), MoveStick().Y),
         "Mouse X" => state.MouseDelta.X * MouseAxisScale,
         "Mouse Y" => state.MouseDelta.Y * MouseAxisScale,
         "Mouse ScrollWheel" => state.ScrollDelta * MouseAxisScale,
@@ -58,8 +64,15 @@ public sealed class InputSystem : IRuntimeSystem
     void IRuntimeSystem.BeginFrame(Runtime runtime)
     {
         this.runtime = runtime;
+        Mode = state.ModeAfter(Mode);
         Step();
     }
+
+    // The stick is already smooth: it adds to the keyboard axes unsmoothed, the one pushed further winning.
+    private static float Stronger(float keys, float stick) => MathF.Abs(stick) > MathF.Abs(keys) ? stick : keys;
+
+    private System.Numerics.Vector2 MoveStick() =>
+        state.HasFocus ? PadStick.Shape(state.LeftStick, MoveDeadZone, 1f) : System.Numerics.Vector2.Zero;
 
     private void EnsureStepped()
     {

@@ -9,6 +9,8 @@ namespace Brasklar.Engine.UI;
 /// the screen, interactable, and the topmost target at their centre (a pop-up's shade hides what lies under it).
 /// The focus shows once a key has been used and goes when the pointer moves or presses; while it shows, a focused
 /// button that leaves the screen (its panel closed) hands the focus to the button nearest the screen's centre.
+/// A gamepad does the same while the cursor is free: the D-pad or a push of the left stick moves the focus, A presses
+/// and B goes back as Esc does.
 /// </summary>
 public sealed partial class EventSystem
 {
@@ -113,10 +115,15 @@ public sealed partial class EventSystem
             Back();
         }
 
-        // While the view follows the mouse the arrows and Space are the game's (walking, jumping).
+        // While the view follows the mouse the arrows and Space are the game's (walking, jumping), and so is the pad.
         if (input.CursorCaptured)
         {
             return;
+        }
+
+        if (input.WentDown(PadButton.B))
+        {
+            Back();
         }
 
         if (KeyboardFocus && !IsReachable(CurrentSelectedGameObject))
@@ -124,12 +131,12 @@ public sealed partial class EventSystem
             selected = Nearest(CentreOfScreen(), direction: null);
         }
 
-        var direction = input.WentDown(KeyCode.UpArrow) ? Vector2.UnitY
-            : input.WentDown(KeyCode.DownArrow) ? -Vector2.UnitY
-            : input.WentDown(KeyCode.LeftArrow) ? -Vector2.UnitX
-            : input.WentDown(KeyCode.RightArrow) ? Vector2.UnitX
+        var direction = input.WentDown(KeyCode.UpArrow) || input.WentDown(PadButton.DPadUp) || input.PushedPast(PadAxis.LeftY, 1f) ? Vector2.UnitY
+            : input.WentDown(KeyCode.DownArrow) || input.WentDown(PadButton.DPadDown) || input.PushedPast(PadAxis.LeftY, -1f) ? -Vector2.UnitY
+            : input.WentDown(KeyCode.LeftArrow) || input.WentDown(PadButton.DPadLeft) || input.PushedPast(PadAxis.LeftX, -1f) ? -Vector2.UnitX
+            : input.WentDown(KeyCode.RightArrow) || input.WentDown(PadButton.DPadRight) || input.PushedPast(PadAxis.LeftX, 1f) ? Vector2.UnitX
             : Vector2.Zero;
-        var submit = input.WentDown(KeyCode.Return) || input.WentDown(KeyCode.Space);
+        var submit = input.WentDown(KeyCode.Return) || input.WentDown(KeyCode.Space) || input.WentDown(PadButton.A);
         if (direction == Vector2.Zero && !submit)
         {
             return;

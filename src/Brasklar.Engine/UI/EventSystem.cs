@@ -7,7 +7,8 @@ namespace Brasklar.Engine.UI;
 /// (BeginFrame, after the host has set the input and before any Update), so handlers and button
 /// listeners have run by the time game code looks at their results. Touches are handled in the order
 /// the host listed them; on the desktop the mouse is finger 0, and while it is not pressed its
-/// position still drives enter and exit.
+/// position still drives enter and exit. While the host holds the cursor for mouse look, the mouse's
+/// finger (<see cref="InputState.MouseFingerId"/>) points at nothing: its presses are the game's, never a button's.
 /// Hits: the topmost raycast-target graphic under the pointer (see <see cref="UiGraphicsRegistry"/>).
 /// Each event goes to the nearest object, from the hit upwards, with an enabled handler for it.
 /// A click needs the press and the release to reach the same click handler, with no drag of another
@@ -113,6 +114,14 @@ public sealed partial class EventSystem : IRuntimeSystem
         for (var i = 0; i < touches.Count; i++)
         {
             var touch = touches[i];
+
+            // A captured cursor is the mouse look's: its button fires, it points at nothing on the interface.
+            if (input.CursorCaptured && touch.FingerId == input.MouseFingerId)
+            {
+                fingerZeroSeen |= touch.FingerId == 0;
+                continue;
+            }
+
             var p = Pointer(touch.FingerId);
             p.SeenThisFrame = true;
             fingerZeroSeen |= touch.FingerId == 0;
@@ -144,7 +153,7 @@ public sealed partial class EventSystem : IRuntimeSystem
         }
 
         var pointerMoved = touches.Count > 0;
-        if (!fingerZeroSeen && input.HasFocus)
+        if (!fingerZeroSeen && input.HasFocus && !(input.CursorCaptured && input.MouseFingerId == 0))
         {
             var mouse = Pointer(0);
             mouse.Delta = input.MousePosition - mouse.Position;

@@ -3,13 +3,14 @@ using Brasklar.Game.FpsKit;
 
 namespace Brasklar.Game.Combat;
 
-/// <summary>Scales the kit's mouse and touch look by the stored aim sensitivity ("sen_value", 1 = as built).</summary>
+/// <summary>Scales the kit's mouse, gamepad and touch look by the stored aim sensitivity ("sen_value", 1 = as built).</summary>
 public class AimSensitivity : Component
 {
     public SmoothMouseLook? look;
 
     private float baseMouse = -1f;
     private float baseTouch;
+    private float basePad;
     private float applied = float.NaN;
 
     /// <summary>The factor in force.</summary>
@@ -22,6 +23,7 @@ public class AimSensitivity : Component
         {
             baseMouse = look.sensitivity;
             baseTouch = look.touchSensitivity;
+            basePad = look.padSensitivity;
         }
 
         Apply();
@@ -48,5 +50,6 @@ public class AimSensitivity : Component
         applied = factor;
         look.sensitivity = baseMouse * factor;
         look.touchSensitivity = baseTouch * factor;
+        look.padSensitivity = basePad * factor;
     }
 }

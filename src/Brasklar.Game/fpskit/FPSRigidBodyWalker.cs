@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brasklar.Engine;
+using Brasklar.Game.Hud;
 using Vector = Brasklar.Engine.Vector;
 using Brasklar.Game.Level;
 
@@ -190,13 +191,13 @@ public class FPSRigidBodyWalker : Component
         var keys = new System.Numerics.Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical"));
         var stick = joystick is { } j && j.IsActiveAndEnabled ? j.Value : default;
         inputXY = stick.LengthSquared() > keys.LengthSquared() ? stick : keys;
-        sprintActive = !crouched && inputXY.Y > 0.1f && (Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift));
-        if (Input.GetKeyDown(KeyCode.Space))
+        sprintActive = !crouched && inputXY.Y > 0.1f && GameKeys.Held(KeyAction.Sprint);
+        if (GameKeys.Pressed(KeyAction.Jump))
         {
             Jump();
         }
 
-        if (Input.GetKeyDown(KeyCode.C))
+        if (GameKeys.Pressed(KeyAction.Crouch))
         {
             ToggleCrouch();
         }

@@ -1,4 +1,5 @@
 using Brasklar.Engine;
+using Brasklar.Game.Hud;
 using Brasklar.Engine.UI;
 using Brasklar.Game.Level;
 
@@ -7,7 +8,6 @@ namespace Brasklar.Game.FpsKit;
 /// <summary>The weapon manager: the guns the player carries, which one is held, switching and the gun-choice panel.</summary>
 public class PlayerWeapons : Component
 {
-    private static readonly KeyCode[] PositionKeys = [KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4, KeyCode.Alpha5];
 
     public int currentWeaponEquiped;
     public int[] WeaponOrderNumber = [];
@@ -247,18 +247,18 @@ public class PlayerWeapons : Component
             return;
         }
 
-        if (Input.GetKeyDown(KeyCode.Q))
+        if (GameKeys.Pressed(KeyAction.PreviousGun))
         {
             PreviousWeaponClicked();
         }
-        else if (Input.GetKeyDown(KeyCode.E))
+        else if (GameKeys.Pressed(KeyAction.NextGun))
         {
             NextWeaponClicked();
         }
 
-        for (var k = 0; k < PositionKeys.Length; k++)
+        for (var k = 0; k < KeyAction.GunKeys; k++)
         {
-            if (Input.GetKeyDown(PositionKeys[k]) && k <= LastPosition())
+            if (GameKeys.Pressed(KeyAction.Gun(k)) && k <= LastPosition())
             {
                 currentWeaponEquiped = k;
                 TakePosition();

@@ -1,4 +1,5 @@
 using Brasklar.Engine;
+using Brasklar.Game.Hud;
 using Brasklar.Game.Level;
 
 namespace Brasklar.Game.FpsKit;
@@ -57,7 +58,7 @@ public class PlayerZoom : Component
         }
 
         var gun = weapons?.CurrentWeaponBehavior;
-        var wants = zoomHeld || (player is not { InputAllowed: false } && Input.GetMouseButton(1));
+        var wants = zoomHeld || (player is not { InputAllowed: false } && GameKeys.Held(KeyAction.Aim));
         Aiming = wants && player is not { IsDead: true } && gun is { isKnife: false, reloading: false };
         var target = Aiming ? gun!.zoomFOV : defaultFOV;
         viewCamera.FieldOfView = Mathf.MoveTowards(viewCamera.FieldOfView, target, zoomSpeed * Time.DeltaTime);

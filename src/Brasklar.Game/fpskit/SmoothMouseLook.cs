@@ -2,7 +2,10 @@ using Brasklar.Engine;
 
 namespace Brasklar.Game.FpsKit;
 
-/// <summary>Mouse look, and drag look on the screen's right half for touch; disabled, the view holds still.</summary>
+/// <summary>
+/// Mouse look, the gamepad's right stick, and drag look on the screen's right half for touch; disabled, the view holds
+/// still.
+/// </summary>
 public class SmoothMouseLook : Component
 {
     public float sensitivity = 2f;
@@ -11,6 +14,15 @@ public class SmoothMouseLook : Component
 
     /// <summary>Degrees per pixel of a look drag.</summary>
     public float touchSensitivity = 0.15f;
+
+    /// <summary>Degrees per second at the right stick's full push: a rate, where the mouse gives distances.</summary>
+    public float padSensitivity = 180f;
+
+    /// <summary>The right stick's radial dead zone: a worn stick rests a little off centre.</summary>
+    public float padDeadZone = 0.15f;
+
+    /// <summary>The right stick's response curve: 2 keeps small pushes fine for aiming and a full push fast.</summary>
+    public float padExponent = 2f;
 
     /// <summary>Turns with the view's yaw; the camera itself only pitches. Found as the parent when empty.</summary>
     public Transform? body;
@@ -74,7 +86,24 @@ public class SmoothMouseLook : Component
             up += Input.GetAxis("Mouse Y") * sensitivity;
         }
 
-        DragLook(ref yaw, ref up);
+        var stick = PadStick.Shape(Input.State.RightStick, padDeadZone, padExponent);
+        if (stick != System.Numerics.Vector2.Zero)
+        {
+            var turn = padSensitivity * Time.UnscaledDeltaTime;
+            yaw += stick.X * turn;
+            up += stick.Y * turn;
+        }
+
+        // The drag-look area is a touch control: with the mouse and keyboard a press there is the trigger's.
+        if (Input.Mode == InputMode.Touch)
+        {
+            DragLook(ref yaw, ref up);
+        }
+        else
+        {
+            lookFinger = -1;
+        }
+
         if (yaw != 0f || up != 0f)
         {
             Look(yaw, up);

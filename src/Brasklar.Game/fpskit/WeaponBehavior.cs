@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brasklar.Engine;
+using Brasklar.Game.Hud;
 using Brasklar.Engine.UI;
 using Vector = Brasklar.Engine.Vector;
 using Brasklar.Game.Combat;
@@ -205,7 +206,7 @@ public class WeaponBehavior : Component
             return;
         }
 
-        var mouse = automatic ? Input.GetMouseButton(0) : Input.GetMouseButtonDown(0);
+        var mouse = automatic ? GameKeys.Held(KeyAction.Fire) : GameKeys.Pressed(KeyAction.Fire);
         // A click on a HUD button is the button's, not the trigger's.
         mouse = mouse && Runtime.Current.GetSystem<EventSystem>()?.IsPointerOverInteractable(0) != true;
         var trigger = mouse || (automatic ? player is { FireHeld: true } : player is { FirePressedThisFrame: true });
@@ -214,7 +215,7 @@ public class WeaponBehavior : Component
             Fire();
         }
 
-        if (Input.GetKeyDown(KeyCode.R))
+        if (GameKeys.Pressed(KeyAction.Reload))
         {
             Reload();
         }

@@ -23,6 +23,15 @@ public static class RunReport
             w.WriteNumber("timeScale", Time.TimeScale);
             w.WriteBoolean("paused", Paused());
             w.WriteNumber("errors", runtime.UnhandledExceptions);
+            w.WriteString("inputMode", ModeName(InputSystem.For(runtime).Mode));
+            w.WriteStartObject("bindings");
+            var bindings = GameKeys.Bindings;
+            foreach (var action in bindings.Actions)
+            {
+                w.WriteString(action, bindings.NameOf(action));
+            }
+
+            w.WriteEndObject();
             w.WriteStartObject("store");
             foreach (var (key, value) in store.Snapshot())
             {
@@ -58,6 +67,15 @@ public static class RunReport
 
     /// <summary>Whether a battle's pause panel is up.</summary>
     public static bool Paused() => EngineObject.FindObjectOfType<InGameGUI>() is { IsPausePanelShown: true };
+
+    /// <summary>The report's name of an input mode: "touch", "keyboardMouse" or "gamepad".</summary>
+    public static string ModeName(InputMode mode) => mode switch
+    {
+        InputMode.Touch => "touch",
+        InputMode.KeyboardMouse => "keyboardMouse",
+        InputMode.Gamepad => "gamepad",
+        _ => throw new ArgumentOutOfRangeException(nameof(mode), mode, null),
+    };
 
     /// <summary>"won" or "lost" once the battle's HUD has taken the level's end, else "none".</summary>
     public static string Outcome()

@@ -8,7 +8,8 @@ namespace Brasklar.Desktop;
 /// <summary>
 /// Reads keyboard, mouse and focus from raylib into the engine's <see cref="InputState"/>: screen positions
 /// flipped to origin bottom-left, y up; the left button also as touch finger 0; the cursor captured for
-/// mouse look while the game allows it (<see cref="CursorLock.ShouldCapture"/>) and the window has focus.
+/// mouse look while the game allows it (<see cref="CursorLock.ShouldCapture"/>) and the window has focus; the
+/// gamepad through <see cref="DesktopPad"/>.
 /// </summary>
 internal sealed class DesktopInput
 {
@@ -27,6 +28,8 @@ internal sealed class DesktopInput
         input.HasFocus = focused;
         FollowCursorLock(captureWanted, focused);
         input.CursorCaptured = capture.Captured;
+        input.MouseFingerId = MouseFinger.FingerId;
+        DesktopPad.Read(input, focused);
 
         // Read while unfocused too, so that presses on other windows are not taken for ours later.
         Span<int> presses = stackalloc int[3];

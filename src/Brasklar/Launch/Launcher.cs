@@ -87,11 +87,14 @@ public static class Launcher
             }
 
             using var backend = CreateBackend(options);
+
+            // A desktop's player has a mouse and keyboard: the battle's touch controls wait for a first touch.
+            InputSystem.For(runtime).Mode = InputMode.KeyboardMouse;
             Func<string, System.Numerics.Vector2?> locate = name => UiQuery.FindButton(name)?.RectTransform.ScreenCenter;
             var bot = options.Autoplay is { } mode ? new AutoplayBot(mode, locate, runtime) : null;
             if (bot is not null)
             {
-                bot.Consumables = new HudButtonConsumables(locate, nameof(InGameGUI.air_strike_pressed), nameof(InGameGUI.medi_kit_pressed));
+                bot.Consumables = new KeyConsumables();
             }
 
             GameHost? host = null;

@@ -52,6 +52,15 @@ public class HeadlessRunTests : IDisposable
         Assert.Equal("yes", store.GetProperty("Music").GetString());
         Assert.True(root.GetProperty("frameUpdateMicros").GetProperty("p99").GetDouble() >= 0);
         Assert.True(root.TryGetProperty("allocatedBytesPerFrame", out _));
+
+        // A desktop run starts with the mouse and keyboard; the report names every action's keys.
+        Assert.Equal("keyboardMouse", root.GetProperty("inputMode").GetString());
+        var bindings = root.GetProperty("bindings");
+        Assert.Equal("F", bindings.GetProperty("medic_kit").GetString());
+        Assert.Equal("G", bindings.GetProperty("air_strike").GetString());
+        Assert.Equal("Tab or Mouse middle", bindings.GetProperty("gun_panel").GetString());
+        Assert.Equal("Esc", bindings.GetProperty("pause").GetString());
+        Assert.Equal(20, bindings.EnumerateObject().Count());
     }
 
     [Fact]

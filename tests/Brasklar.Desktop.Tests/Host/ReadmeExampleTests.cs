@@ -40,6 +40,9 @@ public class ReadmeExampleTests : IDisposable
         {
             Assert.Equal(Level(args), root.GetProperty("level").GetInt32());
             Assert.Equal("won", root.GetProperty("outcome").GetString());
+
+            // The bot plays as a desktop player: mouse motion and keys, the kits and strikes by their keys.
+            Assert.Equal("keyboardMouse", root.GetProperty("inputMode").GetString());
             Assert.True(root.GetProperty("frames").GetInt32() < int.Parse(args[args.IndexOf("--frames") + 1], System.Globalization.CultureInfo.InvariantCulture));
             Assert.True(root.GetProperty("frameUpdateMicros").GetProperty("p99").GetDouble() > 0);
             Assert.True(root.TryGetProperty("allocatedBytesPerFrame", out _));

@@ -226,4 +226,61 @@ public class KeyboardNavigationTests
         Key(rt, KeyCode.Escape);
         Assert.Equal(1, backs);
     }
+
+    private static void Pad(Runtime rt, Action<InputState> press)
+    {
+        var s = Input.State;
+        s.NextFrame();
+        s.SetPadConnected(true);
+        press(s);
+        rt.Frame(UiFixture.Dt);
+        s.NextFrame();
+        s.SetPadConnected(false);   // lets go of everything
+        s.SetPadConnected(true);
+        rt.Frame(UiFixture.Dt);
+    }
+
+    [Fact]
+    public void ThePadsDPadAndLeftStickMoveTheFocusAPressesAndBGoesBackButNotWhileTheCursorIsCaptured()
+    {
+        var (rt, canvas, _, clicks) = Grid();
+        using var _rt = rt;
+        var backs = 0;
+        canvas.GameObject.AddComponent<BackKey>().OnBack.AddListener(() => backs++);
+
+        (Action<InputState> Press, string Then)[] steps =
+        [
+            (s => s.SetPadButton(PadButton.DPadDown, true), "top"),
+            (s => s.SetPadButton(PadButton.DPadRight, true), "top-right"),
+            (s => s.SetPadAxis(PadAxis.LeftY, -0.9f), "bottom-right"),   // the stick's y is up
+            (s => s.SetPadAxis(PadAxis.LeftX, -0.9f), "bottom"),
+            (s => s.SetPadAxis(PadAxis.LeftX, -0.3f), "bottom"),         // a small push is no step
+            (s => s.SetPadButton(PadButton.DPadUp, true), "top"),
+            (s => s.SetPadButton(PadButton.DPadLeft, true), "top-left"),
+        ];
+        foreach (var (press, then) in steps)
+        {
+            Pad(rt, press);
+            Assert.Equal(then, Focused(rt));
+        }
+
+        // A stick held over is one step, not one a frame.
+        Input.State.NextFrame();
+        Input.State.SetPadAxis(PadAxis.LeftX, 1f);
+        rt.Frame(UiFixture.Dt);
+        UiFixture.Idle(rt);
+        UiFixture.Idle(rt);
+        Assert.Equal("top", Focused(rt));
+        Pad(rt, s => s.SetPadButton(PadButton.A, true));
+        Assert.Equal(["top"], clicks);
+        Pad(rt, s => s.SetPadButton(PadButton.B, true));
+        Assert.Equal(1, backs);
+
+        Input.State.CursorCaptured = true;
+        Pad(rt, s => s.SetPadButton(PadButton.DPadRight, true));
+        Pad(rt, s => s.SetPadButton(PadButton.A, true));
+        Pad(rt, s => s.SetPadButton(PadButton.B, true));
+        Assert.Single(clicks);
+        Assert.Equal(1, backs);
+    }
 }

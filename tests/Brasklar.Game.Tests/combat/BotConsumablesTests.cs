@@ -40,6 +40,27 @@ public class BotConsumablesTests : GameFixture
         Assert.Equal(2, clicks[0]);
     }
 
+    [Fact]
+    public void ByKeyTheBotPressesTheMedicKeyForOneFrameOncePerNeedAndLetsItGo()
+    {
+        new GameObject("items") { Tag = store_item_controller.ObjectTag }.AddComponent<store_item_controller>();
+        Store.SetInt("medic_pack_count", 1);
+        var bot = new KeyConsumables();
+        var presses = 0;
+        for (var i = 0; i < 60; i++)
+        {
+            Input.State.NextFrame();
+            bot.NextFrame();
+            bot.UseMedicKit();
+            presses += Input.State.WentDown(KeyCode.F) ? 1 : 0;
+            Rt.Frame(1f / 60f);
+        }
+
+        Assert.Equal(1, presses);
+        Assert.Equal(1, bot.MedicPresses);
+        Assert.False(Input.State.IsDown(KeyCode.F));
+    }
+
     private static HudButtonConsumables Bot() =>
         new(name => UiQuery.FindButton(name)?.RectTransform.ScreenCenter);
 

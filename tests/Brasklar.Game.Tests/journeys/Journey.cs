@@ -27,7 +27,11 @@ internal sealed class Journey : IDisposable
     private SavedState? store;
     private int next;
     private double stepStarted;
+    /// <summary>A finger of a touch screen: the mouse is finger 0.</summary>
+    private const int Finger = 1;
+
     private Vector2? releaseAt;
+    private Vector2? fingerUpAt;
     private KeyCode? keyUp;
     private Vector2? lastCentre;
     private AutoplayBot? bot;
@@ -83,6 +87,31 @@ internal sealed class Journey : IDisposable
         }
 
         Press(input, centre!.Value);
+        return true;
+    });
+
+    /// <summary>
+    /// Taps the named button with a finger of a touch screen, not the mouse. While the battle shows the mouse and
+    /// keyboard's HUD, a first touch on open ground brings its touch controls back.
+    /// </summary>
+    public Journey FingerTap(string button, double withinSeconds = 20d) => Add($"finger tap {button}", withinSeconds, input =>
+    {
+        var found = UiQuery.FindButton(button);
+        if (found is null && Input.Mode != InputMode.Touch)
+        {
+            FingerPress(input, new Vector2(Screen.Width * 0.45f, Screen.Height * 0.6f));
+            return false;
+        }
+
+        var centre = found?.RectTransform.ScreenCenter;
+        var still = centre is { } c && lastCentre is { } l && Vector2.DistanceSquared(c, l) < 0.01f && OnTop(found!, c);
+        lastCentre = centre;
+        if (!still)
+        {
+            return false;
+        }
+
+        FingerPress(input, centre!.Value);
         return true;
     });
 
@@ -184,7 +213,7 @@ internal sealed class Journey : IDisposable
         {
             Func<string, Vector2?> locate = name => UiQuery.FindButton(name)?.RectTransform.ScreenCenter;
             bot = new AutoplayBot(mode, locate, runtime!) { KeepOpen = static () => true };
-            bot.Consumables = new HudButtonConsumables(locate, nameof(InGameGUI.air_strike_pressed), nameof(InGameGUI.medi_kit_pressed));
+            bot.Consumables = new KeyConsumables();
         }
 
         if (Gui is { Mode: 2 } gui && (gui.level_success_panel!.ActiveSelf || gui.level_fail_panel!.ActiveSelf))
@@ -263,6 +292,13 @@ internal sealed class Journey : IDisposable
             return;
         }
 
+        if (fingerUpAt is { } lift)
+        {
+            input.AddTouch(new Touch(Finger, lift, Vector2.Zero, TouchPhase.Ended));
+            fingerUpAt = null;
+            return;
+        }
+
         if (keyUp is { } key)
         {
             input.SetKey(key, false);
@@ -289,6 +325,12 @@ internal sealed class Journey : IDisposable
         {
             throw new Xunit.Sdk.XunitException($"step {next + 1} '{step.What}' not done within {step.WithinSeconds} s; scene '{SceneName}', buttons shown: {string.Join(", ", ShownButtons())}");
         }
+    }
+
+    private void FingerPress(InputState input, Vector2 at)
+    {
+        input.AddTouch(new Touch(Finger, at, Vector2.Zero, TouchPhase.Began));
+        fingerUpAt = at;
     }
 
     private void Press(InputState input, Vector2 at)

@@ -52,7 +52,7 @@ public class PauseHomeExitJourneyTests
                 Assert.NotNull(Journey.Shown("GamePlayCanvas"));
                 Assert.Equal(walkBefore * 0.9f / 0.5f, Walker.walkSpeed, 2);
             })
-            .Tap(nameof(InGameGUI.paused_btn_pressed))
+            .FingerTap(nameof(InGameGUI.paused_btn_pressed))
             .Wait(0.2)
             .CloseAnyAd()
             .Tap(nameof(InGameGUI.home_btn_pressed))

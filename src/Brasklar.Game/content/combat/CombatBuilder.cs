@@ -4,6 +4,7 @@ using Brasklar.Engine;
 using Brasklar.Engine.UI;
 using Brasklar.Game.Combat;
 using Brasklar.Game.FpsKit;
+using Brasklar.Game.Hud;
 using Brasklar.Game.Level;
 
 namespace Brasklar.Game.Content.Combat;
@@ -19,6 +20,7 @@ public static class CombatBuilder
     public const string ControllerObject = "store_item_controller";
     public const string MedicMessageObject = "MedicMessagePanel";
     public const string ZoomSliderObject = "RadialZoomSlider";
+    public const string TouchLayerName = "CombatTouchControls";
     public const int MarkerCount = 6;
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
@@ -46,7 +48,10 @@ public static class CombatBuilder
         var cross = fpsPlayer.AddComponent<MakeCrossHairRed>();
         cross._CrossHairImage = crosshair ?? CombatUi.Centred("CrosshairDot", layer.Transform, new Vector2(6f, 6f)).AddImage(Color.White);
 
-        var slider = ZoomSlider(layer.Transform);
+        // The slider is a touch control: its layer shows only while the player plays by touch.
+        var touch = UiBuilder.Rect(TouchLayerName, layer.Transform, UiPlace.Fill);
+        touch.GameObject.AddComponent<TouchOnlyLayer>();
+        var slider = ZoomSlider(touch.Transform);
         var gunObject = ObjectBuilder.Empty("gun", fpsPlayer.Transform).Tagged(SliderZoom.GunTag);
         var gunZoom = gunObject.AddComponent<SliderZoom>();
         gunZoom.zoom = zoom;
@@ -67,6 +72,7 @@ public static class CombatBuilder
             MedicMessagePanel = message,
             Crosshair = cross,
             ZoomSlider = slider,
+            TouchLayer = touch.GameObject,
             GunZoom = gunZoom,
             Sensitivity = sensitivity,
             ClipIcons = clip,

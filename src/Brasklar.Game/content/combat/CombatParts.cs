@@ -11,6 +11,9 @@ public sealed class CombatParts
     public required GameObject MedicMessagePanel { get; init; }
     public required MakeCrossHairRed Crosshair { get; init; }
     public required radial_slider_zoom ZoomSlider { get; init; }
+
+    /// <summary>The zoom slider's layer, shown only while the player plays by touch.</summary>
+    public required GameObject TouchLayer { get; init; }
     public required SliderZoom GunZoom { get; init; }
     public required AimSensitivity Sensitivity { get; init; }
     public required clip_size_manager ClipIcons { get; init; }

@@ -17,6 +17,7 @@ namespace Brasklar.Game.Content.Hud;
 public static class BattleHudBuilder
 {
     public const string UiCanvasName = "GamePLayUiCanvas";
+    public const string TouchButtonsName = "TouchButtons";
 
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 TopRight = new(1f, 1f);
@@ -55,6 +56,9 @@ public static class BattleHudBuilder
         shortcuts.gui = gui;
         shortcuts.pause_button = controls.Pause.GameObject;
         shortcuts.weapons = refs.PlayerWeapons;
+        shortcuts.medic_kit_button = controls.MedicKit;
+        shortcuts.air_strike_button = controls.AirStrike;
+        shortcuts.auto_shoot_button = controls.AutoShoot;
         var unfocused = gui.GameObject.GetComponent<PauseOnFocusLoss>() ?? gui.GameObject.AddComponent<PauseOnFocusLoss>();
         unfocused.gui = gui;
         unfocused.pause_button = controls.Pause.GameObject;
@@ -65,6 +69,7 @@ public static class BattleHudBuilder
         return new BattleHudParts
         {
             GamePLayUiCanvas = controls.Layer,
+            TouchButtons = controls.TouchButtons,
             PauseButton = controls.Pause,
             KnifeButton = controls.Knife,
             AutoShootButton = controls.AutoShoot,
@@ -87,14 +92,18 @@ public static class BattleHudBuilder
     private static ControlLayer Controls(Transform parent, InGameGUI gui)
     {
         var layer = UiBuilder.Rect(UiCanvasName, parent, UiPlace.Fill);
-        var t = layer.Transform;
         gui.GamePLayUiCanvas = layer.GameObject;
+
+        // The buttons, shown only while the player plays by touch; the kill counter stays in every mode.
+        var touch = UiBuilder.Rect(TouchButtonsName, layer.Transform, UiPlace.Fill);
+        touch.GameObject.AddComponent<TouchOnlyLayer>();
+        var t = touch.Transform;
 
         var pause = ButtonLooks.Captioned(nameof(InGameGUI.paused_btn_pressed), t, UiPlace.From(Top, new Vector2(0f, -16f), new Vector2(80f, 60f)), Palette.HudPanel, "II", 28);
         pause.OnClick.AddListener(gui.paused_btn_pressed);
 
-        UiBuilder.Label("KillsCaption", t, UiPlace.From(TopRight, new Vector2(-84f, -24f), new Vector2(160f, 40f)), "KILLS", 26, Palette.HudText, TextAnchor.UpperRight).Term("kills");
-        var kills = UiBuilder.Label(nameof(InGameGUI.enemies_killed_count), t, UiPlace.From(TopRight, new Vector2(-24f, -20f), new Vector2(60f, 44f)), "0", 32, HudLook.Title, TextAnchor.UpperRight);
+        UiBuilder.Label("KillsCaption", layer.Transform, UiPlace.From(TopRight, new Vector2(-84f, -24f), new Vector2(160f, 40f)), "KILLS", 26, Palette.HudText, TextAnchor.UpperRight).Term("kills");
+        var kills = UiBuilder.Label(nameof(InGameGUI.enemies_killed_count), layer.Transform, UiPlace.From(TopRight, new Vector2(-24f, -20f), new Vector2(60f, 44f)), "0", 32, HudLook.Title, TextAnchor.UpperRight);
         gui.enemies_killed_count = kills;
 
         var knife = ButtonLooks.Captioned(nameof(InGameGUI.knife_btn_pressed), t, UiPlace.From(BottomRight, new Vector2(-60f, 110f), new Vector2(130f, 130f)), Palette.Button, "KNIFE").Term("knife");
@@ -117,7 +126,7 @@ public static class BattleHudBuilder
         medic.OnClick.AddListener(gui.medi_kit_pressed);
         gui.medi_kit_count = medicCount;
 
-        return new ControlLayer(layer.GameObject, pause, knife, auto, strike, medic, kills);
+        return new ControlLayer(layer.GameObject, touch.GameObject, pause, knife, auto, strike, medic, kills);
     }
 
     /// <summary>A consumable button on the left edge, above the stick (the zoom slider holds the right edge), its count in a corner badge.</summary>
@@ -156,5 +165,5 @@ public static class BattleHudBuilder
         return panel.GameObject;
     }
 
-    private sealed record ControlLayer(GameObject Layer, Button Pause, Button Knife, Button AutoShoot, Button AirStrike, Button MedicKit, Text Kills);
+    private sealed record ControlLayer(GameObject Layer, GameObject TouchButtons, Button Pause, Button Knife, Button AutoShoot, Button AirStrike, Button MedicKit, Text Kills);
 }

@@ -8,6 +8,9 @@ namespace Brasklar.Game.Content.Hud;
 public sealed class BattleHudParts
 {
     public required GameObject GamePLayUiCanvas { get; init; }
+
+    /// <summary>The layer of the game's buttons (pause, knife, auto, air strike, medic kit), hidden with the mouse and keyboard.</summary>
+    public required GameObject TouchButtons { get; init; }
     public required Button PauseButton { get; init; }
     public required Button KnifeButton { get; init; }
     public required Button AutoShootButton { get; init; }

@@ -15,6 +15,7 @@ namespace Brasklar.Game.Content.Scenes;
 internal static class BattleHud
 {
     public const string StartButtonName = "start_the_game";
+    public const string TouchLayerName = "TouchControls";
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
@@ -47,15 +48,20 @@ internal static class BattleHud
         readout.clipText = ammo;
         readout.reserveText = reserve;
 
-        var stickRect = UiBuilder.Rect("JoyStick", controls, UiPlace.From(BottomLeft, new Vector2(40f, 40f), new Vector2(220f, 220f)));
+        // The touch controls: shown only while the player plays by touch (the mouse and keys stand in otherwise).
+        var touch = UiBuilder.Rect(TouchLayerName, controls, UiPlace.Fill);
+        touch.GameObject.AddComponent<TouchOnlyLayer>();
+        var touchLayer = touch.Transform;
+
+        var stickRect = UiBuilder.Rect("JoyStick", touchLayer, UiPlace.From(BottomLeft, new Vector2(40f, 40f), new Vector2(220f, 220f)));
         stickRect.AddImage(Palette.HudPanel, raycastTarget: true);
         var stick = stickRect.GameObject.AddComponent<Joystick>();
 
-        var fire = ButtonLooks.Captioned("FireButton", controls, UiPlace.From(BottomRight, new Vector2(-60f, 110f), new Vector2(130f, 130f)), Palette.Button, "FIRE").Term("fire");
-        var zoom = ButtonLooks.Captioned("ZoomButton", controls, UiPlace.From(BottomRight, new Vector2(-210f, 150f), new Vector2(90f, 90f)), Palette.HudPanel, "AIM", 22).Term("aim");
-        var jump = ButtonLooks.Captioned("JumpButton", controls, UiPlace.From(BottomRight, new Vector2(-60f, 260f), new Vector2(90f, 90f)), Palette.HudPanel, "JUMP", 22).Term("jump");
-        var crouch = ButtonLooks.Captioned("CrouchButton", controls, UiPlace.From(BottomRight, new Vector2(-210f, 40f), new Vector2(90f, 70f)), Palette.HudPanel, "CROUCH", 18).Term("crouch");
-        var switchButton = ButtonLooks.Captioned("WeaponSwitchButton", controls, UiPlace.From(TopRight, new Vector2(-24f, -80f), new Vector2(160f, 60f)), Palette.HudPanel, "GUNS", 24).Term("guns");
+        var fire = ButtonLooks.Captioned("FireButton", touchLayer, UiPlace.From(BottomRight, new Vector2(-60f, 110f), new Vector2(130f, 130f)), Palette.Button, "FIRE").Term("fire");
+        var zoom = ButtonLooks.Captioned("ZoomButton", touchLayer, UiPlace.From(BottomRight, new Vector2(-210f, 150f), new Vector2(90f, 90f)), Palette.HudPanel, "AIM", 22).Term("aim");
+        var jump = ButtonLooks.Captioned("JumpButton", touchLayer, UiPlace.From(BottomRight, new Vector2(-60f, 260f), new Vector2(90f, 90f)), Palette.HudPanel, "JUMP", 22).Term("jump");
+        var crouch = ButtonLooks.Captioned("CrouchButton", touchLayer, UiPlace.From(BottomRight, new Vector2(-210f, 40f), new Vector2(90f, 70f)), Palette.HudPanel, "CROUCH", 18).Term("crouch");
+        var switchButton = ButtonLooks.Captioned("WeaponSwitchButton", touchLayer, UiPlace.From(TopRight, new Vector2(-24f, -80f), new Vector2(160f, 60f)), Palette.HudPanel, "GUNS", 24).Term("guns");
 
         var (panel, gunButtons, timer) = WeaponPanel(controls, gunCaptions);
 
@@ -82,6 +88,7 @@ internal static class BattleHud
             Goal = goal,
             GamePlayCanvas = play,
             PlayerCanvas = controls.GameObject,
+            TouchLayer = touch.GameObject,
             HealthBar = health,
             Crosshair = crosshair,
             // The kit shows and hides its indicator with its crosshair: here that is the crosshair itself.

@@ -45,6 +45,7 @@ public static class BattleScene
         Sounds(level, player);
         WirePlayer(level, player, hud);
         WireControls(level, player, hud);
+        WireInputModes(level, player, hud, combat, hudContent);
         Walkthrough(level, player, hud, combat, hudContent);
     }
 
@@ -210,6 +211,28 @@ public static class BattleScene
             var position = p;
             hud.GunButtons[p].OnClick.AddListener(() => weapons.WeaponButtonPressed(position));
         }
+    }
+
+    /// <summary>The keys of the HUD's operations, and which controls each input mode shows: by touch the touch controls, else the desktop HUD.</summary>
+    private static void WireInputModes(LevelLogic level, PlayerRig player, HudParts hud, CombatParts combat, BattleHudParts hudContent)
+    {
+        var shortcuts = hudContent.Shortcuts;
+        shortcuts.gun_panel_button = hud.WeaponSwitchButton;
+        shortcuts.zoom_slider = combat.ZoomSlider;
+        var order = player.Weapons.WeaponOrderNumber;
+        for (var p = 0; p < order.Length && p < hud.GunButtons.Length; p++)
+        {
+            if (player.Weapons.weaponOrder[order[p]].GetComponent<WeaponBehavior>() is { isKnife: true })
+            {
+                shortcuts.knife_button = hud.GunButtons[p];
+            }
+        }
+
+        var desktop = DesktopHudBuilder.Build(hud.PlayerCanvas.Transform, level.Gui, player.Body, player.Weapons, level.Waves);
+        var modes = level.Gui.GameObject.AddComponent<InputModeSwitch>();
+        modes.touchLayers = [hud.TouchLayer, hudContent.TouchButtons, combat.TouchLayer];
+        modes.desktopLayers = [desktop];
+        modes.Apply();
     }
 
     private static void Walkthrough(LevelLogic level, PlayerRig player, HudParts hud, CombatParts combat, BattleHudParts hudContent) =>

@@ -14,6 +14,9 @@ internal sealed class HudParts
     public required Text Goal { get; init; }
     public required GameObject GamePlayCanvas { get; init; }
     public required GameObject PlayerCanvas { get; init; }
+
+    /// <summary>The kit's touch controls (stick, fire, aim, jump, crouch, gun panel button), hidden with the mouse and keyboard.</summary>
+    public required GameObject TouchLayer { get; init; }
     public required Image HealthBar { get; init; }
     public required GameObject Crosshair { get; init; }
     public required GameObject Indicator { get; init; }

@@ -23,6 +23,12 @@ public sealed record TutorialStep(
     /// <summary>The string-table stem of the step's texts: its title is looked up as stem + "_title", its instruction as stem + "_text".</summary>
     public required string Term { get; init; }
 
+    /// <summary>The instruction for the mouse and keyboard, looked up as stem + "_keys_text"; "{0}" is the name of <see cref="KeysAction"/>'s key.</summary>
+    public required string KeysInstruction { get; init; }
+
+    /// <summary>The action whose key the keys instruction names, or null.</summary>
+    public string? KeysAction { get; init; }
+
     /// <summary>Sideways shift of the box from the control's centre, to keep it on screen.</summary>
     public Vector2 BoxShift { get; init; }
 }

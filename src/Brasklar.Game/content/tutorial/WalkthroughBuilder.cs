@@ -2,6 +2,7 @@ using Brasklar.Game.Content.Ui;
 using System.Numerics;
 using Brasklar.Engine;
 using Brasklar.Engine.UI;
+using Brasklar.Game.Hud;
 using Brasklar.Game.Level;
 
 namespace Brasklar.Game.Content.Tutorial;
@@ -23,15 +24,15 @@ public static class WalkthroughBuilder
         TutorialStep[] steps =
         [
             new("JoyStickPanel", "MOVE", "Drag the stick to walk around.\nOn a keyboard: W A S D.", links.JoyStick, StepSide.Above,
-                nameof(tutorial_manager.StartshootTut), "NEXT") { Term = "tut_move", BoxShift = new Vector2(140f, 0f) },
+                nameof(tutorial_manager.StartshootTut), "NEXT") { Term = "tut_move", KeysInstruction = "Walk with W A S D or the arrow keys;\nthe mouse turns your view.", BoxShift = new Vector2(140f, 0f) },
             new("ShootPanel", "SHOOT", "Tap FIRE to shoot; hold it to keep\nfiring. Mouse: the left button.", links.FireButton, StepSide.Above,
-                nameof(tutorial_manager.StartAutoshootTut), "NEXT") { Term = "tut_shoot", BoxShift = new Vector2(-195f, 0f) },
+                nameof(tutorial_manager.StartAutoshootTut), "NEXT") { Term = "tut_shoot", KeysInstruction = "Click the left mouse button to shoot;\nhold it to keep firing.", BoxShift = new Vector2(-195f, 0f) },
             new("AutoShootPanel", "AUTOMATIC FIRE", "AUTO fires for you whenever the\ncrosshair rests on an enemy.", links.AutoShootButton, StepSide.Above,
-                nameof(tutorial_manager.StartAirstrikeTut), "NEXT") { Term = "tut_auto", BoxShift = new Vector2(0f, 0f) },
+                nameof(tutorial_manager.StartAirstrikeTut), "NEXT") { Term = "tut_auto", KeysInstruction = "Press {0}: your gun then fires whenever\nthe crosshair rests on an enemy.", KeysAction = KeyAction.AutoShoot, BoxShift = new Vector2(0f, 0f) },
             new("AirstrikePanel", "AIR STRIKE", "Call in a jet: its missile destroys\nevery living enemy. The badge counts them.", links.AirStrikeButton, StepSide.Right,
-                nameof(tutorial_manager.StartMedicTut), "NEXT") { Term = "tut_air_strike" },
+                nameof(tutorial_manager.StartMedicTut), "NEXT") { Term = "tut_air_strike", KeysInstruction = "Press {0} to call in a jet: its missile\ndestroys every living enemy.", KeysAction = KeyAction.AirStrike },
             new("MedicPanel", "MEDIC KIT", "Tap MEDIC KIT to heal your wounds.\nThe badge shows how many are left.", links.MedicKitButton, StepSide.Right,
-                nameof(tutorial_manager.Complete_tut), "DONE") { Term = "tut_medic" },
+                nameof(tutorial_manager.Complete_tut), "DONE") { Term = "tut_medic", KeysInstruction = "Press {0} to heal your wounds.\nThe lower left shows how many are left.", KeysAction = KeyAction.MedicKit },
         ];
 
         var panels = new GameObject[steps.Length];

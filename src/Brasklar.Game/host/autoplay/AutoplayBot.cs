@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brasklar.Engine;
+using Brasklar.Game.Hud;
 using Brasklar.Game.FpsKit;
 
 namespace Brasklar.Game.Host.Autoplay;
@@ -84,6 +85,7 @@ public sealed class AutoplayBot
         frame++;
         try
         {
+            Consumables?.NextFrame();
             WatchOutcome();
             if (releaseAt is { } up)
             {
@@ -271,7 +273,7 @@ public sealed class AutoplayBot
     private void Hands(InputState input, bool fire, bool forward, int strafe)
     {
         triggerDown = fire && !triggerDown;
-        input.SetKey(KeyCode.Mouse0, triggerDown);
+        input.SetKey(Key(KeyAction.Fire, KeyCode.Mouse0), triggerDown);
         input.SetKey(KeyCode.W, forward);
         input.SetKey(KeyCode.A, strafe < 0);
         input.SetKey(KeyCode.D, strafe > 0);
@@ -282,10 +284,14 @@ public sealed class AutoplayBot
     {
         var empty = gun is { isKnife: false, bulletsLeft: <= 0, reloading: false };
         reloadDown = empty && gun!.ammo > 0 && !reloadDown;
-        input.SetKey(KeyCode.R, reloadDown);
+        input.SetKey(Key(KeyAction.Reload, KeyCode.R), reloadDown);
         nextGunDown = empty && gun!.ammo <= 0 && !nextGunDown;
-        input.SetKey(KeyCode.E, nextGunDown);
+        input.SetKey(Key(KeyAction.NextGun, KeyCode.E), nextGunDown);
     }
+
+    /// <summary>The first key the game's table binds to the action (the fallback when it binds none).</summary>
+    private static KeyCode Key(string action, KeyCode fallback) =>
+        GameKeys.Bindings.KeysOf(action) is { Count: > 0 } keys ? keys[0] : fallback;
 
     /// <summary>Yaw (degrees right of +z) and elevation (degrees up) of a direction.</summary>
     private static (float Yaw, float Elevation) Heading(Vector3 d)

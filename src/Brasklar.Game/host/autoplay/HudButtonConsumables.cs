@@ -87,12 +87,12 @@ public sealed class HudButtonConsumables : IBotConsumables
     }
 
     // What the HUD's count shows: the controller's count, or the store's when there is no controller.
-    private static int Count(Func<store_item_controller, int> field, string key) =>
+    internal static int Count(Func<store_item_controller, int> field, string key) =>
         GameObject.FindWithTag(store_item_controller.ObjectTag)?.GetComponent<store_item_controller>() is { } items
             ? field(items)
             : Prefs.GetInt(key);
 
-    private static bool StrikeUnderWay() =>
+    internal static bool StrikeUnderWay() =>
         GameObject.FindWithTag("ingamegui")?.GetComponent<InGameGUI>() is { AirStrikePressed: true }
         || EngineObject.FindObjectOfType<missile>() is not null;
 }

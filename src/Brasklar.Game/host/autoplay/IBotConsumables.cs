@@ -8,5 +8,10 @@ public interface IBotConsumables
 {
     bool UseMedicKit();
 
+    /// <summary>Called at the start of each of the bot's frames, whether or not it fights in it.</summary>
+    void NextFrame()
+    {
+    }
+
     bool CallAirStrike();
 }

@@ -3,6 +3,7 @@ using Brasklar.Engine;
 using Brasklar.Engine.UI;
 using Brasklar.Game.Ads;
 using Brasklar.Game.Content;
+using Brasklar.Game.Content.Hud;
 using Brasklar.Game.Content.Languages;
 using Brasklar.Game.Content.Scenes;
 using Brasklar.Game.Menus;
@@ -77,10 +78,10 @@ public class SceneCaptionTests : MenuSceneWorld
     private static IEnumerable<Text> Drawn() =>
         EngineObject.FindObjectsOfType<Text>(includeInactive: true).Where(t => t.Value.Any(char.IsLetter));
 
-    /// <summary>Not captions: glyphs, counts, the languages' own names on their buttons and the promoted games' names.</summary>
+    /// <summary>Not captions: glyphs, counts, key names on key caps, the languages' own names on their buttons and the promoted games' names.</summary>
     private static bool Exempt(Text text)
     {
-        if (Glyphs.Contains(text.Value) || Count.IsMatch(text.Value) || LanguageCatalog.Languages.Any(l => l.Name == text.Value))
+        if (Glyphs.Contains(text.Value) || text.GameObject.Name == DesktopHudBuilder.KeyNameObject || Count.IsMatch(text.Value) || LanguageCatalog.Languages.Any(l => l.Name == text.Value))
         {
             return true;
         }

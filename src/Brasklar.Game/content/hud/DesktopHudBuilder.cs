@@ -1,0 +1,90 @@
+using Brasklar.Game.Content.Ui;
+using System.Numerics;
+using Brasklar.Engine;
+using Brasklar.Engine.UI;
+using Brasklar.Game.Content.Layout;
+using Brasklar.Game.FpsKit;
+using Brasklar.Game.Hud;
+using Brasklar.Game.Level;
+
+namespace Brasklar.Game.Content.Hud;
+
+/// <summary>
+/// The HUD of the mouse and keyboard, in the screen's corners and clear of the view's centre: health and armour
+/// under the health bar, the wave under the kills, the held gun over the rounds, and in the lower left (where the
+/// stick is by touch) the medic kits and air strikes left and the keys of the HUD's operations, each on a key cap.
+/// </summary>
+public static class DesktopHudBuilder
+{
+    public const string LayerName = "DesktopHud";
+
+    /// <summary>The text on a key cap: the key's own name, as printed on the key, in every language.</summary>
+    public const string KeyNameObject = "KeyName";
+
+    private static readonly Vector2 TopLeft = new(0f, 1f);
+    private static readonly Vector2 TopRight = new(1f, 1f);
+    private static readonly Vector2 BottomLeft = new(0f, 0f);
+    private static readonly Vector2 BottomRight = new(1f, 0f);
+    private static readonly Color Cap = new(0.08f, 0.09f, 0.1f, 0.8f);
+    private const float Row = 32f;
+
+    public static GameObject Build(Transform parent, InGameGUI gui, FPSPlayer player, PlayerWeapons weapons, EnemyWaveSystem waves)
+    {
+        var layer = UiBuilder.Rect(LayerName, parent, UiPlace.Fill);
+        var t = layer.Transform;
+        var readout = layer.GameObject.AddComponent<DesktopReadout>();
+        readout.gui = gui;
+        readout.player = player;
+        readout.weapons = weapons;
+        readout.waves = waves;
+
+        readout.healthText = UiBuilder.Label("Health", t, UiPlace.From(TopLeft, new Vector2(24f, -72f), new Vector2(150f, 30f)), "HEALTH 100", 22, Palette.HudText, TextAnchor.MiddleLeft).Term(DesktopReadout.HealthTerm, "100");
+        readout.armourText = UiBuilder.Label("Armour", t, UiPlace.From(TopLeft, new Vector2(174f, -72f), new Vector2(150f, 30f)), "ARMOUR 100", 22, Palette.HudText, TextAnchor.MiddleRight).Term(DesktopReadout.ArmourTerm, "100");
+        readout.waveText = UiBuilder.Label("Wave", t, UiPlace.From(TopRight, new Vector2(-24f, -68f), new Vector2(240f, 34f)), "WAVE", 26, Palette.HudText, TextAnchor.MiddleRight).Term(DesktopReadout.WaveTerm, string.Empty);
+        readout.gunText = UiBuilder.Label("Gun", t, UiPlace.From(BottomRight, new Vector2(-24f, 74f), new Vector2(320f, 34f)), string.Empty, 26, HudLook.Title, TextAnchor.MiddleRight);
+
+        // From the bottom up: the keys of the rarer operations, then the two consumables with their counts.
+        var keys = GameKeys.Bindings;
+        var y = 24f;
+        foreach (var (action, term, caption) in (ReadOnlySpan<(string, string, string)>)
+        [
+            (KeyAction.Pause, "hud_key_pause", "PAUSE"),
+            (KeyAction.Zoom, "hud_key_zoom", "ZOOM"),
+            (KeyAction.Knife, "hud_key_knife", "KNIFE"),
+            (KeyAction.GunPanel, "hud_key_guns", "GUN PANEL"),
+        ])
+        {
+            KeyRow(t, keys, action, term, caption, y, 20);
+            y += Row;
+        }
+
+        readout.autoShootCaption = KeyRow(t, keys, KeyAction.AutoShoot, "hud_key_auto", "AUTO FIRE", y, 20);
+        y += Row + 12f;
+        KeyRow(t, keys, KeyAction.AirStrike, "hud_key_air_strikes", "AIR STRIKES", y, 24);
+        readout.airStrikesText = Count("AirStrikes", t, y);
+        y += Row + 6f;
+        KeyRow(t, keys, KeyAction.MedicKit, "hud_key_medic_kits", "MEDIC KITS", y, 24);
+        readout.medicKitsText = Count("MedicKits", t, y);
+
+        layer.GameObject.SetActive(false);
+        return layer.GameObject;
+    }
+
+    /// <summary>A key cap with the action's first key and its caption beside it, at height <paramref name="y"/> from the bottom; the caption is returned.</summary>
+    private static Text KeyRow(Transform parent, KeyBindings keys, string action, string term, string caption, float y, int fontSize)
+    {
+        var bound = keys.KeysOf(action);
+        var name = bound.Count > 0 ? KeyBindings.Name(bound[0]) : "-";
+        var cap = UiBuilder.Rect("Key " + action, parent, UiPlace.From(BottomLeft, new Vector2(24f, y), new Vector2(64f, 28f)));
+        cap.AddImage(Cap);
+        UiBuilder.Label(KeyNameObject, cap.Transform, UiPlace.Fill, name, 18, HudLook.Title);
+        return UiBuilder.Label("Caption " + action, parent, UiPlace.From(BottomLeft, new Vector2(96f, y), new Vector2(200f, 28f)), caption, fontSize, Palette.HudText, TextAnchor.MiddleLeft).Term(term);
+    }
+
+    private static Text Count(string name, Transform parent, float y)
+    {
+        var badge = UiBuilder.Rect(name, parent, UiPlace.From(BottomLeft, new Vector2(260f, y), new Vector2(40f, 28f)));
+        badge.AddImage(HudLook.Badge);
+        return UiBuilder.Label("Count", badge.Transform, UiPlace.Fill, "0", 22, Palette.HudText);
+    }
+}
