@@ -280,8 +280,13 @@ public class WeaponBehavior : Component
         var go = collider.GameObject;
         if (collider.GetComponentInParent<CharacterDamage>() is { dead: false } enemy)
         {
-            var dealt = go.Name == "Head" ? amount * enemy.headMultiplier : amount;
+            var head = go.Name == "Head";
+            var dealt = head ? amount * enemy.headMultiplier : amount;
             enemy.ApplyDamage(dealt, dir * hitForce, hit.Rigidbody);
+            if (dealt > 0f)
+            {
+                HitMarker.Report(enemy.dead ? HitKind.Kill : head ? HitKind.Head : HitKind.Body);
+            }
         }
         else if (collider.GetComponentInParent<ExplosiveObject>() is { } barrel)
         {

@@ -44,6 +44,9 @@ public sealed class GameState
     public float LastDamage { get; set; }
     public GameObject? LastAttacker { get; set; }
 
+    // The player's shots that land on enemies (HitMarker).
+    public Action<FpsKit.HitKind>? PlayerHitLanded { get; set; }
+
     // The finger steering the look on a touch screen (SmoothMouseLook); -1 for none.
     public int LookFinger { get; set; } = -1;
 

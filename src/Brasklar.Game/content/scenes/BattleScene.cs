@@ -134,6 +134,7 @@ public static class BattleScene
     {
         var (gui, starter) = (level.Gui, level.Starter);
         var combat = CombatBuilder.Build(hud.PlayerCanvas.Transform, player.FpsPlayer);
+        HitFeedbackBuilder.Build(hud.PlayerCanvas.Transform, player.Body);
         var shop = ShopPanelBuilder.Build(hud.Canvas);
         var hudContent = BattleHudBuilder.Build(new BattleHudLinks
         {
