@@ -114,6 +114,9 @@ public sealed class KeyBindings
     }
 
     /// <summary>The action's keys as shown to the player ("Tab or Mouse middle"); empty when unbound.</summary>
+    /// <summary>The name of the action's first key, or null when it has none.</summary>
+    public string? FirstKeyName(string action) => KeysOf(action) is { Count: > 0 } bound ? Name(bound[0]) : null;
+
     public string NameOf(string action) => string.Join(" or ", KeysOf(action).Select(Name).Distinct());
 
     // An array, so the per-frame questions walk it without an enumerator.

@@ -9,11 +9,8 @@ namespace Brasklar.Game.Content.Combat;
 internal static class CombatUi
 {
     /// <summary>A rect of a size centred on its parent's centre.</summary>
-    public static RectTransform Centred(string name, Transform parent, Vector2 size, Vector2 offset = default)
-    {
-        var rect = UiBuilder.Rect(name, parent, UiPlace.From(new Vector2(0.5f), offset, size));
-        return rect;
-    }
+    public static RectTransform Centred(string name, Transform parent, Vector2 size, Vector2 offset = default) =>
+        UiBuilder.Rect(name, parent, UiPlace.Centred(offset, size));
 
     /// <summary>A left-to-right slider 0..1 with a track, a filled bar and a knob, and a caption (looked up under <paramref name="key"/>) above it.</summary>
     public static Slider Slider(string name, Transform parent, Vector2 anchor, Vector2 offset, float width, string key, string caption)

@@ -30,7 +30,7 @@ internal static class BattleHudPanels
 
         var share = Share(root, gui);
         var added = Confirmation(nameof(InGameGUI.share_added_coins), root, "share_bonus", "SHARE BONUS!", nameof(InGameGUI.ok_pressed_share_added_coins), gui.ok_pressed_share_added_coins, out var addedText);
-        addedText.Value = "+" + InGameGUI.ShareBonus;
+        addedText.Value = "+" + Bonus;
         gui.share_added_coins = added;
 
         var rate = RateUs(root, gui);

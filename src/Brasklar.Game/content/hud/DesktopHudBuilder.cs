@@ -70,8 +70,7 @@ public static class DesktopHudBuilder
     /// <summary>A key cap with the action's first key and its caption beside it, at height <paramref name="y"/> from the bottom; the caption is returned.</summary>
     private static Text KeyRow(Transform parent, KeyBindings keys, string action, string term, string caption, float y, int fontSize)
     {
-        var bound = keys.KeysOf(action);
-        var name = bound.Count > 0 ? KeyBindings.Name(bound[0]) : "-";
+        var name = keys.FirstKeyName(action) ?? "-";
         var cap = UiBuilder.Rect("Key " + action, parent, UiPlace.From(BottomLeft, new Vector2(24f, y), new Vector2(64f, 28f)));
         cap.AddImage(Cap);
         UiBuilder.Label(KeyNameObject, cap.Transform, UiPlace.Fill, name, 18, HudLook.Title);

@@ -3,6 +3,7 @@ using Brasklar.Engine;
 using Brasklar.Engine.UI;
 using Brasklar.Game.FpsKit;
 using Brasklar.Game.Hud;
+using static Brasklar.Engine.UI.Anchors;
 
 namespace Brasklar.Game.Content.Hud;
 
@@ -14,8 +15,6 @@ public static class HitFeedbackBuilder
 {
     public const string MarkObject = "HitMarker";
     public const string VignetteObject = "LowHealthVignette";
-
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     public static (HitFeedback Hits, LowHealthVignette Vignette) Build(Transform playLayer, FPSPlayer player)
     {

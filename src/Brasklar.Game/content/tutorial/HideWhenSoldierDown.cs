@@ -6,16 +6,27 @@ namespace Brasklar.Game.Content.Tutorial;
 /// <summary>Hides its card once the soldier the card is about is dead (his AI off) or gone.</summary>
 public sealed class HideWhenSoldierDown : Component
 {
-    public GameObject? Soldier { get; set; }
+    private GameObject? soldier;
+    private AI? ai;
+
+    public GameObject? Soldier
+    {
+        get => soldier;
+        set
+        {
+            soldier = value;
+            ai = value.Exists() ? value.GetComponent<AI>() : null;
+        }
+    }
 
     protected override void Update()
     {
-        if (Soldier is null)
+        if (soldier is null)
         {
             return;
         }
 
-        if (!Soldier.Exists() || Soldier.GetComponent<AI>() is not { Enabled: true })
+        if (!soldier.Exists() || !ai.Exists() || !ai.Enabled)
         {
             Soldier = null;
             GameObject.SetActive(false);

@@ -9,12 +9,8 @@ namespace Brasklar.Game.Content.Tutorial;
 internal static class TutorialLayout
 {
     /// <summary>A rect anchored at <paramref name="anchor"/> with its centre at <paramref name="centre"/> from that point.</summary>
-    public static RectTransform Centred(string name, Transform parent, Vector2 anchor, Vector2 centre, Vector2 size)
-    {
-        var rect = UiBuilder.Rect(name, parent, UiPlace.From(anchor, centre, size));
-        rect.Pivot = new Vector2(0.5f, 0.5f);
-        return rect;
-    }
+    public static RectTransform Centred(string name, Transform parent, Vector2 anchor, Vector2 centre, Vector2 size) =>
+        UiBuilder.Rect(name, parent, UiPlace.Centred(anchor, centre, size));
 
     /// <summary>
     /// The control's centre from its anchor point and its size. The control's parents must cover the

@@ -49,14 +49,13 @@ internal static class TutorialPanel
         UiBuilder.Label("Title", t, UiPlace.From(new Vector2(0f, 1f), new Vector2(18f, -10f), new Vector2(360f, 34f)), step.Title, 26, Mark, TextAnchor.UpperLeft).Term(step.Term + "_title");
         UiBuilder.Label("Step", t, UiPlace.From(new Vector2(1f, 1f), new Vector2(-18f, -10f), new Vector2(80f, 34f)), $"{number}/{count}", 22, Palette.HudText, TextAnchor.UpperRight);
         var instruction = UiBuilder.Label("Instruction", t, UiPlace.From(new Vector2(0f, 1f), new Vector2(18f, -48f), new Vector2(BoxSize.X - 36f, 60f)), step.Instruction, 22, Palette.HudText, TextAnchor.UpperLeft).Term(step.Term + "_text");
-        var bound = step.KeysAction is { } action ? GameKeys.Bindings.KeysOf(action) : [];
         instruction.GameObject.AddComponent(new ModeTerm
         {
             touch_term = step.Term + "_text",
             touch_text = step.Instruction,
             keys_term = step.Term + "_keys_text",
             keys_text = step.KeysInstruction,
-            keys_figure = bound.Count > 0 ? KeyBindings.Name(bound[0]) : null,
+            keys_figure = step.KeysAction is { } action ? GameKeys.Bindings.FirstKeyName(action) : null,
         });
         var next = ButtonLooks.Captioned(step.ButtonName, t, UiPlace.From(new Vector2(1f, 0f), new Vector2(-14f, 12f), new Vector2(130f, 44f)), Palette.Button, step.ButtonCaption, 24).Term(step.ButtonCaption.ToLowerInvariant());
 
