@@ -23,6 +23,9 @@ public class HudShortcuts : Component
 
     public PlayerWeapons? weapons;
 
+    // The body that holds the guns, found once: its input switch gates every HUD key.
+    private FPSPlayer? player;
+
     public Button? medic_kit_button;
     public Button? air_strike_button;
     public Button? auto_shoot_button;
@@ -50,7 +53,7 @@ public class HudShortcuts : Component
         }
 
         if (gui.Mode != InGameGUI.Playing || Time.TimeScale <= 0f || !weapons.Exists()
-            || weapons.GetComponentInParent<FPSPlayer>() is { InputAllowed: false })
+            || (player ??= weapons.GetComponentInParent<FPSPlayer>()) is { InputAllowed: false })
         {
             return;
         }
@@ -114,7 +117,7 @@ public class HudShortcuts : Component
     {
         if (hud.Mode == InGameGUI.Paused)
         {
-            if (hud.pause_panel is { } panel && panel.Exists() && panel.ActiveInHierarchy)
+            if (hud.IsPausePanelShown)
             {
                 hud.resume_pressed();
             }

@@ -19,11 +19,10 @@ internal sealed class HudFps(TextPainter text)
     public void Draw(FrameRateMeter meter, int shapes, int drawCalls)
     {
         var line = Format(meter.Current, shapes, drawCalls);
-        const float pad = Pad;
         var width = text.Width(line, Size);
-        Raylib.DrawRectangle((int)Top, (int)Top, (int)(width + (pad * 2)), (int)(Size + pad), new Color(0, 0, 0, 150));
+        Raylib.DrawRectangle((int)Top, (int)Top, (int)(width + (Pad * 2)), (int)(Size + Pad), new Color(0, 0, 0, 150));
         var colour = meter.Current >= 55 || meter.Current == 0 ? new Color(120, 255, 120, 255) : meter.Current >= 30 ? Color.Yellow : Color.Red;
-        text.Draw(line, new Vector2(Top + pad, Top + (pad / 2)), Size, colour);
+        text.Draw(line, new Vector2(Top + Pad, Top + (Pad / 2)), Size, colour);
     }
 
     private ReadOnlySpan<char> Format(double fps, int shapes, int drawCalls)

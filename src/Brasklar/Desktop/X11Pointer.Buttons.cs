@@ -31,13 +31,13 @@ internal static partial class X11Pointer
 
     /// <summary>
     /// Adds the presses of the left, right and middle buttons (engine order 0, 1, 2) made since the last call to
-    /// <paramref name="presses"/>. False when the server's button events cannot be had here.
+    /// <paramref name="presses"/>; adds none when the server's button events cannot be had here.
     /// </summary>
-    public static bool TakePresses(Span<int> presses)
+    public static void TakePresses(Span<int> presses)
     {
         if (!WatchButtons())
         {
-            return false;
+            return;
         }
 
         try
@@ -68,10 +68,7 @@ internal static partial class X11Pointer
         catch (EntryPointNotFoundException)
         {
             buttonsUnavailable = true;
-            return false;
         }
-
-        return true;
     }
 
     private static bool WatchButtons()

@@ -26,7 +26,7 @@ internal sealed class InterfaceRenderer(GpuTextures textures, TextPainter text)
     /// <summary>Graphics drawn in the last frame, for the development readout.</summary>
     public int LastDrawn { get; private set; }
 
-    public void Draw(UiGraphicsRegistry? registry, EventSystem? events = null)
+    public void Draw(UiGraphicsRegistry? registry, EventSystem? events)
     {
         LastDrawn = 0;
         if (registry is null || registry.Count == 0)

@@ -14,8 +14,7 @@ public class native_icon_ad : Component
     public Get_Data_From_Server? server_script;
     public int rand;
 
-    // The icons on screen, so that two of them never show the same game at once.
-    // The icons on screen in this runtime.
+    // The icons on screen in this runtime, so that two of them never show the same game at once.
     private static List<native_icon_ad> shown => GameState.Current.ShownIcons;
 
     public void open_link()
