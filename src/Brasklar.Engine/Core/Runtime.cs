@@ -52,7 +52,7 @@ public sealed class Runtime : IDisposable
     /// <summary>The runtime current in the calling flow itself, not the process's only one; null when there is none.</summary>
     internal static Runtime? FlowCurrentOrNull => FlowCurrent.Value is { disposed: false } flow ? flow : null;
 
-    public static bool HasCurrent => solo is not null || FlowCurrent.Value is { disposed: false };
+    public static bool HasCurrent => CurrentOrNull is not null;
 
     public SharedRandom Random { get; }
 
@@ -267,9 +267,8 @@ public sealed class Runtime : IDisposable
         }
     }
 
-    private static Runtime FromFlow() => FlowCurrent.Value is { disposed: false } flow
-        ? flow
-        : throw new InvalidOperationException("No runtime is current: create a Runtime and call MakeCurrent() before using the engine's facades.");
+    private static Runtime FromFlow() => FlowCurrentOrNull
+        ?? throw new InvalidOperationException("No runtime is current: create a Runtime and call MakeCurrent() before using the engine's facades.");
 
     private T AddService<T>(int index)
         where T : class, new()

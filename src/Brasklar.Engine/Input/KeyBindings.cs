@@ -26,10 +26,7 @@ public sealed class KeyBindings
             }
         }
 
-        if (!keys.ContainsKey(action) && !pads.ContainsKey(action))
-        {
-            actions.Add(action);
-        }
+        Remember(action);
 
         keys[action] = [.. bound];
     }
@@ -46,10 +43,7 @@ public sealed class KeyBindings
             }
         }
 
-        if (!keys.ContainsKey(action) && !pads.ContainsKey(action))
-        {
-            actions.Add(action);
-        }
+        Remember(action);
 
         pads[action] = [.. bound];
     }
@@ -113,11 +107,20 @@ public sealed class KeyBindings
         return went;
     }
 
-    /// <summary>The action's keys as shown to the player ("Tab or Mouse middle"); empty when unbound.</summary>
     /// <summary>The name of the action's first key, or null when it has none.</summary>
     public string? FirstKeyName(string action) => KeysOf(action) is { Count: > 0 } bound ? Name(bound[0]) : null;
 
+    /// <summary>The action's keys as shown to the player ("Tab or Mouse middle"); empty when unbound.</summary>
     public string NameOf(string action) => string.Join(" or ", KeysOf(action).Select(Name).Distinct());
+
+    // The first binding of either kind puts the action on the list.
+    private void Remember(string action)
+    {
+        if (!keys.ContainsKey(action) && !pads.ContainsKey(action))
+        {
+            actions.Add(action);
+        }
+    }
 
     // An array, so the per-frame questions walk it without an enumerator.
     private KeyCode[] Of(string action) => keys.TryGetValue(action, out var k) ? k : [];

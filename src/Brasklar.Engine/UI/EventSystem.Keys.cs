@@ -98,11 +98,7 @@ public sealed partial class EventSystem
             return;
         }
 
-        if (layoutStale)
-        {
-            UiGraphicsRegistry.For(runtime).Refresh();
-            layoutStale = false;
-        }
+        _ = FreshLayout();
 
         if (pointerUsed)
         {

@@ -176,7 +176,10 @@ public sealed partial class EventSystem : IRuntimeSystem
         return p;
     }
 
-    private GameObject? HitAt(Vector2 screen)
+    private GameObject? HitAt(Vector2 screen) => FreshLayout().Raycast(screen)?.GameObject;
+
+    // The interface as laid out now: refreshed once after anything moved, before the first question about it.
+    private UiGraphicsRegistry FreshLayout()
     {
         var registry = UiGraphicsRegistry.For(runtime);
         if (layoutStale)
@@ -185,7 +188,7 @@ public sealed partial class EventSystem : IRuntimeSystem
             layoutStale = false;
         }
 
-        return registry.Raycast(screen)?.GameObject;
+        return registry;
     }
 
     private void Press(PointerEventData p, Vector2 position)
