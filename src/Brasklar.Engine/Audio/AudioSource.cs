@@ -56,6 +56,9 @@ public sealed class AudioSource : Component, IListed
 
     public bool Mute { get; set; }
 
+    /// <summary>The bus whose volume scales this source; effects unless the content says otherwise.</summary>
+    public AudioChannel Channel { get; set; }
+
     public bool Loop { get; set; }
 
     /// <summary>Plays the main clip each time the source is enabled.</summary>
@@ -75,8 +78,20 @@ public sealed class AudioSource : Component, IListed
     /// <summary>Seconds into the main clip.</summary>
     public float Time => time;
 
-    /// <summary>What reaches the ears: volume, silenced by mute, times the listener volume.</summary>
-    public float EffectiveVolume => Mute ? 0f : volume * (system ?? AudioSystem.Current).ListenerVolume;
+    /// <summary>What reaches the ears: volume, silenced by mute, times the listener (master) volume and the channel's.</summary>
+    public float EffectiveVolume
+    {
+        get
+        {
+            if (Mute)
+            {
+                return 0f;
+            }
+
+            var s = system ?? AudioSystem.Current;
+            return volume * s.ListenerVolume * s.ChannelVolume(Channel);
+        }
+    }
 
     int IListed.ListSlot { get => listSlot; set => listSlot = value; }
 

@@ -10,6 +10,7 @@ public sealed class AudioSystem : IRuntimeSystem
     private readonly ComponentList<AudioSource> sources = new();
     private IAudioDevice device = SilentAudioDevice.Instance;
     private float listenerVolume = 1f;
+    private readonly float[] channelVolumes = [1f, 1f, 1f];
 
     /// <summary>The system of the current runtime, created on first use.</summary>
     public static AudioSystem Current => For(Runtime.Current);
@@ -26,6 +27,13 @@ public sealed class AudioSystem : IRuntimeSystem
         get => listenerVolume;
         set => listenerVolume = float.IsNaN(value) ? 0f : Mathf.Clamp01(value);
     }
+
+    /// <summary>The volume 0..1 of one channel (before the master volume).</summary>
+    public float ChannelVolume(AudioChannel channel) => channelVolumes[(int)channel];
+
+    /// <summary>Sets a channel's volume; playing sources follow at the end of the frame.</summary>
+    public void SetChannelVolume(AudioChannel channel, float volume) =>
+        channelVolumes[(int)channel] = float.IsNaN(volume) ? 0f : Mathf.Clamp01(volume);
 
     /// <summary>Holds every source that does not ignore the listener pause.</summary>
     public bool ListenerPaused { get; set; }
