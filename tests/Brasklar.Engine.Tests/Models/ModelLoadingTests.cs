@@ -1,0 +1,136 @@
+using System.Numerics;
+
+namespace Brasklar.Engine.Tests.Models;
+
+public sealed class ModelLoadingTests : RigFixture
+{
+    [Fact]
+    public void TheRigReadsWithItsBonesClipsMaterialsAndBoundsInTheEnginesSpace()
+    {
+        var model = ModelLibrary.Load(RigPath);
+        Assert.Same(model, ModelLibrary.Load(RigPath));
+        Assert.False(model.IsEmpty);
+
+        var skeleton = model.Skeleton;
+        Assert.Equal(["Root", "Spine", "Head"], skeleton.BoneNames.ToArray());
+        Assert.Equal([-1, 0, 1], skeleton.Parents.ToArray());
+        Assert.Equal(["idle", "nod"], model.Clips.ToArray().Select(c => c.Name));
+        Assert.All(model.Clips.ToArray(), c => Assert.Equal(1f, c.Length, 3));
+        Assert.Equal([new ClipEvent("nod_peak", 0.5f)], model.FindClip("nod")!.Events.ToArray());
+        Assert.Empty(model.FindClip("idle")!.Events.ToArray());
+
+        // The column stands on the origin, 0.4 m square; the hat's 0.3 m cube tops it at 1.7 m.
+        Assert.Equal(0f, model.Bounds.Min.Y, 3);
+        Assert.Equal(1.7f, model.Bounds.Max.Y, 3);
+        Assert.Equal(new Vector3(-0.2f, 0f, -0.2f), Round(model.Bounds.Min));
+        Assert.Equal(0.2f, model.Bounds.Max.X, 3);
+
+        var body = Assert.Single(model.Meshes.ToArray(), m => m.IsSkinned);
+        var hat = Assert.Single(model.Meshes.ToArray(), m => !m.IsSkinned);
+        Assert.Equal(skeleton.IndexOf("Head"), hat.ParentBone);
+        Assert.Equal(body.VertexCount, body.Weights.Length);
+        Assert.Equal(body.VertexCount * 4, body.Joints.Length);
+        Assert.Equal("Cloth", model.MaterialOf(body).Name);
+        Assert.Equal(new Color(0.8f, 0.3f, 0.1f), model.MaterialOf(body).BaseColor);
+        Assert.True(model.TriangleCount >= 12 + 12);
+
+        // Every vertex high on the column follows the head alone; every one low, the root.
+        for (var v = 0; v < body.VertexCount; v++)
+        {
+            var y = body.Positions[v].Y;
+            var expected = y < 0.5f ? 0 : y < 1f ? 1 : 2;
+            if (MathF.Abs(y - 0.5f) > 0.01f && MathF.Abs(y - 1f) > 0.01f)
+            {
+                Assert.Equal(expected, body.Joints[v * 4]);
+                Assert.Equal(1f, body.Weights[v].X, 4);
+            }
+        }
+    }
+
+    [Fact]
+    public void AtRestEveryBoneSitsOnTheColumnAndSkinningLeavesTheVerticesWhereTheyAre()
+    {
+        var r = Rigged(new Vector3(10f, 0f, 0f), yaw: 90f);
+        r.Advance(0f);
+        Assert.Equal(new Vector3(0f, 1f, 0f), Round(r.BoneModelMatrices[2].Translation));
+        foreach (var m in r.SkinMatrices)
+        {
+            Assert.True(Near(m, Matrix4x4.Identity), m.ToString());
+        }
+
+        var head = r.BoneWorldPose("Head");
+        Assert.Equal(new Vector3(10f, 1f, 0f), Round(head.Position));
+        Assert.True(AngleDegrees(head.Rotation, Rotation.Euler(0f, 90f, 0f)) < 0.1f);
+    }
+
+    public static TheoryData<string, byte[]?> BadFiles => new()
+    {
+        { "models/missing.glb", null },
+        { "models/noise.glb", [.. Enumerable.Range(0, 300).Select(i => (byte)(i * 37))] },
+        { "models/truncated.glb", [.. File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "fixtures", "models", "rig.glb")).Take(2000)] },
+        { "models/empty.glb", [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void ABadOrMissingFileLogsOneLineAndGivesAnEmptyModelThatPlaysAndDrawsNothing(string path, byte[]? content)
+    {
+        if (content is not null)
+        {
+            File.WriteAllBytes(Path.Combine(Folder, path), content);
+        }
+
+        using var log = new LogCapture();
+        var model = ModelLibrary.Load(path);
+        Assert.Same(model, ModelLibrary.Load(path));
+        var line = Assert.Single(log.Lines);
+        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.StartsWith($"model: cannot load '{path}' (", line.Message, StringComparison.Ordinal);
+        Assert.True(model.IsEmpty);
+        Assert.Equal(0, model.TriangleCount);
+
+        var go = new GameObject("Ghost");
+        var r = go.AddComponent<SkinnedMeshRenderer>();
+        r.Model = model;
+        Assert.False(r.Play("walk"));
+        Frames(3, 0.25f);
+        Assert.Equal(new Pose(go.Transform.Position, go.Transform.Rotation, Vector3.One), r.BoneWorldPose("Head"));
+        Assert.Equal(0, Runtime.UnhandledExceptions);
+    }
+
+    [Theory]
+    [InlineData("""{"events": "step@0.25, step@0.75;fire@0"}""", "fire@0 step@0.25 step@0.75")]
+    [InlineData("""{"events": {"step": [0.75, 0.25], "fire": 0}}""", "fire@0 step@0.25 step@0.75")]
+    [InlineData("""{"other": 1}""", "")]
+    public void ClipEventsReadFromTextOrAnObjectInTimeOrder(string extras, string expected)
+    {
+        var events = GltfReader.ParseEvents(System.Text.Json.Nodes.JsonNode.Parse(extras));
+        Assert.Equal(expected, string.Join(' ', events.Select(e => FormattableString.Invariant($"{e.Name}@{e.Time}"))));
+    }
+
+    [Theory]
+    [InlineData("""{"events": "step"}""")]
+    [InlineData("""{"events": "step@soon"}""")]
+    [InlineData("""{"events": {"step": "soon"}}""")]
+    [InlineData("""{"events": 3}""")]
+    public void AMalformedEventIsAFaultOfTheFile(string extras) =>
+        Assert.Throws<FormatException>(() => GltfReader.ParseEvents(System.Text.Json.Nodes.JsonNode.Parse(extras)));
+
+    private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3), MathF.Round(v.Z, 3));
+
+    private static bool Near(Matrix4x4 a, Matrix4x4 b)
+    {
+        for (var i = 0; i < 4; i++)
+        {
+            for (var j = 0; j < 4; j++)
+            {
+                if (MathF.Abs(a[i, j] - b[i, j]) > 1e-4f)
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
+}
