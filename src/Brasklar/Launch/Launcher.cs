@@ -112,7 +112,7 @@ public static class Launcher
             runtime.LoadSceneNow(scene);
             host.Run();
 
-            if (options.Report is { } path && !TryWriteReport(path, RunReport.Build(runtime, host.Stats, store), out var error))
+            if (options.Report is { } path && !TryWriteReport(path, RunReport.Build(runtime, host.Stats, store, (backend as IDrawReporting)?.Summary()), out var error))
             {
                 stderr.WriteLine($"brasklar: cannot write the report '{path}' ({error}).");
                 return ReportNotWritten;
