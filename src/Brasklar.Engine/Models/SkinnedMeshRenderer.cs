@@ -15,8 +15,13 @@ namespace Brasklar.Engine;
 /// </summary>
 public sealed class SkinnedMeshRenderer : Component, IListed
 {
+    // Shared with copies, like an animator's controller.
     private readonly Dictionary<string, (string Clip, bool Loop)> stateClips = new(StringComparer.Ordinal);
-    private readonly List<(Transform Target, int Bone)> followers = [];
+
+    // Not readonly: the object copier gives a copy its own followers (mapped to the copy's objects) and no handlers.
+    private List<Transform> followerTargets = [];
+    private List<int> followerBones = [];
+    private Handlers handlers = new();
     private RenderRegistry? registry;
     private int listSlot = -1;
     private ModelAsset? model;
@@ -30,7 +35,11 @@ public sealed class SkinnedMeshRenderer : Component, IListed
     private string? animatorState;
 
     /// <summary>Raised for each clip event passed, once per loop, during the frame's late pass.</summary>
-    public event Action<SkinnedMeshRenderer, ClipEvent>? EventReached;
+    public event Action<SkinnedMeshRenderer, ClipEvent>? EventReached
+    {
+        add => handlers.EventReached += value;
+        remove => handlers.EventReached -= value;
+    }
 
     public ModelAsset? Model
     {
@@ -174,7 +183,8 @@ public sealed class SkinnedMeshRenderer : Component, IListed
             return false;
         }
 
-        followers.Add((target, i));
+        followerTargets.Add(target);
+        followerBones.Add(i);
         Place(target, i);
         return true;
     }
@@ -215,12 +225,12 @@ public sealed class SkinnedMeshRenderer : Component, IListed
         }
 
         Pose();
-        for (var i = 0; i < followers.Count; i++)
+        for (var i = 0; i < followerTargets.Count; i++)
         {
-            var (target, bone) = followers[i];
+            var target = followerTargets[i];
             if (target.GameObject.Exists())
             {
-                Place(target, bone);
+                Place(target, followerBones[i]);
             }
         }
     }
@@ -409,7 +419,7 @@ public sealed class SkinnedMeshRenderer : Component, IListed
 
     private void Fire(ModelClip clip, int e)
     {
-        EventReached?.Invoke(this, clip.Events[e]);
+        handlers.EventReached?.Invoke(this, clip.Events[e]);
         if (SendEventMessages && GameObject.ActiveInHierarchy)
         {
             GameObject.SendMessage(clip.EventMessages[e]);
@@ -466,6 +476,13 @@ public sealed class SkinnedMeshRenderer : Component, IListed
         {
             skin[b] = inverseBind[b] * boneModel[b];
         }
+    }
+
+    private sealed class Handlers : ICloneOnInstantiate
+    {
+        public Action<SkinnedMeshRenderer, ClipEvent>? EventReached { get; set; }
+
+        public object CloneFor(Func<object?, object?> remap) => new Handlers();
     }
 
     private struct ClipPlayback

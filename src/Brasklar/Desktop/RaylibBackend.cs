@@ -123,7 +123,7 @@ internal sealed class RaylibBackend : IHostBackend, IDrawReporting
         gui.Draw(runtime.GetSystem<ImmediateGui>());
         if (dev)
         {
-            hudFps.Draw(meter, scene.LastShapes, scene.LastDrawCalls);
+            hudFps.Draw(meter, scene.LastShapes, scene.LastTriangles, scene.LastDrawCalls);
         }
 
         capture?.Grab();

@@ -151,6 +151,28 @@ public sealed class SkinnedPlaybackTests : RigFixture
     }
 
     [Fact]
+    public void ACopyPlaysPosesAndMovesItsOwnFollowersOnly()
+    {
+        var r = Rigged();
+        var zone = new GameObject("HeadZone");
+        zone.Transform.SetParent(r.Transform, worldPositionStays: false);
+        r.FollowBone(zone.Transform, "Head");
+        var originalEvents = 0;
+        r.EventReached += (_, _) => originalEvents++;
+
+        var copy = EngineObject.Instantiate(r.GameObject, new Vector3(5f, 0f, 0f), Quaternion.Identity).GetComponent<SkinnedMeshRenderer>()!;
+        var copyZone = copy.Transform.Find("HeadZone")!;
+        copy.Play("nod");
+        Frames(4, 0.125f);
+
+        Assert.Equal(copy.BoneWorldPose("Head").Position, copyZone.Position);
+        Assert.Equal(40f, AngleDegrees(copyZone.Rotation, Quaternion.Identity), 0);
+        Assert.Equal(0f, AngleDegrees(zone.Transform.Rotation, Quaternion.Identity), 1);
+        Assert.Equal(0f, AngleDegrees(r.BoneWorldPose("Head").Rotation, Quaternion.Identity), 1);
+        Assert.Equal(0, originalEvents);
+    }
+
+    [Fact]
     public void SamplingAndFadingAllocateNothingPerFrame()
     {
         var r = Rigged();
