@@ -191,6 +191,22 @@ public readonly record struct BonePose(Vector3 Translation, Quaternion Rotation,
 {
     public static BonePose Identity { get; } = new(Vector3.Zero, Quaternion.Identity, Vector3.One);
 
-    public Matrix4x4 ToMatrix() =>
-        Matrix4x4.CreateScale(Scale) * Matrix4x4.CreateFromQuaternion(Rotation) * Matrix4x4.CreateTranslation(Translation);
+    /// <summary>Scale, then rotation, then translation, as one matrix (row vectors), without multiplying three.</summary>
+    public Matrix4x4 ToMatrix()
+    {
+        var m = Matrix4x4.CreateFromQuaternion(Rotation);
+        m.M11 *= Scale.X;
+        m.M12 *= Scale.X;
+        m.M13 *= Scale.X;
+        m.M21 *= Scale.Y;
+        m.M22 *= Scale.Y;
+        m.M23 *= Scale.Y;
+        m.M31 *= Scale.Z;
+        m.M32 *= Scale.Z;
+        m.M33 *= Scale.Z;
+        m.M41 = Translation.X;
+        m.M42 = Translation.Y;
+        m.M43 = Translation.Z;
+        return m;
+    }
 }

@@ -63,6 +63,21 @@ public sealed class ModelLoadingTests : RigFixture
         Assert.True(AngleDegrees(head.Rotation, Rotation.Euler(0f, 90f, 0f)) < 0.1f);
     }
 
+    [Fact]
+    public void ARenderersColourIsTheMaterialsOrItsOverrideTimesTheTint()
+    {
+        var model = ModelLibrary.Load(RigPath);
+        var body = model.Meshes.ToArray().First(m => m.IsSkinned);
+        var hat = model.Meshes.ToArray().First(m => !m.IsSkinned);
+        var r = new GameObject("Tinted").AddComponent<MeshRenderer>();
+        r.Model = model;
+        r.Tint = new Color(0.5f, 1f, 1f, 0.5f);
+        r.SetMaterialColor(hat.MaterialIndex, new Color(1f, 1f, 0f));
+
+        Assert.Equal(new Color(0.4f, 0.3f, 0.1f, 0.5f), r.ColorOf(body));
+        Assert.Equal(new Color(0.5f, 1f, 0f, 0.5f), r.ColorOf(hat));
+    }
+
     public static TheoryData<string, byte[]?> BadFiles => new()
     {
         { "models/missing.glb", null },

@@ -173,6 +173,16 @@ public sealed class SkinnedPlaybackTests : RigFixture
     }
 
     [Fact]
+    public void ABonePoseComposesScaleThenRotationThenTranslation()
+    {
+        var pose = new BonePose(new Vector3(1f, -2f, 3f), Quaternion.CreateFromYawPitchRoll(0.3f, -0.7f, 1.1f), new Vector3(0.5f, 2f, 3f));
+        var expected = Matrix4x4.CreateScale(pose.Scale) * Matrix4x4.CreateFromQuaternion(pose.Rotation) * Matrix4x4.CreateTranslation(pose.Translation);
+        var p = new Vector3(0.3f, 0.6f, -0.9f);
+        var got = Vector3.Transform(p, pose.ToMatrix());
+        Assert.True(Vector3.Distance(Vector3.Transform(p, expected), got) < 1e-5f, got.ToString());
+    }
+
+    [Fact]
     public void SamplingAndFadingAllocateNothingPerFrame()
     {
         var r = Rigged();
