@@ -301,6 +301,11 @@ internal static class GltfReader
             var indices = new List<ushort>();
             foreach (var (a, b, c) in primitive.GetTriangleIndices())
             {
+                if ((uint)a >= (uint)count || (uint)b >= (uint)count || (uint)c >= (uint)count)
+                {
+                    throw new InvalidDataException($"the mesh '{node.Mesh.Name}' has a triangle past its {count} vertices");
+                }
+
                 indices.Add((ushort)a);
                 indices.Add((ushort)b);
                 indices.Add((ushort)c);

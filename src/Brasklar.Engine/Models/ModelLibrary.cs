@@ -29,21 +29,41 @@ public sealed class ModelLibrary
         return model;
     }
 
+    /// <summary>A model from a file's bytes; any fault of the data gives the warning and an empty model.</summary>
+    internal static ModelAsset FromBytes(string contentPath, byte[] data)
+    {
+        try
+        {
+            return GltfReader.Read(contentPath, data);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or FormatException or ArithmeticException or NotImplementedException
+            or SharpGLTF.Validation.DataException or SharpGLTF.Validation.SchemaException or SharpGLTF.Validation.LinkException
+            or SharpGLTF.Validation.ModelException or System.Text.Json.JsonException or ArgumentException or InvalidOperationException
+            or KeyNotFoundException or IndexOutOfRangeException or NotSupportedException or NullReferenceException or InvalidCastException)
+        {
+            return Refused(contentPath, e.Message);
+        }
+    }
+
     private static ModelAsset Read(string contentPath)
     {
         var file = ContentStore.PathOf(contentPath.Split('/', StringSplitOptions.RemoveEmptyEntries));
+        byte[] data;
         try
         {
-            return GltfReader.Read(contentPath, File.ReadAllBytes(file));
+            data = File.ReadAllBytes(file);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or FormatException
-            or SharpGLTF.Validation.DataException or SharpGLTF.Validation.SchemaException or SharpGLTF.Validation.LinkException
-            or SharpGLTF.Validation.ModelException or System.Text.Json.JsonException or ArgumentException or InvalidOperationException
-            or KeyNotFoundException or IndexOutOfRangeException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            var reason = e is FileNotFoundException or DirectoryNotFoundException ? "no such file" : e.Message;
-            Log.Warning($"model: cannot load '{contentPath}' ({reason}); it draws nothing");
-            return ModelAsset.Empty(contentPath);
+            return Refused(contentPath, e is FileNotFoundException or DirectoryNotFoundException ? "no such file" : e.Message);
         }
+
+        return FromBytes(contentPath, data);
+    }
+
+    private static ModelAsset Refused(string contentPath, string reason)
+    {
+        Log.Warning($"model: cannot load '{contentPath}' ({reason}); it draws nothing");
+        return ModelAsset.Empty(contentPath);
     }
 }

@@ -15,6 +15,8 @@ namespace Brasklar.Engine;
 /// </summary>
 public sealed class SkinnedMeshRenderer : Component, IListed
 {
+    private const float MaxLoopsPerStep = 16f;
+
     // Shared with copies, like an animator's controller.
     private readonly Dictionary<string, (string Clip, bool Loop)> stateClips = new(StringComparer.Ordinal);
 
@@ -372,7 +374,9 @@ public sealed class SkinnedMeshRenderer : Component, IListed
             }
 
             FireEvents(i, before, after, p.Loop);
-            p.Time = after;
+
+            // Kept within one loop, so a clip playing for hours keeps its precision.
+            p.Time = p.Loop && length > 0f ? after - (MathF.Floor(after / length) * length) : after;
         }
     }
 
@@ -400,9 +404,10 @@ public sealed class SkinnedMeshRenderer : Component, IListed
             return;
         }
 
-        // Whole loops passed in one step (a long frame or a fast clip) fire each event once per loop.
-        var firstLoop = MathF.Floor(before / length);
+        // Whole loops passed in one step (a long frame or a fast clip) fire each event once per loop, for
+        // the last few loops at most: a clip of a few microseconds must not stall the frame.
         var lastLoop = MathF.Floor(after / length);
+        var firstLoop = MathF.Max(MathF.Floor(before / length), lastLoop - MaxLoopsPerStep);
         for (var loopIndex = firstLoop; loopIndex <= lastLoop; loopIndex++)
         {
             var start = loopIndex * length;
