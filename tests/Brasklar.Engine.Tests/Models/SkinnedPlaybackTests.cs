@@ -81,6 +81,19 @@ public sealed class SkinnedPlaybackTests : RigFixture
     }
 
     [Fact]
+    public void AHugeStepFiresOnlyTheLastFewLoopsAndLandsWhereTheClipWouldBe()
+    {
+        var r = Rigged();
+        var fired = 0;
+        r.EventReached += (_, _) => fired++;
+        r.Play("nod");
+        r.Advance(100_000.25f);
+        Assert.InRange(fired, 1, 17);
+        Assert.Equal(0.25f, r.CurrentTime, 2);
+        Assert.Equal(20f, AngleDegrees(r.BoneWorldPose("Head").Rotation, r.Model!.Skeleton.RestPose[2].Rotation), 0);
+    }
+
+    [Fact]
     public void EventsCanArriveAsMessagesToTheObject()
     {
         var r = Rigged();
