@@ -32,6 +32,14 @@ public sealed class ModelLoadingTests : RigFixture
         Assert.Equal(body.VertexCount * 4, body.Joints.Length);
         Assert.Equal("Cloth", model.MaterialOf(body).Name);
         Assert.Equal(new Color(0.8f, 0.3f, 0.1f), model.MaterialOf(body).BaseColor);
+        Assert.Null(model.MaterialOf(body).Texture);
+
+        // The hat's colour is its texture (2x2, every texel the same), under a white base colour.
+        var paint = model.MaterialOf(hat);
+        Assert.Equal(Color.White, paint.BaseColor);
+        Assert.Equal((2, 2), (paint.Texture!.Width, paint.Texture.Height));
+        Assert.Equal(new Color32(26, 153, 230, 255), paint.Texture.GetPixel(1, 1));
+        Assert.Equal(hat.VertexCount, hat.TexCoords.Length);
         Assert.True(model.TriangleCount >= 12 + 12);
 
         // Every vertex high on the column follows the head alone; every one low, the root.
