@@ -158,6 +158,21 @@ public sealed class SkinnedMeshRenderer : Component, IListed
     /// <summary>The animator state <paramref name="state"/> plays <paramref name="clip"/> (by default a state plays the looping clip of its own name).</summary>
     public void MapState(string state, string clip, bool loop = true) => stateClips[state] = (clip, loop);
 
+    /// <summary>Gives a named-clip animation every clip of the model, with its real length, so <c>Play("walk")</c> on it poses this model.</summary>
+    public void AddClipsTo(Animation target, WrapMode wrapMode = WrapMode.Loop)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (model is null)
+        {
+            return;
+        }
+
+        foreach (var clip in model.Clips)
+        {
+            target.AddClip(new AnimationClip(clip.Name, clip.Length, wrapMode));
+        }
+    }
+
     public int BoneIndex(string bone) => model?.Skeleton.IndexOf(bone) ?? -1;
 
     /// <summary>A bone's world matrix in the current pose.</summary>

@@ -136,10 +136,10 @@ public sealed class SkinnedPlaybackTests : RigFixture
     {
         var go = new GameObject("Door");
         var animation = go.AddComponent<Animation>();
-        animation.AddClip(new AnimationClip("idle", 1f, WrapMode.Loop));
-        animation.AddClip(new AnimationClip("nod", 1f, WrapMode.Loop));
         var r = go.AddComponent<SkinnedMeshRenderer>();
         r.Model = ModelLibrary.Load(RigPath);
+        r.AddClipsTo(animation);
+        Assert.Equal(1f, animation["nod"]!.Length, 3);
         var peaks = 0;
         r.EventReached += (_, _) => peaks++;
 
