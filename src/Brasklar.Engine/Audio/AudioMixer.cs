@@ -334,7 +334,7 @@ public sealed class AudioMixer
             return;
         }
 
-        source.MixFrame = 0;
+        source.MixFrame = -1;
         source.MixCountdown = 0;
         var runtime = source.GameObject.Scene?.Runtime ?? Runtime.Current;
         FindListener(runtime);
