@@ -26,7 +26,11 @@ public sealed class WavRecorder : IAudioSink, IDisposable
         }
 
         this.stream = stream;
-        Guard(() => stream.Write(Header(0)));
+        Guard(() =>
+        {
+            stream.Write(Header(0));
+            stream.Flush();
+        });
     }
 
     /// <summary>Stereo samples written (one per left-right pair).</summary>
@@ -85,7 +89,7 @@ public sealed class WavRecorder : IAudioSink, IDisposable
     public void Dispose()
     {
         Finish();
-        stream.Dispose();
+        Guard(stream.Dispose);
     }
 
     private static byte[] Header(long dataBytes)
