@@ -301,7 +301,8 @@ public sealed class AudioMixer
 
     private void FindListener(Runtime runtime)
     {
-        var camera = RenderRegistry.For(runtime).MainCamera;
+        // Looked up, not created: a runtime without cameras has no listener, and systems may not be added mid-frame.
+        var camera = runtime.GetSystem<RenderRegistry>()?.MainCamera;
         hasListener = camera is not null;
         if (camera is not null)
         {
@@ -388,7 +389,8 @@ public sealed class AudioMixer
             return false;
         }
 
-        if (!PhysicsWorld.Of(runtime).Raycast(listenerPosition, toSource, out var hit, distance - 0.1f, OcclusionMask, QueryTriggerInteraction.Ignore))
+        if (runtime.GetSystem<PhysicsWorld>() is not { } world
+            || !world.Raycast(listenerPosition, toSource, out var hit, distance - 0.1f, OcclusionMask, QueryTriggerInteraction.Ignore))
         {
             return false;
         }

@@ -198,8 +198,10 @@ public sealed class AudioSource : Component, IListed
         if (had)
         {
             Device.Stop(this);
-            System.Mixer.Stop(this);
         }
+
+        // Its voices may outlive the source's own clock by a few samples; a source never enabled has none.
+        system?.Mixer.Stop(this);
 
         sentPaused = false;
     }
