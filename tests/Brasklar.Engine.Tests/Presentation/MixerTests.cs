@@ -310,6 +310,26 @@ public sealed class MixerTests : PresentationFixture
     }
 
     [Fact]
+    public void FixedStepsMixEightHundredSamplesEachAndUnevenFramesAddUpToTheirTime()
+    {
+        // Counted the same whether or not anything listens.
+        Mixer.RemoveSink(capture);
+        Frames(3000, Step);
+        Assert.Equal(3000 * 800L, Mixer.SamplesMixed);
+
+        float[] steps = [0.0171f, 0.0333f, 0.0089f, 0.05f, 0.0167f, 0f];
+        var seconds = 0.0;
+        for (var i = 0; i < 600; i++)
+        {
+            var dt = steps[i % steps.Length];
+            seconds += dt;
+            Runtime.Frame(dt);
+        }
+
+        Assert.Equal(seconds * Rate, Mixer.SamplesMixed - (3000 * 800L), 1.0);
+    }
+
+    [Fact]
     public void ARecordingHoldsEightHundredSamplesAFrameBehindAWavHeader()
     {
         Mixer.RemoveSink(capture);
