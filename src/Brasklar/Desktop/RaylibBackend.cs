@@ -28,7 +28,7 @@ internal sealed class RaylibBackend : IHostBackend, IDrawReporting
     private readonly ImmediateGuiRenderer gui;
     private readonly HudFps hudFps;
     private readonly ScreenCapture? capture;
-    private readonly RaylibAudioDevice? audio;
+    private readonly MixStream? audio;
     private readonly bool dev;
     private readonly int? frameCap;
     private readonly StartupClock startup = new();
@@ -70,7 +70,7 @@ internal sealed class RaylibBackend : IHostBackend, IDrawReporting
         audio = OpenAudio();
         if (audio is not null)
         {
-            Engine.Audio.Device = audio;
+            AudioSystem.Current.Mixer.AddSink(audio);
         }
 
         SyncSize();
@@ -103,7 +103,6 @@ internal sealed class RaylibBackend : IHostBackend, IDrawReporting
         // Paused (time scale 0) or a panel that needs the pointer: the cursor is free.
         var timeScale = Runtime.HasCurrent ? Time.TimeScale : 1f;
         input.Read(state, CursorLock.ShouldCapture(timeScale));
-        audio?.Update();
         return true;
     }
 
@@ -172,7 +171,12 @@ internal sealed class RaylibBackend : IHostBackend, IDrawReporting
         {
             if (Runtime.HasCurrent)
             {
-                Engine.Audio.Device = SilentAudioDevice.Instance;
+                AudioSystem.Current.Mixer.RemoveSink(audio);
+            }
+
+            if (dev)
+            {
+                Log.Info($"sound: {audio.Starved} samples of silence where the mix ran late, {audio.Dropped} dropped where it ran ahead");
             }
 
             audio.Dispose();
@@ -186,7 +190,7 @@ internal sealed class RaylibBackend : IHostBackend, IDrawReporting
         Raylib.CloseWindow();
     }
 
-    private static RaylibAudioDevice? OpenAudio()
+    private static MixStream? OpenAudio()
     {
         // Without a sound card both ALSA and raylib complain at length; the one line below says it all.
         AlsaErrors.Silence();
@@ -195,7 +199,12 @@ internal sealed class RaylibBackend : IHostBackend, IDrawReporting
         RaylibTrace.Restore();
         if (Raylib.IsAudioDeviceReady())
         {
-            return new RaylibAudioDevice();
+            if (MixStream.Open() is { } stream)
+            {
+                return stream;
+            }
+
+            Raylib.CloseAudioDevice();
         }
 
         Log.Info("sound: no audio device; the game runs silently");
