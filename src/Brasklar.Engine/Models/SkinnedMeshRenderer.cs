@@ -252,11 +252,10 @@ public sealed class SkinnedMeshRenderer : Component, IListed
         }
     }
 
-    protected internal override void Awake()
-    {
-        animation = GetComponent<Animation>();
-        animator = GetComponent<Animator>();
-    }
+    protected internal override void Awake() => FindDrivers();
+
+    // Again at the first run: a builder may add the animator after this renderer.
+    protected internal override void Start() => FindDrivers();
 
     protected internal override void OnEnable()
     {
@@ -276,6 +275,12 @@ public sealed class SkinnedMeshRenderer : Component, IListed
         Matrix4x4.Decompose(m, out var scale, out var rotation, out var position)
             ? new Pose(position, rotation, scale)
             : new Pose(m.Translation, Quaternion.Identity, Vector3.One);
+
+    private void FindDrivers()
+    {
+        animation = GetComponent<Animation>();
+        animator = GetComponent<Animator>();
+    }
 
     private void Place(Transform target, int bone)
     {

@@ -109,14 +109,15 @@ public sealed class SkinnedPlaybackTests : RigFixture
     [Fact]
     public void TheAnimatorsStateChoosesTheClipWithAFadeAndAMappedStateItsOwnClip()
     {
+        // The renderer first: the animator added after it still drives it.
         var go = new GameObject("Soldier");
+        var r = go.AddComponent<SkinnedMeshRenderer>();
+        r.Model = ModelLibrary.Load(RigPath);
         var animator = go.AddComponent<Animator>();
         animator.AddState("idle");
         animator.AddState("shoot");
         animator.AddAnyStateTransition("shoot").When("shooting");
         animator.AddAnyStateTransition("idle").WhenNot("shooting");
-        var r = go.AddComponent<SkinnedMeshRenderer>();
-        r.Model = ModelLibrary.Load(RigPath);
         r.MapState("shoot", "nod");
         r.FadeSeconds = 0.25f;
 
