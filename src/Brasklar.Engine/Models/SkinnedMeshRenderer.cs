@@ -345,15 +345,17 @@ public sealed class SkinnedMeshRenderer : Component, IListed
             }
 
             var time = state.Time;
-            if (!p.Playing || time < p.Time)
+            if (!p.Playing || (time < p.Time && state.Speed >= 0f))
             {
-                // Started, or rewound: events at the very start still fire.
+                // Started, or rewound: events at the very start still fire (none on a clip started backwards).
                 p = ClipPlayback.Start(state.WrapMode != WrapMode.Once, state.Weight);
-                p.Time = -1e-6f;
+                p.Time = state.Speed >= 0f ? -1e-6f : time;
             }
 
             p.Weight = state.Weight;
             p.Loop = state.WrapMode is WrapMode.Loop or WrapMode.PingPong;
+
+            // Events fire going forwards only.
             FireEvents(i, p.Time, time, p.Loop);
             p.Time = time;
         }

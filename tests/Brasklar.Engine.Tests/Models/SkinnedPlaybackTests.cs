@@ -152,6 +152,28 @@ public sealed class SkinnedPlaybackTests : RigFixture
     }
 
     [Fact]
+    public void ANamedClipPlayedBackwardsPosesByItsTimeAndFiresNoEvents()
+    {
+        var go = new GameObject("Door");
+        var animation = go.AddComponent<Animation>();
+        var r = go.AddComponent<SkinnedMeshRenderer>();
+        r.Model = ModelLibrary.Load(RigPath);
+        r.AddClipsTo(animation, WrapMode.ClampForever);
+        var peaks = 0;
+        r.EventReached += (_, _) => peaks++;
+
+        animation.Play("nod");
+        var state = animation["nod"]!;
+        state.Time = 0.875f;
+        state.Speed = -1f;
+        Frames(3, 0.125f);
+        Assert.Equal(0.5f, state.Time, 3);
+        Assert.Equal(40f, AngleDegrees(r.BoneWorldPose("Head").Rotation, r.Model.Skeleton.RestPose[2].Rotation), 1);
+        Frames(3, 0.125f);
+        Assert.Equal(0, peaks);
+    }
+
+    [Fact]
     public void AFollowerStaysOnItsBone()
     {
         var r = Rigged(new Vector3(0f, 0f, 5f));
