@@ -85,7 +85,7 @@ public sealed class SkinnedMeshRenderer : Component, IListed
 
     int IListed.ListSlot { get => listSlot; set => listSlot = value; }
 
-    /// <summary>Plays a clip at once and stops the others; a clip already playing alone goes on.</summary>
+    /// <summary>Plays a clip at once and stops the others. A clip already playing goes on from where it is; one played once and finished starts again.</summary>
     public bool Play(string clip, bool loop = true)
     {
         var i = Lookup(clip);
@@ -94,7 +94,6 @@ public sealed class SkinnedMeshRenderer : Component, IListed
             return false;
         }
 
-        var already = playback[i].Playing && playback[i].Weight >= 1f && playback[i].Loop == loop;
         for (var k = 0; k < playback.Length; k++)
         {
             if (k != i)
@@ -103,9 +102,17 @@ public sealed class SkinnedMeshRenderer : Component, IListed
             }
         }
 
-        if (!already)
+        ref var p = ref playback[i];
+        if (p.Playing && !p.Finished)
         {
-            playback[i] = ClipPlayback.Start(loop, 1f);
+            p.Weight = 1f;
+            p.Target = 1f;
+            p.Rate = 0f;
+            p.Loop = loop;
+        }
+        else
+        {
+            p = ClipPlayback.Start(loop, 1f);
         }
 
         return true;

@@ -81,6 +81,29 @@ public sealed class SkinnedPlaybackTests : RigFixture
     }
 
     [Fact]
+    public void PlayGoesOnWithAClipAlreadyPlayingAndStartsAFinishedOneAgain()
+    {
+        var r = Rigged();
+        var fired = 0;
+        r.EventReached += (_, _) => fired++;
+        r.Play("idle");
+        r.CrossFade("nod", 1f, loop: false);
+        r.Advance(0.25f);
+        Assert.True(r.Play("nod", loop: false));
+        Assert.False(r.IsPlaying("idle"));
+        Assert.Equal(0.25f, r.CurrentTime, 3);
+
+        r.Advance(1f);
+        Assert.False(r.IsPlaying("nod"));
+        Assert.Equal(1, fired);
+        r.Play("nod", loop: false);
+        Assert.True(r.IsPlaying("nod"));
+        Assert.Equal(0f, r.CurrentTime, 3);
+        r.Advance(0.5f);
+        Assert.Equal(2, fired);
+    }
+
+    [Fact]
     public void AHugeStepFiresOnlyTheLastFewLoopsAndLandsWhereTheClipWouldBe()
     {
         var r = Rigged();
