@@ -29,7 +29,7 @@ internal static class GltfReader
             {
                 if (node.Mesh is not null)
                 {
-                    ReadMesh(node, skin, skeleton, boneOfNode, meshes);
+                    ReadMesh(node, skin, boneOfNode, meshes);
                 }
             }
         }
@@ -37,7 +37,7 @@ internal static class GltfReader
         var clips = new List<ModelClip>();
         foreach (var animation in root.LogicalAnimations)
         {
-            clips.Add(ReadClip(animation, skin, skeleton, boneOfNode));
+            clips.Add(ReadClip(animation, skeleton, boneOfNode));
         }
 
         return new ModelAsset(path, [.. meshes], materials, skeleton, [.. clips]);
@@ -210,7 +210,7 @@ internal static class GltfReader
         return d;
     }
 
-    private static void ReadMesh(GltfNode node, Skin? skin, Skeleton skeleton, Dictionary<GltfNode, int> boneOfNode, List<ModelMesh> meshes)
+    private static void ReadMesh(GltfNode node, Skin? skin, Dictionary<GltfNode, int> boneOfNode, List<ModelMesh> meshes)
     {
         var skinned = node.Skin is not null && node.Skin == skin;
         var nodeMatrix = Matrix4x4.Identity;
@@ -314,8 +314,6 @@ internal static class GltfReader
             var name = string.IsNullOrEmpty(node.Mesh.Name) ? node.Name ?? "mesh" : node.Mesh.Name;
             meshes.Add(new ModelMesh(name, primitive.Material?.LogicalIndex ?? -1, positions, normals, uvs, joints, weights, [.. indices], nodeMatrix, skinned ? -1 : parentBone));
         }
-
-        _ = skeleton;
     }
 
     private static byte Bone(int[] jointToBone, float joint)
@@ -329,7 +327,7 @@ internal static class GltfReader
         return (byte)jointToBone[j];
     }
 
-    private static ModelClip ReadClip(GltfAnimation animation, Skin? skin, Skeleton skeleton, Dictionary<GltfNode, int> boneOfNode)
+    private static ModelClip ReadClip(GltfAnimation animation, Skeleton skeleton, Dictionary<GltfNode, int> boneOfNode)
     {
         var channels = new BoneChannel?[skeleton.BoneCount];
         var length = 0f;
@@ -358,8 +356,7 @@ internal static class GltfReader
             length = MathF.Max(length, events[^1].Time);
         }
 
-        _ = skin;
-        return new ModelClip(animation.Name ?? $"clip {animation.LogicalIndex}", length, channels!, events);
+        return new ModelClip(animation.Name ?? $"clip {animation.LogicalIndex}", length, channels, events);
     }
 
     private static Vector3Track Vectors(IAnimationSampler<Vector3>? sampler, bool flip, ref float length)

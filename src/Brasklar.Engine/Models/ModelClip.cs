@@ -11,10 +11,10 @@ public readonly record struct ClipEvent(string Name, float Time);
 /// </summary>
 public sealed class ModelClip
 {
-    private readonly BoneChannel[] channels;
+    private readonly BoneChannel?[] channels;
     private readonly ClipEvent[] events;
 
-    internal ModelClip(string name, float length, BoneChannel[] channels, ClipEvent[] events)
+    internal ModelClip(string name, float length, BoneChannel?[] channels, ClipEvent[] events)
     {
         Name = name;
         Length = length;
