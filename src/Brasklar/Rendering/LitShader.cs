@@ -29,10 +29,10 @@ internal sealed unsafe class LitShader : IDisposable
             model[3].w = 1.0;
         """;
 
-    private const string SkinnedInputs = """
+    private static readonly string SkinnedInputs = $"""
         in vec4 vertexBoneIds;
         in vec4 vertexBoneWeights;
-        uniform mat4 boneMatrices[64];
+        uniform mat4 boneMatrices[{MaxBones}];
         """;
 
     private const string SkinnedModel = """
