@@ -8,6 +8,7 @@ namespace Brasklar.Scenes;
 /// and the rigged test model (a column with a hat on its head bone) twice, at double size: unposed on the left
 /// through a mesh renderer, and on the right through a skinned renderer holding its "nod" clip at 0.5 s with
 /// the rig turned to face +X, so the head and hat tip 40 degrees to the right on screen.
+/// Two more copies, one of each kind, stand behind the camera, where culling must leave them undrawn.
 /// The model is the test fixture, which the tests copy into the content folder at <see cref="ModelPath"/>.
 /// </summary>
 internal static class ModelCheckScene
@@ -44,5 +45,12 @@ internal static class ModelCheckScene
         skinned.Play("nod");
         skinned.Advance(0.5f);
         skinned.Speed = 0f;
+
+        var behind = new GameObject("BehindStill");
+        behind.Transform.Position = new Vector3(0f, -1f, -6f);
+        behind.AddComponent<MeshRenderer>().Model = model;
+        var behindPosed = new GameObject("BehindPosed");
+        behindPosed.Transform.Position = new Vector3(1f, -1f, -6f);
+        behindPosed.AddComponent<SkinnedMeshRenderer>().Model = model;
     }
 }

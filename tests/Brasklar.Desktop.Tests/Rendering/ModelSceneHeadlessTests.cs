@@ -28,8 +28,8 @@ public sealed class ModelSceneHeadlessTests : IDisposable
         runtime.Frame(1f / 60f);
 
         var registry = RenderRegistry.Current;
-        var still = Assert.Single(registry.MeshRenderers.ToArray());
-        var posed = Assert.Single(registry.SkinnedRenderers.ToArray());
+        var still = Assert.Single(registry.MeshRenderers.ToArray(), r => r.GameObject.Name == "Unposed");
+        var posed = Assert.Single(registry.SkinnedRenderers.ToArray(), r => r.GameObject.Name == "Posed");
         Assert.False(still.Model!.IsEmpty);
         Assert.Same(still.Model, posed.Model);
         Assert.Equal(1, ModelLibrary.Current.Count);

@@ -93,7 +93,8 @@ public sealed class ModelSceneTests(ModelSceneRun run) : IClassFixture<ModelScen
         using var doc = JsonDocument.Parse(run.Report!);
         var draw = doc.RootElement.GetProperty("draw");
 
-        // Each copy is the column (6 faces of 7x7 quads) and the hat (12 triangles); one is posed.
+        // Each copy in view is the column (6 faces of 7x7 quads) and the hat (12 triangles); one is posed.
+        // The two behind the camera are culled.
         Assert.Equal(2 * ((6 * 7 * 7 * 2) + 12), draw.GetProperty("triangles").GetDouble());
         Assert.Equal(3, draw.GetProperty("drawCalls").GetDouble());
         Assert.Equal(1, draw.GetProperty("skinnedMeshes").GetInt32());
