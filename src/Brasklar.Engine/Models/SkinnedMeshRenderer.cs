@@ -23,6 +23,9 @@ public sealed class SkinnedMeshRenderer : Component, IListed
     // Not readonly: the object copier gives a copy its own followers (mapped to the copy's objects) and no handlers.
     private List<Transform> followerTargets = [];
     private List<int> followerBones = [];
+
+    // Per bone, the object whose world pose the bone takes instead of its clips' (a ragdoll's body), or null.
+    private Transform?[] drivers = [];
     private Handlers handlers = new();
     private RenderRegistry? registry;
     private int listSlot = -1;
@@ -54,6 +57,7 @@ public sealed class SkinnedMeshRenderer : Component, IListed
             local = new BonePose[bones];
             boneModel = new Matrix4x4[bones];
             skin = new Matrix4x4[bones];
+            drivers = new Transform?[bones];
             animatorState = null;
             Pose();
         }
@@ -210,6 +214,34 @@ public sealed class SkinnedMeshRenderer : Component, IListed
         followerTargets.Add(target);
         followerBones.Add(i);
         Place(target, i);
+        return true;
+    }
+
+    /// <summary>Stops keeping <paramref name="target"/> on its bone.</summary>
+    public void StopFollowing(Transform target)
+    {
+        var i = followerTargets.IndexOf(target);
+        if (i >= 0)
+        {
+            followerTargets.RemoveAt(i);
+            followerBones.RemoveAt(i);
+        }
+    }
+
+    /// <summary>
+    /// From now on the bone takes <paramref name="source"/>'s world position and rotation (a ragdoll's body) instead
+    /// of its clips', and the bones below it follow; null gives it back to the clips. False if there is no such bone.
+    /// </summary>
+    public bool DriveBone(string bone, Transform? source)
+    {
+        var i = BoneIndex(bone);
+        if (i < 0)
+        {
+            return false;
+        }
+
+        drivers[i] = source;
+        Pose();
         return true;
     }
 
@@ -505,10 +537,43 @@ public sealed class SkinnedMeshRenderer : Component, IListed
         }
 
         skeleton.ToModelSpace(local, boneModel);
+        DriveBones(skeleton);
         var inverseBind = skeleton.InverseBindMatrices;
         for (var b = 0; b < skin.Length; b++)
         {
             skin[b] = inverseBind[b] * boneModel[b];
+        }
+    }
+
+    /// <summary>Puts driven bones where their sources are, and the bones below them where their clips put them relative to that.</summary>
+    private void DriveBones(Skeleton skeleton)
+    {
+        var any = false;
+        for (var b = 0; b < drivers.Length && !any; b++)
+        {
+            any = drivers[b] is { } d && d.GameObject.Exists();
+        }
+
+        if (!any)
+        {
+            return;
+        }
+
+        var toModel = Transform.WorldToLocal;
+        var parents = skeleton.Parents;
+        for (var b = 0; b < boneModel.Length; b++)
+        {
+            if (drivers[b] is { } source && source.GameObject.Exists())
+            {
+                // The source's scale is its own; the bone keeps the scale its clips give it.
+                var pose = local[b];
+                var world = Matrix4x4.CreateScale(pose.Scale) * Matrix4x4.CreateFromQuaternion(source.Rotation) * Matrix4x4.CreateTranslation(source.Position);
+                boneModel[b] = world * toModel;
+            }
+            else if (parents[b] >= 0)
+            {
+                boneModel[b] = local[b].ToMatrix() * boneModel[parents[b]];
+            }
         }
     }
 

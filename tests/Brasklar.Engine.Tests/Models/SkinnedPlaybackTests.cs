@@ -210,6 +210,36 @@ public sealed class SkinnedPlaybackTests : RigFixture
     }
 
     [Fact]
+    public void ABodyThatFollowedABoneCanTakeItOverFromTheClipAndGiveItBack()
+    {
+        var r = Rigged(new Vector3(3f, 0f, 0f));
+        var body = new GameObject("HeadBody").Transform;
+        r.FollowBone(body, "Head");
+        r.Play("nod");
+        Frames(4, 0.125f);
+        var atDeath = r.BoneWorldPose("Head");
+        Assert.Equal(atDeath.Position, body.Position);
+
+        // The body starts where the bone was, then the bone goes where the body goes, whatever the clip says.
+        r.StopFollowing(body);
+        Assert.True(r.DriveBone("Head", body));
+        Assert.False(r.DriveBone("Tail", body));
+        var spine = r.BoneWorldPose("Spine");
+        body.SetPositionAndRotation(new Vector3(4f, 0.2f, 1f), Rotation.Euler(0f, 0f, 90f));
+        Frames(3, 0.125f);
+        var head = r.BoneWorldPose("Head");
+        Assert.True(Vector3.Distance(new Vector3(4f, 0.2f, 1f), head.Position) < 1e-4f, head.Position.ToString());
+        Assert.True(AngleDegrees(head.Rotation, Rotation.Euler(0f, 0f, 90f)) < 0.1f);
+        Assert.Equal(spine.Position, r.BoneWorldPose("Spine").Position);
+        var hat = Vector3.Transform(ModelAsset.Placement(r.Model!.Meshes.ToArray().First(m => !m.IsSkinned), r.BoneModelMatrices).Translation, r.Transform.LocalToWorld);
+        Assert.True(Vector3.Distance(new Vector3(4f - HatAboveHead, 0.2f, 1f), hat) < 1e-3f, hat.ToString());
+
+        Assert.True(r.DriveBone("Head", null));
+        Frames(1, 0.125f);
+        Assert.True(Vector3.Distance(new Vector3(3f, 1f, 0f), r.BoneWorldPose("Head").Position) < 1e-4f);
+    }
+
+    [Fact]
     public void ACopyPlaysPosesAndMovesItsOwnFollowersOnly()
     {
         var r = Rigged();
