@@ -15,11 +15,12 @@ namespace Brasklar.Engine;
 internal static class GltfReader
 {
     /// <summary>Reads a model; throws on any fault of the file (the library turns that into an empty model).</summary>
-    public static ModelAsset Read(string path, byte[] data)
+    /// <param name="textures">Decode the materials' pictures (a warm-up read leaves them, so it logs nothing).</param>
+    public static ModelAsset Read(string path, byte[] data, bool textures = true)
     {
         var root = ModelRoot.ParseGLB(new ArraySegment<byte>(data), new ReadSettings { Validation = SharpGLTF.Validation.ValidationMode.TryFix });
         var scene = root.DefaultScene ?? (root.LogicalScenes.Count > 0 ? root.LogicalScenes[0] : null);
-        var materials = ReadMaterials(root, path);
+        var materials = ReadMaterials(root, path, textures);
         var skin = root.LogicalSkins.Count > 0 ? root.LogicalSkins[0] : null;
         var (skeleton, boneOfNode) = ReadSkeleton(skin);
         var meshes = new List<ModelMesh>();
@@ -119,7 +120,7 @@ internal static class GltfReader
         return m;
     }
 
-    private static ModelMaterial[] ReadMaterials(ModelRoot root, string path)
+    private static ModelMaterial[] ReadMaterials(ModelRoot root, string path, bool textures)
     {
         var result = new ModelMaterial[root.LogicalMaterials.Count];
         for (var i = 0; i < result.Length; i++)
@@ -138,7 +139,7 @@ internal static class GltfReader
                     }
                 }
 
-                if (c.Texture?.PrimaryImage?.Content is { IsEmpty: false } image)
+                if (textures && c.Texture?.PrimaryImage?.Content is { IsEmpty: false } image)
                 {
                     texture = Texture2D.Decode(image.Content.ToArray(), 2048, 2048, $"{path}#{m.Name}");
                 }

@@ -90,6 +90,9 @@ public static class Launcher
 
             if (warmUp)
             {
+                // Beside the compiling below, on its own thread: the first model read compiles the reader.
+                var modelFolder = ContentStore.PathOf("models");
+                _ = Task.Run(() => ModelLibrary.WarmUpReader(modelFolder));
                 var methods = CodeWarmup.Run(typeof(Runtime).Assembly, typeof(GameSetup).Assembly, typeof(Launcher).Assembly);
                 Log.Debug($"Compiled {methods} methods before the first frame.");
             }

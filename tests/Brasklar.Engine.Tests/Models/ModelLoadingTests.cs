@@ -86,6 +86,23 @@ public sealed class ModelLoadingTests : RigFixture
         Assert.Equal(new Color(0.5f, 1f, 0f, 0.5f), r.ColorOf(hat));
     }
 
+    [Fact]
+    public void TheReadersWarmUpReadsTheSmallestModelQuietlyAndKeepsNothing()
+    {
+        using var log = new LogCapture();
+        var empty = Path.Combine(Folder, "empty");
+        Directory.CreateDirectory(empty);
+        Assert.False(ModelLibrary.WarmUpReader(empty));
+        Assert.False(ModelLibrary.WarmUpReader(Path.Combine(Folder, "missing")));
+        Assert.True(ModelLibrary.WarmUpReader(Folder));
+
+        // The smallest file is damaged: the warm-up says nothing; the real load will.
+        File.WriteAllBytes(Path.Combine(Folder, "models", "bad.glb"), [1, 2, 3]);
+        Assert.False(ModelLibrary.WarmUpReader(Folder));
+        Assert.Empty(log.Lines);
+        Assert.Equal(0, ModelLibrary.Current.Count);
+    }
+
     public static TheoryData<string, byte[]?> BadFiles => new()
     {
         { "models/missing.glb", null },
