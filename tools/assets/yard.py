@@ -64,7 +64,7 @@ def crate():
 
 def barrel():
     red, hz, black = y("barrel", rough=0.6), y("hazard"), y("hazard_dark")
-    parts = [kit.cylinder("drum", 0.4, 1.16, (0, 0.6, 0), red, axis="y", sides=16, bevel=0.03)]
+    parts = [kit.cylinder("drum", 0.4, 1.2, (0, 0.6, 0), red, axis="y", sides=16, bevel=0.03)]
     for ry in (0.06, 0.42, 0.78, 1.14):
         parts.append(kit.cylinder("rib", 0.41, 0.04, (0, ry, 0), red, axis="y", sides=16, bevel=0.0))
     band = kit.cylinder("hazard band", 0.405, 0.16, (0, 0.6, 0), hz, axis="y", sides=16, bevel=0.0)
