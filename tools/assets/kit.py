@@ -85,6 +85,11 @@ def S(x, y, z):
 
 _materials = {}
 
+# While set, parts are built for a distant level of detail: no bevels, half the sides, no small bits
+# (box, cylinder and limb then return None for parts too small to see at range).
+low_detail = False
+SMALL = 0.07
+
 
 def material(palette, key, metal=0.0, rough=0.85, emit=0.0):
     """One flat material per palette colour, named "<palette>_<key>"."""
@@ -137,6 +142,10 @@ def _rotation(rot):
 def box(name, size, at, mat, bevel=0.02, rot=None, taper=None):
     """A box of game-frame `size` centred at `at`, edges bevelled by `bevel` metres (one segment).
     `taper` (tx, tz) scales the top face, for helmets, roofs and wedges."""
+    if low_detail:
+        if max(size) < SMALL:
+            return None
+        bevel = 0.0
     bm = bmesh.new()
     bmesh.ops.create_cube(bm, size=1.0)
     s = S(*size)
@@ -155,6 +164,11 @@ def box(name, size, at, mat, bevel=0.02, rot=None, taper=None):
 
 def cylinder(name, radius, length, at, mat, axis="y", sides=10, bevel=0.01, rot=None, radius_top=None):
     """A cylinder (or cone with `radius_top`) along a game axis, centred at `at`."""
+    if low_detail:
+        if max(radius * 2, length) < SMALL:
+            return None
+        bevel = 0.0
+        sides = max(5, sides // 2)
     bm = bmesh.new()
     bmesh.ops.create_cone(bm, cap_ends=True, cap_tris=False, segments=sides, radius1=radius,
                           radius2=radius if radius_top is None else radius_top, depth=length)
@@ -174,6 +188,8 @@ def limb(name, head, tail, thick, mat, bevel=0.02, depth=None, shift=(0.0, 0.0))
     `shift` moves it sideways and forwards off the bone line (game x and z)."""
     h, t = P(*head), P(*tail)
     length = (t - h).length
+    if low_detail:
+        bevel = 0.0
     bm = bmesh.new()
     bmesh.ops.create_cube(bm, size=1.0)
     bmesh.ops.scale(bm, vec=Vector((thick, depth or thick, length)), verts=bm.verts)
@@ -263,6 +279,8 @@ def armature(name, bones):
 
 def bind_rigid(part, bone):
     """Puts every vertex of `part` in the vertex group of `bone` at full weight."""
+    if part is None:
+        return None
     group = part.vertex_groups.new(name=bone)
     group.add([v.index for v in part.data.vertices], 1.0, 'REPLACE')
     return part
@@ -270,7 +288,7 @@ def bind_rigid(part, bone):
 
 def skin(parts, rig, name):
     """Joins rigidly bound parts into one mesh deformed by `rig`."""
-    mesh = join(parts, name)
+    mesh = join([p for p in parts if p is not None], name)
     mesh.parent = rig
     mod = mesh.modifiers.new("Armature", 'ARMATURE')
     mod.object = rig
@@ -420,7 +438,7 @@ def preview(path, clip=None, t=0.0, view=(35.0, 20.0), pad=1.15, size=480):
     lo = Vector((1e9, 1e9, 1e9))
     hi = Vector((-1e9, -1e9, -1e9))
     for obj in scene.objects:
-        if obj.type != 'MESH':
+        if obj.type != 'MESH' or obj.hide_render:
             continue
         ev = obj.evaluated_get(depsgraph)
         for v in ev.to_mesh().vertices:
@@ -476,12 +494,20 @@ def preview_dir():
     return os.environ.get("BRASKLAR_PREVIEWS", "")
 
 
-def finish(path, previews=()):
+def finish(path, previews=(), lods=()):
     """Exports, then renders previews when BRASKLAR_PREVIEWS names a folder: (suffix, clip, t, view) tuples."""
     export(path)
     print(f"triangles {os.path.basename(path)} {triangles()}")
     folder = preview_dir()
     if folder:
         stem = os.path.splitext(os.path.basename(path))[0]
-        for suffix, clip, t, view in previews or [("", None, 0.0, (35.0, 20.0))]:
+        meshes = [o for o in bpy.context.scene.objects if o.type == 'MESH']
+        for shot in previews or [("", None, 0.0, (35.0, 20.0))]:
+            suffix, clip, t, view = shot[:4]
+            # A fifth item names the only mesh to show (a level of detail); by default those are hidden.
+            only = shot[4] if len(shot) > 4 else None
+            for o in meshes:
+                o.hide_render = (o.name != only) if only else o.name in lods
             preview(os.path.join(folder, f"{stem}{suffix}.png"), clip, t, view)
+        for o in meshes:
+            o.hide_render = False

@@ -40,7 +40,7 @@ BONES = [
 BONE_NAMES = [b[0] for b in BONES if b[4]]
 
 
-def body(rig, faction, sniper):
+def body(rig, faction, sniper, name):
     def m(key):
         return kit.material(faction, key)
 
@@ -99,8 +99,7 @@ def body(rig, faction, sniper):
             add(f"LowerLeg.{side}", kit.box("knee pad", (0.12, 0.12, 0.05), (0.1 * s, 0.5, 0.08), c("gear"), bevel=0.02))
         add("Hips", kit.box("thigh pouch", (0.06, 0.14, 0.12), (0.19 * s, 0.84, 0.0), m("pack"), bevel=0.015))
     gun(add, sniper)
-    mesh = kit.skin(parts, rig, "Soldier")
-    return mesh
+    return kit.skin(parts, rig, name)
 
 
 def gun(add, sniper):
@@ -202,7 +201,7 @@ def clips(rig):
     c.keys("Spine", [(0.0, None), (0.3, (-10, 0, 0)), (0.8, (6, 0, 0)), (1.4, (4, 0, 0))])
     c.keys("Head", [(0.0, None), (0.5, (20, 0, 0)), (0.8, (-10, 25, 0)), (1.4, (-4, 30, 0))])
     for side, s in (("L", -1), ("R", 1)):
-        c.keys(f"UpperLeg.{side}", [(0.0, None), (0.3, (30, 0, 0)), (0.8, (8, 0, 6 * s)), (1.4, (4, 0, 10 * s))])
+        c.keys(f"UpperLeg.{side}", [(0.0, None), (0.3, (30, 0, 0)), (0.8, (0, 0, 6 * s)), (1.4, (-8, 0, 10 * s))])
         c.keys(f"LowerLeg.{side}", [(0.0, None), (0.3, (-70, 0, 0)), (0.8, (-25, 0, 0)), (1.4, (-8, 0, 0))])
     c.keys("Weapon", [(0.0, None), (0.4, (30, 0, 20), (0.05, 0.1, 0.05)), (0.8, (60, 30, 70), (0.3, 0.1, 0.1)), (1.4, (60, 30, 80), (0.35, 0.05, 0.1))])
     c.done()
@@ -212,7 +211,11 @@ def build(variant, path):
     kit.reset()
     sniper = variant == "sniper"
     rig = rig_up()
-    body(rig, variant, sniper)
+    body(rig, variant, sniper, "Soldier")
+    # The same soldier for range: plain boxes, no small bits, on the same skeleton.
+    kit.low_detail = True
+    body(rig, variant, sniper, "SoldierFar")
+    kit.low_detail = False
     clips(rig)
     kit.finish(path, [
         ("", None, 0.0, (35.0, 10.0)),
@@ -220,7 +223,8 @@ def build(variant, path):
         ("_aim", "aim", 0.0, (-30.0, 10.0)),
         ("_reload", "reload", 1.0, (40.0, 10.0)),
         ("_death", "death", 1.4, (60.0, 30.0)),
-    ])
+        ("_far", "walk", 0.25, (70.0, 10.0), "SoldierFar"),
+    ], lods=("SoldierFar",))
 
 
 def main():
