@@ -152,23 +152,26 @@ def tree():
 
 
 def wrecked_car():
-    # A burnt-out saloon, 4.2 x 1.4 x 1.9 m, resting on two wheels and its sills.
+    # A burnt-out saloon, 4.3 x 1.4 m, one front wheel gone so it sags on that corner.
     rust, burnt, glass, tyre = y("rust"), y("burnt"), y("window"), y("tyre")
     parts = [
-        kit.box("chassis", (1.8, 0.55, 4.2), (0, 0.5, 0), rust, bevel=0.12),
-        kit.box("cabin", (1.6, 0.55, 2.1), (0, 1.02, -0.2), burnt, bevel=0.14, taper=(0.85, 0.75)),
-        kit.box("bonnet dent", (1.5, 0.1, 1.0), (0, 0.8, 1.5), burnt, bevel=0.04, rot=(6, 0, 3)),
-        kit.box("windscreen hole", (1.3, 0.4, 0.05), (0, 1.02, 0.8), glass, bevel=0.0, rot=(-30, 0, 0)),
-        kit.box("bumper front", (1.9, 0.18, 0.15), (0, 0.35, 2.12), burnt, bevel=0.04),
-        kit.box("bumper rear", (1.9, 0.18, 0.15), (0.1, 0.32, -2.12), burnt, bevel=0.04, rot=(0, 0, -6)),
-        kit.box("door", (0.06, 0.6, 1.0), (-0.98, 0.55, 0.1), rust, bevel=0.02, rot=(0, -25, 0)),
+        kit.box("body", (1.8, 0.52, 4.2), (0, 0.58, 0), rust, bevel=0.1),
+        kit.box("sill", (1.84, 0.12, 2.2), (0, 0.36, -0.1), burnt, bevel=0.03),
+        kit.box("cabin", (1.62, 0.56, 2.0), (0, 1.1, -0.3), burnt, bevel=0.1, taper=(0.86, 0.72)),
+        kit.box("windows", (1.64, 0.26, 1.7), (0, 1.12, -0.3), glass, bevel=0.0, taper=(0.9, 0.85)),
+        kit.box("bonnet", (1.66, 0.1, 1.2), (0, 0.86, 1.45), burnt, bevel=0.03, rot=(-7, 0, 4)),
+        kit.box("boot lid", (1.6, 0.08, 0.8), (0, 0.95, -1.75), burnt, bevel=0.02, rot=(25, 0, 0)),
+        kit.box("bumper front", (1.9, 0.16, 0.15), (0, 0.38, 2.12), burnt, bevel=0.04),
+        kit.box("bumper rear", (1.9, 0.16, 0.15), (0.1, 0.33, -2.12), burnt, bevel=0.04, rot=(0, 0, -6)),
+        kit.box("door", (0.06, 0.62, 1.0), (-1.02, 0.62, 0.15), rust, bevel=0.02, rot=(0, -25, 0)),
     ]
-    for x, z in ((0.85, 1.3), (-0.85, -1.35)):
-        parts.append(kit.cylinder("wheel", 0.34, 0.24, (x, 0.34, z), tyre, axis="x", sides=10))
-    for x, z in ((-0.85, 1.3), (0.85, -1.35)):
-        parts.append(kit.cylinder("hub", 0.16, 0.2, (x, 0.2, z), burnt, axis="x", sides=8))
+    for x in (-0.6, 0.6):
+        parts.append(kit.box("lamp", (0.3, 0.12, 0.04), (x, 0.62, 2.1), glass, bevel=0.0))
+    for x, z in ((0.88, 1.3), (-0.88, -1.35), (0.88, -1.35)):
+        parts.append(kit.cylinder("wheel", 0.36, 0.26, (x, 0.36, z), tyre, axis="x", sides=10))
+        parts.append(kit.cylinder("rim", 0.18, 0.28, (x, 0.36, z), burnt, axis="x", sides=8, bevel=0.0))
+    parts.append(kit.cylinder("bare hub", 0.16, 0.2, (-0.85, 0.16, 1.3), burnt, axis="x", sides=8))
     mesh = root_with("WreckedCar", parts)
-    mesh.rotation_euler = kit._rotation((0, 0, -3)).to_euler()
     return mesh
 
 
