@@ -268,10 +268,8 @@ def build(key, path):
 
 
 def main():
-    a = kit.args()
-    keys = [k for k in a if k in GUNS] or list(GUNS)
-    for k in keys:
-        build(k, kit.out_path(f"fp_{k}.glb"))
+    for k, path in kit.targets(GUNS, lambda k: f"fp_{k}.glb"):
+        build(k, path)
 
 
 main()

@@ -55,13 +55,18 @@ def args():
     return sys.argv[sys.argv.index("--") + 1:] if "--" in sys.argv else []
 
 
-def out_path(default_name):
-    """Where to write: the first argument if it is a .glb, else that directory (or the models folder) plus the name."""
+def targets(names, file_of):
+    """(model, path) for each model to make: those named after the first argument, or all of `names`.
+    The first argument is a folder (default: the game's models folder) or a .glb path; a .glb path with
+    several models gets each model's name before its extension, so none overwrites another."""
     a = args()
+    chosen = [n for n in a[1:] if n in names] or list(names)
     if a and a[0].endswith(".glb"):
-        return a[0]
+        if len(chosen) == 1:
+            return [(chosen[0], a[0])]
+        return [(n, a[0][:-4] + "_" + n + ".glb") for n in chosen]
     folder = a[0] if a else os.path.join(os.path.dirname(__file__), "..", "..", "src", "Brasklar.Game", "content", "models")
-    return os.path.join(folder, default_name)
+    return [(n, os.path.join(folder, file_of(n))) for n in chosen]
 
 
 def reset():

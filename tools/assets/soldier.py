@@ -228,12 +228,7 @@ def build(variant, path):
 
 
 def main():
-    a = kit.args()
-    variants = [v for v in a if v in ("assault", "sniper")] or ["assault", "sniper"]
-    for v in variants:
-        path = kit.out_path(f"soldier_{v}.glb")
-        if len(variants) > 1 and path.endswith(".glb") and a and a[0].endswith(".glb"):
-            path = path.replace(".glb", f"_{v}.glb")
+    for v, path in kit.targets(("assault", "sniper"), lambda v: f"soldier_{v}.glb"):
         build(v, path)
 
 

@@ -123,12 +123,10 @@ MODELS = {"helicopter": helicopter, "jet": jet, "missile": missile, "rocket": ro
 
 
 def main():
-    a = kit.args()
-    names = [n for n in a if n in MODELS] or list(MODELS)
-    for n in names:
+    for n, path in kit.targets(MODELS, lambda n: f"{n}.glb"):
         kit.reset()
         MODELS[n]()
-        kit.finish(kit.out_path(f"{n}.glb"), [("", None, 0.0, (35.0, 20.0)), ("_side", None, 0.0, (100.0, 8.0))])
+        kit.finish(path, [("", None, 0.0, (35.0, 20.0)), ("_side", None, 0.0, (100.0, 8.0))])
 
 
 main()

@@ -255,12 +255,10 @@ for _key in BUILDINGS:
 
 
 def main():
-    a = kit.args()
-    names = [n for n in a if n in MODELS] or list(MODELS)
-    for n in names:
+    for n, path in kit.targets(MODELS, lambda n: f"{n}.glb"):
         kit.reset()
         MODELS[n]()
-        kit.finish(kit.out_path(f"{n}.glb"), [("", None, 0.0, (35.0, 20.0))])
+        kit.finish(path, [("", None, 0.0, (35.0, 20.0))])
 
 
 main()
