@@ -160,6 +160,17 @@ def check(name, spec, folder):
                 faults.append(f"{name}: {axis} size {got:.3f} but expected {exp}")
         if "minY" in spec and abs(lo[1] - spec["minY"]) > 0.03:
             faults.append(f"{name}: lowest point {lo[1]:.3f} but expected {spec['minY']}")
+    nodes = doc.get("nodes", [])
+    parent = {c: i for i, n in enumerate(nodes) for c in n.get("children", [])}
+    for node in spec.get("unrotated", []):
+        # Unrotated all the way up: the node's frame in the model is the model's own.
+        i = next((k for k, n in enumerate(nodes) if n.get("name") == node), None)
+        while i is not None:
+            q = nodes[i].get("rotation", [0, 0, 0, 1])
+            if abs(abs(q[3]) - 1.0) > 1e-4:
+                faults.append(f"{name}: node '{node}' is turned by its own or a parent's rest rotation {q}")
+                break
+            i = parent.get(i)
     for node, side in spec.get("inFront", {}).items():
         p = origins.get(node)
         if p is not None and p[2] < side:

@@ -20,9 +20,11 @@ def bones(spec):
     g = GRIP
     fore = spec["fore"]
     b = [
-        ("Root", None, (0, -0.1, 0.1), (0, -0.1, 0.2), True),
-        ("Gun", "Root", g, (g[0], g[1], g[2] + 0.1), True),
-        ("Muzzle", "Gun", spec["muzzle"], (spec["muzzle"][0], spec["muzzle"][1], spec["muzzle"][2] + 0.04), True),
+        # Bones of the gun and its parts point up, so in glTF their rest frames are unrotated: a part's
+        # local Z is the view's forward axis (the minigun's barrels spin about it).
+        ("Root", None, (0, -0.1, 0.1), (0, 0.0, 0.1), True),
+        ("Gun", "Root", g, (g[0], g[1] + 0.1, g[2]), True),
+        ("Muzzle", "Gun", spec["muzzle"], (spec["muzzle"][0], spec["muzzle"][1] + 0.04, spec["muzzle"][2]), True),
         ("UpperArm.R", "Root", (0.24, -0.36, -0.12), (0.22, -0.30, 0.12), True),
         ("LowerArm.R", "UpperArm.R", (0.22, -0.30, 0.12), (g[0], g[1] - 0.03, g[2] - 0.03), True),
         ("Hand.R", "LowerArm.R", (g[0], g[1] - 0.03, g[2] - 0.03), (g[0], g[1] - 0.02, g[2] + 0.05), True),
@@ -37,7 +39,7 @@ def bones(spec):
     left_parent = "Root" if spec.get("one_hand") else "Gun"
     b.append(("Grip.L", left_parent, (fore[0], fore[1] - 0.03, fore[2] - 0.04), (fore[0], fore[1] - 0.02, fore[2] + 0.04), False))
     for name, at in spec.get("parts", {}).items():
-        b.append((name, "Gun", at, (at[0], at[1], at[2] + 0.05), True))
+        b.append((name, "Gun", at, (at[0], at[1] + 0.05, at[2]), True))
     return b
 
 
@@ -145,6 +147,8 @@ def gun_parts(key, spec, add):
     if key == "minigun":
         body = kit.material("common", "metal", metal=0.4, rough=0.5)
         bx, by = x, y + 0.01
+        # The ring of barrels is centred on the Barrels bone, so spinning it does not wobble.
+        rx, ry, cz = spec["parts"]["Barrels"]
         add("Gun", kit.box("housing", (0.14, 0.13, 0.3), (bx, by, z + 0.08), body, bevel=0.02))
         add("Gun", kit.box("carry handle", (0.03, 0.04, 0.18), (bx, by + 0.1, z + 0.08), grip, bevel=0.01))
         add("Gun", kit.box("rear grip", (0.035, 0.09, 0.045), (bx, by - 0.1, z), grip, bevel=0.01, rot=(-10, 0, 0)))
@@ -152,12 +156,11 @@ def gun_parts(key, spec, add):
         add("Gun", kit.cylinder("motor", 0.05, 0.08, (bx, by, z + 0.26), metal, axis="z", sides=10))
         # Six barrels in a ring round the Barrels bone's axis, so `rotate` about z spins them in place.
         import math
-        cz = spec["parts"]["Barrels"][2]
         for i in range(6):
             a = i * math.pi / 3
-            add("Barrels", kit.cylinder("barrel", 0.011, 0.6, (bx + math.cos(a) * 0.035, by - 0.01 + math.sin(a) * 0.035 + 0.0, cz + 0.1), metal, axis="z", sides=6, bevel=0.0))
+            add("Barrels", kit.cylinder("barrel", 0.011, 0.6, (rx + math.cos(a) * 0.035, ry + math.sin(a) * 0.035, cz + 0.1), metal, axis="z", sides=6, bevel=0.0))
         for dz in (-0.1, 0.3):
-            add("Barrels", kit.cylinder("clamp", 0.055, 0.025, (bx, by - 0.01, cz + dz), body, axis="z", sides=10))
+            add("Barrels", kit.cylinder("clamp", 0.055, 0.025, (rx, ry, cz + dz), body, axis="z", sides=10))
         add("Magazine", kit.box("ammo box", (0.1, 0.12, 0.14), (bx + 0.08, by - 0.1, z + 0.08), kit.material("machines", "rocket"), bevel=0.015))
         return
     if key == "rocket_launcher":

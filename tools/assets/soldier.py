@@ -29,15 +29,21 @@ BONES = [
     ("LowerLeg.R", "UpperLeg.R", (0.1, 0.50, 0.01), (0.1, 0.09, -0.01), True),
     ("Foot.R", "LowerLeg.R", (0.1, 0.09, -0.01), (0.1, 0.03, 0.14), True),
     # The gun hangs from the chest at low ready; the hands hold it by IK, so clips move the gun only.
-    ("Weapon", "Chest", (0.12, 1.18, 0.24), (0.12, 1.18, 0.44), True),
-    ("Muzzle", "Weapon", (0.12, 1.22, 0.80), (0.12, 1.22, 0.86), True),
+    # Pointing up, so their glTF rest frames are unrotated: the muzzle's local Z is the barrel's line.
+    ("Weapon", "Chest", (0.12, 1.18, 0.24), (0.12, 1.38, 0.24), True),
+    ("Muzzle", "Weapon", (0.12, 1.22, 0.83), (0.12, 1.28, 0.83), True),
     ("Grip.R", "Weapon", (0.12, 1.14, 0.26), (0.12, 1.14, 0.32), False),
     ("Grip.L", "Weapon", (0.10, 1.17, 0.50), (0.10, 1.17, 0.56), False),
     ("Pole.R", "Chest", (0.55, 1.10, -0.35), (0.55, 1.15, -0.35), False),
     ("Pole.L", "Chest", (-0.50, 1.10, -0.15), (-0.50, 1.15, -0.15), False),
 ]
 
-BONE_NAMES = [b[0] for b in BONES if b[4]]
+# The sniper's longer barrel ends further ahead.
+SNIPER_MUZZLE = ("Muzzle", "Weapon", (0.12, 1.21, 0.98), (0.12, 1.27, 0.98), True)
+
+
+def bones_of(sniper):
+    return [SNIPER_MUZZLE if sniper and b[0] == "Muzzle" else b for b in BONES]
 
 
 def body(rig, faction, sniper, name):
@@ -47,7 +53,7 @@ def body(rig, faction, sniper, name):
     def c(key, **kw):
         return kit.material("common", key, **kw)
 
-    bones = {b[0]: b for b in BONES}
+    bones = {b[0]: b for b in bones_of(sniper)}
     parts = []
 
     def add(bone, obj):
@@ -125,8 +131,8 @@ def gun(add, sniper):
     add("Weapon", kit.box("grip", (0.04, 0.1, 0.05), (x, 1.12, 0.27), grip, bevel=0.01, rot=(-15, 0, 0)))
 
 
-def rig_up():
-    rig = kit.armature("Skeleton", BONES)
+def rig_up(sniper):
+    rig = kit.armature("Skeleton", bones_of(sniper))
     kit.ik(rig, "LowerArm.R", "Grip.R", "Pole.R")
     kit.ik(rig, "LowerArm.L", "Grip.L", "Pole.L")
     kit.copy_rotation(rig, "Hand.R", "Grip.R")
@@ -210,7 +216,7 @@ def clips(rig):
 def build(variant, path):
     kit.reset()
     sniper = variant == "sniper"
-    rig = rig_up()
+    rig = rig_up(sniper)
     body(rig, variant, sniper, "Soldier")
     # The same soldier for range: plain boxes, no small bits, on the same skeleton.
     kit.low_detail = True

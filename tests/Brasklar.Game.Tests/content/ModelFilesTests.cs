@@ -47,6 +47,12 @@ public class ModelFilesTests
             Assert.Contains(bone, joints);
         }
 
+        // Unrotated rest frames: the part's own Z is the model's forward axis.
+        foreach (var node in Strings(spec, "unrotated"))
+        {
+            Assert.True(glb.WorldRotation(node).IsIdentity, $"{name}: {node} is turned at rest");
+        }
+
         var clips = glb.Clips();
         var expected = spec.GetProperty("clips").EnumerateObject().ToDictionary(c => c.Name, c => c.Value);
         Assert.Equal(expected.Keys.Order(), clips.Keys.Order());
@@ -334,6 +340,23 @@ public class ModelFilesTests
             var i = Array.FindIndex(nodes, n => Name(n) == name);
             Assert.True(i >= 0, $"no node {name}");
             return World(i).Translation;
+        }
+
+        /// <summary>The node's rest rotation in the model's frame, rounded so that float noise reads as none.</summary>
+        public Quaternion WorldRotation(string name)
+        {
+            var i = Array.FindIndex(nodes, n => Name(n) == name);
+            Assert.True(i >= 0, $"no node {name}");
+            var q = Quaternion.Identity;
+            for (; i >= 0; i = parents[i])
+            {
+                if (nodes[i].TryGetProperty("rotation", out var r))
+                {
+                    q = new Quaternion(r[0].GetSingle(), r[1].GetSingle(), r[2].GetSingle(), r[3].GetSingle()) * q;
+                }
+            }
+
+            return MathF.Abs(MathF.Abs(q.W) - 1f) < 1e-4f ? Quaternion.Identity : q;
         }
 
         private Matrix4x4 World(int i)
