@@ -5,6 +5,10 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 out=src/Brasklar.Game/content/models
+command -v blender >/dev/null || { echo "blender not found (Debian: apt-get install -y blender python3-numpy)" >&2; exit 1; }
+if ! blender -b --factory-startup --python-expr "import numpy; print('numpy found')" 2>&1 | grep -q "^numpy found"; then
+    echo "Blender's Python has no numpy (Debian: apt-get install -y python3-numpy)" >&2; exit 1
+fi
 mkdir -p "$out"
 for script in soldier fp_guns vehicles yard; do
     echo "== $script"
