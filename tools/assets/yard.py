@@ -11,6 +11,8 @@ import math
 import os
 import sys
 
+import bpy
+
 sys.path.insert(0, os.path.dirname(__file__))
 import kit  # noqa: E402
 
@@ -175,6 +177,52 @@ def wrecked_car():
     return mesh
 
 
+def ground():
+    # The yard's 140 m ground at y = 0 as one flat mesh: the two 6 m roads crossing at the centre, and
+    # cells of dirt in three tones, grass and gravel. Everything lies in the one plane, so nothing can
+    # flicker against the ground.
+    import bmesh
+    import random
+    rng = random.Random(19)
+    lines = [-70, -60, -50, -40, -30, -20, -10, -3, 3, 10, 20, 30, 40, 50, 60, 70]
+    keys = ["ground", "ground_dark", "ground_light", "grass", "gravel", "road"]
+    mats = [y(k) for k in keys]
+    bm = bmesh.new()
+    verts = {}
+    fixed = (-70, -3, 3, 70)
+    for gx in lines:
+        for gz in lines:
+            # Inner corners wander up to 3.5 m so the patches do not read as a grid; road edges and the
+            # border stay straight.
+            jx = 0.0 if gx in fixed else rng.uniform(-3.5, 3.5)
+            jz = 0.0 if gz in fixed else rng.uniform(-3.5, 3.5)
+            verts[(gx, gz)] = bm.verts.new(kit.P(gx + jx, 0.0, gz + jz))
+    faces = []
+    for i in range(len(lines) - 1):
+        for j in range(len(lines) - 1):
+            x0, x1, z0, z1 = lines[i], lines[i + 1], lines[j], lines[j + 1]
+            quad = [verts[(x0, z0)], verts[(x1, z0)], verts[(x1, z1)], verts[(x0, z1)]]
+            f = bm.faces.new(quad)
+            road = (x0 == -3) or (z0 == -3)
+            if road:
+                f.material_index = keys.index("road")
+            else:
+                f.material_index = rng.choices(range(5), weights=(5, 3, 2, 2, 1))[0]
+            faces.append(f)
+    bmesh.ops.recalc_face_normals(bm, faces=bm.faces)
+    for f in bm.faces:
+        if f.normal.z < 0:
+            f.normal_flip()
+    mesh = bpy.data.meshes.new("Ground")
+    bm.to_mesh(mesh)
+    bm.free()
+    for m in mats:
+        mesh.materials.append(m)
+    obj = bpy.data.objects.new("Ground", mesh)
+    bpy.context.scene.collection.objects.link(obj)
+    return obj
+
+
 def building(key):
     (w, h, d), rgb = BUILDINGS[key]
     kit.PALETTES["yard"]["b_" + key] = rgb
@@ -248,7 +296,7 @@ def building(key):
 
 MODELS = {
     "crate": crate, "barrel": barrel, "sandbags": sandbags, "wall_segment": wall_segment,
-    "low_wall": low_wall, "fence": fence, "tree": tree, "wrecked_car": wrecked_car,
+    "low_wall": low_wall, "fence": fence, "tree": tree, "wrecked_car": wrecked_car, "ground": ground,
 }
 for _key in BUILDINGS:
     MODELS["building_" + _key] = (lambda k: lambda: building(k))(_key)

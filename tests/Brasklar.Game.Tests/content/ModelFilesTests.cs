@@ -138,6 +138,10 @@ public class ModelFilesTests
         Assert.Equal(outer.Z, segment.Z, 0.02f);
         Assert.Equal(MathF.Round(outer.X / segment.X), outer.X / segment.X, 0.01f);
 
+        var ground = Size("ground");
+        Assert.True(ground.X >= 2f * (BattleYard.HalfSize + BattleYard.WallThickness) && ground.Z >= ground.X - 0.01f, $"the ground ({ground}) reaches under the walls");
+        Assert.Equal(0f, ground.Y, 0.001f);
+
         var (lo, hi) = Glb.Read(Path.Combine(Folder, "barrel.glb")).Bounds();
         Assert.Equal(0f, lo.Y, 0.02f);
         Assert.InRange(hi.Y, 1.2f, 1.26f);
