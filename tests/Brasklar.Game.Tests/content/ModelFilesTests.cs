@@ -159,6 +159,7 @@ public class ModelFilesTests
         Assert.Equal(0f, lo.Y, 0.02f);
         Assert.InRange(hi.Y, 1.9f, 2.05f);
         Assert.True(glb.NodeWorld("Muzzle").Z > 0.6f, "the gun points ahead, along +Z");
+        Assert.Equal(hi.Z, glb.NodeWorld("Muzzle").Z, 0.04f);
         var head = glb.NodeWorld("Head");
         Assert.InRange(head.Y, 1.55f, 1.75f);
         Assert.InRange(MathF.Abs(head.X) + MathF.Abs(head.Z), 0f, 0.05f);
@@ -179,6 +180,11 @@ public class ModelFilesTests
             Assert.Equal(gun.Gunner, model.NodeNames.Contains("Barrels"));
             Assert.Equal(gun.Rocket, model.NodeNames.Contains("Rocket"));
             Assert.Contains(gun.Knife ? "strike" : "fire", model.Clips().Keys);
+            if (!gun.Knife)
+            {
+                // The flash goes at the muzzle: the gun's front end, not inside it or in the air ahead.
+                Assert.Equal(model.Bounds(gun.Name).Hi.Z, model.NodeWorld("Muzzle").Z, 0.06f);
+            }
         }
     }
 
@@ -309,13 +315,13 @@ public class ModelFilesTests
         }
 
         /// <summary>Bounds of every mesh in the model's frame; skinned meshes are already in their skeleton's frame.</summary>
-        public (Vector3 Lo, Vector3 Hi) Bounds()
+        public (Vector3 Lo, Vector3 Hi) Bounds(string? meshNode = null)
         {
             var lo = new Vector3(float.MaxValue);
             var hi = new Vector3(float.MinValue);
             for (var i = 0; i < nodes.Length; i++)
             {
-                if (!nodes[i].TryGetProperty("mesh", out var m))
+                if (!nodes[i].TryGetProperty("mesh", out var m) || (meshNode is not null && Name(nodes[i]) != meshNode))
                 {
                     continue;
                 }
