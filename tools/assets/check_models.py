@@ -6,7 +6,6 @@ python3 tools/assets/check_models.py [MODELS_DIR]
 """
 
 import json
-import math
 import os
 import struct
 import sys

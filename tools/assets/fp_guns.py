@@ -7,6 +7,7 @@ draw the gun alone).
 blender -b --factory-startup -P tools/assets/fp_guns.py -- [OUT_DIR | OUT.glb] [knife|assault_rifle|...]
 """
 
+import math
 import os
 import sys
 
@@ -155,7 +156,6 @@ def gun_parts(key, spec, add):
         add("Gun", kit.box("front grip", (0.04, 0.035, 0.12), (bx - 0.07, by + 0.07, z + 0.16), grip, bevel=0.01))
         add("Gun", kit.cylinder("motor", 0.05, 0.08, (bx, by, z + 0.26), metal, axis="z", sides=10))
         # Six barrels in a ring round the Barrels bone's axis, so `rotate` about z spins them in place.
-        import math
         for i in range(6):
             a = i * math.pi / 3
             add("Barrels", kit.cylinder("barrel", 0.011, 0.6, (rx + math.cos(a) * 0.035, ry + math.sin(a) * 0.035, cz + 0.1), metal, axis="z", sides=6, bevel=0.0))
@@ -178,9 +178,8 @@ def gun_parts(key, spec, add):
 
 def rig_up(spec):
     rig = kit.armature("Skeleton", bones(spec))
-    for b in rig.data.bones:
-        _ends[b.name] = None
-    for name, parent, head, tail, deform in bones(spec):
+    _ends.clear()
+    for name, _, head, tail, _ in bones(spec):
         _ends[name] = (head, tail)
     kit.ik(rig, "LowerArm.R", "Grip.R", "Pole.R")
     kit.ik(rig, "LowerArm.L", "Grip.L", "Pole.L")
@@ -237,8 +236,8 @@ def clips(rig, key, spec):
         c.keys("Grip.L", [(0.0, None), (t * 0.3, None, (0, -0.1, 0.3)), (t * 0.62, None, (0, 0.05, 0.28)), (t * 0.75, None), (t, None)])
     else:
         hand = (0.0, -0.2, -0.2)
-        mag_parent = "Magazine"
-        c.keys(mag_parent, [(0.0, None), (t * 0.2, None), (t * 0.3, None, (0, -0.25, -0.05)), (t * 0.45, None, (0, -0.4, -0.1), 0.0), (t * 0.5, None, (0, -0.35, -0.1)), (t * 0.62, None), (t, None)])
+        # The magazine drops out below, vanishes, and a fresh one rises with the left hand.
+        c.keys("Magazine", [(0.0, None), (t * 0.2, None), (t * 0.3, None, (0, -0.25, -0.05)), (t * 0.45, None, (0, -0.4, -0.1), 0.0), (t * 0.5, None, (0, -0.35, -0.1)), (t * 0.62, None), (t, None)])
         c.keys("Grip.L", [(0.0, None), (t * 0.2, None, (0, -0.05, -0.12)), (t * 0.3, None, (0, -0.2, -0.18)), (t * 0.45, None, hand), (t * 0.62, None, (0, -0.08, -0.14)), (t * 0.72, None), (t, None)])
         if "Bolt" in parts:
             c.keys("Bolt", [(0.0, None), (t * 0.75, None), (t * 0.8, None, (0, 0, -0.06)), (t * 0.86, None), (t, None)])

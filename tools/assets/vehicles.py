@@ -4,7 +4,6 @@ sized as the battle's machines are today.
 blender -b --factory-startup -P tools/assets/vehicles.py -- [OUT_DIR | OUT.glb] [helicopter|jet|missile|rocket]
 """
 
-import math
 import os
 import sys
 

@@ -9,8 +9,10 @@ blender -b --factory-startup -P tools/assets/yard.py -- [OUT_DIR | OUT.glb] [cra
 
 import math
 import os
+import random
 import sys
 
+import bmesh
 import bpy
 
 sys.path.insert(0, os.path.dirname(__file__))
@@ -181,8 +183,6 @@ def ground():
     # The yard's 140 m ground at y = 0 as one flat mesh: the two 6 m roads crossing at the centre, and
     # cells of dirt in three tones, grass and gravel. Everything lies in the one plane, so nothing can
     # flicker against the ground.
-    import bmesh
-    import random
     rng = random.Random(19)
     lines = [-70, -60, -50, -40, -30, -20, -10, -3, 3, 10, 20, 30, 40, 50, 60, 70]
     keys = ["ground", "ground_dark", "ground_light", "grass", "gravel", "road"]
