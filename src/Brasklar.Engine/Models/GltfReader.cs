@@ -45,8 +45,9 @@ internal static class GltfReader
     }
 
     /// <summary>
-    /// A clip's events from its extras: <c>"events": "name@seconds name@seconds"</c> (spaces, commas or
-    /// semicolons between), or an object <c>{"name": seconds}</c> / <c>{"name": [seconds, ...]}</c>.
+    /// A clip's events from its extras: <c>"events": [{"name": "footstep", "time": 0.25}, ...]</c> (what the
+    /// asset scripts write), a text <c>"name@seconds name@seconds"</c> (spaces, commas or semicolons between), or
+    /// an object <c>{"name": seconds}</c> / <c>{"name": [seconds, ...]}</c>.
     /// </summary>
     internal static ClipEvent[] ParseEvents(JsonNode? extras)
     {
@@ -54,6 +55,19 @@ internal static class GltfReader
         var node = extras is JsonObject o && o.TryGetPropertyValue("events", out var e) ? e : null;
         switch (node)
         {
+            case JsonArray items:
+                foreach (var item in items)
+                {
+                    if (item is not JsonObject entry || !entry.TryGetPropertyValue("name", out var n) || n is not JsonValue nv
+                        || !nv.TryGetValue<string>(out var name) || name.Length == 0 || !entry.TryGetPropertyValue("time", out var time))
+                    {
+                        throw new FormatException("a clip event is an object with a name and a time");
+                    }
+
+                    list.Add(new ClipEvent(name, Seconds(name, time)));
+                }
+
+                break;
             case JsonValue v when v.TryGetValue<string>(out var text):
                 foreach (var item in text.Split([' ', ',', ';', '\n', '\t'], StringSplitOptions.RemoveEmptyEntries))
                 {
@@ -90,8 +104,19 @@ internal static class GltfReader
                 throw new FormatException("a clip's events are a text of name@seconds or an object of names and seconds");
         }
 
-        list.Sort((a, b) => a.Time.CompareTo(b.Time));
-        return [.. list];
+        // A stable sort: events at the same time keep the file's order.
+        return [.. list.OrderBy(x => x.Time)];
+    }
+
+    /// <summary>The clip's own loop flag from its extras (<c>"loop": 1</c> or <c>true</c>); false when it says nothing.</summary>
+    internal static bool ParseLoop(JsonNode? extras)
+    {
+        if (extras is not JsonObject o || !o.TryGetPropertyValue("loop", out var node) || node is not JsonValue v)
+        {
+            return false;
+        }
+
+        return v.TryGetValue<bool>(out var b) ? b : v.TryGetValue<double>(out var d) && d != 0;
     }
 
     private static float Seconds(string name, JsonNode? value)
@@ -357,7 +382,7 @@ internal static class GltfReader
             length = MathF.Max(length, events[^1].Time);
         }
 
-        return new ModelClip(animation.Name ?? $"clip {animation.LogicalIndex}", length, channels, events);
+        return new ModelClip(animation.Name ?? $"clip {animation.LogicalIndex}", length, channels, events, ParseLoop(animation.Extras));
     }
 
     private static Vector3Track Vectors(IAnimationSampler<Vector3>? sampler, bool flip, ref float length)

@@ -14,10 +14,11 @@ public sealed class ModelClip
     private readonly BoneChannel?[] channels;
     private readonly ClipEvent[] events;
 
-    internal ModelClip(string name, float length, BoneChannel?[] channels, ClipEvent[] events)
+    internal ModelClip(string name, float length, BoneChannel?[] channels, ClipEvent[] events, bool loop = false)
     {
         Name = name;
         Length = length;
+        Loop = loop;
         this.channels = channels;
         this.events = events;
         EventMessages = [.. events.Select(e => MessageId.Get(e.Name))];
@@ -27,6 +28,9 @@ public sealed class ModelClip
 
     /// <summary>Seconds, from 0 to the last keyframe (or the last event).</summary>
     public float Length { get; }
+
+    /// <summary>Whether the file means the clip to loop (idle, walk) or play once (fire, death): the default when it is played.</summary>
+    public bool Loop { get; }
 
     /// <summary>In time order.</summary>
     public ReadOnlySpan<ClipEvent> Events => events;

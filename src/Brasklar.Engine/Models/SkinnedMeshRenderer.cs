@@ -5,7 +5,7 @@ namespace Brasklar.Engine;
 /// <summary>
 /// Draws a rigged model posed by its clips, sampled every frame in game time (headless runs too, so bones can
 /// be read and followed). Clips play by name, looped or once (a clip played once holds its last pose), and
-/// cross-fade. Each clip event fires once per loop as it is passed: through <see cref="EventReached"/> and, when
+/// cross-fade; unless told, a clip loops if its file flags it to. Each clip event fires once per loop as it is passed: through <see cref="EventReached"/> and, when
 /// <see cref="SendEventMessages"/> is set, as a message of the event's name to this object.
 /// <para>
 /// What picks the clip, in this order: an <see cref="Animation"/> on the object (its playing states, by name,
@@ -18,7 +18,7 @@ public sealed class SkinnedMeshRenderer : Component, IListed
     private const float MaxLoopsPerStep = 16f;
 
     // Shared with copies, like an animator's controller.
-    private readonly Dictionary<string, (string Clip, bool Loop)> stateClips = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (string Clip, bool? Loop)> stateClips = new(StringComparer.Ordinal);
 
     // Not readonly: the object copier gives a copy its own followers (mapped to the copy's objects) and no handlers.
     private List<Transform> followerTargets = [];
@@ -89,14 +89,19 @@ public sealed class SkinnedMeshRenderer : Component, IListed
 
     int IListed.ListSlot { get => listSlot; set => listSlot = value; }
 
-    /// <summary>Plays a clip at once and stops the others. A clip already playing goes on from where it is; one played once and finished starts again.</summary>
-    public bool Play(string clip, bool loop = true)
+    /// <summary>
+    /// Plays a clip at once and stops the others. A clip already playing goes on from where it is; one played once
+    /// and finished starts again. <paramref name="loop"/> null: as the clip's file says.
+    /// </summary>
+    public bool Play(string clip, bool? loop = null)
     {
         var i = Lookup(clip);
         if (i < 0)
         {
             return false;
         }
+
+        var loops = loop ?? model!.Clips[i].Loop;
 
         for (var k = 0; k < playback.Length; k++)
         {
@@ -112,18 +117,18 @@ public sealed class SkinnedMeshRenderer : Component, IListed
             p.Weight = 1f;
             p.Target = 1f;
             p.Rate = 0f;
-            p.Loop = loop;
+            p.Loop = loops;
         }
         else
         {
-            p = ClipPlayback.Start(loop, 1f);
+            p = ClipPlayback.Start(loops, 1f);
         }
 
         return true;
     }
 
-    /// <summary>Fades a clip in and every other out over <paramref name="seconds"/> of game time.</summary>
-    public bool CrossFade(string clip, float seconds = 0.2f, bool loop = true)
+    /// <summary>Fades a clip in and every other out over <paramref name="seconds"/> of game time; <paramref name="loop"/> as for <see cref="Play"/>.</summary>
+    public bool CrossFade(string clip, float seconds = 0.2f, bool? loop = null)
     {
         if (!(seconds > 0f))
         {
@@ -136,6 +141,7 @@ public sealed class SkinnedMeshRenderer : Component, IListed
             return false;
         }
 
+        var loops = loop ?? model!.Clips[i].Loop;
         var rate = 1f / seconds;
         for (var k = 0; k < playback.Length; k++)
         {
@@ -148,10 +154,10 @@ public sealed class SkinnedMeshRenderer : Component, IListed
 
         if (!playback[i].Playing || playback[i].Finished)
         {
-            playback[i] = ClipPlayback.Start(loop, 0f);
+            playback[i] = ClipPlayback.Start(loops, 0f);
         }
 
-        playback[i].Loop = loop;
+        playback[i].Loop = loops;
         playback[i].Target = 1f;
         playback[i].Rate = rate;
         return true;
@@ -166,11 +172,14 @@ public sealed class SkinnedMeshRenderer : Component, IListed
     /// <summary>True while the clip plays; a clip played once stops counting at its end.</summary>
     public bool IsPlaying(string clip) => model?.IndexOfClip(clip) is var i and >= 0 && playback[i.Value].Playing && !playback[i.Value].Finished;
 
-    /// <summary>The animator state <paramref name="state"/> plays <paramref name="clip"/> (by default a state plays the looping clip of its own name).</summary>
-    public void MapState(string state, string clip, bool loop = true) => stateClips[state] = (clip, loop);
+    /// <summary>The animator state <paramref name="state"/> plays <paramref name="clip"/> (by default a state plays the clip of its own name); <paramref name="loop"/> as for <see cref="Play"/>.</summary>
+    public void MapState(string state, string clip, bool? loop = null) => stateClips[state] = (clip, loop);
 
-    /// <summary>Gives a named-clip animation every clip of the model, with its real length, so <c>Play("walk")</c> on it poses this model.</summary>
-    public void AddClipsTo(Animation target, WrapMode wrapMode = WrapMode.Loop)
+    /// <summary>
+    /// Gives a named-clip animation every clip of the model, with its real length, so <c>Play("walk")</c> on it
+    /// poses this model; each loops or plays once as its file says unless <paramref name="wrapMode"/> is given.
+    /// </summary>
+    public void AddClipsTo(Animation target, WrapMode? wrapMode = null)
     {
         ArgumentNullException.ThrowIfNull(target);
         if (model is null)
@@ -180,7 +189,7 @@ public sealed class SkinnedMeshRenderer : Component, IListed
 
         foreach (var clip in model.Clips)
         {
-            target.AddClip(new AnimationClip(clip.Name, clip.Length, wrapMode));
+            target.AddClip(new AnimationClip(clip.Name, clip.Length, wrapMode ?? (clip.Loop ? WrapMode.Loop : WrapMode.Once)));
         }
     }
 
@@ -363,7 +372,7 @@ public sealed class SkinnedMeshRenderer : Component, IListed
         }
 
         animatorState = state;
-        var (clip, loop) = stateClips.TryGetValue(state, out var mapped) ? mapped : (state, true);
+        var (clip, loop) = stateClips.TryGetValue(state, out var mapped) ? mapped : (state, null);
         if (model!.IndexOfClip(clip) >= 0)
         {
             CrossFade(clip, FadeSeconds, loop);

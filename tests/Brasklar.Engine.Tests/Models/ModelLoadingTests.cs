@@ -18,6 +18,8 @@ public sealed class ModelLoadingTests : RigFixture
         Assert.All(model.Clips.ToArray(), c => Assert.Equal(1f, c.Length, 3));
         Assert.Equal([new ClipEvent("nod_peak", 0.5f)], model.FindClip("nod")!.Events.ToArray());
         Assert.Empty(model.FindClip("idle")!.Events.ToArray());
+        Assert.True(model.FindClip("nod")!.Loop);
+        Assert.False(model.FindClip("idle")!.Loop);
 
         // The column stands on the origin, 0.4 m square; the hat's 0.3 m cube tops it at 1.7 m.
         Assert.Equal(0f, model.Bounds.Min.Y, 3);
@@ -139,6 +141,7 @@ public sealed class ModelLoadingTests : RigFixture
     }
 
     [Theory]
+    [InlineData("""{"events": [{"name": "step", "time": 0.75}, {"name": "fire", "time": 0}, {"name": "step", "time": 0.25}]}""", "fire@0 step@0.25 step@0.75")]
     [InlineData("""{"events": "step@0.25, step@0.75;fire@0"}""", "fire@0 step@0.25 step@0.75")]
     [InlineData("""{"events": {"step": [0.75, 0.25], "fire": 0}}""", "fire@0 step@0.25 step@0.75")]
     [InlineData("""{"other": 1}""", "")]
@@ -153,8 +156,21 @@ public sealed class ModelLoadingTests : RigFixture
     [InlineData("""{"events": "step@soon"}""")]
     [InlineData("""{"events": {"step": "soon"}}""")]
     [InlineData("""{"events": 3}""")]
+    [InlineData("""{"events": [{"name": "step"}]}""")]
+    [InlineData("""{"events": [{"time": 0.5}]}""")]
+    [InlineData("""{"events": [{"name": "step", "time": -1}]}""")]
+    [InlineData("""{"events": [3]}""")]
     public void AMalformedEventIsAFaultOfTheFile(string extras) =>
         Assert.Throws<FormatException>(() => GltfReader.ParseEvents(System.Text.Json.Nodes.JsonNode.Parse(extras)));
+
+    [Theory]
+    [InlineData("""{"loop": 1}""", true)]
+    [InlineData("""{"loop": true}""", true)]
+    [InlineData("""{"loop": 0}""", false)]
+    [InlineData("""{"loop": "yes"}""", false)]
+    [InlineData("""{}""", false)]
+    public void AClipLoopsWhenItsExtrasSaySo(string extras, bool loops) =>
+        Assert.Equal(loops, GltfReader.ParseLoop(System.Text.Json.Nodes.JsonNode.Parse(extras)));
 
     private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3), MathF.Round(v.Z, 3));
 

@@ -81,6 +81,23 @@ public sealed class SkinnedPlaybackTests : RigFixture
     }
 
     [Fact]
+    public void UnlessToldAClipLoopsAsItsFileSays()
+    {
+        var r = Rigged();
+        r.Play("idle");
+        r.Advance(1.5f);
+        Assert.False(r.IsPlaying("idle"));
+        Assert.Equal("idle", r.CurrentClip);
+
+        r.CrossFade("nod", 0.25f);
+        r.Advance(1.5f);
+        Assert.True(r.IsPlaying("nod"));
+        r.Play("nod", loop: false);
+        r.Advance(1f);
+        Assert.False(r.IsPlaying("nod"));
+    }
+
+    [Fact]
     public void PlayGoesOnWithAClipAlreadyPlayingAndStartsAFinishedOneAgain()
     {
         var r = Rigged();
