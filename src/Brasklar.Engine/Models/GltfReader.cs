@@ -338,7 +338,8 @@ internal static class GltfReader
             }
 
             var name = string.IsNullOrEmpty(node.Mesh.Name) ? node.Name ?? "mesh" : node.Mesh.Name;
-            meshes.Add(new ModelMesh(name, primitive.Material?.LogicalIndex ?? -1, positions, normals, uvs, joints, weights, [.. indices], nodeMatrix, skinned ? -1 : parentBone));
+            var far = (node.Name ?? string.Empty).EndsWith("Far", StringComparison.Ordinal);
+            meshes.Add(new ModelMesh(name, primitive.Material?.LogicalIndex ?? -1, positions, normals, uvs, joints, weights, [.. indices], nodeMatrix, skinned ? -1 : parentBone, far));
         }
     }
 

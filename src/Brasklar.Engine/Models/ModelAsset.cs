@@ -40,6 +40,11 @@ public sealed class ModelAsset
         }
 
         Bounds = min.X <= max.X ? Bounds.FromMinMax(min, max) : default;
+        foreach (var mesh in meshes)
+        {
+            HasFarMeshes |= mesh.IsFar;
+        }
+
         var extents = Bounds.Extents;
         Radius = Bounds.Center.Length() + extents.Length();
     }
@@ -63,6 +68,9 @@ public sealed class ModelAsset
 
     public int TriangleCount { get; }
 
+    /// <summary>True when some meshes are the model's stand-in for range (<see cref="ModelMesh.IsFar"/>).</summary>
+    public bool HasFarMeshes { get; }
+
     /// <summary>True for the stand-in of a file that could not be read: nothing to draw, no bones, no clips.</summary>
     public bool IsEmpty => meshes.Length == 0 && Skeleton.BoneCount == 0;
 
@@ -73,6 +81,13 @@ public sealed class ModelAsset
     {
         ArgumentNullException.ThrowIfNull(mesh);
         return mesh.IsSkinned ? Matrix4x4.Identity : mesh.ParentBone >= 0 ? mesh.NodeMatrix * boneModel[mesh.ParentBone] : mesh.NodeMatrix;
+    }
+
+    /// <summary>Whether a mesh is drawn when the model is seen near (or far): a model with a stand-in for range shows either its near meshes or its far ones, never both.</summary>
+    public bool Shows(ModelMesh mesh, bool near)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        return !HasFarMeshes || mesh.IsFar != near;
     }
 
     /// <summary>Where mesh number <paramref name="index"/> sits in model space in the rest pose.</summary>
@@ -129,9 +144,10 @@ public sealed class ModelMesh
     private readonly Vector4[] weights;
     private readonly ushort[] indices;
 
-    internal ModelMesh(string name, int materialIndex, Vector3[] positions, Vector3[] normals, Vector2[] uvs, byte[] joints, Vector4[] weights, ushort[] indices, Matrix4x4 nodeMatrix, int parentBone)
+    internal ModelMesh(string name, int materialIndex, Vector3[] positions, Vector3[] normals, Vector2[] uvs, byte[] joints, Vector4[] weights, ushort[] indices, Matrix4x4 nodeMatrix, int parentBone, bool isFar = false)
     {
         Name = name;
+        IsFar = isFar;
         MaterialIndex = materialIndex;
         this.positions = positions;
         this.normals = normals;
@@ -155,6 +171,9 @@ public sealed class ModelMesh
     public string Name { get; }
 
     public int MaterialIndex { get; }
+
+    /// <summary>Part of the model's stand-in for range: its object's name ends in "Far" (e.g. "SoldierFar").</summary>
+    public bool IsFar { get; }
 
     public int VertexCount => positions.Length;
 

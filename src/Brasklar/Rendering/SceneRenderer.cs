@@ -24,7 +24,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader skinnedShader = new(skinned: true);
     private readonly Dictionary<ModelMesh, ModelBatch> modelBatches = new(ReferenceEqualityComparer.Instance);
     private readonly List<ModelBatch> modelOrder = [];
-    private readonly List<SkinnedMeshRenderer> skinnedToDraw = [];
+    private readonly List<(SkinnedMeshRenderer Renderer, bool Near)> skinnedToDraw = [];
     private readonly Matrix4x4[] boneBuffer = new Matrix4x4[LitShader.MaxBones];
     private readonly SceneLighting lighting = new();
     private readonly Dictionary<BatchKey, InstanceBatch> batches = [];
@@ -114,9 +114,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (skinnedToDraw.Count > 0)
         {
             skinnedShader.SetFrame(lighting, view.Position);
-            foreach (var r in skinnedToDraw)
+            foreach (var (r, near) in skinnedToDraw)
             {
-                DrawSkinned(r);
+                DrawSkinned(r, near);
             }
         }
 
@@ -219,9 +219,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         MathF.Max((m.M11 * m.M11) + (m.M12 * m.M12) + (m.M13 * m.M13), (m.M21 * m.M21) + (m.M22 * m.M22) + (m.M23 * m.M23)),
         (m.M31 * m.M31) + (m.M32 * m.M32) + (m.M33 * m.M33)));
 
-    /// <summary>Whether a model at that transform can be seen: its rest-pose sphere, widened for posed limbs.</summary>
-    private static bool InView(in ViewVolume volume, ModelAsset model, in Matrix4x4 m, float slack) =>
-        volume.Classify(new Vector3(m.M41, m.M42, m.M43), model.Radius * slack * Scale(m)) is not null;
+    /// <summary>Null when a model at that transform cannot be seen (its rest-pose sphere, widened for posed limbs); else whether it is near enough for its detailed meshes.</summary>
+    private static bool? InView(in ViewVolume volume, ModelAsset model, in Matrix4x4 m, float slack) =>
+        volume.Classify(new Vector3(m.M41, m.M42, m.M43), model.Radius * slack * Scale(m));
 
     private void GatherModels(RenderRegistry registry, EngineCamera camera, ViewVolume volume)
     {
@@ -239,7 +239,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
 
             var m = r.Transform.LocalToWorld;
-            if (!InView(volume, model, m, 1f))
+            if (InView(volume, model, m, 1f) is not { } near)
             {
                 continue;
             }
@@ -247,7 +247,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var list = model.Meshes;
             for (var i = 0; i < list.Length; i++)
             {
-                AddModelMesh(model, list[i], model.RestPlacement(i) * m, r.ColorOf(list[i]));
+                if (model.Shows(list[i], near))
+                {
+                    AddModelMesh(model, list[i], model.RestPlacement(i) * m, r.ColorOf(list[i]));
+                }
             }
         }
 
@@ -259,7 +262,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
 
             var m = r.Transform.LocalToWorld;
-            if (!InView(volume, model, m, 1.5f))
+            if (InView(volume, model, m, 1.5f) is not { } near)
             {
                 continue;
             }
@@ -269,6 +272,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var bones = r.BoneModelMatrices;
             foreach (var mesh in model.Meshes)
             {
+                if (!model.Shows(mesh, near))
+                {
+                    continue;
+                }
+
                 if (mesh.IsSkinned && posable)
                 {
                     hasSkinned = true;
@@ -282,7 +290,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
             if (hasSkinned)
             {
-                skinnedToDraw.Add(r);
+                skinnedToDraw.Add((r, near));
             }
         }
     }
@@ -317,7 +325,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         LastTriangles += batch.Mesh.TriangleCount * batch.Count;
     }
 
-    private void DrawSkinned(SkinnedMeshRenderer r)
+    private void DrawSkinned(SkinnedMeshRenderer r, bool near)
     {
         var model = r.Model!;
         var world = r.Transform.LocalToWorld;
@@ -329,7 +337,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         foreach (var mesh in model.Meshes)
         {
-            if (!mesh.IsSkinned)
+            if (!mesh.IsSkinned || !model.Shows(mesh, near))
             {
                 continue;
             }

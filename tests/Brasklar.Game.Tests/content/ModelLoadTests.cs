@@ -59,6 +59,23 @@ public class ModelLoadTests : GameFixture
     [Theory]
     [InlineData("soldier_assault")]
     [InlineData("soldier_sniper")]
+    public void ASoldierShowsEitherItsDetailedBodyOrItsLighterOneForRange(string name)
+    {
+        var model = ModelLibrary.Load($"models/{name}.glb");
+        Assert.True(model.HasFarMeshes);
+        var meshes = model.Meshes.ToArray();
+        var near = meshes.Where(m => model.Shows(m, near: true)).ToList();
+        var far = meshes.Where(m => model.Shows(m, near: false)).ToList();
+        Assert.Empty(near.Intersect(far));
+        Assert.Equal(meshes.Length, near.Count + far.Count);
+        Assert.All(far, m => Assert.True(m.IsFar));
+        var farTriangles = far.Sum(m => m.TriangleCount);
+        Assert.InRange(farTriangles, 1, near.Sum(m => m.TriangleCount) - 1);
+    }
+
+    [Theory]
+    [InlineData("soldier_assault")]
+    [InlineData("soldier_sniper")]
     public void EverySoldierClipMovesItsBonesAndKeepsTheHeadAboveTheGroundAndBelowTwoAndAHalfMetres(string name)
     {
         var go = new GameObject("Soldier");
