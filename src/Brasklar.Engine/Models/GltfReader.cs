@@ -339,7 +339,10 @@ internal static class GltfReader
 
             var name = string.IsNullOrEmpty(node.Mesh.Name) ? node.Name ?? "mesh" : node.Mesh.Name;
             var far = (node.Name ?? string.Empty).EndsWith("Far", StringComparison.Ordinal);
-            meshes.Add(new ModelMesh(name, primitive.Material?.LogicalIndex ?? -1, positions, normals, uvs, joints, weights, [.. indices], nodeMatrix, skinned ? -1 : parentBone, far));
+            meshes.Add(new ModelMesh(name, primitive.Material?.LogicalIndex ?? -1, positions, normals, uvs, joints, weights, [.. indices], nodeMatrix, skinned ? -1 : parentBone, far)
+            {
+                Node = node.LogicalIndex,
+            });
         }
     }
 

@@ -32,6 +32,9 @@ public sealed class MeshRenderer : Component, IListed
         colours[material] = color;
     }
 
+    /// <summary>True once any material's colour is set here: its meshes then draw one by one, not merged.</summary>
+    public bool HasMaterialColors => colours.Length > 0;
+
     /// <summary>The colour a mesh of the model draws in.</summary>
     public Color ColorOf(ModelMesh mesh) => ModelColors.Of(Model, mesh, colours, Tint);
 

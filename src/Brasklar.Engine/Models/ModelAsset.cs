@@ -13,6 +13,7 @@ public sealed class ModelAsset
     private readonly ModelMaterial[] materials;
     private readonly ModelClip[] clips;
     private readonly Matrix4x4[] restPlacement;
+    private readonly ModelPart[] parts;
 
     internal ModelAsset(string path, ModelMesh[] meshes, ModelMaterial[] materials, Skeleton skeleton, ModelClip[] clips)
     {
@@ -45,6 +46,8 @@ public sealed class ModelAsset
             HasFarMeshes |= mesh.IsFar;
         }
 
+        parts = ModelPart.Group(meshes, materials);
+
         var extents = Bounds.Extents;
         Radius = Bounds.Center.Length() + extents.Length();
     }
@@ -55,6 +58,9 @@ public sealed class ModelAsset
     public ReadOnlySpan<ModelMesh> Meshes => meshes;
 
     public ReadOnlySpan<ModelMaterial> Materials => materials;
+
+    /// <summary>The meshes grouped by the object they belong to, in order.</summary>
+    public ReadOnlySpan<ModelPart> Parts => parts;
 
     public Skeleton Skeleton { get; }
 
@@ -172,6 +178,9 @@ public sealed class ModelMesh
 
     public int MaterialIndex { get; }
 
+    /// <summary>The file's object this mesh belongs to: the meshes of one object (one per material) form a <see cref="ModelPart"/>.</summary>
+    public int Node { get; internal init; } = -1;
+
     /// <summary>Part of the model's stand-in for range: its object's name ends in "Far" (e.g. "SoldierFar").</summary>
     public bool IsFar { get; }
 
@@ -227,5 +236,55 @@ public readonly record struct BonePose(Vector3 Translation, Quaternion Rotation,
         m.M42 = Translation.Y;
         m.M43 = Translation.Z;
         return m;
+    }
+}
+
+/// <summary>
+/// The meshes of one object of the file (one per material), next to each other in <see cref="ModelAsset.Meshes"/>.
+/// When none has a texture and they fit one 16-bit index range they can be drawn as one mesh with each
+/// material's colour in its vertices: one draw call instead of one per material.
+/// </summary>
+public sealed class ModelPart
+{
+    private ModelPart(int first, int count, bool mergeable)
+    {
+        First = first;
+        Count = count;
+        Mergeable = mergeable;
+    }
+
+    /// <summary>Index of the part's first mesh in <see cref="ModelAsset.Meshes"/>.</summary>
+    public int First { get; }
+
+    public int Count { get; }
+
+    public bool Mergeable { get; }
+
+    internal static ModelPart[] Group(ModelMesh[] meshes, ModelMaterial[] materials)
+    {
+        var parts = new List<ModelPart>();
+        var start = 0;
+        for (var i = 1; i <= meshes.Length; i++)
+        {
+            if (i < meshes.Length && meshes[i].Node == meshes[start].Node && meshes[i].Node >= 0)
+            {
+                continue;
+            }
+
+            var vertices = 0;
+            var untextured = true;
+            for (var k = start; k < i; k++)
+            {
+                vertices += meshes[k].VertexCount;
+                untextured &= meshes[k].IsSkinned == meshes[start].IsSkinned;
+                var m = meshes[k].MaterialIndex;
+                untextured &= m < 0 || m >= materials.Length || materials[m].Texture is null;
+            }
+
+            parts.Add(new ModelPart(start, i - start, i - start > 1 && untextured && vertices <= ushort.MaxValue));
+            start = i;
+        }
+
+        return meshes.Length == 0 ? [] : [.. parts];
     }
 }

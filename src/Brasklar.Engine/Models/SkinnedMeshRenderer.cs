@@ -265,6 +265,9 @@ public sealed class SkinnedMeshRenderer : Component, IListed
         colours[material] = color;
     }
 
+    /// <summary>True once any material's colour is set here: its meshes then draw one by one, not merged.</summary>
+    public bool HasMaterialColors => colours.Length > 0;
+
     public Color ColorOf(ModelMesh mesh) => ModelColors.Of(model, mesh, colours, Tint);
 
     /// <summary>Advances the clips by <paramref name="dt"/> seconds, fires the events passed, and poses the bones; the late pass does this.</summary>

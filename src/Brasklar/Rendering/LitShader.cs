@@ -7,7 +7,8 @@ namespace Brasklar.Rendering;
 /// The shader every primitive and model draws with: one directional light, a few point lights, ambient
 /// light and linear distance fog. The instanced kind takes each instance's colour in the unused bottom row of
 /// its transform, so a whole batch of differently coloured shapes is one draw call; the skinned kind blends
-/// up to four of <see cref="MaxBones"/> bone matrices per vertex and takes its colour from the material.
+/// up to four of <see cref="MaxBones"/> bone matrices per vertex and takes its colour from the material. Both
+/// multiply by the vertex colour (white for meshes without one; merged model parts carry their materials' colours).
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -16,13 +17,15 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>Bones a skinned mesh may have (the uniform array's length).</summary>
     public const int MaxBones = 64;
 
+    // Clear of raylib's bone attributes (6 and 7): a model mesh is drawn both instanced and posed, and the
+    // instanced draw leaves its attributes stepping per instance in the mesh's vertex array.
     private const string InstancedInputs = """
-        in mat4 instanceTransform;
+        layout(location = 8) in mat4 instanceTransform;
         """;
 
     private const string InstancedModel = """
             mat4 model = instanceTransform;
-            fragColor = vec4(model[0].w, model[1].w, model[2].w, model[3].w);
+            fragColor = vec4(model[0].w, model[1].w, model[2].w, model[3].w) * vertexColor;
             model[0].w = 0.0;
             model[1].w = 0.0;
             model[2].w = 0.0;
@@ -40,7 +43,7 @@ internal sealed unsafe class LitShader : IDisposable
                 + boneMatrices[int(vertexBoneIds.y)] * vertexBoneWeights.y
                 + boneMatrices[int(vertexBoneIds.z)] * vertexBoneWeights.z
                 + boneMatrices[int(vertexBoneIds.w)] * vertexBoneWeights.w;
-            fragColor = vec4(1.0);
+            fragColor = vertexColor;
         """;
 
     private const string VertexSource = """
@@ -48,6 +51,7 @@ internal sealed unsafe class LitShader : IDisposable
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         //INPUTS
 
         uniform mat4 mvp;

@@ -3,14 +3,43 @@ using Brasklar.Engine;
 
 namespace Brasklar.Rendering;
 
-/// <summary>The unposed copies of one model mesh drawn this frame: one instanced draw call.</summary>
-internal sealed class ModelBatch(ModelMesh mesh, Texture2D? texture)
+/// <summary>
+/// The unposed copies of one model mesh, or of one merged model part, drawn this frame: one instanced draw call.
+/// </summary>
+internal sealed class ModelBatch
 {
     private Matrix4x4[] transforms = new Matrix4x4[8];
 
-    public ModelMesh Mesh { get; } = mesh;
+    /// <summary>One mesh with its material's texture.</summary>
+    public ModelBatch(ModelMesh mesh, Texture2D? texture)
+    {
+        Mesh = mesh;
+        Texture = texture;
+        Triangles = mesh.TriangleCount;
+    }
 
-    public Texture2D? Texture { get; } = texture;
+    /// <summary>A part's meshes as one, their colours in the vertices.</summary>
+    public ModelBatch(ModelAsset model, ModelPart part)
+    {
+        Model = model;
+        Part = part;
+        for (var i = 0; i < part.Count; i++)
+        {
+            Triangles += model.Meshes[part.First + i].TriangleCount;
+        }
+    }
+
+    public ModelMesh? Mesh { get; }
+
+    public ModelAsset? Model { get; }
+
+    public ModelPart? Part { get; }
+
+    public Texture2D? Texture { get; }
+
+    public int Triangles { get; }
+
+    public object Key => (object?)Mesh ?? Part!;
 
     public int Count { get; private set; }
 

@@ -22,7 +22,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly ModelMeshes modelMeshes = new();
     private readonly LitShader shader = new();
     private readonly LitShader skinnedShader = new(skinned: true);
-    private readonly Dictionary<ModelMesh, ModelBatch> modelBatches = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<object, ModelBatch> modelBatches = new(ReferenceEqualityComparer.Instance);
     private readonly List<ModelBatch> modelOrder = [];
     private readonly List<(SkinnedMeshRenderer Renderer, bool Near)> skinnedToDraw = [];
     private readonly Matrix4x4[] boneBuffer = new Matrix4x4[LitShader.MaxBones];
@@ -245,9 +245,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
 
             var list = model.Meshes;
-            for (var i = 0; i < list.Length; i++)
+            var merge = !r.HasMaterialColors;
+            foreach (var part in model.Parts)
             {
-                if (model.Shows(list[i], near))
+                if (!model.Shows(list[part.First], near))
+                {
+                    continue;
+                }
+
+                if (merge && part.Mergeable)
+                {
+                    AddModelPart(model, part, model.RestPlacement(part.First) * m, r.Tint);
+                    continue;
+                }
+
+                for (var i = part.First; i < part.First + part.Count; i++)
                 {
                     AddModelMesh(model, list[i], model.RestPlacement(i) * m, r.ColorOf(list[i]));
                 }
@@ -270,21 +282,33 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var posable = model.Skeleton.BoneCount <= LitShader.MaxBones;
             var hasSkinned = false;
             var bones = r.BoneModelMatrices;
-            foreach (var mesh in model.Meshes)
+            var list = model.Meshes;
+            var merge = !r.HasMaterialColors;
+            foreach (var part in model.Parts)
             {
-                if (!model.Shows(mesh, near))
+                var first = list[part.First];
+                if (!model.Shows(first, near))
                 {
                     continue;
                 }
 
-                if (mesh.IsSkinned && posable)
+                if (first.IsSkinned && posable)
                 {
                     hasSkinned = true;
+                    continue;
                 }
-                else
+
+                // Unskinned parts follow their bone (a gun in a hand); a skeleton too big to pose draws at rest.
+                var place = (first.IsSkinned ? Matrix4x4.Identity : ModelAsset.Placement(first, bones)) * m;
+                if (merge && part.Mergeable)
                 {
-                    // Unskinned parts follow their bone (a gun in a hand); a skeleton too big to pose draws at rest.
-                    AddModelMesh(model, mesh, (mesh.IsSkinned ? Matrix4x4.Identity : ModelAsset.Placement(mesh, bones)) * m, r.ColorOf(mesh));
+                    AddModelPart(model, part, place, r.Tint);
+                    continue;
+                }
+
+                for (var i = part.First; i < part.First + part.Count; i++)
+                {
+                    AddModelMesh(model, list[i], place, r.ColorOf(list[i]));
                 }
             }
 
@@ -307,6 +331,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         batch.Add(world, color);
     }
 
+    private void AddModelPart(ModelAsset model, ModelPart part, in Matrix4x4 world, EngineColor tint)
+    {
+        if (!modelBatches.TryGetValue(part, out var batch))
+        {
+            batch = new ModelBatch(model, part);
+            modelBatches.Add(part, batch);
+            modelOrder.Add(batch);
+        }
+
+        batch.Add(world, tint);
+    }
+
     private void DrawModelBatch(ModelBatch batch)
     {
         if (batch.Count == 0)
@@ -316,13 +352,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = Textures.Get(batch.Texture);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = RlColor.White;
+        var gpu = batch.Mesh is { } mesh ? modelMeshes[mesh] : modelMeshes.Merged(batch.Model!, batch.Part!);
         fixed (Matrix4x4* transforms = batch.Transforms)
         {
-            Raylib.DrawMeshInstanced(modelMeshes[batch.Mesh], material, transforms, batch.Count);
+            Raylib.DrawMeshInstanced(gpu, material, transforms, batch.Count);
         }
 
         LastDrawCalls++;
-        LastTriangles += batch.Mesh.TriangleCount * batch.Count;
+        LastTriangles += batch.Triangles * batch.Count;
     }
 
     private void DrawSkinned(SkinnedMeshRenderer r, bool near)
@@ -335,29 +372,51 @@ internal sealed unsafe class SceneRenderer : IDisposable
             boneBuffer[b] = Mirror.ModelMatrix(skin[b] * world);
         }
 
-        foreach (var mesh in model.Meshes)
+        var list = model.Meshes;
+        var merge = !r.HasMaterialColors;
+        foreach (var part in model.Parts)
         {
-            if (!mesh.IsSkinned || !model.Shows(mesh, near))
+            var first = list[part.First];
+            if (!first.IsSkinned || !model.Shows(first, near))
             {
                 continue;
             }
 
-            var gpu = modelMeshes[mesh];
-            var look = model.MaterialOf(mesh);
-            skinnedMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = Textures.Get(look.Texture);
-            skinnedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(r.ColorOf(mesh));
-            fixed (Matrix4x4* bones = boneBuffer)
+            if (merge && part.Mergeable)
             {
-                // The shared mesh lends this renderer's pose for one draw; the stored copy keeps no pointer.
-                gpu.BoneMatrices = bones;
-                gpu.BoneCount = skin.Length;
-                Raylib.DrawMesh(gpu, skinnedMaterial, Matrix4x4.Identity);
+                var triangles = 0;
+                for (var i = part.First; i < part.First + part.Count; i++)
+                {
+                    triangles += list[i].TriangleCount;
+                }
+
+                DrawPosed(modelMeshes.Merged(model, part), null, r.Tint, skin.Length, triangles);
+                continue;
             }
 
-            LastDrawCalls++;
-            LastTriangles += mesh.TriangleCount;
-            LastSkinnedMeshes++;
+            for (var i = part.First; i < part.First + part.Count; i++)
+            {
+                var mesh = list[i];
+                DrawPosed(modelMeshes[mesh], model.MaterialOf(mesh).Texture, r.ColorOf(mesh), skin.Length, mesh.TriangleCount);
+            }
         }
+    }
+
+    private void DrawPosed(Mesh gpu, EngineTexture? texture, EngineColor color, int bones, int triangles)
+    {
+        skinnedMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = Textures.Get(texture);
+        skinnedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(color);
+        fixed (Matrix4x4* matrices = boneBuffer)
+        {
+            // The shared mesh lends this renderer's pose for one draw; the stored copy keeps no pointer.
+            gpu.BoneMatrices = matrices;
+            gpu.BoneCount = bones;
+            Raylib.DrawMesh(gpu, skinnedMaterial, Matrix4x4.Identity);
+        }
+
+        LastDrawCalls++;
+        LastTriangles += triangles;
+        LastSkinnedMeshes++;
     }
 
     private void DropIdleBatches()
@@ -384,7 +443,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             batch.IdleFrames = batch.Count == 0 ? batch.IdleFrames + 1 : 0;
             if (batch.IdleFrames > DropIdleBatchAfterFrames)
             {
-                modelBatches.Remove(batch.Mesh);
+                modelBatches.Remove(batch.Key);
                 modelOrder.RemoveAt(i);
             }
         }

@@ -61,6 +61,7 @@ public sealed class ModelSceneTests(ModelSceneRun run) : IClassFixture<ModelScen
     private const int Tolerance = 40;
     private static readonly Color Body = new(0.8f, 0.3f, 0.1f);
     private static readonly Color Hat = new(0.1f, 0.6f, 0.9f);
+    private static readonly Color Boots = new(0.9f, 0.9f, 0.2f);
 
     [WindowFact]
     public void BothCopiesDrawTheirBodyAndOnlyThePosedOnesHatTipsWithTheHeadBone()
@@ -69,8 +70,10 @@ public sealed class ModelSceneTests(ModelSceneRun run) : IClassFixture<ModelScen
         Assert.DoesNotContain("cannot load", run.Output, StringComparison.Ordinal);
         var s = ModelCheckScene.Scale;
         var hatUp = s * 0.55f;
+        // The column's two materials, drawn as one mesh with their colours in its vertices.
         foreach (var at in new[] { ModelCheckScene.Unposed, ModelCheckScene.Posed })
         {
+            Near(at + new Vector3(0f, s * 0.1f, 0f), Boots);
             Near(at + new Vector3(0f, s * 0.35f, 0f), Body);
             Near(at + new Vector3(0f, s * 0.8f, 0f), Body);
         }
@@ -93,8 +96,8 @@ public sealed class ModelSceneTests(ModelSceneRun run) : IClassFixture<ModelScen
         using var doc = JsonDocument.Parse(run.Report!);
         var draw = doc.RootElement.GetProperty("draw");
 
-        // Each copy in view is the column (6 faces of 7x7 quads) and the hat (12 triangles); one is posed.
-        // The two behind the camera are culled.
+        // Each copy in view is the column (6 faces of 7x7 quads, two materials drawn as one) and the hat
+        // (12 triangles); one is posed. The two behind the camera are culled.
         Assert.Equal(2 * ((6 * 7 * 7 * 2) + 12), draw.GetProperty("triangles").GetDouble());
         Assert.Equal(3, draw.GetProperty("drawCalls").GetDouble());
         Assert.Equal(1, draw.GetProperty("skinnedMeshes").GetInt32());

@@ -27,12 +27,17 @@ public sealed class ModelLoadingTests : RigFixture
         Assert.Equal(new Vector3(-0.2f, 0f, -0.2f), Round(model.Bounds.Min));
         Assert.Equal(0.2f, model.Bounds.Max.X, 3);
 
-        var body = Assert.Single(model.Meshes.ToArray(), m => m.IsSkinned);
+        // The column is one object of two materials: two meshes, one part that can be drawn as one.
+        var skinned = model.Meshes.ToArray().Where(m => m.IsSkinned).ToList();
+        Assert.Equal(["Cloth", "Boots"], skinned.Select(m => model.MaterialOf(m).Name));
+        var body = skinned[0];
         var hat = Assert.Single(model.Meshes.ToArray(), m => !m.IsSkinned);
+        Assert.Equal([(2, true), (1, false)], model.Parts.ToArray().Select(p => (p.Count, p.Mergeable)));
         Assert.Equal(skeleton.IndexOf("Head"), hat.ParentBone);
         Assert.Equal(body.VertexCount, body.Weights.Length);
         Assert.Equal(body.VertexCount * 4, body.Joints.Length);
-        Assert.Equal("Cloth", model.MaterialOf(body).Name);
+        Assert.Equal(new Color(0.9f, 0.9f, 0.2f), model.MaterialOf(skinned[1]).BaseColor);
+        Assert.All(skinned[1].Positions.ToArray(), p => Assert.InRange(p.Y, 0f, 0.2f + 1e-4f));
         Assert.Equal(new Color(0.8f, 0.3f, 0.1f), model.MaterialOf(body).BaseColor);
         Assert.Null(model.MaterialOf(body).Texture);
 
@@ -45,14 +50,17 @@ public sealed class ModelLoadingTests : RigFixture
         Assert.True(model.TriangleCount >= 12 + 12);
 
         // Every vertex high on the column follows the head alone; every one low, the root.
-        for (var v = 0; v < body.VertexCount; v++)
+        foreach (var part in skinned)
         {
-            var y = body.Positions[v].Y;
-            var expected = y < 0.5f ? 0 : y < 1f ? 1 : 2;
-            if (MathF.Abs(y - 0.5f) > 0.01f && MathF.Abs(y - 1f) > 0.01f)
+            for (var v = 0; v < part.VertexCount; v++)
             {
-                Assert.Equal(expected, body.Joints[v * 4]);
-                Assert.Equal(1f, body.Weights[v].X, 4);
+                var y = part.Positions[v].Y;
+                var expected = y < 0.5f ? 0 : y < 1f ? 1 : 2;
+                if (MathF.Abs(y - 0.5f) > 0.01f && MathF.Abs(y - 1f) > 0.01f)
+                {
+                    Assert.Equal(expected, part.Joints[v * 4]);
+                    Assert.Equal(1f, part.Weights[v].X, 4);
+                }
             }
         }
     }
