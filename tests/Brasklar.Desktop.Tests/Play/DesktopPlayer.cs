@@ -30,8 +30,9 @@ internal sealed class DesktopPlayer
     private bool walking;
     private int strafe;
 
-    // Degrees of turn per pixel of mouse motion: learned from how the view answers, as a player's hand learns it.
-    private float degreesPerPixel = 0.1f;
+    // Degrees of turn and tilt per pixel of mouse motion: learned from how the view answers, as a player's hand learns it.
+    private float yawGain = 0.1f;
+    private float pitchGain = 0.1f;
 
     public DesktopPlayer(XSession x, string watchFile)
     {
@@ -101,8 +102,9 @@ internal sealed class DesktopPlayer
     /// <summary>
     /// Waits for the button to show, uncovered and still (panels slide in), then clicks it: press and release back
     /// to back, with no time between them; fails unless the click is taken (the button goes or moves) in time.
+    /// A button that <paramref name="quits"/> the program is not watched after the click.
     /// </summary>
-    public void Click(string button, TimeSpan limit)
+    public void Click(string button, TimeSpan limit, bool quits = false)
     {
         SeenButton? previous = null;
         var still = 0;
@@ -121,6 +123,11 @@ internal sealed class DesktopPlayer
         Next(TimeSpan.FromSeconds(5));
         Next(TimeSpan.FromSeconds(5));
         x.Xdotool("mousedown 1 mouseup 1");
+        if (quits)
+        {
+            return;
+        }
+
         Until(
             s => s.Button(button) is not { Reachable: true } b || b.X != at.X || b.Y != at.Y,
             TimeSpan.FromSeconds(5),
@@ -138,8 +145,8 @@ internal sealed class DesktopPlayer
     public Seen Fight(TimeSpan limit, Func<Seen, bool>? onFrame = null)
     {
         var end = clock.Elapsed + limit;
-        var lastTurn = 0f;
-        float? turnBefore = null;
+        int lastX = 0, lastY = 0;
+        float? turnBefore = null, tiltBefore = null;
         var reloadAt = 0;
         var unseenSince = clock.Elapsed;
         try
@@ -161,32 +168,28 @@ internal sealed class DesktopPlayer
                 if (s.Enemy is not { } e || !s.Captured || s.Paused)
                 {
                     Hands(fire: false, walk: false);
-                    turnBefore = null;
+                    turnBefore = tiltBefore = null;
                     continue;
                 }
 
-                // Learn the hand's gain from how far the last motion turned the view (the enemy drifts only a little meanwhile).
-                if (turnBefore is { } before && MathF.Abs(lastTurn) >= 4f)
+                // Learn the hand's gain on each axis from how far the last motion moved the view (the enemy drifts only a little meanwhile).
+                if (turnBefore is { } before && tiltBefore is { } beforeTilt)
                 {
-                    var observed = (before - e.Turn) / lastTurn;
-                    if (observed is > 0.005f and < 2f)
-                    {
-                        degreesPerPixel = (0.7f * degreesPerPixel) + (0.3f * observed);
-                    }
+                    yawGain = Learn(yawGain, before - e.Turn, lastX);
+                    pitchGain = Learn(pitchGain, e.Tilt - beforeTilt, lastY);
                 }
 
-                var tilt = e.Tilt;
-                var dx = Math.Clamp(e.Turn * 0.8f / degreesPerPixel, -400f, 400f);
-                var dy = Math.Clamp(-tilt * 0.8f / degreesPerPixel, -200f, 200f);
-                var mx = (int)MathF.Round(dx);
-                var my = (int)MathF.Round(dy);
+                var mx = (int)MathF.Round(Math.Clamp(e.Turn * 0.7f / yawGain, -400f, 400f));
+                var my = (int)MathF.Round(Math.Clamp(-e.Tilt * 0.5f / pitchGain, -200f, 200f));
                 if (mx != 0 || my != 0)
                 {
                     x.Xdotool(string.Create(CultureInfo.InvariantCulture, $"mousemove_relative -- {mx} {my}"));
                 }
 
-                lastTurn = mx;
+                lastX = mx;
+                lastY = my;
                 turnBefore = e.Turn;
+                tiltBefore = e.Tilt;
 
                 var tolerance = MathF.Max(FireTolerance, MathF.Atan2(0.25f, MathF.Max(e.Depth, 0.1f)) * 180f / MathF.PI);
                 var onTarget = e.Visible && MathF.Abs(e.Turn) <= tolerance && MathF.Abs(e.Tilt) <= tolerance;
@@ -240,6 +243,17 @@ internal sealed class DesktopPlayer
         text.AppendLine("program output:");
         text.AppendLine(x.OutputTail);
         throw new Xunit.Sdk.XunitException(text.ToString());
+    }
+
+    private static float Learn(float gain, float moved, int pixels)
+    {
+        if (Math.Abs(pixels) < 4)
+        {
+            return gain;
+        }
+
+        var observed = moved / pixels;
+        return observed is > 0.005f and < 2f ? (0.7f * gain) + (0.3f * observed) : gain;
     }
 
     private void Hands(bool fire, bool walk)

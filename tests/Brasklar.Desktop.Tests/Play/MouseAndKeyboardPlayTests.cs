@@ -122,7 +122,7 @@ public sealed class MouseAndKeyboardPlayTests(ITestOutputHelper output) : IDispo
             p.Until(s => s.Button("play_button") is { Reachable: true }, TimeSpan.FromSeconds(30), "the main panel");
             p.Key("Escape");
             p.Step("main menu: quit");
-            p.Click("quit_yes", Menu);
+            p.Click("quit_yes", Menu, quits: true);
             Assert.True(x.WaitForExit(TimeSpan.FromSeconds(20)) == 0, $"the program's exit code was not 0:\n{x.OutputTail}");
         }
         finally
@@ -137,6 +137,7 @@ public sealed class MouseAndKeyboardPlayTests(ITestOutputHelper output) : IDispo
         using var doc = JsonDocument.Parse(File.ReadAllText(report));
         var run = doc.RootElement;
         var store = run.GetProperty("store");
+        output.WriteLine($"report: scene {run.GetProperty("scene")}, level {run.GetProperty("level")}, store {store}");
         Assert.Equal(0, run.GetProperty("errors").GetInt32());
         Assert.Equal("keyboardMouse", run.GetProperty("inputMode").GetString());
         Assert.Equal(1, store.GetProperty("UserConsent").GetInt32());
