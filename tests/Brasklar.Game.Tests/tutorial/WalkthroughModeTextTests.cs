@@ -33,4 +33,33 @@ public sealed class WalkthroughModeTextTests : GameFixture
         var typing = manager.MedicPanel!.GetComponentInChildren<TypeWritter>(includeInactive: true)!;
         Assert.Equal(expected, typing.wholeText);
     }
+
+    [Fact]
+    public void The_marks_round_the_touch_control_show_only_while_the_touch_controls_do()
+    {
+        GameManager.level_no = 1;
+        GameManager1.sound_volume = 0f;
+        GameManager1.music_volume = 0f;
+        var input = InputSystem.For(Rt);
+        input.Mode = InputMode.KeyboardMouse;
+        SceneCatalog.RegisterAll();
+        Rt.LoadSceneNow(SceneCatalog.Battle);
+        Frames(2);
+        Assert.Single(EngineObject.FindObjectsOfType<game_starter>(includeInactive: true)).start_the_game();
+        Frames(2);
+        var manager = Assert.Single(EngineObject.FindObjectsOfType<tutorial_manager>(includeInactive: true));
+        manager.StartAirstrikeTut();
+        Frames(2);
+
+        // The frame and the arrow are the card's own children; the box keeps a frame of its own.
+        var panel = manager.AirstrikePanel!.Transform;
+        GameObject Mark(string name) => Enumerable.Range(0, panel.ChildCount).Select(i => panel.GetChild(i).GameObject).Single(g => g.Name == name);
+        Assert.False(Mark("Frame").ActiveSelf, "the air strike button is hidden with the mouse and keyboard; its frame marks an empty place");
+        Assert.False(Mark("Arrow").ActiveSelf);
+        Assert.True(panel.Find("Box")!.GameObject.ActiveSelf);
+
+        input.Mode = InputMode.Touch;
+        Frames(2);
+        Assert.True(Mark("Frame").ActiveSelf && Mark("Arrow").ActiveSelf, "a touch brings the button back, and its marks with it");
+    }
 }
