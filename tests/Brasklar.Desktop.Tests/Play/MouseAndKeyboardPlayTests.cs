@@ -20,8 +20,8 @@ public sealed class MouseAndKeyboardPlayTests(ITestOutputHelper output) : IDispo
 
     public void Dispose()
     {
-        // A failed run keeps its screenshots, watch file and report for a look.
-        if (!failed)
+        // A failed run keeps its screenshots, watch file and report for a look (any run does with BRASKLAR_PLAY_KEEP=1).
+        if (!failed && Environment.GetEnvironmentVariable("BRASKLAR_PLAY_KEEP") != "1")
         {
             Directory.Delete(folder, recursive: true);
         }
