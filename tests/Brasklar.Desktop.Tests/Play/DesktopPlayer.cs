@@ -164,8 +164,13 @@ internal sealed class DesktopPlayer
                     Fail($"the level not decided within {limit.TotalSeconds:0} s");
                 }
 
+                if (s.Paused)
+                {
+                    Fail("the battle paused itself mid-fight (did the window lose its focus?)");
+                }
+
                 var holdFire = onFrame?.Invoke(s) == true;
-                if (s.Enemy is not { } e || !s.Captured || s.Paused)
+                if (s.Enemy is not { } e || !s.Captured)
                 {
                     Hands(fire: false, walk: false);
                     turnBefore = tiltBefore = null;
