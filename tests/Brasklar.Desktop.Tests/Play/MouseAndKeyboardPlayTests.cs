@@ -28,7 +28,7 @@ public sealed class MouseAndKeyboardPlayTests(ITestOutputHelper output) : IDispo
     }
 
     /// <summary>Health under which a medic kit heals (the game refuses it above three quarters).</summary>
-    private const int HurtHealth = 65;
+    private const int HurtHealth = 72;
 
     [XdotoolFact]
     public void AFreshDataFolderReachesAWonLevelTwoWithOnlyTheMouseAndKeyboard()
