@@ -74,7 +74,11 @@ public sealed class MouseAndKeyboardPlayTests(ITestOutputHelper output) : IDispo
                 UseMedicKitWhenHurt(p, s, ref usedMedic);
                 return false;
             });
-            Assert.True(won1.Outcome == "won", $"level 1 was {won1.Outcome}: {string.Join('\n', p.Log)}");
+            if (won1.Outcome != "won")
+            {
+                p.Fail($"level 1 was {won1.Outcome}");
+            }
+
             SkipTestAd(p, "level 1 won");
             p.Step("level 1 won: NEXT LEVEL");
             p.Click("next_button_pressed", Menu);
@@ -111,7 +115,11 @@ public sealed class MouseAndKeyboardPlayTests(ITestOutputHelper output) : IDispo
                 UseMedicKitWhenHurt(p, s, ref usedMedic);
                 return calledAir && !usedMedic && s.Health > HurtHealth;
             });
-            Assert.True(won2.Outcome == "won", $"level 2 was {won2.Outcome}: {string.Join('\n', p.Log)}");
+            if (won2.Outcome != "won")
+            {
+                p.Fail($"level 2 was {won2.Outcome}");
+            }
+
             Assert.True(calledAir, "no enemy came into sight in level 2 to call the air strike on");
             Assert.True(usedMedic, "the player was never hurt enough in two levels to use a medic kit");
 
