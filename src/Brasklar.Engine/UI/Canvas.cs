@@ -36,6 +36,9 @@ public sealed class Canvas : Component
         set => constantScaleFactor = value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The scale must be positive.");
     }
 
+    /// <summary>Whether the player's interface scale (<see cref="ScreenSettings.InterfaceScale"/>) applies to this root canvas.</summary>
+    public bool FollowsInterfaceScale { get; set; } = true;
+
     /// <summary>Canvases with a higher order draw on top and take pointer hits first.</summary>
     public int SortOrder { get; set; }
 
@@ -44,14 +47,15 @@ public sealed class Canvas : Component
     {
         get
         {
+            var scale = FollowsInterfaceScale ? ScreenSettings.For(Runtime.Current).InterfaceScale : 1f;
             if (ScaleMode == CanvasScaleMode.ConstantPixelSize)
             {
-                return constantScaleFactor;
+                return constantScaleFactor * scale;
             }
 
             var logW = MathF.Log2(Screen.Width / referenceResolution.X);
             var logH = MathF.Log2(Screen.Height / referenceResolution.Y);
-            return MathF.Pow(2f, Mathf.LerpUnclamped(logW, logH, matchWidthOrHeight));
+            return MathF.Pow(2f, Mathf.LerpUnclamped(logW, logH, matchWidthOrHeight)) * scale;
         }
     }
 

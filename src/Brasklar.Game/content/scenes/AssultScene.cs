@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brasklar.Engine;
+using Brasklar.Game.Menus.Options;
 using Brasklar.Game.Content.Languages;
 using Brasklar.Game.Content.Layout;
 using Brasklar.Game.Content.Tables;
@@ -21,6 +22,7 @@ public static class AssultScene
     {
         FirstRunDefaults.Apply();
         LanguageCatalog.AddTable();
+        OptionsApplier.Ensure();
         var drive = new GameObject("TestDrive").AddComponent<TestDrive>();
 
         Lighting();

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Brasklar.Engine;
+using Brasklar.Game.Content.Options;
+using Brasklar.Game.Menus.Options;
 using Brasklar.Game.Content.Languages;
 using Brasklar.Game.Content.Ads;
 using Brasklar.Game.Audio;
@@ -27,6 +29,7 @@ public static class BattleScene
     {
         FirstRunDefaults.Apply();
         LanguageCatalog.AddTable();
+        OptionsApplier.Ensure();
         Lighting();
         var environment = YardBuilder.Build(out var spawnPoints);
         var player = KitBuilder.BuildPlayer(Vector3.Zero, Quaternion.Identity, GunTable.Guns());
@@ -168,6 +171,8 @@ public static class BattleScene
         starter.ButtonsToOffOnTut = [.. starter.ButtonsToOffOnTut, .. hudContent.Controls];
         var settings = hudContent.PausePanel.Transform.Find("Box/" + BattleHudPanels.SettingsObject)!;
         CombatBuilder.SettingsSliders(settings, player.Walker);
+        var options = OptionsScreenBuilder.Build();
+        hudContent.PausePanel.Transform.Find("Box/" + BattleHudPanels.OptionsButton)!.GameObject.GetComponent<Brasklar.Engine.UI.Button>()!.OnClick.AddListener(options.open_over);
         PanelMotion.Apply(hudContent, gui, hud.Goal);
         return (combat, hudContent);
     }

@@ -2,6 +2,7 @@ using Brasklar.Engine;
 using Brasklar.Game.Ads;
 using Brasklar.Game.Content.Ads;
 using Brasklar.Game.Content.Menu;
+using Brasklar.Game.Content.Options;
 using Brasklar.Game.Content.Promo;
 using Brasklar.Game.Content.Ui;
 using Brasklar.Game.Level;
@@ -39,7 +40,8 @@ public static class MainMenuScene
 
         // Esc on the main panel asks before quitting; on the languages panel it returns to the main panel.
         menu.main_menu_panel.AddComponent<BackKey>().OnBack.AddListener(menu.quit_asked);
-        menu.setting_menu_panel = SettingsPanel.Build(root, menu);
+        var options = OptionsScreenBuilder.Build();
+        menu.setting_menu_panel = SettingsPanel.Build(root, menu, options.open_from);
         menu.level_selection_panel = SidePanels.LevelSelection(root, menu);
         menu.languages_panel = LanguagesPanel.Build(root);
         menu.languages_panel.AddComponent<BackKey>().OnBack.AddListener(menu.language_has_been_changed);
