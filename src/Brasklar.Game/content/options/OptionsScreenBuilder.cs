@@ -36,7 +36,8 @@ internal static class OptionsScreenBuilder
     {
         var canvas = Canvases.Screen(CanvasName, SortOrder);
         canvas.FollowsInterfaceScale = false;
-        var panel = Fill(OptionsScreen.ObjectName, canvas.Transform, PanelColor);
+        // Opaque: the banner and the screen under it must not show through.
+        var panel = Fill(OptionsScreen.ObjectName, canvas.Transform, DialogFrame);
         var screen = panel.AddComponent<OptionsScreen>();
         screen.root = canvas.GameObject;
         var t = panel.Transform;
@@ -89,7 +90,7 @@ internal static class OptionsScreenBuilder
         var mode = ChoiceRow(page, "window_mode", "opt_window_mode", RowY[0], 2, static () => OptionValues.Borderless ? 1 : 0, static i => OptionValues.Borderless = i == 1, "opt_windowed");
         mode.caption = static i => i == 1 ? ("opt_borderless", "Borderless full screen") : ("opt_windowed", "Windowed");
 
-        var size = ChoiceRow(page, "window_size", "opt_window_size", RowY[1], OptionTable.WindowSizes.Count, static () => OptionValues.WindowSize, static i => OptionValues.WindowSize = i);
+        var size = ChoiceRow(page, "window_size", "opt_window_size", RowY[1], OptionTable.WindowSizes.Count, static () => OptionValues.WindowSizeChosen ? OptionValues.WindowSize : SizeNow(), static i => OptionValues.WindowSize = i);
         size.caption = static i => (null, string.Create(CultureInfo.InvariantCulture, $"{OptionTable.WindowSizes[i].Width} × {OptionTable.WindowSizes[i].Height}"));
 
         var caps = OptionTable.FrameCaps;
@@ -212,6 +213,21 @@ internal static class OptionsScreenBuilder
     private static string Figure(float v, string format) => v.ToString(format, CultureInfo.InvariantCulture);
 
     private static string Percent(float v) => string.Create(CultureInfo.InvariantCulture, $"{v * 100f:0} %");
+
+    // Until one is chosen the window keeps the size it opened with: the preset of that size, else the default.
+    private static int SizeNow()
+    {
+        var sizes = OptionTable.WindowSizes;
+        for (var i = 0; i < sizes.Count; i++)
+        {
+            if (sizes[i].Width == Engine.Screen.Width && sizes[i].Height == Engine.Screen.Height)
+            {
+                return i;
+            }
+        }
+
+        return OptionTable.WindowSize;
+    }
 
     private static int IndexOf(IReadOnlyList<int> list, int value)
     {
