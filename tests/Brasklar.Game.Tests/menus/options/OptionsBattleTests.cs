@@ -1,0 +1,229 @@
+using System.Numerics;
+using Brasklar.Engine;
+using Brasklar.Engine.UI;
+using Brasklar.Game.Content;
+using Brasklar.Game.FpsKit;
+using Brasklar.Game.Hud;
+using Brasklar.Game.Level;
+using Brasklar.Game.Menus.Options;
+
+namespace Brasklar.Game.Tests.Menus.Options;
+
+/// <summary>The settings screen over the battle's pause, and each look and sound setting reaching what it drives.</summary>
+public sealed class OptionsBattleTests : GameFixture
+{
+    private readonly InGameGUI gui;
+    private readonly SmoothMouseLook look;
+    private readonly PlayerZoom zoom;
+    private readonly Camera camera;
+
+    public OptionsBattleTests()
+    {
+        Store.SetInt("TutFirstLevel", 1);
+        Store.SetInt("tut", 1);
+        Store.SetInt("RemoveAds", 1);
+        Store.SetFloat(SavedKeys.sound_value, 0.8f);
+        Store.SetFloat(SavedKeys.music_value, 0.6f);
+        GameManager.level_no = 3;
+        SceneCatalog.RegisterAll();
+        Rt.LoadSceneNow(SceneCatalog.Battle);
+        var starter = Assert.Single(EngineObject.FindObjectsOfType<game_starter>(includeInactive: true));
+        starter.start_the_game();
+        Frames(3);
+        gui = EngineObject.FindObjectOfType<InGameGUI>()!;
+        look = EngineObject.FindObjectOfType<SmoothMouseLook>()!;
+        zoom = EngineObject.FindObjectOfType<PlayerZoom>()!;
+        camera = zoom.viewCamera!;
+    }
+
+    [Fact]
+    public void TheScreenOpensOverThePauseAndEscLeavesThePauseUp()
+    {
+        gui.paused_btn_pressed();
+        Frames(1);
+        Press(BattleOptionsButton);
+        Frames(1);
+        Assert.True(Screen().IsOpen);
+        Assert.True(gui.IsPausePanelShown);
+
+        Key(KeyCode.Escape);
+
+        Assert.False(Screen().IsOpen);
+        Assert.True(gui.IsPausePanelShown);
+        Assert.Equal(InGameGUI.Paused, gui.Mode);
+        Assert.Equal(0f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void TheFieldOfViewReachesTheCameraAtOnceForTheWindowsShapeAndScalesTheZoom()
+    {
+        // 90 degrees across a 16:9 view, as built: about the kit's 60 degrees high.
+        Assert.Equal(58.72f, camera.FieldOfView, 1);
+
+        gui.paused_btn_pressed();
+        Frames(1);
+        Press(BattleOptionsButton);
+        Press("fov_up");
+        Frames(1);
+
+        // Paused, the zoom's easing stands still; the camera has it already.
+        Assert.Equal(95f, Store.GetFloat(OptionKeys.opt_fov));
+        Assert.Equal(63.09f, camera.FieldOfView, 1);
+
+        Display.SetSize(1024, 768);
+        Frames(1);
+        Assert.Equal(78.60f, camera.FieldOfView, 1);
+
+        Key(KeyCode.Escape);
+        gui.resume_pressed();
+        var gun = zoom.GetComponentInParent<FPSPlayer>()!.PlayerWeaponsComponent!.CurrentWeaponBehavior!;
+        zoom.zoomHeld = true;
+        Frames(90);
+        Assert.True(zoom.zoomed);
+        Assert.Equal(gun.zoomFOV * 78.60f / 60f, camera.FieldOfView, 1);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void InvertYFlipsTheMouseAndTheStickButNotTheTurn(bool inverted)
+    {
+        OptionValues.InvertY = inverted;
+        Frames(1);
+        var sign = inverted ? -1f : 1f;
+
+        var (yaw, pitch) = Turn(mouse: new Vector2(10f, 20f));
+        Assert.True(yaw > 0f);
+        Assert.True(pitch * sign > 0f, $"mouse pitch {pitch}");
+
+        (yaw, pitch) = Turn(stick: new Vector2(0.5f, 1f));
+        Assert.True(yaw > 0f);
+        Assert.True(pitch * sign > 0f, $"stick pitch {pitch}");
+    }
+
+    [Fact]
+    public void RawMouseTurnsAtOnceAndEasedMouseArrivesWholeOverTheNextFrames()
+    {
+        var (raw, _) = Turn(mouse: new Vector2(50f, 0f));
+
+        OptionValues.RawMouse = false;
+        Frames(1);
+        var (first, _) = Turn(mouse: new Vector2(50f, 0f));
+        var rest = 0f;
+        for (var i = 0; i < 30; i++)
+        {
+            rest += Turn().Yaw;
+        }
+
+        Assert.True(raw > 0f);
+        Assert.InRange(first, 0.05f * raw, 0.8f * raw);
+        Assert.Equal(raw, first + rest, 1);
+    }
+
+    [Fact]
+    public void TheGamepadSensitivityScalesOnlyTheStick()
+    {
+        var (stick, _) = Turn(stick: new Vector2(1f, 0f));
+        var (mouse, _) = Turn(mouse: new Vector2(30f, 0f));
+        Assert.True(stick > 0f && mouse > 0f);
+
+        gui.paused_btn_pressed();
+        Frames(1);
+        Press(BattleOptionsButton);
+        for (var i = 0; i < 4; i++)
+        {
+            Press("pad_sensitivity_up");
+        }
+
+        Key(KeyCode.Escape);
+        gui.resume_pressed();
+        Frames(1);
+
+        Assert.Equal(2f, OptionValues.PadSensitivity);
+        Assert.Equal(2f * stick, Turn(stick: new Vector2(1f, 0f)).Yaw, 2);
+        Assert.Equal(mouse, Turn(mouse: new Vector2(30f, 0f)).Yaw, 2);
+    }
+
+    [Fact]
+    public void EachVolumeReachesItsChannelsSourcesUnderTheMasterAndTheBackgroundMutesAll()
+    {
+        var voice = GameObject.FindWithTag("interactive_sounds")!.GetComponent<AudioSource>()!;
+        var music = GameObject.Find("ingame_music")!.GetComponent<AudioSource>()!;
+        var effects = Camera.Main!.GameObject.GetComponent<AudioSource>()!;
+        Assert.Equal(AudioChannel.Voice, voice.Channel);
+        Assert.Equal(AudioChannel.Music, music.Channel);
+        Assert.Equal(AudioChannel.Effects, effects.Channel);
+
+        gui.paused_btn_pressed();
+        Frames(1);
+        Press(BattleOptionsButton);
+        Press("tab_sound_page");
+        for (var i = 0; i < 10; i++)
+        {
+            Press("master_volume_down");
+        }
+
+        for (var i = 0; i < 12; i++)
+        {
+            Press("voice_volume_down");
+        }
+
+        Frames(1);
+        Assert.Equal(0.5f, OptionValues.MasterVolume, 3);
+        Assert.Equal(0.4f, OptionValues.VoiceVolume, 3);
+        Assert.Equal(voice.Volume * 0.5f * 0.4f, voice.EffectiveVolume, 3);
+        Assert.Equal(music.Volume * 0.5f, music.EffectiveVolume, 3);
+        Assert.Equal(effects.Volume * 0.5f, effects.EffectiveVolume, 3);
+        Assert.True(voice.Volume > 0f && effects.Volume > 0f);
+
+        Input.State.HasFocus = false;
+        Frames(1);
+        Assert.Equal(0.5f, AudioSystem.Current.ListenerVolume, 3);
+
+        Input.State.HasFocus = true;
+        Press("mute_in_background_toggle");
+        Input.State.HasFocus = false;
+        Frames(1);
+        Assert.Equal(0f, voice.EffectiveVolume);
+        Assert.Equal(0f, music.EffectiveVolume);
+        Input.State.HasFocus = true;
+        Frames(1);
+        Assert.Equal(0.5f, AudioSystem.Current.ListenerVolume, 3);
+    }
+
+    private const string BattleOptionsButton = "options_button";
+
+    private static OptionsScreen Screen() => EngineObject.FindObjectOfType<OptionsScreen>(includeInactive: true)!;
+
+    private static void Press(string name) =>
+        (UiQuery.FindButton(name) ?? throw new InvalidOperationException($"No button {name} is up.")).OnClick.Invoke();
+
+    /// <summary>One frame of look input from the mouse (captured) and the right stick; the view's turn in it.</summary>
+    private (float Yaw, float Pitch) Turn(Vector2 mouse = default, Vector2 stick = default)
+    {
+        var body = look.body!;
+        var yaw = body.EulerAngles.Y;
+        var pitch = look.Pitch;
+        Input.State.NextFrame();
+        Input.State.CursorCaptured = true;
+        Input.State.MouseDelta = mouse;
+        Input.State.SetPadConnected(true);
+        Input.State.SetPadAxis(PadAxis.RightX, stick.X);
+        Input.State.SetPadAxis(PadAxis.RightY, stick.Y);
+        Frames(1);
+        Input.State.SetPadAxis(PadAxis.RightX, 0f);
+        Input.State.SetPadAxis(PadAxis.RightY, 0f);
+        var turned = body.EulerAngles.Y - yaw;
+        return (turned > 180f ? turned - 360f : turned, look.Pitch - pitch);
+    }
+
+    private void Key(KeyCode key)
+    {
+        Input.State.NextFrame();
+        Input.State.SetKey(key, true);
+        Frames(1);
+        Input.State.NextFrame();
+        Input.State.SetKey(key, false);
+        Frames(1);
+    }
+}
