@@ -39,6 +39,12 @@ public sealed class Canvas : Component
     /// <summary>Whether the player's interface scale (<see cref="ScreenSettings.InterfaceScale"/>) applies to this root canvas.</summary>
     public bool FollowsInterfaceScale { get; set; } = true;
 
+    /// <summary>
+    /// For a canvas laid out over the whole reference screen, which already fills the screen one way: the interface
+    /// scale may shrink it but not grow it, which would push its edges off the screen.
+    /// </summary>
+    public bool InterfaceScaleShrinksOnly { get; set; }
+
     /// <summary>Canvases with a higher order draw on top and take pointer hits first.</summary>
     public int SortOrder { get; set; }
 
@@ -55,7 +61,7 @@ public sealed class Canvas : Component
 
             var logW = MathF.Log2(Screen.Width / referenceResolution.X);
             var logH = MathF.Log2(Screen.Height / referenceResolution.Y);
-            return MathF.Pow(2f, Mathf.LerpUnclamped(logW, logH, matchWidthOrHeight)) * scale;
+            return MathF.Pow(2f, Mathf.LerpUnclamped(logW, logH, matchWidthOrHeight)) * (InterfaceScaleShrinksOnly ? MathF.Min(1f, scale) : scale);
         }
     }
 

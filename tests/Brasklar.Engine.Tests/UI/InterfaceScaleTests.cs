@@ -51,6 +51,25 @@ public class InterfaceScaleTests
         Assert.Equal(1, clicks);
     }
 
+    [Theory]
+    [InlineData(1280, 720, 1.5f, 1f)]
+    [InlineData(1280, 720, 0.8f, 0.8f)]
+    [InlineData(1920, 720, 1.5f, 1f)]
+    [InlineData(1024, 768, 0.9f, 0.9f)]
+    public void ACanvasLaidOutOverTheWholeScreenShrinksButDoesNotGrow(int width, int height, float scale, float factor)
+    {
+        using var rt = new Runtime().MakeCurrent();
+        Screen.SetSize(width, height);
+        var canvas = UiFixture.Canvas(match: 0.5f);
+        canvas.ReferenceResolution = new Vector2(1280f, 720f);
+        var plain = canvas.ScaleFactor;
+        canvas.InterfaceScaleShrinksOnly = true;
+
+        ScreenSettings.For(rt).InterfaceScale = scale;
+
+        Assert.Equal(plain * factor, canvas.ScaleFactor, 3);
+    }
+
     [Fact]
     public void TheWantedWindowCountsAChangeOnlyWhenItChanges()
     {

@@ -29,6 +29,9 @@ public static class MainMenuScene
         new GameObject("GameManager1").AddComponent<GameManager1>();
 
         var canvas = Canvases.Screen("Canvas");
+
+        // Laid out over the whole screen: a larger interface scale would only push it off the edges.
+        canvas.InterfaceScaleShrinksOnly = true;
         var root = canvas.Transform;
         var background = Fill("background", root, Backdrop);
 

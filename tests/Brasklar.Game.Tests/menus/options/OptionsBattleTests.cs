@@ -191,7 +191,47 @@ public sealed class OptionsBattleTests : GameFixture
         Assert.Equal(0.5f, AudioSystem.Current.ListenerVolume, 3);
     }
 
+    [Fact]
+    public void ALargeInterfaceScaleGrowsTheHudAndKeepsThePausePanelWholeOnScreen()
+    {
+        var health = GameObject.Find("HealthBarBack")!.GetComponent<RectTransform>()!;
+        var before = health.ScreenRect;
+
+        OptionValues.UiScale = 1.5f;
+        gui.paused_btn_pressed();
+
+        // The box slides in first.
+        Frames(120);
+
+        Assert.Equal(before.Width * 1.5f, health.ScreenRect.Width, 1);
+        var box = gui.pause_panel!.Transform.Find("Box")!.GameObject.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.InRange(box.YMin, 0f, 720f);
+        Assert.InRange(box.YMax, 0f, 720f);
+        Assert.InRange(box.XMin, 0f, 1280f);
+        Assert.InRange(box.XMax, 0f, 1280f);
+
+        // Shrunk to fit, the panel's buttons still take a press where they are drawn.
+        var resume = UiQuery.FindButton(nameof(InGameGUI.resume_pressed))!;
+        Assert.True(EventSystemReaches(resume));
+    }
+
     private const string BattleOptionsButton = "options_button";
+
+    /// <summary>A press of the mouse at the button's drawn centre, as the host reports one; whether it resumed the battle.</summary>
+    private bool EventSystemReaches(Button button)
+    {
+        var at = button.GetComponent<RectTransform>()!.ScreenCenter;
+        Input.State.MouseFingerId = 0;
+        Input.State.NextFrame();
+        Input.State.SetKey(KeyCode.Mouse0, true);
+        Input.State.AddTouch(new Touch(0, at, Vector2.Zero, TouchPhase.Began));
+        Frames(1);
+        Input.State.NextFrame();
+        Input.State.SetKey(KeyCode.Mouse0, false);
+        Input.State.AddTouch(new Touch(0, at, Vector2.Zero, TouchPhase.Ended));
+        Frames(1);
+        return gui.Mode == InGameGUI.Playing;
+    }
 
     private static OptionsScreen Screen() => EngineObject.FindObjectOfType<OptionsScreen>(includeInactive: true)!;
 
