@@ -41,6 +41,11 @@ public static class AssultScene
             camera.ClearColor = Palette.Sky;
         }
 
+        // The player's look settings hold on the range as in a battle.
+        var look = player.MouseLook.GameObject.AddComponent<LookOptions>();
+        look.look = player.MouseLook;
+        look.zoom = player.Zoom;
+
         // Position 0 holds the tried gun; the knife comes next.
         player.Weapons.WeaponOrderNumber = [tried, GunNumbers.Knife];
 
