@@ -22,18 +22,18 @@ public sealed class WindowSettingsTests
             var shot = new Screenshot(file);
             Assert.Equal((960, 540), (shot.Width, shot.Height));
 
-            // The readout's green figures in the top-left corner (y counts from the bottom here).
-            var green = 0;
+            // The readout's figures in the top-left corner, green, yellow or red by the rate (y counts from the bottom here).
+            var lit = 0;
             for (var y = shot.Height - 28; y < shot.Height - 4; y++)
             {
                 for (var x = 4; x < 200; x++)
                 {
                     var (r, g, b) = shot.At(x, y);
-                    green += g > 200 && r < 180 && b < 180 ? 1 : 0;
+                    lit += Math.Max(r, Math.Max(g, b)) > 200 ? 1 : 0;
                 }
             }
 
-            Assert.True(green > 20, $"{green} readout pixels");
+            Assert.True(lit > 20, $"{lit} readout pixels");
         }
         finally
         {
