@@ -15,6 +15,7 @@ using Brasklar.Game.Content.Tutorial;
 using Brasklar.Game.FpsKit;
 using Brasklar.Game.Hud;
 using Brasklar.Game.Level;
+using Brasklar.Game.Ui;
 
 namespace Brasklar.Game.Content.Scenes;
 
@@ -163,6 +164,10 @@ public static class BattleScene
 
         // The shop opens over the level-end panels; the loading panel stays over everything.
         shop.Transform.SetAsLastSibling();
+
+        // Laid out over the whole screen, unlike the HUD round them, which the interface scale grows.
+        shop.GameObject.AddComponent<HoldsLayoutScale>();
+        hudContent.LoadingPanel.AddComponent<HoldsLayoutScale>();
         hudContent.LoadingPanel.Transform.SetAsLastSibling();
         PromoPlacements.Battle(hud.Canvas, gui, hud.StartPanel);
         gui.store_controller = combat.Items;

@@ -5,6 +5,7 @@ using Brasklar.Game.Content;
 using Brasklar.Game.FpsKit;
 using Brasklar.Game.Hud;
 using Brasklar.Game.Level;
+using Brasklar.Game.Menus;
 using Brasklar.Game.Menus.Options;
 
 namespace Brasklar.Game.Tests.Menus.Options;
@@ -213,6 +214,14 @@ public sealed class OptionsBattleTests : GameFixture
         // Shrunk to fit, the panel's buttons still take a press where they are drawn.
         var resume = UiQuery.FindButton(nameof(InGameGUI.resume_pressed))!;
         Assert.True(EventSystemReaches(resume));
+
+        // The item shop, laid out over the whole screen, keeps its layout: its corner button stays where it was.
+        var shop = EngineObject.FindObjectOfType<store_selection>(includeInactive: true)!.GameObject;
+        shop.SetActive(true);
+        Frames(2);
+        var back = GameObject.Find("store_back")!.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.Equal(100f, back.Center.X, 1);
+        Assert.Equal(160f, back.Width, 1);
     }
 
     private const string BattleOptionsButton = "options_button";
