@@ -64,6 +64,12 @@ public class CrosshairLook : Component
             if (dot.Exists())
             {
                 dot.offEnemy = tint;
+
+                // The dot may have been painted already this frame; off an enemy it shows the new colour at once.
+                if (!dot.OnEnemy && dot._CrossHairImage.Exists())
+                {
+                    dot._CrossHairImage.Color = tint;
+                }
             }
         }
 
