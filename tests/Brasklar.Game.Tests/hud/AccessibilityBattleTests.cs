@@ -148,6 +148,9 @@ public sealed class AccessibilityBattleTests : GameFixture
         Store.SetFloat(OptionKeys.opt_crosshair_size, 2f);
         Load();
         starter.start_the_game();
+
+        // No soldier in sight, so the dot shows its off-enemy colour wherever the level placed them.
+        Assert.Single(EngineObject.FindObjectsOfType<EnemyWaveSystem>(includeInactive: true)).MakeAllEnemies(false);
         Frames(2);
         var cross = GameObject.Find("Crosshair")!;
         var arm = cross.Transform.Find("Left")!.GameObject.GetComponent<Image>()!;
@@ -155,6 +158,7 @@ public sealed class AccessibilityBattleTests : GameFixture
         var mark = Assert.Single(EngineObject.FindObjectsOfType<HitFeedback>(includeInactive: true));
         var registry = UiGraphicsRegistry.For(Rt);
 
+        Assert.False(dot.OnEnemy);
         Assert.Equal(Chosen(1, arm.Color.A), arm.Color);
         Assert.Equal(Chosen(1, 1f), dot._CrossHairImage!.Color);
         var big = ArmWidth(registry, arm);
