@@ -22,6 +22,9 @@ public static class DesktopHudBuilder
     /// <summary>The text on a key cap: the key's own name, as printed on the key, in every language.</summary>
     public const string KeyNameObject = "KeyName";
 
+    /// <summary>The key cap on a gun button of the gun panel.</summary>
+    public const string GunKeyObject = "GunKey";
+
     private static readonly Color Cap = new(0.08f, 0.09f, 0.1f, 0.8f);
     private const float Row = 32f;
 
@@ -65,6 +68,31 @@ public static class DesktopHudBuilder
 
         layer.GameObject.SetActive(false);
         return layer.GameObject;
+    }
+
+    /// <summary>
+    /// A key cap in the top-left corner of each gun button that has a gun key, naming the key that picks the gun at
+    /// that place of the panel; the caps are returned, for the input modes to show only with the mouse and keyboard.
+    /// </summary>
+    public static GameObject[] GunKeyCaps(Button[] gunButtons)
+    {
+        var keys = GameKeys.Bindings;
+        var caps = new List<GameObject>();
+        for (var p = 0; p < gunButtons.Length && p < KeyAction.GunKeys; p++)
+        {
+            if (keys.FirstKeyName(KeyAction.Gun(p)) is not { } name)
+            {
+                continue;
+            }
+
+            var cap = UiBuilder.Rect(GunKeyObject, gunButtons[p].Transform, UiPlace.From(TopLeft, new Vector2(4f, -4f), new Vector2(30f, 24f)));
+            cap.AddImage(Cap);
+            UiBuilder.Label(KeyNameObject, cap.Transform, UiPlace.Fill, name, 18, HudLook.Title);
+            cap.GameObject.SetActive(false);
+            caps.Add(cap.GameObject);
+        }
+
+        return [.. caps];
     }
 
     /// <summary>A key cap with the action's first key and its caption beside it, at height <paramref name="y"/> from the bottom; the caption is returned.</summary>

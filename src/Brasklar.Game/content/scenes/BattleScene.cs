@@ -231,7 +231,7 @@ public static class BattleScene
         var desktop = DesktopHudBuilder.Build(hud.PlayerCanvas.Transform, level.Gui, player.Body, player.Weapons, level.Waves);
         var modes = level.Gui.GameObject.AddComponent<InputModeSwitch>();
         modes.touchLayers = [hud.TouchLayer, hudContent.TouchButtons, combat.TouchLayer];
-        modes.desktopLayers = [desktop];
+        modes.desktopLayers = [desktop, .. DesktopHudBuilder.GunKeyCaps(hud.GunButtons)];
         modes.Apply();
     }
 
