@@ -22,6 +22,9 @@ public static class DesktopHudBuilder
     /// <summary>The text on a key cap: the key's own name, as printed on the key, in every language.</summary>
     public const string KeyNameObject = "KeyName";
 
+    /// <summary>The name of the empty rect around an action's row (key cap, caption and count), for pointing at it.</summary>
+    public static string RowObject(string action) => "Row " + action;
+
     /// <summary>The key cap on a gun button of the gun panel.</summary>
     public const string GunKeyObject = "GunKey";
 
@@ -99,6 +102,7 @@ public static class DesktopHudBuilder
     private static Text KeyRow(Transform parent, KeyBindings keys, string action, string term, string caption, float y, int fontSize)
     {
         var name = keys.FirstKeyName(action) ?? "-";
+        UiBuilder.Rect(RowObject(action), parent, UiPlace.From(BottomLeft, new Vector2(24f, y), new Vector2(276f, 28f)));
         var cap = UiBuilder.Rect("Key " + action, parent, UiPlace.From(BottomLeft, new Vector2(24f, y), new Vector2(64f, 28f)));
         cap.AddImage(Cap);
         UiBuilder.Label(KeyNameObject, cap.Transform, UiPlace.Fill, name, 18, HudLook.Title);

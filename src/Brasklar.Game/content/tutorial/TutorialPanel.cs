@@ -11,13 +11,16 @@ namespace Brasklar.Game.Content.Tutorial;
 
 /// <summary>
 /// A walkthrough panel: a frame around the control it teaches, an arrow to it, and a box whose instruction
-/// types itself before the button that moves on appears.
+/// types itself before the button that moves on appears. The marks and the box follow the input mode (<see cref="CardPlacement"/>).
 /// </summary>
 internal static class TutorialPanel
 {
     public static readonly Vector2 BoxSize = new(500f, 150f);
     public static readonly Color Mark = new(1f, 0.86f, 0.2f);
     public static readonly Color BoxColor = new(0.06f, 0.07f, 0.09f, 0.9f);
+
+    /// <summary>The box of a step with no desktop row, from the bottom's middle: below the crosshair, between the HUD's lower corners.</summary>
+    public static readonly Vector2 DesktopBoxCentre = new(0f, 200f);
 
     /// <summary>Gap between the control's edge and the frame around it.</summary>
     private const float Margin = 8f;
@@ -29,19 +32,26 @@ internal static class TutorialPanel
     public static (GameObject Panel, Button Next, Text Instruction) Build(Transform parent, TutorialStep step, int number, int count)
     {
         var panel = UiBuilder.Rect(step.PanelName, parent, UiPlace.Fill);
-        var (anchor, centre, size) = TutorialLayout.Of(step.Control);
-        Frame(panel.Transform, anchor, centre, size + new Vector2(2f * Margin, 2f * Margin));
+        var touchMarks = UiBuilder.Rect("TouchMarks", panel.Transform, UiPlace.Fill);
+        var (anchor, boxCentre) = Marks(touchMarks.Transform, step.Control, step.Side, step.BoxShift);
 
-        var half = (size * 0.5f) + new Vector2(Margin + FrameWidth + 4f, Margin + FrameWidth + 4f);
-        var towards = step.Side == StepSide.Above ? new Vector2(0f, -1f) : new Vector2(-1f, 0f);
-        var tip = step.Side == StepSide.Above ? centre + new Vector2(0f, half.Y) : centre + new Vector2(half.X, 0f);
-        TutorialArrow.Build(panel.Transform, anchor, tip, towards, Mark);
+        // Without the touch controls: the desktop HUD's row for the step, or no pointer and the box clear of the corners.
+        var desktopMarks = UiBuilder.Rect("DesktopMarks", panel.Transform, UiPlace.Fill);
+        var (desktopAnchor, desktopCentre) = step.DesktopControl is { } row
+            ? Marks(desktopMarks.Transform, row, StepSide.Right, Vector2.Zero)
+            : (Anchors.Bottom, DesktopBoxCentre);
 
-        var gap = TutorialArrow.Length + 6f;
-        var boxCentre = step.Side == StepSide.Above
-            ? tip + new Vector2(0f, gap + (BoxSize.Y * 0.5f))
-            : tip + new Vector2(gap + (BoxSize.X * 0.5f), 0f);
-        var box = TutorialLayout.Centred("Box", panel.Transform, anchor, boxCentre + step.BoxShift, BoxSize);
+        var box = TutorialLayout.Centred("Box", panel.Transform, anchor, boxCentre, BoxSize);
+        panel.GameObject.AddComponent(new CardPlacement
+        {
+            TouchMarks = touchMarks.GameObject,
+            DesktopMarks = desktopMarks.GameObject,
+            Box = box,
+            TouchAnchor = anchor,
+            TouchCentre = boxCentre,
+            DesktopAnchor = desktopAnchor,
+            DesktopCentre = desktopCentre,
+        });
         box.AddImage(BoxColor);
         Frame(box.Transform, HudLook.Centre, Vector2.Zero, BoxSize);
 
@@ -68,6 +78,27 @@ internal static class TutorialPanel
         panel.GameObject.AddComponent<PointerWhileShown>();
         panel.GameObject.SetActive(false);
         return (panel.GameObject, next, instruction);
+    }
+
+    /// <summary>
+    /// A frame around <paramref name="control"/> and an arrow to it from <paramref name="side"/>; answers the anchor
+    /// and the centre for the box beyond the arrow's tail.
+    /// </summary>
+    private static (Vector2 Anchor, Vector2 BoxCentre) Marks(Transform parent, GameObject control, StepSide side, Vector2 shift)
+    {
+        var (anchor, centre, size) = TutorialLayout.Of(control);
+        Frame(parent, anchor, centre, size + new Vector2(2f * Margin, 2f * Margin));
+
+        var half = (size * 0.5f) + new Vector2(Margin + FrameWidth + 4f, Margin + FrameWidth + 4f);
+        var towards = side == StepSide.Above ? new Vector2(0f, -1f) : new Vector2(-1f, 0f);
+        var tip = side == StepSide.Above ? centre + new Vector2(0f, half.Y) : centre + new Vector2(half.X, 0f);
+        TutorialArrow.Build(parent, anchor, tip, towards, Mark);
+
+        var gap = TutorialArrow.Length + 6f;
+        var boxCentre = side == StepSide.Above
+            ? tip + new Vector2(0f, gap + (BoxSize.Y * 0.5f))
+            : tip + new Vector2(gap + (BoxSize.X * 0.5f), 0f);
+        return (anchor, boxCentre + shift);
     }
 
     /// <summary>Four bars around a rect of <paramref name="size"/> centred at <paramref name="centre"/>.</summary>
