@@ -88,9 +88,9 @@ public static class DesktopHudBuilder
                 continue;
             }
 
-            var cap = UiBuilder.Rect(GunKeyObject, gunButtons[p].Transform, UiPlace.From(TopLeft, new Vector2(4f, -4f), new Vector2(30f, 24f)));
+            var cap = UiBuilder.Rect(GunKeyObject, gunButtons[p].Transform, UiPlace.From(TopLeft, new Vector2(4f, -4f), new Vector2(26f, 20f)));
             cap.AddImage(Cap);
-            UiBuilder.Label(KeyNameObject, cap.Transform, UiPlace.Fill, name, 18, HudLook.Title);
+            UiBuilder.Label(KeyNameObject, cap.Transform, UiPlace.Fill, name, 16, HudLook.Title);
             cap.GameObject.SetActive(false);
             caps.Add(cap.GameObject);
         }

@@ -26,6 +26,9 @@ internal static class TutorialPanel
     private const float Margin = 8f;
     private const float FrameWidth = 4f;
 
+    /// <summary>The frame hugs a desktop row: the rows stand only a few units apart, and it must not cover the next one.</summary>
+    private const float RowMargin = 0f;
+
     /// <summary>Seconds per typed character, in real time.</summary>
     public const float TypeStep = 0.03f;
 
@@ -38,8 +41,11 @@ internal static class TutorialPanel
         // Without the touch controls: the desktop HUD's row for the step, or no pointer and the box clear of the corners.
         var desktopMarks = UiBuilder.Rect("DesktopMarks", panel.Transform, UiPlace.Fill);
         var (desktopAnchor, desktopCentre) = step.DesktopControl is { } row
-            ? Marks(desktopMarks.Transform, row, StepSide.Right, Vector2.Zero)
+            ? Marks(desktopMarks.Transform, row, StepSide.Right, Vector2.Zero, RowMargin)
             : (Anchors.Bottom, DesktopBoxCentre);
+
+        // No lower than the boxes without a row, so the gun at the bottom's middle stays in view.
+        desktopCentre.Y = MathF.Max(desktopCentre.Y, DesktopBoxCentre.Y);
 
         var box = TutorialLayout.Centred("Box", panel.Transform, anchor, boxCentre, BoxSize);
         panel.GameObject.AddComponent(new CardPlacement
@@ -84,12 +90,12 @@ internal static class TutorialPanel
     /// A frame around <paramref name="control"/> and an arrow to it from <paramref name="side"/>; answers the anchor
     /// and the centre for the box beyond the arrow's tail.
     /// </summary>
-    private static (Vector2 Anchor, Vector2 BoxCentre) Marks(Transform parent, GameObject control, StepSide side, Vector2 shift)
+    private static (Vector2 Anchor, Vector2 BoxCentre) Marks(Transform parent, GameObject control, StepSide side, Vector2 shift, float margin = Margin)
     {
         var (anchor, centre, size) = TutorialLayout.Of(control);
-        Frame(parent, anchor, centre, size + new Vector2(2f * Margin, 2f * Margin));
+        Frame(parent, anchor, centre, size + new Vector2(2f * margin, 2f * margin));
 
-        var half = (size * 0.5f) + new Vector2(Margin + FrameWidth + 4f, Margin + FrameWidth + 4f);
+        var half = (size * 0.5f) + new Vector2(margin + FrameWidth + 4f, margin + FrameWidth + 4f);
         var towards = side == StepSide.Above ? new Vector2(0f, -1f) : new Vector2(-1f, 0f);
         var tip = side == StepSide.Above ? centre + new Vector2(0f, half.Y) : centre + new Vector2(half.X, 0f);
         TutorialArrow.Build(parent, anchor, tip, towards, Mark);
