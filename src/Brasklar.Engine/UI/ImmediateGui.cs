@@ -32,6 +32,8 @@ public sealed class ImmediateGui : IRuntimeSystem
     private bool focusShown;
     private bool focusDrawn;
     private bool pressFocus;
+    private Rect returnTo;
+    private bool hasReturn;
     private bool back;
 
     private ImmediateGui(Runtime runtime) => this.runtime = runtime;
@@ -197,19 +199,29 @@ public sealed class ImmediateGui : IRuntimeSystem
         if (pointerUsed)
         {
             focusShown = false;
+            hasReturn = false;
         }
 
         if (!state.HasFocus || state.CursorCaptured || lastButtons.Count == 0)
         {
             navigation.Reset();
             focusShown &= lastButtons.Count > 0;
+            hasReturn &= lastButtons.Count > 0;
             return;
         }
 
         back = NavigationKeys.Back(state);
         if (focusShown && !(wasDrawn && lastButtons.Contains(focus)))
         {
-            focus = Nearest(Centre(), null);
+            // A prompt drawn in place of the screen takes the focus; when the screen comes back, so does its focus.
+            var returning = hasReturn && lastButtons.Contains(returnTo);
+            if (!returning)
+            {
+                returnTo = focus;
+            }
+
+            hasReturn = !returning;
+            focus = returning ? returnTo : Nearest(Centre(), null);
         }
 
         var step = navigation.Step(state, runtime.Clock.UnscaledDeltaTime);

@@ -263,7 +263,7 @@ public class ImmediateShopTests : GameFixture
         Key(KeyCode.Return);
         Assert.Equal((0, 5), (Store.GetInt("total_coins"), Store.GetInt("medic_pack_count")));
 
-        // Short of coins: the prompt's OK takes the focus, and Esc answers it as OK does.
+        // Short of coins: the prompt's OK takes the focus, Esc answers it as OK does, and the focus goes back to the offer.
         Key(KeyCode.Space);
         Assert.True(shop.show_not_enough_propmt);
         Idle();
@@ -272,6 +272,9 @@ public class ImmediateShopTests : GameFixture
         Key(KeyCode.Escape);
         Assert.False(shop.show_not_enough_propmt);
         Assert.True(shop.is_store_selected);
+        Idle();
+        Assert.True(ImmediateGui.Current.TryGetFocusRect(out var back));
+        Assert.Equal(Drawn(shop.medi_rects[2]), back);
 
         Key(KeyCode.Escape);
         Assert.False(shop.is_store_selected);
