@@ -198,7 +198,7 @@ public sealed partial class EventSystem
         var control = current.GetComponent<Selectable>()!;
         if (direction != Vector2.Zero)
         {
-            if (!control.OnMoveKey(direction))
+            if (!MovedByControl(control, direction))
             {
                 Reachable(control, out var from);
                 selected = Nearest(from, direction, current.GetComponent<RectTransform>()!.ScreenRect) ?? current;
@@ -224,6 +224,25 @@ public sealed partial class EventSystem
             backFrame = runtime.Clock.FrameCount;
             key.Run(this);
             return;
+        }
+    }
+
+    /// <summary>Lets the focused control take the step; one that throws is reported and keeps the focus.</summary>
+    private bool MovedByControl(Selectable control, Vector2 direction)
+    {
+        try
+        {
+            return control.OnMoveKey(direction);
+        }
+        catch (Exception e)
+        {
+            runtime.ReportException(e, control);
+            return true;
+        }
+        finally
+        {
+            // Its value may show, hide or move parts of the interface.
+            layoutStale = true;
         }
     }
 

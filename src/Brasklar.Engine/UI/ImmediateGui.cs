@@ -11,7 +11,7 @@ namespace Brasklar.Engine.UI;
 /// pad's D-pad or stick, repeating while held) move a focus between the buttons of the last pass, Enter, Space or A
 /// press the focused one, and <see cref="GUI.BackPressed"/> tells a screen that Esc or B asked to go back. The focus
 /// shows from the first key until the pointer is used; a focused button the pass no longer draws hands the focus to
-/// the button nearest the screen's centre.
+/// the button nearest the screen's centre, and takes it back when it is drawn again (a prompt in place of a screen).
 /// </summary>
 public sealed class ImmediateGui : IRuntimeSystem
 {
