@@ -161,6 +161,11 @@ public class FocusControlsTests
         Input.State.SetPadConnected(true);
         Hold(s => s.SetPadButton(PadButton.DPadUp, true), 0.55f);
         Assert.Equal(["row4", "row3", "row2"], seen);
+
+        // The left stick held down past its push point does the same.
+        seen.Clear();
+        Hold(s => { s.SetPadButton(PadButton.DPadUp, false); s.SetPadAxis(PadAxis.LeftY, -0.8f); }, 0.45f);
+        Assert.Equal(["row3", "row4"], seen);
     }
 
     [Fact]
