@@ -5,13 +5,13 @@ using Brasklar.Engine.UI;
 namespace Brasklar.Game.Content.Tutorial;
 
 /// <summary>
-/// Puts a walkthrough card where the input mode in use has its control: by touch the marks around the touch control
-/// and the box beside it; with the mouse and keyboard or a pad (the touch controls hidden) the marks around the desktop
-/// HUD's row for it, if it has one, and the box where it leaves the HUD's corners clear. Follows a change of mode.
+/// Puts a walkthrough card's box where the input mode in use has its control: by touch beside the touch control (whose
+/// marks <see cref="TouchMarksWhileShown"/> shows); with the mouse and keyboard or a pad (the touch controls hidden)
+/// beside the marks around the desktop HUD's row for it, if it has one, else where it leaves the HUD's corners clear.
+/// Follows a change of mode.
 /// </summary>
 public sealed class CardPlacement : Component
 {
-    public GameObject? TouchMarks { get; set; }
     public GameObject? DesktopMarks { get; set; }
     public RectTransform? Box { get; set; }
     public Vector2 TouchAnchor { get; set; }
@@ -38,7 +38,6 @@ public sealed class CardPlacement : Component
         }
 
         touchShown = touch;
-        TouchMarks?.SetActive(touch);
         DesktopMarks?.SetActive(!touch);
         var anchor = touch ? TouchAnchor : DesktopAnchor;
         Box.AnchorMin = anchor;

@@ -35,14 +35,16 @@ internal static class TutorialPanel
     public static (GameObject Panel, Button Next, Text Instruction) Build(Transform parent, TutorialStep step, int number, int count)
     {
         var panel = UiBuilder.Rect(step.PanelName, parent, UiPlace.Fill);
-        var touchMarks = UiBuilder.Rect("TouchMarks", panel.Transform, UiPlace.Fill);
-        var (anchor, boxCentre) = Marks(touchMarks.Transform, step.Control, step.Side, step.BoxShift);
+        var (anchor, boxCentre, frame, arrow) = Marks(panel.Transform, step.Control, step.Side, step.BoxShift);
 
         // Without the touch controls: the desktop HUD's row for the step, or no pointer and the box clear of the corners.
         var desktopMarks = UiBuilder.Rect("DesktopMarks", panel.Transform, UiPlace.Fill);
-        var (desktopAnchor, desktopCentre) = step.DesktopControl is { } row
-            ? Marks(desktopMarks.Transform, row, StepSide.Right, Vector2.Zero, RowMargin)
-            : (Anchors.Bottom, DesktopBoxCentre);
+        var desktopAnchor = Anchors.Bottom;
+        var desktopCentre = DesktopBoxCentre;
+        if (step.DesktopControl is { } row)
+        {
+            (desktopAnchor, desktopCentre, _, _) = Marks(desktopMarks.Transform, row, StepSide.Right, Vector2.Zero, RowMargin);
+        }
 
         // No lower than the boxes without a row, so the gun at the bottom's middle stays in view.
         desktopCentre.Y = MathF.Max(desktopCentre.Y, DesktopBoxCentre.Y);
@@ -50,7 +52,6 @@ internal static class TutorialPanel
         var box = TutorialLayout.Centred("Box", panel.Transform, anchor, boxCentre, BoxSize);
         panel.GameObject.AddComponent(new CardPlacement
         {
-            TouchMarks = touchMarks.GameObject,
             DesktopMarks = desktopMarks.GameObject,
             Box = box,
             TouchAnchor = anchor,
@@ -82,6 +83,7 @@ internal static class TutorialPanel
         typing.btn_to_active = next.GameObject;
 
         panel.GameObject.AddComponent<PointerWhileShown>();
+        panel.GameObject.AddComponent(new TouchMarksWhileShown { Marks = [frame, arrow] });
         panel.GameObject.SetActive(false);
         return (panel.GameObject, next, instruction);
     }
@@ -90,25 +92,25 @@ internal static class TutorialPanel
     /// A frame around <paramref name="control"/> and an arrow to it from <paramref name="side"/>; answers the anchor
     /// and the centre for the box beyond the arrow's tail.
     /// </summary>
-    private static (Vector2 Anchor, Vector2 BoxCentre) Marks(Transform parent, GameObject control, StepSide side, Vector2 shift, float margin = Margin)
+    private static (Vector2 Anchor, Vector2 BoxCentre, GameObject Frame, GameObject Arrow) Marks(Transform parent, GameObject control, StepSide side, Vector2 shift, float margin = Margin)
     {
         var (anchor, centre, size) = TutorialLayout.Of(control);
-        Frame(parent, anchor, centre, size + new Vector2(2f * margin, 2f * margin));
+        var frame = Frame(parent, anchor, centre, size + new Vector2(2f * margin, 2f * margin));
 
         var half = (size * 0.5f) + new Vector2(margin + FrameWidth + 4f, margin + FrameWidth + 4f);
         var towards = side == StepSide.Above ? new Vector2(0f, -1f) : new Vector2(-1f, 0f);
         var tip = side == StepSide.Above ? centre + new Vector2(0f, half.Y) : centre + new Vector2(half.X, 0f);
-        TutorialArrow.Build(parent, anchor, tip, towards, Mark);
+        var arrow = TutorialArrow.Build(parent, anchor, tip, towards, Mark);
 
         var gap = TutorialArrow.Length + 6f;
         var boxCentre = side == StepSide.Above
             ? tip + new Vector2(0f, gap + (BoxSize.Y * 0.5f))
             : tip + new Vector2(gap + (BoxSize.X * 0.5f), 0f);
-        return (anchor, boxCentre + shift);
+        return (anchor, boxCentre + shift, frame, arrow);
     }
 
     /// <summary>Four bars around a rect of <paramref name="size"/> centred at <paramref name="centre"/>.</summary>
-    private static void Frame(Transform parent, Vector2 anchor, Vector2 centre, Vector2 size)
+    private static GameObject Frame(Transform parent, Vector2 anchor, Vector2 centre, Vector2 size)
     {
         var frame = UiBuilder.Rect("Frame", parent, UiPlace.From(anchor, Vector2.Zero, Vector2.Zero)).Transform;
         var h = (size.Y + FrameWidth) * 0.5f;
@@ -117,6 +119,7 @@ internal static class TutorialPanel
         Bar(frame, anchor, centre - new Vector2(0f, h), new Vector2(size.X + (2f * FrameWidth), FrameWidth));
         Bar(frame, anchor, centre + new Vector2(w, 0f), new Vector2(FrameWidth, size.Y));
         Bar(frame, anchor, centre - new Vector2(w, 0f), new Vector2(FrameWidth, size.Y));
+        return frame.GameObject;
     }
 
     private static void Bar(Transform parent, Vector2 anchor, Vector2 centre, Vector2 size) =>
