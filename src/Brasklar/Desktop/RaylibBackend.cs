@@ -12,7 +12,7 @@ namespace Brasklar.Desktop;
 /// The desktop window: a raylib window, its keyboard, mouse and sound, and the drawing of everything the
 /// engine layer holds. The game's logic never sees raylib; it reads the engine's input and registries.
 /// </summary>
-internal sealed class RaylibBackend : IHostBackend
+internal sealed class RaylibBackend : IHostBackend, IDrawReporting
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
@@ -36,6 +36,8 @@ internal sealed class RaylibBackend : IHostBackend
     private readonly System.Diagnostics.Stopwatch showWatch = new();
     private int targetFps;
     private int presented;
+    private long trianglesDrawn;
+    private long drawCalls;
     private bool disposed;
 
     public RaylibBackend(string? screenshot, bool dev, (int Width, int Height)? size = null, int? frameCap = null)
@@ -109,6 +111,8 @@ internal sealed class RaylibBackend : IHostBackend
         drawWatch.Start();
         Raylib.BeginDrawing();
         scene.Draw(RenderRegistry.Current);
+        trianglesDrawn += scene.LastTriangles;
+        drawCalls += scene.LastDrawCalls;
         ui.Draw(runtime.GetSystem<UiGraphicsRegistry>(), runtime.GetSystem<EventSystem>());
         drawWatch.Stop();
     }
@@ -118,7 +122,7 @@ internal sealed class RaylibBackend : IHostBackend
         gui.Draw(runtime.GetSystem<ImmediateGui>());
         if (dev)
         {
-            hudFps.Draw(meter, scene.LastShapes, scene.LastDrawCalls);
+            hudFps.Draw(meter, scene.LastShapes, scene.LastTriangles, scene.LastDrawCalls);
         }
 
         capture?.Grab();
@@ -129,6 +133,18 @@ internal sealed class RaylibBackend : IHostBackend
         presented++;
         startup.FramePresented(SceneManager.ActiveScene.Name);
         textures.EndFrame();
+    }
+
+    public DrawSummary Summary()
+    {
+        var frames = Math.Max(1, presented);
+        return new DrawSummary(
+            (double)trianglesDrawn / frames,
+            (double)drawCalls / frames,
+            scene.LastSkinnedMeshes,
+            ShadowMapSize: 0,
+            meter.Average,
+            meter.Slowest1Percent * 1000.0);
     }
 
     public void Dispose()
