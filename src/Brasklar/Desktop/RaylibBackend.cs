@@ -34,7 +34,9 @@ internal sealed class RaylibBackend : IHostBackend, IDrawReporting
     private readonly StartupClock startup = new();
     private readonly System.Diagnostics.Stopwatch drawWatch = new();
     private readonly System.Diagnostics.Stopwatch showWatch = new();
+    private readonly bool sizeFromCommandLine;
     private int targetFps;
+    private int appliedWindow = -1;
     private int presented;
     private long trianglesDrawn;
     private long drawCalls;
@@ -44,6 +46,7 @@ internal sealed class RaylibBackend : IHostBackend, IDrawReporting
     {
         this.dev = dev;
         this.frameCap = frameCap;
+        sizeFromCommandLine = size is not null;
         RaylibTrace.Set(dev ? TraceLogLevel.Info : TraceLogLevel.Warning);
         // A held frame rate must not be raised by the display's refresh.
         Raylib.SetConfigFlags(frameCap is null ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
@@ -94,10 +97,19 @@ internal sealed class RaylibBackend : IHostBackend, IDrawReporting
 
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
-            // Borderless at the desktop's resolution: no video mode switch, and alt-tab behaves.
-            Raylib.ToggleBorderlessWindowed();
+            if (Runtime.HasCurrent)
+            {
+                // The wanted state flips, so the setting follows the key.
+                var screen = ScreenSettings.For(Runtime.Current);
+                screen.Borderless = !screen.Borderless;
+            }
+            else
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
         }
 
+        ApplyWindow();
         SyncSize();
         FollowTargetFrameRate();
         // Paused (time scale 0) or a panel that needs the pointer: the cursor is free.
@@ -120,7 +132,7 @@ internal sealed class RaylibBackend : IHostBackend, IDrawReporting
     public void Present(Runtime runtime)
     {
         gui.Draw(runtime.GetSystem<ImmediateGui>());
-        if (dev)
+        if (dev || ScreenSettings.For(runtime).ShowFrameRate)
         {
             hudFps.Draw(meter, scene.LastShapes, scene.LastTriangles, scene.LastDrawCalls);
         }
@@ -227,10 +239,53 @@ internal sealed class RaylibBackend : IHostBackend, IDrawReporting
         }
     }
 
+    /// <summary>Brings the window to the state the game wants, once after each change of it.</summary>
+    private void ApplyWindow()
+    {
+        if (!Runtime.HasCurrent)
+        {
+            return;
+        }
+
+        var screen = ScreenSettings.For(Runtime.Current);
+        if (screen.WindowRevision == appliedWindow)
+        {
+            return;
+        }
+
+        var first = appliedWindow < 0;
+        appliedWindow = screen.WindowRevision;
+
+        // Borderless at the desktop's resolution: no video mode switch, and alt-tab behaves.
+        if (screen.Borderless != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        // A size given on the command line holds for the start; a size chosen later applies.
+        var keepSize = first && sizeFromCommandLine;
+        if (!screen.Borderless && !keepSize && screen.WindowWidth > 0
+            && (screen.WindowWidth != Raylib.GetScreenWidth() || screen.WindowHeight != Raylib.GetScreenHeight()))
+        {
+            Raylib.SetWindowSize(screen.WindowWidth, screen.WindowHeight);
+        }
+
+        // A frame rate held from the command line must not be raised by the display's refresh.
+        if (screen.VSync && frameCap is null)
+        {
+            Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        }
+        else
+        {
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+    }
+
     private void FollowTargetFrameRate()
     {
         // 0 or less: as fast as the machine goes (vertical sync still holds it where the desktop has it).
-        var want = frameCap ?? Math.Max(0, Application.TargetFrameRate);
+        var wanted = Runtime.HasCurrent ? ScreenSettings.For(Runtime.Current).FrameCap : null;
+        var want = frameCap ?? wanted ?? Math.Max(0, Application.TargetFrameRate);
         if (want != targetFps)
         {
             targetFps = want;
