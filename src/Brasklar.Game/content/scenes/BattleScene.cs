@@ -138,7 +138,9 @@ public static class BattleScene
     {
         var (gui, starter) = (level.Gui, level.Starter);
         var combat = CombatBuilder.Build(hud.PlayerCanvas.Transform, player.FpsPlayer);
-        HitFeedbackBuilder.Build(hud.PlayerCanvas.Transform, player.Body);
+        var (hits, _) = HitFeedbackBuilder.Build(hud.PlayerCanvas.Transform, player.Body);
+        AccessibilityBuilder.Crosshair(hud.Crosshair, combat.Crosshair, hud.Crosshair.Transform, combat.Crosshair._CrossHairImage!.Transform, hits.Transform);
+        AccessibilityBuilder.Shake(level.Manager.GameObject);
         var shop = ShopPanelBuilder.Build(hud.Canvas);
         var hudContent = BattleHudBuilder.Build(new BattleHudLinks
         {
