@@ -1,5 +1,6 @@
 using Brasklar.Engine;
 using Brasklar.Engine.UI;
+using Brasklar.Game.Hud;
 using Brasklar.Game.Level;
 
 namespace Brasklar.Game.Menus.Weapons;
@@ -63,7 +64,8 @@ public class TestDrive : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.Backspace))
+        // The pause key (Esc unless rebound) leaves the range, as does Backspace.
+        if (GameKeys.Pressed(KeyAction.Pause) || Input.GetKeyDown(KeyCode.Backspace))
         {
             back_pressed();
             return;
