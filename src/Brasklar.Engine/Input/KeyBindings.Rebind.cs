@@ -168,6 +168,18 @@ public sealed partial class KeyBindings
     public static PadButton[] ParsePad(string text, out List<string> unknown) =>
         Parse<PadButton>(text, out unknown, b => b != PadButton.Count);
 
+    /// <summary>A key's name where left and right must be told apart (a list of bindings): "Left Shift".</summary>
+    public static string LongName(KeyCode key) => key switch
+    {
+        KeyCode.LeftShift => "Left Shift",
+        KeyCode.RightShift => "Right Shift",
+        KeyCode.LeftControl => "Left Ctrl",
+        KeyCode.RightControl => "Right Ctrl",
+        KeyCode.LeftAlt => "Left Alt",
+        KeyCode.RightAlt => "Right Alt",
+        _ => Name(key),
+    };
+
     /// <summary>A pad button's name as a player reads it on screen.</summary>
     public static string Name(PadButton button) => button switch
     {

@@ -16,5 +16,10 @@ internal static class DesktopScenes
         {
             WindowCheckScene.Register();
         }
+
+        if (options.ControlsScene)
+        {
+            ControlsCheckScene.Register();
+        }
     }
 }
