@@ -121,6 +121,17 @@ public sealed class ControlsPageTests : GameFixture
         var last = UiQuery.FindButton(ControlsPage.KeyButton(KeyAction.Pause, 1))!;
         Assert.False(list.ScreenRect.Contains(last.RectTransform.ScreenCenter));
 
+        // The wheel over the list scrolls it, a notch a row; away from the list it does not.
+        var scroll = list.GetComponent<ScrollRect>()!;
+        Assert.Equal(1f, scroll.VerticalNormalizedPosition, 3);
+        Wheel(-3f, list.ScreenCenter);
+        var down = scroll.VerticalNormalizedPosition;
+        Assert.InRange(down, 0.05f, 0.95f);
+        Wheel(-3f, new Vector2(5f, 5f));
+        Assert.Equal(down, scroll.VerticalNormalizedPosition, 3);
+        Wheel(10f, list.ScreenCenter);
+        Assert.Equal(1f, scroll.VerticalNormalizedPosition, 3);
+
         // The first arrow shows the focus; then down, row by row, every focused key in view, to the last row.
         Tap(KeyCode.DownArrow);
         var rows = new List<string>();
@@ -161,6 +172,14 @@ public sealed class ControlsPageTests : GameFixture
         input.AddTouch(new Touch(0, at, Vector2.Zero, TouchPhase.Ended));
         Rt.Frame(1f / 60f);
         input.NextFrame();
+        Rt.Frame(1f / 60f);
+    }
+
+    private void Wheel(float notches, Vector2 at)
+    {
+        input.NextFrame();
+        input.MousePosition = at;
+        input.ScrollDelta = notches;
         Rt.Frame(1f / 60f);
     }
 
