@@ -175,6 +175,8 @@ public sealed partial class KeyBindings
         KeyCode.Mouse0 => "Mouse left",
         KeyCode.Mouse1 => "Mouse right",
         KeyCode.Mouse2 => "Mouse middle",
+        KeyCode.WheelUp => "Wheel up",
+        KeyCode.WheelDown => "Wheel down",
         _ => key.ToString(),
     };
 }

@@ -6,7 +6,7 @@ namespace Brasklar.Game.Hud;
 /// <summary>
 /// The running game's key table (the defaults of <see cref="KeyTable"/> with the player's rebinds from the saved
 /// state) and the questions every key path of the battle asks of it. The same table drives the engine's walking
-/// axes, and every change is stored at once. The mouse wheel switches guns besides these keys.
+/// axes, and every change is stored at once. The mouse wheel is a key here too (next and previous gun by default).
 /// </summary>
 public static class GameKeys
 {

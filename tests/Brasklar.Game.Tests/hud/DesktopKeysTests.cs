@@ -121,6 +121,28 @@ public sealed class DesktopKeysTests : GameFixture
     }
 
     [Fact]
+    public void The_wheel_is_a_key_of_the_table_a_gun_a_notch_until_it_is_bound_elsewhere()
+    {
+        Tap(KeyCode.W);
+        var positions = weapons.OwnedCount() + 1;
+        Assert.True(positions >= 3, $"{positions} positions");
+        weapons.currentWeaponEquiped = 0;
+
+        // Notches on two frames running are two switches, as two presses would be.
+        Wheel(1f);
+        Wheel(1f);
+        Assert.Equal(2, weapons.currentWeaponEquiped);
+        Wheel(-1f);
+        Assert.Equal(1, weapons.currentWeaponEquiped);
+
+        GameKeys.Bindings.Rebind(KeyAction.NextGun, 1, KeyCode.N);
+        Wheel(1f);
+        Assert.Equal(1, weapons.currentWeaponEquiped);
+        Tap(KeyCode.N);
+        Assert.Equal(2, weapons.currentWeaponEquiped);
+    }
+
+    [Fact]
     public void The_sticks_walk_and_look_and_rest_inside_their_dead_zones()
     {
         input.SetPadConnected(true);
@@ -281,6 +303,13 @@ public sealed class DesktopKeysTests : GameFixture
                 Assert.Equal(position <= weapons.OwnedCount() ? position : (position == 0 ? 1 : 0), weapons.currentWeaponEquiped);
                 break;
         }
+    }
+
+    private void Wheel(float notches)
+    {
+        input.NextFrame();
+        input.ScrollDelta = notches;
+        Rt.Frame(1f / 60f);
     }
 
     /// <summary>How far the body goes while the key is held for 40 frames.</summary>
