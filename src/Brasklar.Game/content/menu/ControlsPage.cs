@@ -64,8 +64,23 @@ public static class ControlsPage
         var hint = UiBuilder.Label("controls_hint", page, UiPlace.From(Vector2.Zero, new Vector2(10f, 10f), new Vector2(700f, 52f)), "Click a key to change it; Esc cancels.", 20, MenuKit.TextColor, TextAnchor.MiddleLeft).Term("controls_hint");
         Fit(hint, 12);
 
-        Shade(panel, page.Root);
+        Shade(panel, CanvasOf(page));
         return panel;
+    }
+
+    /// <summary>The outermost canvas above the page (the page itself when there is none), so the shade covers the screen.</summary>
+    private static Transform CanvasOf(Transform page)
+    {
+        var found = page;
+        for (var t = page; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Canvas>() is not null)
+            {
+                found = t;
+            }
+        }
+
+        return found;
     }
 
     private static ControlsPanel.Row Row(ControlsPanel panel, Transform content, string action, int index)
