@@ -1,6 +1,9 @@
 namespace Brasklar.Engine;
 
-/// <summary>The ears of the game: master volume and a pause over every sound source.</summary>
+/// <summary>
+/// The ears of the game: master volume and a pause over every sound source. Placed sources are heard from
+/// the main camera (<see cref="Camera.Main"/>), its right hand to the right.
+/// </summary>
 public static class AudioListener
 {
     /// <summary>0..1, multiplied into every source's volume.</summary>

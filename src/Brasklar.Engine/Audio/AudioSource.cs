@@ -12,6 +12,8 @@ public sealed class AudioSource : Component, IListed
     private AudioClip? clip;
     private float volume = 1f;
     private float pitch = 1f;
+    private float minDistance = 1f;
+    private float maxDistance = 500f;
     private bool playing;
     private bool paused;
     private float time;
@@ -61,6 +63,30 @@ public sealed class AudioSource : Component, IListed
 
     public bool Loop { get; set; }
 
+    /// <summary>
+    /// Placed in the world: heard from where its object is, by distance, direction and what stands between.
+    /// Off (interface sounds, music, spoken lines) it sounds the same wherever the listener is.
+    /// </summary>
+    public bool Spatial { get; set; }
+
+    /// <summary>Metres within which a placed source plays at full volume; beyond, the gain falls as near / distance.</summary>
+    public float MinDistance
+    {
+        get => minDistance;
+        set
+        {
+            minDistance = float.IsFinite(value) ? MathF.Max(0.01f, value) : 1f;
+            maxDistance = MathF.Max(maxDistance, minDistance);
+        }
+    }
+
+    /// <summary>Metres past which a placed source grows no quieter (it keeps near / far).</summary>
+    public float MaxDistance
+    {
+        get => maxDistance;
+        set => maxDistance = float.IsFinite(value) ? MathF.Max(minDistance, value) : 500f;
+    }
+
     /// <summary>Plays the main clip each time the source is enabled.</summary>
     public bool PlayOnAwake { get; set; } = true;
 
@@ -88,14 +114,34 @@ public sealed class AudioSource : Component, IListed
                 return 0f;
             }
 
-            var s = system ?? AudioSystem.Current;
+            var s = System;
             return volume * s.ListenerVolume * s.ChannelVolume(Channel);
         }
     }
 
     int IListed.ListSlot { get => listSlot; set => listSlot = value; }
 
-    private IAudioDevice Device => (system ?? AudioSystem.Current).Device;
+    // The mixer's view of the source, worked out once a frame while it sounds.
+    internal long MixFrame { get; set; }
+
+    internal float MixLeft { get; set; } = 1f;
+
+    internal float MixRight { get; set; } = 1f;
+
+    internal float MixDistanceGain { get; set; } = 1f;
+
+    internal float MixOcclusion { get; set; }
+
+    internal bool MixOccludedTarget { get; set; }
+
+    internal int MixCountdown { get; set; }
+
+    private AudioSystem System => system ?? AudioSystem.Current;
+
+    private IAudioDevice Device => System.Device;
+
+    /// <summary>Holds its place: paused, or under the listener's pause.</summary>
+    internal bool Held(bool listenerPaused) => paused || (listenerPaused && !IgnoreListenerPause);
 
     /// <summary>Starts the main clip from its beginning (and lifts a pause).</summary>
     public void Play()
@@ -110,6 +156,7 @@ public sealed class AudioSource : Component, IListed
         time = 0f;
         var v = EffectiveVolume;
         Device.Play(this, clip, v, Loop);
+        System.Mixer.Start(this, clip, main: true, 1f);
         sentVolume = v;
     }
 
@@ -132,6 +179,7 @@ public sealed class AudioSource : Component, IListed
         oneShots.Add(new OneShotPlay { Clip = clip, Position = 0f, VolumeScale = scale });
         var v = EffectiveVolume;
         Device.PlayOneShot(this, clip, v * scale);
+        System.Mixer.Start(this, clip, main: false, scale);
         if (wasSilent)
         {
             // Otherwise the main clip still has the volume last sent; the end of the frame brings it up to date.
@@ -151,6 +199,9 @@ public sealed class AudioSource : Component, IListed
         {
             Device.Stop(this);
         }
+
+        // Its voices may outlive the source's own clock by a few samples; a source never enabled has none.
+        system?.Mixer.Stop(this);
 
         sentPaused = false;
     }

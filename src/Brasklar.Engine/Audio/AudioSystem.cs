@@ -3,7 +3,8 @@ namespace Brasklar.Engine;
 /// <summary>
 /// Runs every enabled sound source of a runtime: advances their clips by real frame time at the start of
 /// each frame (so timing is right with or without hardware), and at the end of the frame sends the device
-/// whatever volume or pause changed during it. Starts and stops reach the device as they happen.
+/// whatever volume or pause changed during it. Starts and stops reach the device as they happen. The end of
+/// the frame also mixes the frame's samples (frame time × 48 kHz) for whatever listens to the mix.
 /// </summary>
 public sealed class AudioSystem : IRuntimeSystem
 {
@@ -40,6 +41,9 @@ public sealed class AudioSystem : IRuntimeSystem
 
     public ReadOnlySpan<AudioSource> Sources => sources.Span;
 
+    /// <summary>The stereo mix of every source; its sinks (a sound card's stream, a recording) get each frame's samples.</summary>
+    public AudioMixer Mixer { get; } = new();
+
     public void BeginFrame(Runtime runtime)
     {
         var dt = runtime.Clock.UnscaledDeltaTime;
@@ -55,9 +59,11 @@ public sealed class AudioSystem : IRuntimeSystem
         {
             s.SyncDevice(device, ListenerPaused);
         }
+
+        Mixer.Mix(runtime, runtime.Clock.UnscaledDeltaTime, ListenerPaused);
     }
 
-    internal static AudioSystem For(Runtime runtime) =>
+    public static AudioSystem For(Runtime runtime) =>
         runtime.GetSystem<AudioSystem>() ?? runtime.AddSystem(new AudioSystem());
 
     internal void Add(AudioSource s) => sources.Add(s);

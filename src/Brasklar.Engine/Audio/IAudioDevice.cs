@@ -1,8 +1,9 @@
 namespace Brasklar.Engine;
 
 /// <summary>
-/// Where the engine's sound playback is mirrored onto real hardware. The engine keeps all timing itself;
-/// a device only plays. Volumes already include the source's mute, its volume and the listener volume;
+/// Hears the engine's playback as it happens: starts, stops, volume and pause changes (tests and tools
+/// watch them; the sound itself reaches hardware as <see cref="AudioMixer"/> samples through an
+/// <see cref="IAudioSink"/>). The engine keeps all timing itself. Volumes already include the source's mute, its volume and the listener volume;
 /// one-shot volumes also include their volume scale (which may exceed 1).
 /// </summary>
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1716", Justification = "Play, stop and loop as the sound source says them; only C# implements this.")]

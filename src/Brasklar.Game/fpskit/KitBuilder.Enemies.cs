@@ -16,7 +16,8 @@ public static partial class KitBuilder
     {
         root.Tag = "enemy_soldier";
         root.Layer = Layers.Enemy;
-        var voice = root.AddComponent<AudioSource>();
+        // Its gunfire: heard from where it stands.
+        var voice = SoundReach.Place(root.AddComponent<AudioSource>(), SoundReach.Gunfire);
         voice.PlayOnAwake = false;
         var animator = root.AddComponent<Animator>();
         animator.AddState("idle");

@@ -9,7 +9,7 @@ public static partial class KitBuilder
     private static WeaponBehavior BuildGun(GunSettings settings, GameObject holder, WeaponEffects effects)
     {
         var gun = Child(settings.Name, holder, Vector3.Zero);
-        var source = gun.AddComponent<AudioSource>();
+        var source = SoundReach.Place(gun.AddComponent<AudioSource>(), SoundReach.Gunfire);
         source.PlayOnAwake = false;
         // Low and right of the view's centre, small enough that its near end stays clear of the screen's
         // lower-right corner where the touch controls sit.

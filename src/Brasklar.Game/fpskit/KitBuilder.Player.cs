@@ -17,7 +17,7 @@ public static partial class KitBuilder
         var fps = Child("FpsPlayer", root, new Vector3(0f, FpsPlayerHeight, 0f));
         fps.Layer = Layers.Player;
         fps.AddComponent<CapsuleCollider>();
-        var voice = fps.AddComponent<AudioSource>();
+        var voice = SoundReach.Place(fps.AddComponent<AudioSource>(), SoundReach.Body);
         voice.PlayOnAwake = false;
 
         var camera = Child("Main Camera", fps, new Vector3(0f, 0.6f, 0f));

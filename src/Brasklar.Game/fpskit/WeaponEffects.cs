@@ -126,7 +126,7 @@ public class WeaponEffects : Component
             light.Range = 14f;
             light.Intensity = 0f;
             flashes[i] = light;
-            var source = go.AddComponent<AudioSource>();
+            var source = SoundReach.Place(go.AddComponent<AudioSource>(), SoundReach.Explosion);
             source.PlayOnAwake = false;
             booms[i] = source;
         }

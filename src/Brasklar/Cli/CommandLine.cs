@@ -27,6 +27,8 @@ public static class CommandLine
           --click NAME@SECONDS    press and release the button named NAME at that time (repeatable)
           --screenshot FILE       save the last drawn frame as a PNG (window runs)
           --window WxH            open the window at that size in pixels (default 1280x720)
+          --record-audio FILE     write the run's sound mix, first frame to last, as a 48 kHz 16-bit
+                                  stereo WAV file (window or headless runs)
           --autoplay [MODE]       an automatic player presses start and plays: win (the default) fights
                                   the waves, idle does nothing more; quits 3 s of game time after the
                                   level's outcome, or at --frames
@@ -49,6 +51,7 @@ public static class CommandLine
         var click = Repeatable("--click");
         var screenshot = new Option<string>("--screenshot");
         var window = new Option<string>("--window");
+        var recordAudio = new Option<string>("--record-audio");
         var autoplay = new Option<string>("--autoplay") { Arity = ArgumentArity.ZeroOrOne };
         var help = new Option<bool>("--help", "-h");
 
@@ -62,7 +65,7 @@ public static class CommandLine
 
         var root = new RootCommand("Brasklar");
         root.Options.Clear();
-        foreach (Option o in new Option[] { scene, level, dataDir, dev, seed, headless, frames, setInt, setFloat, setString, report, click, screenshot, window, autoplay, help, benchScene, checkScene, controlsScene, frameCap })
+        foreach (Option o in new Option[] { scene, level, dataDir, dev, seed, headless, frames, setInt, setFloat, setString, report, click, screenshot, window, recordAudio, autoplay, help, benchScene, checkScene, controlsScene, frameCap })
         {
             root.Options.Add(o);
         }
@@ -96,6 +99,7 @@ public static class CommandLine
                 Clicks = Clicks(result.GetValue(click)),
                 Screenshot = NonEmpty(result.GetValue(screenshot), "--screenshot"),
                 Window = WindowSize(result.GetValue(window)),
+                RecordAudio = NonEmpty(result.GetValue(recordAudio), "--record-audio"),
                 Autoplay = result.GetResult(autoplay) is null ? null : Mode(result.GetValue(autoplay)),
                 BenchScene = result.GetValue(benchScene),
                 CheckScene = result.GetValue(checkScene),

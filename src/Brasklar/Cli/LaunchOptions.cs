@@ -32,6 +32,9 @@ public sealed record LaunchOptions
     /// <summary>The window's size in pixels; null opens it at the default size.</summary>
     public (int Width, int Height)? Window { get; init; }
 
+    /// <summary>The WAV file the run's mix is written to, or null.</summary>
+    public string? RecordAudio { get; init; }
+
     /// <summary>The automatic player's mode, or null for none.</summary>
     public Game.Host.Autoplay.AutoplayMode? Autoplay { get; init; }
 

@@ -28,7 +28,7 @@ internal sealed class RaylibBackend : IHostBackend
     private readonly ImmediateGuiRenderer gui;
     private readonly HudFps hudFps;
     private readonly ScreenCapture? capture;
-    private readonly RaylibAudioDevice? audio;
+    private readonly MixStream? audio;
     private readonly bool dev;
     private readonly int? frameCap;
     private readonly StartupClock startup = new();
@@ -68,7 +68,7 @@ internal sealed class RaylibBackend : IHostBackend
         audio = OpenAudio();
         if (audio is not null)
         {
-            Engine.Audio.Device = audio;
+            AudioSystem.Current.Mixer.AddSink(audio);
         }
 
         SyncSize();
@@ -101,7 +101,6 @@ internal sealed class RaylibBackend : IHostBackend
         // Paused (time scale 0) or a panel that needs the pointer: the cursor is free.
         var timeScale = Runtime.HasCurrent ? Time.TimeScale : 1f;
         input.Read(state, CursorLock.ShouldCapture(timeScale));
-        audio?.Update();
         return true;
     }
 
@@ -156,7 +155,12 @@ internal sealed class RaylibBackend : IHostBackend
         {
             if (Runtime.HasCurrent)
             {
-                Engine.Audio.Device = SilentAudioDevice.Instance;
+                AudioSystem.Current.Mixer.RemoveSink(audio);
+            }
+
+            if (dev)
+            {
+                Log.Info($"sound: {audio.Starved} samples of silence where the mix ran late, {audio.Dropped} dropped where it ran ahead");
             }
 
             audio.Dispose();
@@ -170,7 +174,7 @@ internal sealed class RaylibBackend : IHostBackend
         Raylib.CloseWindow();
     }
 
-    private static RaylibAudioDevice? OpenAudio()
+    private static MixStream? OpenAudio()
     {
         // Without a sound card both ALSA and raylib complain at length; the one line below says it all.
         AlsaErrors.Silence();
@@ -179,7 +183,12 @@ internal sealed class RaylibBackend : IHostBackend
         RaylibTrace.Restore();
         if (Raylib.IsAudioDeviceReady())
         {
-            return new RaylibAudioDevice();
+            if (MixStream.Open() is { } stream)
+            {
+                return stream;
+            }
+
+            Raylib.CloseAudioDevice();
         }
 
         Log.Info("sound: no audio device; the game runs silently");

@@ -47,12 +47,20 @@ public static class Launcher
             return Refuse(stderr, $"--scene '{scene}' is not a scene of the game. Scenes: {string.Join(", ", SceneManager.RegisteredNames)}.");
         }
 
-        foreach (var (name, file) in new[] { ("--report", options.Report), ("--screenshot", options.Screenshot) })
+        foreach (var (name, file) in new[] { ("--report", options.Report), ("--screenshot", options.Screenshot), ("--record-audio", options.RecordAudio) })
         {
             if (file is not null && OutputFileFault(file) is { } fault)
             {
                 return Refuse(stderr, $"{name} '{file}': {fault}.");
             }
+        }
+
+        // Opened before anything runs, so a file that cannot be made is refused like a bad argument.
+        string? recordFault = null;
+        using var recording = options.RecordAudio is { } wav ? OpenRecording(wav, out recordFault) : null;
+        if (options.RecordAudio is not null && recording is null)
+        {
+            return Refuse(stderr, $"--record-audio '{options.RecordAudio}': {recordFault}.");
         }
 
         if (!options.Headless && WindowPrerequisites.Fault() is { } missing)
@@ -90,6 +98,10 @@ public static class Launcher
             }
 
             using var backend = CreateBackend(options);
+            if (recording is not null)
+            {
+                AudioSystem.For(runtime).Mixer.AddSink(recording);
+            }
 
             // A desktop's player has a mouse and keyboard: the battle's touch controls wait for a first touch.
             InputSystem.For(runtime).Mode = InputMode.KeyboardMouse;
@@ -114,10 +126,21 @@ public static class Launcher
             // After the host, which sets how the run reads files: the first scene may read some as it loads.
             runtime.LoadSceneNow(scene);
             host.Run();
+            if (recording is not null)
+            {
+                AudioSystem.For(runtime).Mixer.RemoveSink(recording);
+                recording.Finish();
+            }
 
             if (options.Report is { } path && !TryWriteReport(path, RunReport.Build(runtime, host.Stats, store), out var error))
             {
                 stderr.WriteLine($"brasklar: cannot write the report '{path}' ({error}).");
+                return ReportNotWritten;
+            }
+
+            if (recording?.Error is { } recordError)
+            {
+                stderr.WriteLine($"brasklar: cannot write the recording '{options.RecordAudio}' ({recordError}).");
                 return ReportNotWritten;
             }
         }
@@ -173,6 +196,27 @@ public static class Launcher
 
         var folder = Path.GetDirectoryName(full);
         return folder is not null && Directory.Exists(folder) ? null : "its folder does not exist";
+    }
+
+    private static WavRecorder? OpenRecording(string path, out string fault)
+    {
+        try
+        {
+            var recorder = WavRecorder.Create(path);
+            fault = recorder.Error is { } error ? $"cannot be written ({error})" : "";
+            if (recorder.Error is null)
+            {
+                return recorder;
+            }
+
+            recorder.Dispose();
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            fault = $"cannot be written ({e.Message})";
+            return null;
+        }
     }
 
     private static void ApplyPresets(SavedState store, LaunchOptions options)

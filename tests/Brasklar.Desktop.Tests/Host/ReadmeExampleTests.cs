@@ -36,7 +36,7 @@ public class ReadmeExampleTests : IDisposable
             Assert.Equal(("1", 1), (root.GetProperty("scene").GetString(), root.GetProperty("level").GetInt32()));
             Assert.Equal(1, root.GetProperty("store").GetProperty("UserConsent").GetInt32());
         }),
-        new("the bot plays the whole level to a win and quits soon after", a => a.Contains("--autoplay") && a.Contains("--level"), Check: (root, args) =>
+        new("the bot plays the whole level to a win and quits soon after", a => a.Contains("--autoplay") && a.Contains("--level") && !a.Contains("--record-audio"), Check: (root, args) =>
         {
             Assert.Equal(Level(args), root.GetProperty("level").GetInt32());
             Assert.Equal("won", root.GetProperty("outcome").GetString());
@@ -47,7 +47,23 @@ public class ReadmeExampleTests : IDisposable
             Assert.True(root.GetProperty("frameUpdateMicros").GetProperty("p99").GetDouble() > 0);
             Assert.True(root.TryGetProperty("allocatedBytesPerFrame", out _));
         }),
-        new("the bench scene runs its frames", a => a.Contains("--bench-scene"), Check: (root, args) =>
+        new("the recorded run writes its mix, 800 stereo samples of 16 bits a frame", a => a.Contains("--record-audio"), Check: (root, args) =>
+        {
+            var wav = File.ReadAllBytes(args[args.IndexOf("--record-audio") + 1]);
+            var frames = root.GetProperty("frames").GetInt32();
+            Assert.Equal(44 + (frames * 800 * 4), wav.Length);
+            Assert.Equal(frames * 800 * 4, BitConverter.ToInt32(wav, 40));
+
+            // A battle with gunfire is not silence.
+            var peak = 0;
+            for (var i = 44; i < wav.Length; i += 2)
+            {
+                peak = Math.Max(peak, Math.Abs((int)BitConverter.ToInt16(wav, i)));
+            }
+
+            Assert.True(peak > 1000, $"the loudest sample is {peak}");
+        }),
+                new("the bench scene runs its frames", a => a.Contains("--bench-scene"), Check: (root, args) =>
         {
             Assert.Equal("bench", root.GetProperty("scene").GetString());
             Assert.Equal(args[args.IndexOf("--frames") + 1], root.GetProperty("frames").GetInt32().ToString(System.Globalization.CultureInfo.InvariantCulture));

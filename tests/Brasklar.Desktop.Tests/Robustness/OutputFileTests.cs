@@ -21,6 +21,9 @@ public sealed class OutputFileTests : IDisposable
     [InlineData("--report", "{0}/missing/r.json", "its folder does not exist")]
     [InlineData("--screenshot", "{0}", "it names a folder")]
     [InlineData("--screenshot", "{0}/missing/s.png", "its folder does not exist")]
+    [InlineData("--record-audio", "{0}", "it names a folder")]
+    [InlineData("--record-audio", "{0}/missing/a.wav", "its folder does not exist")]
+    [InlineData("--record-audio", "/proc/version", "cannot be written")]
     public void AnOutputFileThatCannotBeWrittenIsRefusedBeforeTheRun(string option, string shape, string fault)
     {
         var data = Path.Combine(folder, "data");

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brasklar.Engine;
 using Brasklar.Game.Content.Layout;
+using Brasklar.Game.FpsKit;
 using Brasklar.Game.Ui;
 
 namespace Brasklar.Game.Content.Scenes;
@@ -51,7 +52,7 @@ internal static class HelicopterBuilder
             var start = ObjectBuilder.Empty($"Helicopter {n} start", null, Pose.At(path.Start));
             var end = ObjectBuilder.Empty($"Helicopter {n} end", null, Pose.At(path.End));
             var heli = Body($"Helicopter {n}", path.Start);
-            var sound = heli.AddComponent<AudioSource>();
+            var sound = SoundReach.Place(heli.AddComponent<AudioSource>(), SoundReach.Rotor);
             sound.Clip = Rotor;
             sound.Loop = true;
             sound.PlayOnAwake = false;
