@@ -66,9 +66,11 @@ public sealed class ControlsPageTests : GameFixture
     }
 
     [Fact]
-    public void Esc_cancels_the_wait_without_leaving_the_page_and_reset_puts_every_key_back()
+    public void Esc_cancels_the_wait_without_leaving_the_page_F11_is_passed_over_and_reset_puts_every_key_back()
     {
         Click(ControlsPage.KeyButton(KeyAction.Reload, 0));
+        Tap(KeyCode.F11);
+        Assert.Equal(KeyAction.Reload, panel.WaitingFor);
         Tap(KeyCode.Escape);
 
         Assert.False(Shade.ActiveInHierarchy);

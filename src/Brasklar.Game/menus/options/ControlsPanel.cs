@@ -8,7 +8,7 @@ namespace Brasklar.Game.Menus.Options;
 /// <summary>
 /// The controls page: a row per action with its keys and pad button as buttons. A click (or Enter) on one waits for
 /// the next key or pad button, under a shade that takes every press, and binds it; Esc (or the pad's B, for a key)
-/// cancels. A key another action had is swapped (that action takes the old key) and that row flashes and says so.
+/// cancels, and F11 (the window's) is passed over. A key another action had is swapped (that action takes the old key) and that row flashes and says so.
 /// The list scrolls by drag and wheel, and follows the keyboard's focus so the arrows reach every row.
 /// </summary>
 public class ControlsPanel : Component
@@ -148,7 +148,8 @@ public class ControlsPanel : Component
 
         for (var k = KeyCode.None + 1; k < KeyCode.Count; k++)
         {
-            if (state.WentDown(k))
+            // F11 is the window's full-screen switch, whatever the game binds: it would do both.
+            if (k != KeyCode.F11 && state.WentDown(k))
             {
                 BindKey(k);
                 return;
