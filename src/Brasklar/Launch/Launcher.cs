@@ -1,4 +1,5 @@
 using Brasklar.Cli;
+using Brasklar.Desktop;
 using Brasklar.Engine;
 using Brasklar.Engine.UI;
 using Brasklar.Game.Ads;
@@ -47,7 +48,7 @@ public static class Launcher
             return Refuse(stderr, $"--scene '{scene}' is not a scene of the game. Scenes: {string.Join(", ", SceneManager.RegisteredNames)}.");
         }
 
-        foreach (var (name, file) in new[] { ("--report", options.Report), ("--screenshot", options.Screenshot), ("--record-audio", options.RecordAudio) })
+        foreach (var (name, file) in new[] { ("--report", options.Report), ("--screenshot", options.Screenshot), ("--record-audio", options.RecordAudio), ("--watch", options.Watch) })
         {
             if (file is not null && OutputFileFault(file) is { } fault)
             {
@@ -112,6 +113,7 @@ public static class Launcher
                 bot.Consumables = new KeyConsumables();
             }
 
+            using var watch = options.Watch is { } watchFile ? new FrameWatch(watchFile) : null;
             GameHost? host = null;
             bot?.KeepOpen = () => host?.PendingClicks > 0;
             host = new GameHost(runtime, backend, new HostOptions
@@ -120,7 +122,11 @@ public static class Launcher
                 Clicks = options.Clicks,
                 LocateButton = locate,
                 BeforeFrame = bot is null ? null : bot.Drive,
-                AfterFrame = store.FlushSoon,
+                AfterFrame = watch is null ? store.FlushSoon : () =>
+                {
+                    store.FlushSoon();
+                    watch.Write(runtime);
+                },
             });
 
             // After the host, which sets how the run reads files: the first scene may read some as it loads.
