@@ -7,6 +7,8 @@ namespace Brasklar.Engine;
 public sealed class RenderRegistry : IRuntimeSystem
 {
     private readonly ComponentList<ShapeRenderer> renderers = new();
+    private readonly ComponentList<MeshRenderer> meshRenderers = new();
+    private readonly ComponentList<SkinnedMeshRenderer> skinnedRenderers = new();
     private readonly ComponentList<Light> lights = new();
     private readonly ComponentList<ParticleEffect> particles = new();
 
@@ -19,6 +21,10 @@ public sealed class RenderRegistry : IRuntimeSystem
     public static RenderRegistry Current => For(Runtime.Current);
 
     public ReadOnlySpan<ShapeRenderer> Renderers => renderers.Span;
+
+    public ReadOnlySpan<MeshRenderer> MeshRenderers => meshRenderers.Span;
+
+    public ReadOnlySpan<SkinnedMeshRenderer> SkinnedRenderers => skinnedRenderers.Span;
 
     public ReadOnlySpan<Light> Lights => lights.Span;
 
@@ -78,6 +84,14 @@ public sealed class RenderRegistry : IRuntimeSystem
     internal void Add(ShapeRenderer r) => renderers.Add(r);
 
     internal void Remove(ShapeRenderer r) => renderers.Remove(r);
+
+    internal void Add(MeshRenderer r) => meshRenderers.Add(r);
+
+    internal void Remove(MeshRenderer r) => meshRenderers.Remove(r);
+
+    internal void Add(SkinnedMeshRenderer r) => skinnedRenderers.Add(r);
+
+    internal void Remove(SkinnedMeshRenderer r) => skinnedRenderers.Remove(r);
 
     internal void Add(Light l) => lights.Add(l);
 

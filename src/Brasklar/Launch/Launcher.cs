@@ -94,6 +94,9 @@ public static class Launcher
 
             if (warmUp)
             {
+                // Beside the compiling below, on its own thread: the first model read compiles the reader.
+                var modelFolder = ContentStore.PathOf("models");
+                _ = Task.Run(() => ModelLibrary.WarmUpReader(modelFolder));
                 var methods = CodeWarmup.Run(typeof(Runtime).Assembly, typeof(GameSetup).Assembly, typeof(Launcher).Assembly);
                 Log.Debug($"Compiled {methods} methods before the first frame.");
             }
@@ -138,7 +141,7 @@ public static class Launcher
                 recording.Finish();
             }
 
-            if (options.Report is { } path && !TryWriteReport(path, RunReport.Build(runtime, host.Stats, store), out var error))
+            if (options.Report is { } path && !TryWriteReport(path, RunReport.Build(runtime, host.Stats, store, (backend as IDrawReporting)?.Summary()), out var error))
             {
                 stderr.WriteLine($"brasklar: cannot write the report '{path}' ({error}).");
                 return ReportNotWritten;

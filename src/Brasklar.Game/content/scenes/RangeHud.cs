@@ -17,6 +17,9 @@ internal static class RangeHud
     public static RangeHudParts Build(PlayerWeapons weapons, TestDrive drive)
     {
         var canvas = Canvases.Screen("Canvas", sortOrder: 0);
+
+        // Its top band spans the screen: a larger interface scale would run its back button into the band's text.
+        canvas.InterfaceScaleShrinksOnly = true;
         var root = canvas.Transform;
         var controls = UiBuilder.Rect("PlayerCanvas", root, UiPlace.Fill).Transform;
 
