@@ -18,5 +18,10 @@ internal static class DesktopScenes
             ModelCheckScene.Register();
             ShopCheckScene.Register();
         }
+
+        if (options.ControlsScene)
+        {
+            ControlsCheckScene.Register();
+        }
     }
 }
