@@ -16,7 +16,7 @@ public static partial class KitBuilder
     {
         root.Tag = "enemy_soldier";
         root.Layer = Layers.Enemy;
-        // Its gunfire: heard from where it stands.
+        // Its gunfire, steps and shouts: heard from where it stands.
         var voice = SoundReach.Place(root.AddComponent<AudioSource>(), SoundReach.Gunfire);
         voice.PlayOnAwake = false;
         var animator = root.AddComponent<Animator>();
@@ -70,7 +70,11 @@ public static partial class KitBuilder
             audioSource = voice,
             animator = animator,
             muzzleFlash = flash,
-            fireSound = KitSounds.Shot,
+            fireSound = settings.FireSound ?? KitSounds.EnemyShot,
+            fireSoundFar = settings.FireSound is null ? KitSounds.EnemyShotFar : settings.FireSoundFar,
+            stepSounds = KitSounds.Steps,
+            spotBarks = settings.SpotBarks,
+            coverBarks = settings.CoverBarks,
             leftLeg = legs[0],
             rightLeg = legs[1],
             walkSpeed = settings.WalkSpeed,

@@ -84,9 +84,25 @@ public sealed class LevelMusicTests : GameFixture
             sumSquares += s * s;
         }
 
-        Assert.InRange(peak, 0.8f, 0.9f);
+        // The calm layers are rendered quieter than the combat layers they crossfade with.
+        var (low, high) = name.EndsWith("_calm", StringComparison.Ordinal) ? (0.55f, 0.65f) : (0.8f, 0.9f);
+        Assert.InRange(peak, low, high);
         Assert.InRange(Math.Sqrt(sumSquares / clip.Samples.Length), 0.05, 0.5);
         Assert.Same(clip, MusicCatalog.Get(name));
+    }
+
+    [Theory]
+    [InlineData(MusicCatalog.MenuTheme, null)]
+    [InlineData(MusicCatalog.Battle1, MusicCatalog.Battle1Calm)]
+    [InlineData(MusicCatalog.Battle2, MusicCatalog.Battle2Calm)]
+    public void TheLoopingTunesJoinWithoutASeamAndEachCalmLayerKeepsStepWithItsCombatLayer(string tune, string? calm)
+    {
+        Assert.True(SoundContentTests.SeamJump(MusicCatalog.Get(tune)) <= 2.0, $"{tune} jumps at its seam");
+        if (calm is not null)
+        {
+            Assert.True(SoundContentTests.SeamJump(MusicCatalog.Get(calm)) <= 2.0, $"{calm} jumps at its seam");
+            Assert.Equal(MusicCatalog.Get(tune).Samples.Length, MusicCatalog.Get(calm).Samples.Length);
+        }
     }
 
     [Fact]

@@ -18,6 +18,7 @@ internal static class MenuMusic
         var source = music.AddComponent<AudioSource>();
         source.Clip = MusicCatalog.Get(MusicCatalog.MenuTheme);
         source.Loop = true;
+        source.Channel = AudioChannel.Music;
         source.PlayOnAwake = true;
         music.AddComponent<music_sound_on_off>().isMusic = true;
         music.AddComponent<FooterSound>();

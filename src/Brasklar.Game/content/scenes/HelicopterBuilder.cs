@@ -14,7 +14,7 @@ internal static class HelicopterBuilder
     /// <summary>Seconds a blast stays before it removes itself.</summary>
     public const float BlastLifetime = 3f;
 
-    private static readonly AudioClip Rotor = AudioClip.Tone("helicopter rotor", 38f, 2f, 0.25f);
+    private static AudioClip Rotor => KitSounds.Get("heli_rotor");
 
     public static readonly Template Blast = new("Heli blast", root =>
     {
