@@ -235,8 +235,8 @@ def minigun_spin(seconds, f_from, f_to, seed):
 def rocket_launch():
     noise = Noise(41)
     pop = envelope(sine_sweep(160.0, 55.0, 0.5, 0.04), 0.001, 0.12)
-    blast = envelope(lowpass(noise.block(n_of(0.5)), 1800.0), 0.002, 0.09)
-    whoosh = bandpass(noise.block(n_of(1.3)), lambda t: 500.0 + 2200.0 * min(1.0, t / 0.5), 1.2)
+    blast = envelope(lowpass(noise.block(n_of(0.5)), 1200.0), 0.002, 0.09)
+    whoosh = bandpass(noise.block(n_of(1.3)), lambda t: 400.0 + 1200.0 * min(1.0, t / 0.5), 1.2)
     whoosh = [s * min(1.0, t / 0.05) * math.exp(-max(0.0, t - 0.3) / 0.45) for t, s in ((i / RATE, v) for i, v in enumerate(whoosh))]
     return reverb(mix((0.0, 1.0, pop), (0.0, 0.8, blast), (0.02, 0.9, whoosh)), 0.8, size=1.3, wet=0.25)
 

@@ -63,6 +63,8 @@ public class ingame_music : Component
 
         if (combat.Exists())
         {
+            // The combat layer of the tune the own source plays.
+            combat.Clip ??= GetComponent<AudioSource>()?.Clip == clip2 && clip2 is not null ? combat2 : combat1;
             combat.Volume = 0f;
             combat.Play();
             waves ??= FindObjectOfType<EnemyWaveSystem>();

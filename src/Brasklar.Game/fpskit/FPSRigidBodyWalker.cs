@@ -49,7 +49,7 @@ public class FPSRigidBodyWalker : Component
     private AudioSource? feet;
     private float walked;
     private int stepsTaken;
-    private bool wasGrounded = true;
+    private float airborne;
 
     /// <summary>Where the camera sits above this object's position now (lower while crouched).</summary>
     public float EyeOffset => eyeHeight * (currentHeight / standingHeight) - feetBelowOrigin;
@@ -180,7 +180,7 @@ public class FPSRigidBodyWalker : Component
         mover.Height = currentHeight;
         mover.Move(Transform, Velocity * dt, dt);
         grounded = mover.Grounded;
-        Footsteps(Velocity.Length() * dt);
+        Footsteps(new Vector3(Velocity.X, 0f, Velocity.Z).Length() * dt);
 
         var targetHeight = crouched ? crouchingHeight : standingHeight;
         if (currentHeight != targetHeight)
@@ -198,8 +198,9 @@ public class FPSRigidBodyWalker : Component
             return;
         }
 
-        var landed = grounded && !wasGrounded;
-        wasGrounded = grounded;
+        // Only a real jump or fall lands; the ground probe may let go for a frame on a bump.
+        var landed = grounded && airborne > 0.25f;
+        airborne = grounded ? 0f : airborne + Time.DeltaTime;
         var stride = crouched ? strideLength * 0.7f : sprintActive ? strideLength * 1.3f : strideLength;
         walked = grounded ? walked + distance : 0f;
         if (!landed && walked < stride)

@@ -1,6 +1,8 @@
 using Brasklar.Engine;
 using Brasklar.Game.Audio;
 using Brasklar.Game.Content.Sounds.Music;
+using Brasklar.Game.FpsKit;
+using Brasklar.Game.Level;
 
 namespace Brasklar.Game.Tests.Audio;
 
@@ -51,6 +53,46 @@ public sealed class LevelMusicTests : GameFixture
         Assert.Equal(tune, source.Clip!.Name);
         Assert.True(source.IsPlaying);
         Assert.Equal(["play " + tune], log.Shots);
+    }
+
+    [Fact]
+    public void TheCombatLayerFadesInWhileAnEnemyAttacksAndTheCalmLayerReturnsAfterTheHold()
+    {
+        var (music, calm) = Make();
+        music.GameObject.AddComponent(new music_sound_on_off { isMusic = true, isIngameMusic = true });
+        var layer = new GameObject("combat_layer");
+        var combat = layer.AddComponent(new AudioSource { PlayOnAwake = false, Loop = true });
+        var waves = new GameObject("waves").AddComponent<EnemyWaveSystem>();
+        var enemy = new GameObject("enemy");
+        var ai = enemy.AddComponent<AI>();
+        waves.EnemySpawned.Add(enemy);
+        (music.combat1, music.combat2, music.combat, music.waves) = (AudioClip.Silent("fight_1", 5f), two, combat, waves);
+        (music.fadeIn, music.hold, music.fadeOut) = (1f, 2f, 2f);
+
+        // Calm between waves, at the level music's half volume, frame after frame (the crossfade never compounds).
+        Frames(30);
+        Assert.True(combat.IsPlaying && calm.IsPlaying);
+        Assert.Equal("fight_1", combat.Clip!.Name);
+        Assert.Equal((0.5f, 0f), (calm.Volume, combat.Volume));
+
+        // Attacking: half way through the fade both layers keep the power, then combat alone.
+        ai.AmAttacking = true;
+        Frames(30);
+        Assert.Equal(0.5f, music.Intensity, 0.03f);
+        Assert.Equal(0.25f, (calm.Volume * calm.Volume) + (combat.Volume * combat.Volume), 0.001f);
+        Frames(40);
+        Assert.Equal((0f, 0.5f), (MathF.Round(calm.Volume, 4), MathF.Round(combat.Volume, 4)));
+
+        // Quiet again: combat holds for the hold time, then fades back to calm.
+        ai.AmAttacking = false;
+        Frames(100);
+        Assert.Equal(1f, music.Intensity);
+        Frames(140);
+        Assert.Equal((0.5f, 0f), (MathF.Round(calm.Volume, 4), MathF.Round(combat.Volume, 4)));
+
+        // A switch of tune restarts both layers on the matching pair.
+        music.change_music(2);
+        Assert.Equal(("tune_2", "tune_2"), (calm.Clip!.Name, combat.Clip!.Name));
     }
 
     [Fact]
