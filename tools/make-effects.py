@@ -294,11 +294,15 @@ def bolt():
     return mix((0.0, 0.8, back), (0.16, 1.0, home))
 
 
-def case_land(seed):
-    """Brass on the ground: a pause while it falls, then a bright strike and two smaller bounces."""
+def case_land(seed, variant):
+    """Brass on the ground: a pause while it falls, then a bright strike and two smaller bounces. Each
+    variant rings at its own pitches and falls a little longer, so a burst does not sound one tone."""
     out = []
-    for k, (at, gain) in enumerate(((0.3, 1.0), (0.38, 0.45), (0.43, 0.2))):
-        out.append((at, gain, metal_click(seed + k, [4200.0 + 300 * k, 6900.0 - 200 * k, 9300.0], 0.025, 0.4, 1.0)))
+    pitch = 1.0 + 0.09 * variant
+    fall = 0.28 + 0.03 * variant
+    for k, (at, gain) in enumerate(((0.0, 1.0), (0.07 + 0.01 * variant, 0.45), (0.12, 0.2))):
+        freqs = [f * pitch for f in (3900.0 + 300 * k, 6300.0 - 200 * k, 8700.0)]
+        out.append((fall + at, gain, metal_click(seed + k, freqs, 0.02, 0.5, 1.0)))
     return mix(*out)
 
 
@@ -514,8 +518,8 @@ def main():
     write("reload_mag_out", mag_out())
     write("reload_mag_in", mag_in())
     write("reload_bolt", bolt())
-    write("case_land_1", case_land(19))
-    write("case_land_2", case_land(23))
+    for k in range(4):
+        write(f"case_land_{k + 1}", case_land(19 + 4 * k, k))
     for k, surface in enumerate(("flesh", "metal", "wood", "dirt")):
         write("impact_" + surface, impact(surface, 29 + k))
     write("explosion", explosion(31))

@@ -46,6 +46,10 @@ public class AI : Component
     /// <summary>Footsteps by surface; null for a silent walker.</summary>
     public Func<string?, AudioClip[]>? stepSounds;
 
+    /// <summary>Where its steps and its shouts are heard from (each carries less far than gunfire); its own source when unset.</summary>
+    public AudioSource? feetSource;
+    public AudioSource? shoutSource;
+
     /// <summary>Shouts when it first sees the player, and when it is hit and goes for cover.</summary>
     public AudioClip[]? spotBarks;
     public AudioClip[]? coverBarks;
@@ -96,7 +100,8 @@ public class AI : Component
     /// <summary>Shouts one of the lines, unless this soldier or the squad shouted too recently; true when it shouted.</summary>
     public bool Bark(AudioClip[]? lines)
     {
-        if (lines is not { Length: > 0 } || !audioSource.Exists())
+        var mouth = shoutSource.Exists() ? shoutSource : audioSource;
+        if (lines is not { Length: > 0 } || !mouth.Exists())
         {
             return false;
         }
@@ -116,7 +121,7 @@ public class AI : Component
 
         nextBark = now + barkCooldown;
         squadNextBark = now + SquadBarkGap;
-        audioSource.PlayOneShot(lines[Rng.Range(0, lines.Length)]);
+        mouth.PlayOneShot(lines[Rng.Range(0, lines.Length)]);
         return true;
     }
 
@@ -388,10 +393,11 @@ public class AI : Component
         }
 
         stepsTaken = steps;
-        if (walking && stepSounds is not null && audioSource.Exists())
+        var feet = feetSource.Exists() ? feetSource : audioSource;
+        if (walking && stepSounds is not null && feet.Exists())
         {
             var set = stepSounds(mover.Ground.Exists() ? mover.Ground.Tag : null);
-            audioSource.PlayOneShot(set[steps % set.Length], 0.5f);
+            feet.PlayOneShot(set[steps % set.Length], 0.6f);
         }
     }
 

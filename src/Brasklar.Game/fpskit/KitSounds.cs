@@ -14,7 +14,7 @@ public static class KitSounds
         "rifle_shot", "enemy_shot", "enemy_shot_far", "sniper_shot", "sniper_shot_far",
         "minigun_shot", "minigun_spinup", "minigun_whine", "rocket_launch", "rocket_flight",
         "knife_swish", "knife_hit", "dry_fire", "reload_mag_out", "reload_mag_in", "reload_bolt",
-        "case_land_1", "case_land_2",
+        "case_land_1", "case_land_2", "case_land_3", "case_land_4",
         "impact_flesh", "impact_metal", "impact_wood", "impact_dirt",
         "explosion", "explosion_far", "barrel_blast",
         "step_dirt_1", "step_dirt_2", "step_dirt_3", "step_wood_1", "step_wood_2", "step_wood_3",
@@ -53,7 +53,7 @@ public static class KitSounds
 
     public static AudioClip Reload => Get("reload_mag_out");
 
-    public static AudioClip[] CaseLandings => caseLandings ??= [Get("case_land_1"), Get("case_land_2")];
+    public static AudioClip[] CaseLandings => caseLandings ??= [Get("case_land_1"), Get("case_land_3"), Get("case_land_2"), Get("case_land_4")];
 
     /// <summary>Where an effect's file is looked for: the content folder, never the working folder.</summary>
     public static string PathOf(string name) => ContentStore.PathOf("sounds", "fx", name + ".wav");

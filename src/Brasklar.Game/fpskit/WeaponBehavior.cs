@@ -145,7 +145,7 @@ public class WeaponBehavior : Component
         PlaySound(fireSound);
         if (caseSounds is { Length: > 0 } cases)
         {
-            PlaySound(cases[casesDropped++ % cases.Length]);
+            PlaySound(cases[casesDropped++ % cases.Length], 0.35f);
         }
 
         Kick(recoilDistance);
@@ -383,11 +383,11 @@ public class WeaponBehavior : Component
         return Vector3.Normalize(forward + offset);
     }
 
-    private void PlaySound(AudioClip? clip)
+    private void PlaySound(AudioClip? clip, float volumeScale = 1f)
     {
         if (clip is not null && audioSource.Exists())
         {
-            audioSource.PlayOneShot(clip);
+            audioSource.PlayOneShot(clip, volumeScale);
         }
     }
 
