@@ -338,7 +338,7 @@ def explosion(seed, seconds=2.6):
     crack = envelope(highpass(noise.block(n_of(0.03)), 1500.0), 0.0003, 0.006)
     boom = envelope(sine_sweep(90.0, 32.0, 1.6, 0.15), 0.004, 0.45)
     roar = lowpass(noise.block(n_of(seconds)), lambda t: 200.0 + 2600.0 * math.exp(-t / 0.18))
-    roar = envelope(roar, 0.006, 0.55)
+    roar = fade_out(envelope(roar, 0.006, 0.55), 0.6)
     debris = []
     for k in range(9):
         at = 0.25 + 0.12 * k + 0.05 * noise.next()
