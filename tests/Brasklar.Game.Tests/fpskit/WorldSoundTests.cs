@@ -53,7 +53,8 @@ public sealed class WorldSoundTests : KitFixture
             Assert.True(gun.Fire(), gun.Name);
             Seconds(2.5f);
             var part = mix.Between(from, mix.Count);
-            heard[i] = (gun.Name, part.RmsFrequency(0), part.AudibleSeconds(0), part.Peak(0) / part.Rms(0));
+            // The report's first moments (crack and body) for its pitch; the whole for its length and sharpness.
+            heard[i] = (gun.Name, part.Head(0.15).RmsFrequency(0), part.AudibleSeconds(0), part.Peak(0) / part.Rms(0));
         }
 
         var report = string.Join("; ", heard.Select(h => $"{h.Gun} {h.Pitch:0} Hz {h.Seconds:0.00} s crest {h.Crest:0.0}"));
@@ -116,6 +117,8 @@ public sealed class WorldSoundTests : KitFixture
 
             /// <summary>The root-mean-square frequency, from the energy of the sample-to-sample change: higher for a brighter sound.</summary>
             public double RmsFrequency(int side) => Math.Sqrt(Brightness(side)) * AudioMixer.SampleRate / (2 * Math.PI);
+
+            public Part Head(double seconds) => new(stereo[..Math.Min(stereo.Length, 2 * (int)(seconds * AudioMixer.SampleRate))]);
 
             public double Rms(int side)
             {
