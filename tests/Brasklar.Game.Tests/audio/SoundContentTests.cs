@@ -23,9 +23,9 @@ public sealed class SoundContentTests : GameFixture
         var clip = SoundCatalog.Get(name);
         Assert.Empty(capture.Lines);
         Assert.Equal(name, clip.Name);
-        Assert.Equal(22050, clip.SampleRate);
+        Assert.Equal((22050, 1), (clip.SampleRate, clip.Channels));
         Assert.InRange(clip.Length, 0.25f, 4f);
-        Assert.InRange(Peak(clip), 0.5f, 1f);
+        Assert.InRange(Peak(clip), 0.5f, 0.99f);
         Assert.Same(clip, SoundCatalog.Get(name));
     }
 
