@@ -449,7 +449,8 @@ def blip(f, seconds, decay=0.05, second=0.0):
         t = i / RATE
         s = math.sin(TAU * f * t) + 0.3 * math.sin(TAU * 2.0 * f * t) * math.exp(-t / 0.02) + second * math.sin(TAU * 3.0 * f * t)
         out.append(s * math.exp(-t / decay) * min(1.0, t / 0.002))
-    return out
+    # A note cut while it still sounds would click: it closes over its last 8 ms.
+    return fade_out(out, 0.008)
 
 
 def tick(seed, gain=1.0):
