@@ -116,6 +116,26 @@ public sealed class KitSoundTests : KitFixture
         Assert.Equal((2, 1), (Played("knife_swish").Length, Played("knife_hit").Length));
     }
 
+    [Fact]
+    public void ARocketRoarsInFlightFromWhereItIsAndFallsSilentWhereItStops()
+    {
+        var wall = Box("wall", new Vector3(0f, 1.5f, 30f), new Vector3(6f, 3f, 0.5f));
+        var launcher = Gun(3);
+        Assert.True(launcher.RocketRpg);
+        launcher.spread = 0f;
+        launcher.shotOrigin = Aim(new Vector3(0f, 1.5f, 0f), wall.Transform.Position);
+        Assert.True(launcher.Fire());
+        Step(2);
+        var rocket = Assert.Single(EngineObject.FindObjectsOfType<Brasklar.Game.Combat.RocketMovementController>());
+        var motor = rocket.GetComponent<AudioSource>()!;
+        Assert.Equal(("rocket_flight", true, true, true), (motor.Clip!.Name, motor.Loop, motor.Spatial, motor.IsPlaying));
+        Assert.Single(Played("rocket_launch"));
+
+        Seconds(0.8f);
+        Assert.True(rocket.Exists());
+        Assert.False(motor.IsPlaying);
+    }
+
     private WeaponBehavior Gun(int position)
     {
         rig.Weapons.WeaponButtonPressed(position);

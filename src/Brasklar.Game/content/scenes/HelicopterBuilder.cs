@@ -39,6 +39,10 @@ internal static class HelicopterBuilder
         smoke.StartSpeed = 2f;
         smoke.SpreadAngle = 180f;
         smoke.Color = Palette.Smoke;
+        // Far out over the yard: heard as a distant rumble.
+        var boom = SoundReach.Place(root.AddComponent<AudioSource>(), SoundReach.Explosion);
+        boom.Clip = KitSounds.ExplosionFar;
+        boom.PlayOnAwake = true;
         EngineObject.Destroy(root, BlastLifetime);
     });
 
