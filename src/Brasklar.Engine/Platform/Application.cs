@@ -44,6 +44,9 @@ public static class Application
         set => Facts.ContentFolder = value;
     }
 
+    /// <summary>Whether the game's window has the keyboard focus (always true headless).</summary>
+    public static bool isFocused => Input.State.HasFocus;
+
     public static NetworkReachability InternetReachability => Network.Reachability;
 
     /// <summary>Closes the game at the end of this frame.</summary>

@@ -7,6 +7,8 @@ namespace Brasklar.Engine;
 public sealed class RenderRegistry : IRuntimeSystem
 {
     private readonly ComponentList<ShapeRenderer> renderers = new();
+    private readonly ComponentList<MeshRenderer> meshRenderers = new();
+    private readonly ComponentList<SkinnedMeshRenderer> skinnedRenderers = new();
     private readonly ComponentList<Light> lights = new();
     private readonly ComponentList<ParticleEffect> particles = new();
 
@@ -14,11 +16,16 @@ public sealed class RenderRegistry : IRuntimeSystem
     private readonly List<Camera> cameras = [];
     private readonly List<Camera> byDepth = [];
     private bool depthOrderStale;
+    private float shakeScale = 1f;
 
     /// <summary>The registry of the current runtime, created on first use.</summary>
     public static RenderRegistry Current => For(Runtime.Current);
 
     public ReadOnlySpan<ShapeRenderer> Renderers => renderers.Span;
+
+    public ReadOnlySpan<MeshRenderer> MeshRenderers => meshRenderers.Span;
+
+    public ReadOnlySpan<SkinnedMeshRenderer> SkinnedRenderers => skinnedRenderers.Span;
 
     public ReadOnlySpan<Light> Lights => lights.Span;
 
@@ -69,6 +76,13 @@ public sealed class RenderRegistry : IRuntimeSystem
     /// <summary>Linear fog: distance where it is complete.</summary>
     public float FogEnd { get; set; } = 300f;
 
+    /// <summary>The share (0..1) of every camera shake's strength that reaches the view; a player may want less motion.</summary>
+    public float ShakeScale
+    {
+        get => shakeScale;
+        set => shakeScale = float.IsNaN(value) ? 1f : Mathf.Clamp01(value);
+    }
+
     /// <summary>Random numbers for visual effects, apart from the game's shared generator so effects never shift its sequence.</summary>
     internal SharedRandom EffectsRandom { get; } = NewEffectsRandom();
 
@@ -78,6 +92,14 @@ public sealed class RenderRegistry : IRuntimeSystem
     internal void Add(ShapeRenderer r) => renderers.Add(r);
 
     internal void Remove(ShapeRenderer r) => renderers.Remove(r);
+
+    internal void Add(MeshRenderer r) => meshRenderers.Add(r);
+
+    internal void Remove(MeshRenderer r) => meshRenderers.Remove(r);
+
+    internal void Add(SkinnedMeshRenderer r) => skinnedRenderers.Add(r);
+
+    internal void Remove(SkinnedMeshRenderer r) => skinnedRenderers.Remove(r);
 
     internal void Add(Light l) => lights.Add(l);
 

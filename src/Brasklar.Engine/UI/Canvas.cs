@@ -36,6 +36,15 @@ public sealed class Canvas : Component
         set => constantScaleFactor = value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The scale must be positive.");
     }
 
+    /// <summary>Whether the player's interface scale (<see cref="ScreenSettings.InterfaceScale"/>) applies to this root canvas.</summary>
+    public bool FollowsInterfaceScale { get; set; } = true;
+
+    /// <summary>
+    /// For a canvas laid out over the whole reference screen, which already fills the screen one way: the interface
+    /// scale may shrink it but not grow it, which would push its edges off the screen.
+    /// </summary>
+    public bool InterfaceScaleShrinksOnly { get; set; }
+
     /// <summary>Canvases with a higher order draw on top and take pointer hits first.</summary>
     public int SortOrder { get; set; }
 
@@ -44,14 +53,15 @@ public sealed class Canvas : Component
     {
         get
         {
+            var scale = FollowsInterfaceScale ? ScreenSettings.For(Runtime.Current).InterfaceScale : 1f;
             if (ScaleMode == CanvasScaleMode.ConstantPixelSize)
             {
-                return constantScaleFactor;
+                return constantScaleFactor * scale;
             }
 
             var logW = MathF.Log2(Screen.Width / referenceResolution.X);
             var logH = MathF.Log2(Screen.Height / referenceResolution.Y);
-            return MathF.Pow(2f, Mathf.LerpUnclamped(logW, logH, matchWidthOrHeight));
+            return MathF.Pow(2f, Mathf.LerpUnclamped(logW, logH, matchWidthOrHeight)) * (InterfaceScaleShrinksOnly ? MathF.Min(1f, scale) : scale);
         }
     }
 

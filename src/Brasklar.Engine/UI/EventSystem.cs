@@ -176,6 +176,9 @@ public sealed partial class EventSystem : IRuntimeSystem
         return p;
     }
 
+    /// <summary>The object a press at <paramref name="screen"/> (pixels, origin bottom-left) would reach: the topmost raycast target there.</summary>
+    public GameObject? ObjectAt(Vector2 screen) => HitAt(screen);
+
     private GameObject? HitAt(Vector2 screen) => FreshLayout().Raycast(screen)?.GameObject;
 
     // The interface as laid out now: refreshed once after anything moved, before the first question about it.

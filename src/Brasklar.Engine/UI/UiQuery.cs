@@ -25,4 +25,23 @@ public static class UiQuery
 
         return null;
     }
+
+    /// <summary>Fills <paramref name="into"/> with every active, enabled, interactable button, in scene order.</summary>
+    public static void ShownButtons(List<Button> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        foreach (var go in Runtime.Current.Scenes.EnumerateObjects(includeInactive: false))
+        {
+            var components = go.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Button b && b.IsActiveAndEnabled && b.Interactable)
+                {
+                    into.Add(b);
+                    break;
+                }
+            }
+        }
+    }
 }

@@ -51,7 +51,9 @@ public class SliderZoom : Component
 
         var gun = zoom.GetComponent<FPSPlayer>()?.PlayerWeaponsComponent?.CurrentWeaponBehavior
             ?? zoom.GetComponentInParent<FPSPlayer>()?.PlayerWeaponsComponent?.CurrentWeaponBehavior;
-        var far = gun is { isKnife: false } ? gun.zoomFOV : normalFov;
-        zoom.defaultFOV = Mathf.Lerp(normalFov, far, sliderValue / 100f);
+        // The player's own field of view, when set, is the normal one, and the guns' zooms scale with it.
+        var normal = zoom.restFOV > 0f ? zoom.restFOV : normalFov;
+        var far = gun is { isKnife: false } ? gun.zoomFOV * zoom.zoomScale : normal;
+        zoom.defaultFOV = Mathf.Lerp(normal, far, sliderValue / 100f);
     }
 }

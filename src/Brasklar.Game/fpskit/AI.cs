@@ -121,7 +121,8 @@ public class AI : Component
 
         nextBark = now + barkCooldown;
         squadNextBark = now + SquadBarkGap;
-        mouth.PlayOneShot(lines[Rng.Range(0, lines.Length)]);
+        // Played as the battle's other spoken lines are, so its subtitle shows.
+        Audio.SoundCues.PlayOnce(mouth, lines[Rng.Range(0, lines.Length)], 1f);
         return true;
     }
 

@@ -14,6 +14,12 @@ public class PlayerZoom : Component
     /// <summary>Field of view when not aiming.</summary>
     public float defaultFOV = 60f;
 
+    /// <summary>The player's resting field of view before the zoom slider narrows it; 0 or less: <see cref="defaultFOV"/> as built.</summary>
+    public float restFOV = -1f;
+
+    /// <summary>Scales every gun's zoom field of view, as the player's own field of view scales <see cref="defaultFOV"/>.</summary>
+    public float zoomScale = 1f;
+
     /// <summary>Degrees of field of view per second while zooming in or out.</summary>
     public float zoomSpeed = 240f;
 
@@ -60,7 +66,7 @@ public class PlayerZoom : Component
         var gun = weapons?.CurrentWeaponBehavior;
         var wants = zoomHeld || (player is not { InputAllowed: false } && GameKeys.Held(KeyAction.Aim));
         Aiming = wants && player is not { IsDead: true } && gun is { isKnife: false, reloading: false };
-        var target = Aiming ? gun!.zoomFOV : defaultFOV;
+        var target = Aiming ? gun!.zoomFOV * zoomScale : defaultFOV;
         viewCamera.FieldOfView = Mathf.MoveTowards(viewCamera.FieldOfView, target, zoomSpeed * Time.DeltaTime);
         zoomed = Aiming && MathF.Abs(viewCamera.FieldOfView - target) < 0.01f;
         if (zoomed && !IsDone)

@@ -24,11 +24,25 @@ public class SmoothMouseLook : Component
     /// <summary>The right stick's response curve: 2 keeps small pushes fine for aiming and a full push fast.</summary>
     public float padExponent = 2f;
 
+    /// <summary>Scales the right stick's rate on top of <see cref="padSensitivity"/>: the player's own gamepad setting.</summary>
+    public float padScale = 1f;
+
+    /// <summary>Pushing the mouse or the stick forward looks down.</summary>
+    public bool invertY;
+
+    /// <summary>The mouse turns the view as its motion arrives; off, each motion is eased in over about <see cref="smoothTime"/>.</summary>
+    public bool rawMouse = true;
+
+    /// <summary>Seconds in which eased mouse motion is about two-thirds taken up.</summary>
+    public float smoothTime = 0.04f;
+
     /// <summary>Turns with the view's yaw; the camera itself only pitches. Found as the parent when empty.</summary>
     public Transform? body;
 
     private FPSPlayer? player;
     private float pitch;
+    private float pendingYaw;
+    private float pendingUp;
 
     private static int lookFinger
     {
@@ -82,16 +96,25 @@ public class SmoothMouseLook : Component
         var up = 0f;
         if (Input.State.CursorCaptured)
         {
-            yaw += Input.GetAxis("Mouse X") * sensitivity;
-            up += Input.GetAxis("Mouse Y") * sensitivity;
+            MouseLook(ref yaw, ref up);
+        }
+        else
+        {
+            pendingYaw = 0f;
+            pendingUp = 0f;
         }
 
         var stick = PadStick.Shape(Input.State.RightStick, padDeadZone, padExponent);
         if (stick != System.Numerics.Vector2.Zero)
         {
-            var turn = padSensitivity * Time.UnscaledDeltaTime;
+            var turn = padSensitivity * padScale * Time.UnscaledDeltaTime;
             yaw += stick.X * turn;
             up += stick.Y * turn;
+        }
+
+        if (invertY)
+        {
+            up = -up;
         }
 
         // The drag-look area is a touch control: with the mouse and keyboard a press there is the trigger's.
@@ -108,6 +131,34 @@ public class SmoothMouseLook : Component
         {
             Look(yaw, up);
         }
+    }
+
+    /// <summary>
+    /// The mouse's turn this frame. Eased, the motion not yet taken waits and a share of it is taken each frame, the
+    /// share set by the frame's length: the whole motion arrives in the end, at any frame rate.
+    /// </summary>
+    private void MouseLook(ref float yaw, ref float up)
+    {
+        var x = Input.GetAxis("Mouse X") * sensitivity;
+        var y = Input.GetAxis("Mouse Y") * sensitivity;
+        if (rawMouse || smoothTime <= 0f)
+        {
+            pendingYaw = 0f;
+            pendingUp = 0f;
+            yaw += x;
+            up += y;
+            return;
+        }
+
+        pendingYaw += x;
+        pendingUp += y;
+        var share = 1f - MathF.Exp(-Time.UnscaledDeltaTime / smoothTime);
+        var takeX = pendingYaw * share;
+        var takeY = pendingUp * share;
+        pendingYaw -= takeX;
+        pendingUp -= takeY;
+        yaw += takeX;
+        up += takeY;
     }
 
     private void DragLook(ref float yaw, ref float up)

@@ -9,7 +9,8 @@ namespace Brasklar.Game.Host;
 /// <summary>The JSON summary of a run that tests and the autoplay bot read.</summary>
 public static class RunReport
 {
-    public static string Build(Runtime runtime, FrameStats stats, SavedState store)
+    /// <param name="draw">What a window run drew; headless runs have none and the report leaves it out.</param>
+    public static string Build(Runtime runtime, FrameStats stats, SavedState store, DrawSummary? draw = null)
     {
         using var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
@@ -59,6 +60,18 @@ public static class RunReport
             w.WriteNumber("max", Math.Round(stats.Max, 1));
             w.WriteEndObject();
             w.WriteNumber("allocatedBytesPerFrame", Math.Round(stats.AllocatedBytesPerFrameSecondHalf, 1));
+            if (draw is not null)
+            {
+                w.WriteStartObject("draw");
+                w.WriteNumber("triangles", Math.Round(draw.Triangles, 1));
+                w.WriteNumber("drawCalls", Math.Round(draw.DrawCalls, 1));
+                w.WriteNumber("skinnedMeshes", draw.SkinnedMeshes);
+                w.WriteNumber("shadowMapSize", draw.ShadowMapSize);
+                w.WriteNumber("fps", Math.Round(draw.Fps, 1));
+                w.WriteNumber("slowest1PercentMs", Math.Round(draw.Slowest1PercentMs, 2));
+                w.WriteEndObject();
+            }
+
             w.WriteEndObject();
         }
 

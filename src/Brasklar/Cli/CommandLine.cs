@@ -62,9 +62,12 @@ public static class CommandLine
         // Not in the usage text: holds a window to a slow frame rate, for the tests of input between frames.
         var frameCap = new Option<string>("--frame-cap") { Hidden = true };
 
+        // Not in the usage text: a line per frame of what the screen shows, for tests that play through X events.
+        var watch = new Option<string>("--watch") { Hidden = true };
+
         var root = new RootCommand("Brasklar");
         root.Options.Clear();
-        foreach (Option o in new Option[] { scene, level, dataDir, dev, seed, headless, frames, setInt, setFloat, setString, report, click, screenshot, window, recordAudio, autoplay, help, benchScene, checkScene, frameCap })
+        foreach (Option o in new Option[] { scene, level, dataDir, dev, seed, headless, frames, setInt, setFloat, setString, report, click, screenshot, window, recordAudio, autoplay, help, benchScene, checkScene, frameCap, watch })
         {
             root.Options.Add(o);
         }
@@ -103,6 +106,7 @@ public static class CommandLine
                 BenchScene = result.GetValue(benchScene),
                 CheckScene = result.GetValue(checkScene),
                 FrameCap = AtLeast(Whole(result.GetValue(frameCap), "--frame-cap"), 1, "--frame-cap"),
+                Watch = NonEmpty(result.GetValue(watch), "--watch"),
             };
 
             if (options.Window is not null && options.Headless)

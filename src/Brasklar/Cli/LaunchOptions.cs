@@ -46,4 +46,7 @@ public sealed record LaunchOptions
 
     /// <summary>Hidden: the window's frame rate whatever the game asks for; null follows the game.</summary>
     public int? FrameCap { get; init; }
+
+    /// <summary>Hidden: a file that gets a line per frame of the scene, the buttons shown and the nearest enemy on screen.</summary>
+    public string? Watch { get; init; }
 }

@@ -9,6 +9,12 @@ internal sealed class FrameRateMeter
     public const double WarmUpSeconds = 1.0;
     private const double ReadoutInterval = 0.5;
 
+    // Frame gaps in tenths of a millisecond up to a second, the last bucket holding anything longer: a
+    // percentile without keeping (or allocating for) every frame.
+    private const double BucketSeconds = 0.0001;
+    private readonly int[] gaps = new int[10_001];
+    private int gapCount;
+
     private double start = double.NaN;
     private double windowStart;
     private int windowFrames;
@@ -27,6 +33,32 @@ internal sealed class FrameRateMeter
 
     /// <summary>The longest gap between two measured frames, in seconds.</summary>
     public double SlowestFrame => slowest;
+
+    /// <summary>The gap, in seconds, that the slowest 1 % of measured frames reach or pass (to a tenth of a millisecond); 0 before any.</summary>
+    public double Slowest1Percent
+    {
+        get
+        {
+            if (gapCount == 0)
+            {
+                return 0.0;
+            }
+
+            // The frames at or above the 99th percentile: at least one.
+            var wanted = Math.Max(1, (int)Math.Ceiling(gapCount * 0.01));
+            var seen = 0;
+            for (var i = gaps.Length - 1; i >= 0; i--)
+            {
+                seen += gaps[i];
+                if (seen >= wanted)
+                {
+                    return (i + 1) * BucketSeconds;
+                }
+            }
+
+            return 0.0;
+        }
+    }
 
     public void FramePresented(double now)
     {
@@ -55,6 +87,8 @@ internal sealed class FrameRateMeter
             else
             {
                 slowest = Math.Max(slowest, now - last);
+                gaps[Math.Min(gaps.Length - 1, (int)((now - last) / BucketSeconds))]++;
+                gapCount++;
             }
 
             MeasuredFrames++;

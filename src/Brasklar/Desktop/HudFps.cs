@@ -14,20 +14,20 @@ internal sealed class HudFps(TextPainter text)
     private const float Top = 4f;
     private const float Size = 18f;
     private const float Pad = 6f;
-    private readonly char[] buffer = new char[64];
+    private readonly char[] buffer = new char[96];
 
-    public void Draw(FrameRateMeter meter, int shapes, int drawCalls)
+    public void Draw(FrameRateMeter meter, int shapes, int triangles, int drawCalls)
     {
-        var line = Format(meter.Current, shapes, drawCalls);
+        var line = Format(meter.Current, shapes, triangles, drawCalls);
         var width = text.Width(line, Size);
         Raylib.DrawRectangle((int)Top, (int)Top, (int)(width + (Pad * 2)), (int)(Size + Pad), new Color(0, 0, 0, 150));
         var colour = meter.Current >= 55 || meter.Current == 0 ? new Color(120, 255, 120, 255) : meter.Current >= 30 ? Color.Yellow : Color.Red;
         text.Draw(line, new Vector2(Top + Pad, Top + (Pad / 2)), Size, colour);
     }
 
-    private ReadOnlySpan<char> Format(double fps, int shapes, int drawCalls)
+    private ReadOnlySpan<char> Format(double fps, int shapes, int triangles, int drawCalls)
     {
-        var ok = buffer.AsSpan().TryWrite(CultureInfo.InvariantCulture, $"{fps:0} FPS  {shapes} shapes  {drawCalls} draws", out var written);
+        var ok = buffer.AsSpan().TryWrite(CultureInfo.InvariantCulture, $"{fps:0} FPS  {shapes} shapes  {triangles} tris  {drawCalls} draws", out var written);
         return ok ? buffer.AsSpan(0, written) : "FPS".AsSpan();
     }
 }

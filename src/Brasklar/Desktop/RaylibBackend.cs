@@ -12,7 +12,7 @@ namespace Brasklar.Desktop;
 /// The desktop window: a raylib window, its keyboard, mouse and sound, and the drawing of everything the
 /// engine layer holds. The game's logic never sees raylib; it reads the engine's input and registries.
 /// </summary>
-internal sealed class RaylibBackend : IHostBackend
+internal sealed class RaylibBackend : IHostBackend, IDrawReporting
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
@@ -34,14 +34,19 @@ internal sealed class RaylibBackend : IHostBackend
     private readonly StartupClock startup = new();
     private readonly System.Diagnostics.Stopwatch drawWatch = new();
     private readonly System.Diagnostics.Stopwatch showWatch = new();
+    private readonly bool sizeFromCommandLine;
     private int targetFps;
+    private int appliedWindow = -1;
     private int presented;
+    private long trianglesDrawn;
+    private long drawCalls;
     private bool disposed;
 
     public RaylibBackend(string? screenshot, bool dev, (int Width, int Height)? size = null, int? frameCap = null)
     {
         this.dev = dev;
         this.frameCap = frameCap;
+        sizeFromCommandLine = size is not null;
         RaylibTrace.Set(dev ? TraceLogLevel.Info : TraceLogLevel.Warning);
         // A held frame rate must not be raised by the display's refresh.
         Raylib.SetConfigFlags(frameCap is null ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
@@ -92,10 +97,19 @@ internal sealed class RaylibBackend : IHostBackend
 
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
-            // Borderless at the desktop's resolution: no video mode switch, and alt-tab behaves.
-            Raylib.ToggleBorderlessWindowed();
+            if (Runtime.HasCurrent)
+            {
+                // The wanted state flips, so the setting follows the key.
+                var screen = ScreenSettings.For(Runtime.Current);
+                screen.Borderless = !screen.Borderless;
+            }
+            else
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
         }
 
+        ApplyWindow();
         SyncSize();
         FollowTargetFrameRate();
         // Paused (time scale 0) or a panel that needs the pointer: the cursor is free.
@@ -109,6 +123,8 @@ internal sealed class RaylibBackend : IHostBackend
         drawWatch.Start();
         Raylib.BeginDrawing();
         scene.Draw(RenderRegistry.Current);
+        trianglesDrawn += scene.LastTriangles;
+        drawCalls += scene.LastDrawCalls;
         ui.Draw(runtime.GetSystem<UiGraphicsRegistry>(), runtime.GetSystem<EventSystem>());
         drawWatch.Stop();
     }
@@ -116,9 +132,9 @@ internal sealed class RaylibBackend : IHostBackend
     public void Present(Runtime runtime)
     {
         gui.Draw(runtime.GetSystem<ImmediateGui>());
-        if (dev)
+        if (dev || ScreenSettings.For(runtime).ShowFrameRate)
         {
-            hudFps.Draw(meter, scene.LastShapes, scene.LastDrawCalls);
+            hudFps.Draw(meter, scene.LastShapes, scene.LastTriangles, scene.LastDrawCalls);
         }
 
         capture?.Grab();
@@ -129,6 +145,18 @@ internal sealed class RaylibBackend : IHostBackend
         presented++;
         startup.FramePresented(SceneManager.ActiveScene.Name);
         textures.EndFrame();
+    }
+
+    public DrawSummary Summary()
+    {
+        var frames = Math.Max(1, presented);
+        return new DrawSummary(
+            (double)trianglesDrawn / frames,
+            (double)drawCalls / frames,
+            scene.LastSkinnedMeshes,
+            ShadowMapSize: 0,
+            meter.Average,
+            meter.Slowest1Percent * 1000.0);
     }
 
     public void Dispose()
@@ -211,10 +239,53 @@ internal sealed class RaylibBackend : IHostBackend
         }
     }
 
+    /// <summary>Brings the window to the state the game wants, once after each change of it.</summary>
+    private void ApplyWindow()
+    {
+        if (!Runtime.HasCurrent)
+        {
+            return;
+        }
+
+        var screen = ScreenSettings.For(Runtime.Current);
+        if (screen.WindowRevision == appliedWindow)
+        {
+            return;
+        }
+
+        var first = appliedWindow < 0;
+        appliedWindow = screen.WindowRevision;
+
+        // Borderless at the desktop's resolution: no video mode switch, and alt-tab behaves.
+        if (screen.Borderless != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        // A size given on the command line holds for the start; a size chosen later applies.
+        var keepSize = first && sizeFromCommandLine;
+        if (!screen.Borderless && !keepSize && screen.WindowWidth > 0
+            && (screen.WindowWidth != Raylib.GetScreenWidth() || screen.WindowHeight != Raylib.GetScreenHeight()))
+        {
+            Raylib.SetWindowSize(screen.WindowWidth, screen.WindowHeight);
+        }
+
+        // A frame rate held from the command line must not be raised by the display's refresh.
+        if (screen.VSync && frameCap is null)
+        {
+            Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        }
+        else
+        {
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+    }
+
     private void FollowTargetFrameRate()
     {
         // 0 or less: as fast as the machine goes (vertical sync still holds it where the desktop has it).
-        var want = frameCap ?? Math.Max(0, Application.TargetFrameRate);
+        var wanted = Runtime.HasCurrent ? ScreenSettings.For(Runtime.Current).FrameCap : null;
+        var want = frameCap ?? wanted ?? Math.Max(0, Application.TargetFrameRate);
         if (want != targetFps)
         {
             targetFps = want;

@@ -1,4 +1,5 @@
 using Brasklar.Cli;
+using Brasklar.Desktop;
 using Brasklar.Engine;
 using Brasklar.Engine.UI;
 using Brasklar.Game.Ads;
@@ -47,7 +48,7 @@ public static class Launcher
             return Refuse(stderr, $"--scene '{scene}' is not a scene of the game. Scenes: {string.Join(", ", SceneManager.RegisteredNames)}.");
         }
 
-        foreach (var (name, file) in new[] { ("--report", options.Report), ("--screenshot", options.Screenshot), ("--record-audio", options.RecordAudio) })
+        foreach (var (name, file) in new[] { ("--report", options.Report), ("--screenshot", options.Screenshot), ("--record-audio", options.RecordAudio), ("--watch", options.Watch) })
         {
             if (file is not null && OutputFileFault(file) is { } fault)
             {
@@ -90,6 +91,9 @@ public static class Launcher
 
             if (warmUp)
             {
+                // Beside the compiling below, on its own thread: the first model read compiles the reader.
+                var modelFolder = ContentStore.PathOf("models");
+                _ = Task.Run(() => ModelLibrary.WarmUpReader(modelFolder));
                 var methods = CodeWarmup.Run(typeof(Runtime).Assembly, typeof(GameSetup).Assembly, typeof(Launcher).Assembly);
                 Log.Debug($"Compiled {methods} methods before the first frame.");
             }
@@ -109,6 +113,7 @@ public static class Launcher
                 bot.Consumables = new KeyConsumables();
             }
 
+            using var watch = options.Watch is { } watchFile ? new FrameWatch(watchFile) : null;
             GameHost? host = null;
             bot?.KeepOpen = () => host?.PendingClicks > 0;
             host = new GameHost(runtime, backend, new HostOptions
@@ -117,7 +122,11 @@ public static class Launcher
                 Clicks = options.Clicks,
                 LocateButton = locate,
                 BeforeFrame = bot is null ? null : bot.Drive,
-                AfterFrame = store.FlushSoon,
+                AfterFrame = watch is null ? store.FlushSoon : () =>
+                {
+                    store.FlushSoon();
+                    watch.Write(runtime);
+                },
             });
 
             // After the host, which sets how the run reads files: the first scene may read some as it loads.
@@ -129,7 +138,7 @@ public static class Launcher
                 recording.Finish();
             }
 
-            if (options.Report is { } path && !TryWriteReport(path, RunReport.Build(runtime, host.Stats, store), out var error))
+            if (options.Report is { } path && !TryWriteReport(path, RunReport.Build(runtime, host.Stats, store, (backend as IDrawReporting)?.Summary()), out var error))
             {
                 stderr.WriteLine($"brasklar: cannot write the report '{path}' ({error}).");
                 return ReportNotWritten;

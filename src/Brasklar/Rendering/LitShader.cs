@@ -4,20 +4,55 @@ using Raylib_cs;
 namespace Brasklar.Rendering;
 
 /// <summary>
-/// The shader every primitive draws with: instanced, one directional light, a few point lights, ambient
-/// light and linear distance fog. Each instance's colour rides in the unused bottom row of its transform,
-/// so a whole batch of differently coloured shapes is one draw call.
+/// The shader every primitive and model draws with: one directional light, a few point lights, ambient
+/// light and linear distance fog. The instanced kind takes each instance's colour in the unused bottom row of
+/// its transform, so a whole batch of differently coloured shapes is one draw call; the skinned kind blends
+/// up to four of <see cref="MaxBones"/> bone matrices per vertex and takes its colour from the material. Both
+/// multiply by the vertex colour (white for meshes without one; merged model parts carry their materials' colours).
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     public const int MaxPointLights = 4;
+
+    /// <summary>Bones a skinned mesh may have (the uniform array's length).</summary>
+    public const int MaxBones = 64;
+
+    // Clear of raylib's bone attributes (6 and 7): a model mesh is drawn both instanced and posed, and the
+    // instanced draw leaves its attributes stepping per instance in the mesh's vertex array.
+    private const string InstancedInputs = """
+        layout(location = 8) in mat4 instanceTransform;
+        """;
+
+    private const string InstancedModel = """
+            mat4 model = instanceTransform;
+            fragColor = vec4(model[0].w, model[1].w, model[2].w, model[3].w) * vertexColor;
+            model[0].w = 0.0;
+            model[1].w = 0.0;
+            model[2].w = 0.0;
+            model[3].w = 1.0;
+        """;
+
+    private static readonly string SkinnedInputs = $"""
+        in vec4 vertexBoneIds;
+        in vec4 vertexBoneWeights;
+        uniform mat4 boneMatrices[{MaxBones}];
+        """;
+
+    private const string SkinnedModel = """
+            mat4 model = boneMatrices[int(vertexBoneIds.x)] * vertexBoneWeights.x
+                + boneMatrices[int(vertexBoneIds.y)] * vertexBoneWeights.y
+                + boneMatrices[int(vertexBoneIds.z)] * vertexBoneWeights.z
+                + boneMatrices[int(vertexBoneIds.w)] * vertexBoneWeights.w;
+            fragColor = vertexColor;
+        """;
 
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
-        in mat4 instanceTransform;
+        in vec4 vertexColor;
+        //INPUTS
 
         uniform mat4 mvp;
         uniform vec3 sunDirection;
@@ -37,12 +72,7 @@ internal sealed unsafe class LitShader : IDisposable
 
         void main()
         {
-            mat4 model = instanceTransform;
-            fragColor = vec4(model[0].w, model[1].w, model[2].w, model[3].w);
-            model[0].w = 0.0;
-            model[1].w = 0.0;
-            model[2].w = 0.0;
-            model[3].w = 1.0;
+            //MODEL
             vec4 world = model * vec4(vertexPosition, 1.0);
 
             // Cofactor matrix: the inverse transpose up to scale, right for normals under any scale.
@@ -99,19 +129,32 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int pointPositions;
     private readonly int pointColors;
 
-    public LitShader()
+    public LitShader(bool skinned = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        var vertex = VertexSource
+            .Replace("//INPUTS", skinned ? SkinnedInputs : InstancedInputs, StringComparison.Ordinal)
+            .Replace("//MODEL", skinned ? SkinnedModel : InstancedModel, StringComparison.Ordinal);
+        Shader = Raylib.LoadShaderFromMemory(vertex, FragmentSource);
         if (!Raylib.IsShaderValid(Shader))
         {
             throw new InvalidOperationException("The lighting shader did not compile; see the log above.");
         }
 
-        // raylib binds per-instance matrices to the model-matrix slot; later versions have a slot of their
-        // own (29). Both point at the attribute, so either version draws instanced.
-        var instance = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
-        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = instance;
-        Shader.Locs[29] = instance;
+        if (skinned)
+        {
+            // raylib uploads a mesh's bone matrices to this slot and binds its bone attributes by these names.
+            Shader.Locs[(int)ShaderLocationIndex.BoneMatrices] = Raylib.GetShaderLocation(Shader, "boneMatrices");
+            Shader.Locs[(int)ShaderLocationIndex.VertexBoneIds] = Raylib.GetShaderLocationAttrib(Shader, "vertexBoneIds");
+            Shader.Locs[(int)ShaderLocationIndex.VertexBoneWeights] = Raylib.GetShaderLocationAttrib(Shader, "vertexBoneWeights");
+        }
+        else
+        {
+            // raylib binds per-instance matrices to the model-matrix slot; later versions have a slot of their
+            // own (29). Both point at the attribute, so either version draws instanced.
+            var instance = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = instance;
+            Shader.Locs[29] = instance;
+        }
 
         sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
         sunColor = Raylib.GetShaderLocation(Shader, "sunColor");

@@ -19,7 +19,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int DropIdleBatchAfterFrames = 120;
 
     private readonly ShapeMeshes meshes = new();
+    private readonly ModelMeshes modelMeshes = new();
     private readonly LitShader shader = new();
+    private readonly LitShader skinnedShader = new(skinned: true);
+    private readonly Dictionary<object, ModelBatch> modelBatches = new(ReferenceEqualityComparer.Instance);
+    private readonly List<ModelBatch> modelOrder = [];
+    private readonly List<(SkinnedMeshRenderer Renderer, bool Near)> skinnedToDraw = [];
+    private readonly Matrix4x4[] boneBuffer = new Matrix4x4[LitShader.MaxBones];
     private readonly SceneLighting lighting = new();
     private readonly Dictionary<BatchKey, InstanceBatch> batches = [];
     private readonly List<InstanceBatch> order = [];
@@ -27,12 +33,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<BatchKey> idle = [];
     private readonly Raylib_cs.Texture2D particleTexture;
     private Material material;
+    private Material skinnedMaterial;
 
     public SceneRenderer(GpuTextures textures)
     {
         Textures = textures;
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
+        skinnedMaterial = Raylib.LoadMaterialDefault();
+        skinnedMaterial.Shader = skinnedShader.Shader;
         var disc = Raylib.GenImageGradientRadial(32, 32, 0f, RlColor.White, new RlColor(255, 255, 255, 0));
         particleTexture = Raylib.LoadTextureFromImage(disc);
         Raylib.UnloadImage(disc);
@@ -45,6 +54,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public int LastShapes { get; private set; }
 
     public int LastDrawCalls { get; private set; }
+
+    /// <summary>Triangles sent to GL in the last frame (shapes and models).</summary>
+    public int LastTriangles { get; private set; }
+
+    /// <summary>Posed meshes drawn in the last frame.</summary>
+    public int LastSkinnedMeshes { get; private set; }
 
     /// <summary>
     /// The camera that fills the screen: the running camera of highest depth (the last to draw, over the
@@ -60,6 +75,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         LastShapes = 0;
         LastDrawCalls = 0;
+        LastTriangles = 0;
+        LastSkinnedMeshes = 0;
         var camera = DrawingCamera(registry);
         if (camera is null)
         {
@@ -89,6 +106,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
 
+        foreach (var batch in modelOrder)
+        {
+            DrawModelBatch(batch);
+        }
+
+        if (skinnedToDraw.Count > 0)
+        {
+            skinnedShader.SetFrame(lighting, view.Position);
+            foreach (var (r, near) in skinnedToDraw)
+            {
+                DrawSkinned(r, near);
+            }
+        }
+
         Rlgl.DisableDepthMask();
         foreach (var run in seeThrough.Runs)
         {
@@ -106,8 +137,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         // The material's shader and white texture belong to others; only its map array is ours.
         Raylib.MemFree(material.Maps);
+        Raylib.MemFree(skinnedMaterial.Maps);
         shader.Dispose();
+        skinnedShader.Dispose();
         meshes.Dispose();
+        modelMeshes.Dispose();
     }
 
     internal static Camera3D ToRaylibCamera(EngineCamera camera)
@@ -176,8 +210,213 @@ internal sealed unsafe class SceneRenderer : IDisposable
             LastShapes++;
         }
 
+        GatherModels(registry, camera, volume);
         DropIdleBatches();
         seeThrough.Plan(order);
+    }
+
+    private static float Scale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(
+        MathF.Max((m.M11 * m.M11) + (m.M12 * m.M12) + (m.M13 * m.M13), (m.M21 * m.M21) + (m.M22 * m.M22) + (m.M23 * m.M23)),
+        (m.M31 * m.M31) + (m.M32 * m.M32) + (m.M33 * m.M33)));
+
+    /// <summary>Null when a model at that transform cannot be seen (its rest-pose sphere, widened for posed limbs); else whether it is near enough for its detailed meshes.</summary>
+    private static bool? InView(in ViewVolume volume, ModelAsset model, in Matrix4x4 m, float slack) =>
+        volume.Classify(new Vector3(m.M41, m.M42, m.M43), model.Radius * slack * Scale(m));
+
+    private void GatherModels(RenderRegistry registry, EngineCamera camera, ViewVolume volume)
+    {
+        foreach (var batch in modelOrder)
+        {
+            batch.Clear();
+        }
+
+        skinnedToDraw.Clear();
+        foreach (var r in registry.MeshRenderers)
+        {
+            if (r.Model is not { IsEmpty: false } model || !camera.DrawsLayer(r.GameObject.Layer) || r.Tint.A <= 0f)
+            {
+                continue;
+            }
+
+            var m = r.Transform.LocalToWorld;
+            if (InView(volume, model, m, 1f) is not { } near)
+            {
+                continue;
+            }
+
+            var list = model.Meshes;
+            var merge = !r.HasMaterialColors;
+            foreach (var part in model.Parts)
+            {
+                if (!model.Shows(list[part.First], near))
+                {
+                    continue;
+                }
+
+                if (merge && part.Mergeable)
+                {
+                    AddModelPart(model, part, model.RestPlacement(part.First) * m, r.Tint);
+                    continue;
+                }
+
+                for (var i = part.First; i < part.First + part.Count; i++)
+                {
+                    AddModelMesh(model, list[i], model.RestPlacement(i) * m, r.ColorOf(list[i]));
+                }
+            }
+        }
+
+        foreach (var r in registry.SkinnedRenderers)
+        {
+            if (r.Model is not { IsEmpty: false } model || !camera.DrawsLayer(r.GameObject.Layer) || r.Tint.A <= 0f)
+            {
+                continue;
+            }
+
+            var m = r.Transform.LocalToWorld;
+            if (InView(volume, model, m, 1.5f) is not { } near)
+            {
+                continue;
+            }
+
+            var posable = model.Skeleton.BoneCount <= LitShader.MaxBones;
+            var hasSkinned = false;
+            var bones = r.BoneModelMatrices;
+            var list = model.Meshes;
+            var merge = !r.HasMaterialColors;
+            foreach (var part in model.Parts)
+            {
+                var first = list[part.First];
+                if (!model.Shows(first, near))
+                {
+                    continue;
+                }
+
+                if (first.IsSkinned && posable)
+                {
+                    hasSkinned = true;
+                    continue;
+                }
+
+                // Unskinned parts follow their bone (a gun in a hand); a skeleton too big to pose draws at rest.
+                var place = (first.IsSkinned ? Matrix4x4.Identity : ModelAsset.Placement(first, bones)) * m;
+                if (merge && part.Mergeable)
+                {
+                    AddModelPart(model, part, place, r.Tint);
+                    continue;
+                }
+
+                for (var i = part.First; i < part.First + part.Count; i++)
+                {
+                    AddModelMesh(model, list[i], place, r.ColorOf(list[i]));
+                }
+            }
+
+            if (hasSkinned)
+            {
+                skinnedToDraw.Add((r, near));
+            }
+        }
+    }
+
+    private void AddModelMesh(ModelAsset model, ModelMesh mesh, in Matrix4x4 world, EngineColor color)
+    {
+        if (!modelBatches.TryGetValue(mesh, out var batch))
+        {
+            batch = new ModelBatch(mesh, model.MaterialOf(mesh).Texture);
+            modelBatches.Add(mesh, batch);
+            modelOrder.Add(batch);
+        }
+
+        batch.Add(world, color);
+    }
+
+    private void AddModelPart(ModelAsset model, ModelPart part, in Matrix4x4 world, EngineColor tint)
+    {
+        if (!modelBatches.TryGetValue(part, out var batch))
+        {
+            batch = new ModelBatch(model, part);
+            modelBatches.Add(part, batch);
+            modelOrder.Add(batch);
+        }
+
+        batch.Add(world, tint);
+    }
+
+    private void DrawModelBatch(ModelBatch batch)
+    {
+        if (batch.Count == 0)
+        {
+            return;
+        }
+
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = Textures.Get(batch.Texture);
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = RlColor.White;
+        var gpu = batch.Mesh is { } mesh ? modelMeshes[mesh] : modelMeshes.Merged(batch.Model!, batch.Part!);
+        fixed (Matrix4x4* transforms = batch.Transforms)
+        {
+            Raylib.DrawMeshInstanced(gpu, material, transforms, batch.Count);
+        }
+
+        LastDrawCalls++;
+        LastTriangles += batch.Triangles * batch.Count;
+    }
+
+    private void DrawSkinned(SkinnedMeshRenderer r, bool near)
+    {
+        var model = r.Model!;
+        var world = r.Transform.LocalToWorld;
+        var skin = r.SkinMatrices;
+        for (var b = 0; b < skin.Length; b++)
+        {
+            boneBuffer[b] = Mirror.ModelMatrix(skin[b] * world);
+        }
+
+        var list = model.Meshes;
+        var merge = !r.HasMaterialColors;
+        foreach (var part in model.Parts)
+        {
+            var first = list[part.First];
+            if (!first.IsSkinned || !model.Shows(first, near))
+            {
+                continue;
+            }
+
+            if (merge && part.Mergeable)
+            {
+                var triangles = 0;
+                for (var i = part.First; i < part.First + part.Count; i++)
+                {
+                    triangles += list[i].TriangleCount;
+                }
+
+                DrawPosed(modelMeshes.Merged(model, part), null, r.Tint, skin.Length, triangles);
+                continue;
+            }
+
+            for (var i = part.First; i < part.First + part.Count; i++)
+            {
+                var mesh = list[i];
+                DrawPosed(modelMeshes[mesh], model.MaterialOf(mesh).Texture, r.ColorOf(mesh), skin.Length, mesh.TriangleCount);
+            }
+        }
+    }
+
+    private void DrawPosed(Mesh gpu, EngineTexture? texture, EngineColor color, int bones, int triangles)
+    {
+        skinnedMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = Textures.Get(texture);
+        skinnedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(color);
+        fixed (Matrix4x4* matrices = boneBuffer)
+        {
+            // The shared mesh lends this renderer's pose for one draw; the stored copy keeps no pointer.
+            gpu.BoneMatrices = matrices;
+            gpu.BoneCount = bones;
+            Raylib.DrawMesh(gpu, skinnedMaterial, Matrix4x4.Identity);
+        }
+
+        LastDrawCalls++;
+        LastTriangles += triangles;
+        LastSkinnedMeshes++;
     }
 
     private void DropIdleBatches()
@@ -198,6 +437,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         idle.Clear();
+        for (var i = modelOrder.Count - 1; i >= 0; i--)
+        {
+            var batch = modelOrder[i];
+            batch.IdleFrames = batch.Count == 0 ? batch.IdleFrames + 1 : 0;
+            if (batch.IdleFrames > DropIdleBatchAfterFrames)
+            {
+                modelBatches.Remove(batch.Key);
+                modelOrder.RemoveAt(i);
+            }
+        }
     }
 
     private void DrawBatch(InstanceBatch batch) => DrawInstances(batch, 0, batch.Count);
@@ -217,6 +466,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         LastDrawCalls++;
+        LastTriangles += meshes[batch.Shape, batch.Detailed].TriangleCount * count;
     }
 
     private void DrawParticles(RenderRegistry registry, EngineCamera camera, Camera3D view)

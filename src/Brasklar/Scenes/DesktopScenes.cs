@@ -15,6 +15,7 @@ internal static class DesktopScenes
         if (options.CheckScene)
         {
             WindowCheckScene.Register();
+            ModelCheckScene.Register();
         }
     }
 }

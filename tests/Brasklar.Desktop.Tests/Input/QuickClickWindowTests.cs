@@ -54,25 +54,4 @@ public sealed class QuickClickWindowTests : IDisposable
             ?? throw new InvalidOperationException("no consent_yes button on a fresh start");
         return ((int)at.X, WindowRun.Height - 1 - (int)at.Y);
     }
-
-    /// <summary>A window test that also needs xdotool; skipped, with the reason, without either.</summary>
-    private sealed class XdotoolFactAttribute : FactAttribute
-    {
-        public XdotoolFactAttribute()
-        {
-            if (WindowRun.Unavailable is { } reason)
-            {
-                Skip = reason;
-            }
-            else if (!OnPath("xdotool"))
-            {
-                Skip = "xdotool is not installed (apt-get install xdotool)";
-            }
-        }
-
-        private static bool OnPath(string program) =>
-            (Environment.GetEnvironmentVariable("PATH") ?? string.Empty)
-                .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
-                .Any(dir => File.Exists(Path.Combine(dir, program)));
-    }
 }

@@ -4,6 +4,7 @@ using Brasklar.Engine;
 using Brasklar.Engine.UI;
 using Brasklar.Game.Combat;
 using Brasklar.Game.FpsKit;
+using Brasklar.Game.Menus.Options;
 using Brasklar.Game.Hud;
 using Brasklar.Game.Level;
 using static Brasklar.Engine.UI.Anchors;
@@ -59,6 +60,9 @@ public static class CombatBuilder
 
         var sensitivity = (look is not null ? look.GameObject : fpsPlayer).AddComponent<AimSensitivity>();
         sensitivity.look = look;
+        var lookOptions = (look is not null ? look.GameObject : fpsPlayer).AddComponent<LookOptions>();
+        lookOptions.look = look;
+        lookOptions.zoom = zoom;
 
         var clip = ClipIcons(layer.Transform, weapons);
         var bar = SpareHealthBar(layer.Transform, body);

@@ -13,6 +13,9 @@ internal static class BattleHudPanels
 {
     public const string SettingsObject = "Settings";
 
+    /// <summary>The pause panel's button to the settings screen, which the scene wires to it.</summary>
+    public const string OptionsButton = "options_button";
+
     private static readonly string Bonus = InGameGUI.ShareBonus.ToString(CultureInfo.InvariantCulture);
 
     public sealed record Built(GameObject Pause, GameObject Win, GameObject Lose, GameObject Doubled, GameObject Share, GameObject ShareAdded, GameObject RateUs, Button DoubleCoins);
@@ -50,7 +53,8 @@ internal static class BattleHudPanels
         var (panel, box) = HudLook.Frame(nameof(InGameGUI.pause_panel), root, new Vector2(560f, 640f), "paused", "PAUSED", HudLook.Title);
         HudLook.Action(nameof(InGameGUI.resume_pressed), box, new Vector2(0f, 170f), "RESUME", Palette.Button, gui.resume_pressed, 32).Term("resume");
         HudLook.Action(nameof(InGameGUI.restart_btn_pressed), box, new Vector2(0f, 90f), "RESTART", HudLook.Quiet, gui.restart_btn_pressed).Term("restart");
-        HudLook.Action(nameof(InGameGUI.home_btn_pressed), box, new Vector2(0f, 10f), "HOME", HudLook.Quiet, gui.home_btn_pressed).Term("home");
+        HudLook.Action(nameof(InGameGUI.home_btn_pressed), box, new Vector2(-120f, 10f), "HOME", HudLook.Quiet, gui.home_btn_pressed).Term("home");
+        ButtonLooks.Captioned(OptionsButton, box, UiPlace.From(HudLook.Centre, new Vector2(120f, 10f), HudLook.ButtonSize), HudLook.Quiet, "SETTINGS", 28).Term("settings");
         UiBuilder.Rect(SettingsObject, box, UiPlace.From(HudLook.Centre, new Vector2(0f, -190f), new Vector2(520f, 220f)));
         gui.pause_panel = panel;
         return panel;

@@ -2,6 +2,7 @@ using Brasklar.Game.Content.Ui;
 using System.Numerics;
 using Brasklar.Engine;
 using Brasklar.Engine.UI;
+using Brasklar.Game.Ui;
 using Brasklar.Game.Content.Layout;
 
 namespace Brasklar.Game.Content.Hud;
@@ -40,6 +41,9 @@ internal static class HudLook
         panel.AddImage(Backdrop, raycastTarget: true);
         var box = UiBuilder.Rect("Box", panel.Transform, UiPlace.From(Centre, Vector2.Zero, boxSize));
         box.AddImage(Box, raycastTarget: true);
+
+        // A large interface scale grows the HUD; the dialogs stay whole on screen.
+        box.GameObject.AddComponent<FitOnScreen>();
         UiBuilder.Label("Title", box.Transform, UiPlace.From(new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(boxSize.X - 40f, 64f)), title, 46, titleColor).Term(titleKey);
         return (panel.GameObject, box.Transform);
     }

@@ -3,6 +3,7 @@ using Brasklar.Game.Audio;
 using Brasklar.Game.Content.Languages;
 using Brasklar.Game.Content.Sounds;
 using Brasklar.Game.Menus;
+using Brasklar.Game.Menus.Options;
 
 namespace Brasklar.Game.Content.Menu;
 
@@ -12,6 +13,7 @@ internal static class MenuScaffold
     public static void Build()
     {
         LanguageCatalog.AddTable();
+        OptionsApplier.Ensure();
 
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         camera.AddComponent<Camera>();

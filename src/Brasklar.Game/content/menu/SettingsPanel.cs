@@ -10,7 +10,10 @@ namespace Brasklar.Game.Content.Menu;
 /// <summary>Settings: sound and music on/off, the two volume sliders, aim sensitivity, language, and the store and privacy links.</summary>
 internal static class SettingsPanel
 {
-    public static GameObject Build(Transform canvas, main_menu_1 menu)
+    public const string OptionsButton = "more_settings";
+
+    /// <param name="openOptions">Opens the full settings screen in the panel's place.</param>
+    public static GameObject Build(Transform canvas, main_menu_1 menu, Action<GameObject>? openOptions = null)
     {
         var panel = Fill("setting_menu_panel", canvas, PanelColor);
         var t = panel.Transform;
@@ -27,6 +30,10 @@ internal static class SettingsPanel
         Volume<sensitivity_value>(t, "sensitivity", "sensitivity", -50f);
 
         Button("language_button", t, new Vector2(100f, -150f), new Vector2(320f, 64f), "language", Primary, menu.language_change, 28);
+        if (openOptions is not null)
+        {
+            Button(OptionsButton, t, new Vector2(450f, -150f), new Vector2(280f, 64f), "opt_more_settings", Primary, () => openOptions(panel), 26);
+        }
 
         // Above the banner strip (the lowest 100 units), under the language button.
         Button("settings_rate_us", t, new Vector2(-320f, -220f), new Vector2(260f, 56f), "rate_us", Secondary, menu.rate_us_btn_pressed, 22);

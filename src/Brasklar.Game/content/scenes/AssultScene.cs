@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brasklar.Engine;
+using Brasklar.Game.Menus.Options;
 using Brasklar.Game.Content.Languages;
 using Brasklar.Game.Content.Layout;
 using Brasklar.Game.Content.Tables;
@@ -21,6 +22,7 @@ public static class AssultScene
     {
         FirstRunDefaults.Apply();
         LanguageCatalog.AddTable();
+        OptionsApplier.Ensure();
         var drive = new GameObject("TestDrive").AddComponent<TestDrive>();
 
         Lighting();
@@ -38,6 +40,11 @@ public static class AssultScene
             camera.FarClip = 300f;
             camera.ClearColor = Palette.Sky;
         }
+
+        // The player's look settings hold on the range as in a battle.
+        var look = player.MouseLook.GameObject.AddComponent<LookOptions>();
+        look.look = player.MouseLook;
+        look.zoom = player.Zoom;
 
         // Position 0 holds the tried gun; the knife comes next.
         player.Weapons.WeaponOrderNumber = [tried, GunNumbers.Knife];

@@ -3,7 +3,9 @@ using System.Globalization;
 using System.Numerics;
 using Brasklar.Engine;
 using Brasklar.Engine.UI;
+using Brasklar.Game.Content.Hud;
 using Brasklar.Game.Content.Layout;
+using Brasklar.Game.Content.Tutorial;
 using Brasklar.Game.FpsKit;
 using Brasklar.Game.Hud;
 using Brasklar.Game.Menus.Weapons;
@@ -25,6 +27,7 @@ internal static class BattleHud
 
         var play = UiBuilder.Rect("GamePlayCanvas", root, UiPlace.Fill).GameObject;
         var controls = UiBuilder.Rect("PlayerCanvas", play.Transform, UiPlace.Fill).Transform;
+        AccessibilityBuilder.SubtitleStrip(root);
 
         var crosshair = Crosshair(controls);
 
@@ -63,6 +66,7 @@ internal static class BattleHud
         var tutFirst = Hint("TutFirstLevel", tutorial.Transform, "tut_first_level", "Training: the soldier ahead waits while you learn");
         var tutSecond = Hint("TutSecondLevel", tutorial.Transform, "tut_second_level", "Open the gun panel and pick a rifle");
         var zoomHint = Hint("ZoomTut", root, "tut_zoom", "Hold AIM to look at the soldier down the sights");
+        FirstLevelHints.ForKeys(zoomHint.GetComponentInChildren<Text>()!, "tut_zoom", "Hold AIM to look at the soldier down the sights", "Hold the right mouse button to look down the sights", null);
         tutorial.SetActive(false);
         tutFirst.SetActive(false);
         tutSecond.SetActive(false);

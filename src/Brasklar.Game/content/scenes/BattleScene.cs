@@ -1,5 +1,7 @@
 using System.Numerics;
 using Brasklar.Engine;
+using Brasklar.Game.Content.Options;
+using Brasklar.Game.Menus.Options;
 using Brasklar.Game.Content.Languages;
 using Brasklar.Game.Content.Ads;
 using Brasklar.Game.Audio;
@@ -13,6 +15,7 @@ using Brasklar.Game.Content.Tutorial;
 using Brasklar.Game.FpsKit;
 using Brasklar.Game.Hud;
 using Brasklar.Game.Level;
+using Brasklar.Game.Ui;
 
 namespace Brasklar.Game.Content.Scenes;
 
@@ -27,6 +30,7 @@ public static class BattleScene
     {
         FirstRunDefaults.Apply();
         LanguageCatalog.AddTable();
+        OptionsApplier.Ensure();
         Lighting();
         var environment = YardBuilder.Build(out var spawnPoints);
         var player = KitBuilder.BuildPlayer(Vector3.Zero, Quaternion.Identity, GunTable.Guns());
@@ -134,7 +138,9 @@ public static class BattleScene
     {
         var (gui, starter) = (level.Gui, level.Starter);
         var combat = CombatBuilder.Build(hud.PlayerCanvas.Transform, player.FpsPlayer);
-        HitFeedbackBuilder.Build(hud.PlayerCanvas.Transform, player.Body);
+        var (hits, _) = HitFeedbackBuilder.Build(hud.PlayerCanvas.Transform, player.Body);
+        AccessibilityBuilder.Crosshair(hud.Crosshair, combat.Crosshair, hud.Crosshair.Transform, combat.Crosshair._CrossHairImage!.Transform, hits.Transform);
+        AccessibilityBuilder.Shake(level.Manager.GameObject);
         var shop = ShopPanelBuilder.Build(hud.Canvas);
         var hudContent = BattleHudBuilder.Build(new BattleHudLinks
         {
@@ -160,6 +166,10 @@ public static class BattleScene
 
         // The shop opens over the level-end panels; the loading panel stays over everything.
         shop.Transform.SetAsLastSibling();
+
+        // Laid out over the whole screen, unlike the HUD round them, which the interface scale grows.
+        shop.GameObject.AddComponent<HoldsLayoutScale>();
+        hudContent.LoadingPanel.AddComponent<HoldsLayoutScale>();
         hudContent.LoadingPanel.Transform.SetAsLastSibling();
         PromoPlacements.Battle(hud.Canvas, gui, hud.StartPanel);
         gui.store_controller = combat.Items;
@@ -168,6 +178,8 @@ public static class BattleScene
         starter.ButtonsToOffOnTut = [.. starter.ButtonsToOffOnTut, .. hudContent.Controls];
         var settings = hudContent.PausePanel.Transform.Find("Box/" + BattleHudPanels.SettingsObject)!;
         CombatBuilder.SettingsSliders(settings, player.Walker);
+        var options = OptionsScreenBuilder.Build();
+        hudContent.PausePanel.Transform.Find("Box/" + BattleHudPanels.OptionsButton)!.GameObject.GetComponent<Brasklar.Engine.UI.Button>()!.OnClick.AddListener(options.open_over);
         PanelMotion.Apply(hudContent, gui, hud.Goal);
         return (combat, hudContent);
     }

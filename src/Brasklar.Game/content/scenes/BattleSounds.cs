@@ -45,7 +45,10 @@ internal static class BattleSounds
         music.AddComponent<AudioPause>().isMusic = true;
 
         var voicesObject = new GameObject(SoundsObject);
-        voicesObject.AddComponent<AudioSource>().PlayOnAwake = false;
+        // The voice-line player: its lines (and the few combat sounds it plays too) follow the voice volume.
+        var voiceSource = voicesObject.AddComponent<AudioSource>();
+        voiceSource.PlayOnAwake = false;
+        voiceSource.Channel = AudioChannel.Voice;
         var voices = voicesObject.AddComponent<interactive_sound_player>();
         SoundAssignments.Fill(voices);
         voices.main_menu_music = music;

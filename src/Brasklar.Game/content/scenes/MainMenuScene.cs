@@ -2,6 +2,7 @@ using Brasklar.Engine;
 using Brasklar.Game.Ads;
 using Brasklar.Game.Content.Ads;
 using Brasklar.Game.Content.Menu;
+using Brasklar.Game.Content.Options;
 using Brasklar.Game.Content.Promo;
 using Brasklar.Game.Content.Ui;
 using Brasklar.Game.Level;
@@ -28,6 +29,9 @@ public static class MainMenuScene
         new GameObject("GameManager1").AddComponent<GameManager1>();
 
         var canvas = Canvases.Screen("Canvas");
+
+        // Laid out over the whole screen: a larger interface scale would only push it off the edges.
+        canvas.InterfaceScaleShrinksOnly = true;
         var root = canvas.Transform;
         var background = Fill("background", root, Backdrop);
 
@@ -39,7 +43,8 @@ public static class MainMenuScene
 
         // Esc on the main panel asks before quitting; on the languages panel it returns to the main panel.
         menu.main_menu_panel.AddComponent<BackKey>().OnBack.AddListener(menu.quit_asked);
-        menu.setting_menu_panel = SettingsPanel.Build(root, menu);
+        var options = OptionsScreenBuilder.Build();
+        menu.setting_menu_panel = SettingsPanel.Build(root, menu, options.open_from);
         menu.level_selection_panel = SidePanels.LevelSelection(root, menu);
         menu.languages_panel = LanguagesPanel.Build(root);
         menu.languages_panel.AddComponent<BackKey>().OnBack.AddListener(menu.language_has_been_changed);

@@ -28,6 +28,9 @@ public static class PreloadingScene
         PromoPlacements.Preloading();
 
         var canvas = Canvases.Screen("Canvas");
+
+        // Laid out over the whole screen: a larger interface scale would only push it off the edges.
+        canvas.InterfaceScaleShrinksOnly = true;
         var root = canvas.Transform;
         Fill("background", root, Backdrop);
         Label("title", root, new Vector2(0f, 120f), new Vector2(900f, 140f), "game_title", 110, Accent);

@@ -2,6 +2,7 @@ using Brasklar.Game.Content.Ui;
 using System.Numerics;
 using Brasklar.Engine;
 using Brasklar.Engine.UI;
+using Brasklar.Game.Content.Hud;
 using Brasklar.Game.Content.Layout;
 using Brasklar.Game.FpsKit;
 using Brasklar.Game.Hud;
@@ -17,6 +18,9 @@ internal static class RangeHud
     public static RangeHudParts Build(PlayerWeapons weapons, TestDrive drive)
     {
         var canvas = Canvases.Screen("Canvas", sortOrder: 0);
+
+        // Its top band spans the screen: a larger interface scale would run its back button into the band's text.
+        canvas.InterfaceScaleShrinksOnly = true;
         var root = canvas.Transform;
         var controls = UiBuilder.Rect("PlayerCanvas", root, UiPlace.Fill).Transform;
 
@@ -25,6 +29,7 @@ internal static class RangeHud
         UiBuilder.Image("Right", cross, UiPlace.From(Centre, new Vector2(11f, 0f), new Vector2(12f, 2f)), Palette.Crosshair);
         UiBuilder.Image("Up", cross, UiPlace.From(Centre, new Vector2(0f, 11f), new Vector2(2f, 12f)), Palette.Crosshair);
         UiBuilder.Image("Down", cross, UiPlace.From(Centre, new Vector2(0f, -11f), new Vector2(2f, 12f)), Palette.Crosshair);
+        AccessibilityBuilder.Crosshair(cross.GameObject, null, cross);
 
         var banner = UiBuilder.Rect("Banner", controls, UiPlace.From(Top, new Vector2(0f, -16f), new Vector2(760f, 84f)));
         banner.AddImage(Palette.HudPanel);

@@ -15,6 +15,9 @@ public static class OptionTable
     public const float FovMin = 60f;
     public const float FovMax = 100f;
 
+    /// <summary>The mouse moves the view as it arrives; off, the motion is eased over a few frames.</summary>
+    public const bool RawMouse = true;
+
     public const int WindowModeWindowed = 0;
     public const int WindowModeBorderless = 1;
 
@@ -29,12 +32,16 @@ public static class OptionTable
 
     public const int FrameCap = 60;
 
+    public const bool VSync = true;
+
     public const float UiScale = 1f;
     public const float UiScaleMin = 0.8f;
     public const float UiScaleMax = 1.5f;
 
     public const float MasterVolume = 1f;
     public const float VoiceVolume = 1f;
+    public const bool MuteInBackground = false;
+    public const bool Subtitles = true;
 
     /// <summary>Crosshair colours to choose from, as RGB; the first is today's.</summary>
     public static IReadOnlyList<(byte R, byte G, byte B)> CrosshairColors { get; } =
@@ -43,4 +50,7 @@ public static class OptionTable
     public const float CrosshairSize = 1f;
     public const float CrosshairSizeMin = 0.5f;
     public const float CrosshairSizeMax = 2f;
+
+    /// <summary>The share of a camera shake's strength left with reduced shake on.</summary>
+    public const float ReducedShakeScale = 0.25f;
 }

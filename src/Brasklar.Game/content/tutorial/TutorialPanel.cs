@@ -30,12 +30,12 @@ internal static class TutorialPanel
     {
         var panel = UiBuilder.Rect(step.PanelName, parent, UiPlace.Fill);
         var (anchor, centre, size) = TutorialLayout.Of(step.Control);
-        Frame(panel.Transform, anchor, centre, size + new Vector2(2f * Margin, 2f * Margin));
+        var frame = Frame(panel.Transform, anchor, centre, size + new Vector2(2f * Margin, 2f * Margin));
 
         var half = (size * 0.5f) + new Vector2(Margin + FrameWidth + 4f, Margin + FrameWidth + 4f);
         var towards = step.Side == StepSide.Above ? new Vector2(0f, -1f) : new Vector2(-1f, 0f);
         var tip = step.Side == StepSide.Above ? centre + new Vector2(0f, half.Y) : centre + new Vector2(half.X, 0f);
-        TutorialArrow.Build(panel.Transform, anchor, tip, towards, Mark);
+        var arrow = TutorialArrow.Build(panel.Transform, anchor, tip, towards, Mark);
 
         var gap = TutorialArrow.Length + 6f;
         var boxCentre = step.Side == StepSide.Above
@@ -66,12 +66,13 @@ internal static class TutorialPanel
         typing.btn_to_active = next.GameObject;
 
         panel.GameObject.AddComponent<PointerWhileShown>();
+        panel.GameObject.AddComponent(new TouchMarksWhileShown { Marks = [frame, arrow] });
         panel.GameObject.SetActive(false);
         return (panel.GameObject, next, instruction);
     }
 
     /// <summary>Four bars around a rect of <paramref name="size"/> centred at <paramref name="centre"/>.</summary>
-    private static void Frame(Transform parent, Vector2 anchor, Vector2 centre, Vector2 size)
+    private static GameObject Frame(Transform parent, Vector2 anchor, Vector2 centre, Vector2 size)
     {
         var frame = UiBuilder.Rect("Frame", parent, UiPlace.From(anchor, Vector2.Zero, Vector2.Zero)).Transform;
         var h = (size.Y + FrameWidth) * 0.5f;
@@ -80,6 +81,7 @@ internal static class TutorialPanel
         Bar(frame, anchor, centre - new Vector2(0f, h), new Vector2(size.X + (2f * FrameWidth), FrameWidth));
         Bar(frame, anchor, centre + new Vector2(w, 0f), new Vector2(FrameWidth, size.Y));
         Bar(frame, anchor, centre - new Vector2(w, 0f), new Vector2(FrameWidth, size.Y));
+        return frame.GameObject;
     }
 
     private static void Bar(Transform parent, Vector2 anchor, Vector2 centre, Vector2 size) =>
