@@ -42,7 +42,8 @@ internal static class RangeHud
         controls.GameObject.AddComponent(new HudReadout { weapons = weapons, clipText = ammo, reserveText = reserve });
 
         // Clear of a banner along the bottom edge, should one still be up from the menu.
-        UiBuilder.Label("Hint", controls, UiPlace.From(Bottom, new Vector2(0f, 106f), new Vector2(900f, 32f)), "Click to aim with the mouse  -  Tab: free the cursor  -  E / Q or 1, 2: switch gun  -  R: reload  -  Esc: back", 18, Palette.HudText).Term("range_hint");
+        var hint = UiBuilder.Label("Hint", controls, UiPlace.From(Bottom, new Vector2(0f, 106f), new Vector2(900f, 32f)), string.Empty, 18, Palette.HudText);
+        hint.GameObject.AddComponent(new RangeKeysHint { text = hint });
         var back = ButtonLooks.Captioned("back_to_menu", controls, UiPlace.From(TopLeft, new Vector2(24f, -24f), new Vector2(170f, 60f)), Palette.HudPanel, "BACK", 26).Term("back");
         back.OnClick.AddListener(drive.back_pressed);
 
