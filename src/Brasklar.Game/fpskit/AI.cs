@@ -42,6 +42,9 @@ public class AI : Component
     public Transform? leftLeg;
     public Transform? rightLeg;
 
+    /// <summary>The rigged soldier: its clips follow the animator, with a shot or a flinch played over them.</summary>
+    public SkinnedMeshRenderer? body;
+
     private readonly FlashToggle flash = new();
     private readonly BodyMover mover = new() { Radius = 0.35f, Height = 1.8f, Mask = Layers.EnemyMoveMask };
     private FPSPlayer? player;
@@ -55,12 +58,19 @@ public class AI : Component
     private float walkPhase;
     private bool walking;
     private float lastSwing;
+    private bool aiming;
+
+    // Seconds left of a one-off clip (a shot, a flinch) before the state's own clip comes back.
+    private float overlayLeft;
 
     /// <summary>The player is in sight this moment.</summary>
     public bool CanSeePlayer => canSee;
 
     /// <summary>Looks for the player at once (a hit makes the enemy look round).</summary>
     public void Alert() => sightTimer = 0f;
+
+    /// <summary>Flinches from a hit that did not kill.</summary>
+    public void Flinch() => PlayOverlay("hit", 0.5f);
 
     protected override void Awake()
     {
@@ -107,6 +117,7 @@ public class AI : Component
         }
 
         flash.Tick();
+        TickOverlay(dt);
         Move(dt);
         SwingLegs(dt);
     }
@@ -184,6 +195,7 @@ public class AI : Component
         var aim = Vector.Normalized(PlayerAimPoint - eye);
         var dir = Spread(aim, spreadDegrees);
         flash.Show(0.06f);
+        PlayOverlay("fire", 0.3f);
 
         if (fireSound is not null && audioSource.Exists())
         {
@@ -307,10 +319,33 @@ public class AI : Component
             return;
         }
 
+        aiming = value;
         animator.SetBool("shooting", value);
         if (value)
         {
             animator.SetTrigger("shoot");
+        }
+    }
+
+    private void PlayOverlay(string clip, float seconds)
+    {
+        if (body.Exists() && body.IsActiveAndEnabled && body.Model?.IndexOfClip(clip) >= 0 && body.CrossFade(clip, 0.05f, loop: false))
+        {
+            overlayLeft = seconds;
+        }
+    }
+
+    private void TickOverlay(float dt)
+    {
+        if (overlayLeft <= 0f)
+        {
+            return;
+        }
+
+        overlayLeft -= dt;
+        if (overlayLeft <= 0f && body.Exists())
+        {
+            body.CrossFade(walking ? "walk" : aiming ? "aim" : "idle", 0.15f);
         }
     }
 

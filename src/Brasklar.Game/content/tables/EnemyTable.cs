@@ -10,6 +10,7 @@ public static class EnemyTable
     public static EnemySettings Assault() => new()
     {
         Name = "Assault enemy", Health = 100f, Uniform = Palette.EnemyUniform, Skin = Palette.Skin,
+        Model = "models/soldier_assault.glb",
     };
 
     /// <summary>The tutorial's third soldier: farther back, slower to shoot, harder hitting.</summary>
@@ -20,6 +21,7 @@ public static class EnemyTable
         sniper.Health = 80f;
         sniper.Uniform = Palette.SniperUniform;
         sniper.Skin = Palette.Skin;
+        sniper.Model = "models/soldier_sniper.glb";
         return sniper;
     }
 }
