@@ -57,6 +57,9 @@ public class WeaponBehavior : Component
 
     public GameObject? muzzleFlash;
     public Transform? gunModel;
+
+    /// <summary>The arms and gun in view: fire, strike, reload and switch-in clips play here, then idle.</summary>
+    public SkinnedMeshRenderer? arms;
     public float recoilDistance = 0.04f;
     public AudioSource? audioSource;
     public AudioClip? fireSound;
@@ -76,6 +79,9 @@ public class WeaponBehavior : Component
     private float nextFireTime;
     private int initialAmmo;
     private bool captured;
+
+    // The one-off clip playing over idle, if any.
+    private string? armsClip;
 
     public bool reloading { get; private set; }
 
@@ -97,6 +103,7 @@ public class WeaponBehavior : Component
         {
             nextFireTime = now + fireRate;
             Kick(-0.25f);
+            PlayArms("strike", restart: true);
             PlaySound(fireSound);
             Melee();
             return true;
@@ -122,6 +129,7 @@ public class WeaponBehavior : Component
         MuzzleFlash();
         PlaySound(fireSound);
         Kick(recoilDistance);
+        PlayArms("fire", restart: true);
         Shoot();
         return true;
     }
@@ -186,6 +194,8 @@ public class WeaponBehavior : Component
         effects ??= FindObjectOfType<WeaponEffects>();
     }
 
+    protected override void OnEnable() => PlayArms("switch_in", restart: true);
+
     protected override void OnDisable()
     {
         reloading = false;
@@ -201,6 +211,7 @@ public class WeaponBehavior : Component
     {
         flash.Tick();
         UpdateModel();
+        UpdateArms();
         if (player is { InputAllowed: false })
         {
             return;
@@ -224,6 +235,7 @@ public class WeaponBehavior : Component
     private IEnumerator<Wait> ReloadRoutine()
     {
         reloading = true;
+        PlayArms("reload", restart: false);
         PlaySound(reloadSound);
         yield return Wait.ForSeconds(reloadTime);
         var n = Math.Min(bulletsToReload - bulletsLeft, ammo);
@@ -356,6 +368,36 @@ public class WeaponBehavior : Component
         if (gunModel is not null)
         {
             gunModel.LocalPosition = modelRest - new Vector3(0f, 0f, distance);
+        }
+    }
+
+    private void PlayArms(string clip, bool restart)
+    {
+        if (!arms.Exists() || arms.Model?.IndexOfClip(clip) < 0)
+        {
+            return;
+        }
+
+        if (restart)
+        {
+            // Each shot kicks from the start, even while the last one's clip is still running.
+            arms.Stop();
+            arms.Play(clip, loop: false);
+        }
+        else
+        {
+            arms.CrossFade(clip, 0.08f, loop: false);
+        }
+
+        armsClip = clip;
+    }
+
+    private void UpdateArms()
+    {
+        if (armsClip is not null && arms.Exists() && !arms.IsPlaying(armsClip))
+        {
+            armsClip = null;
+            arms.CrossFade("idle", 0.15f);
         }
     }
 
