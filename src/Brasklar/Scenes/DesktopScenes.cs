@@ -17,6 +17,12 @@ internal static class DesktopScenes
             WindowCheckScene.Register();
             ModelCheckScene.Register();
             SoldierCheckScene.Register();
+            ShopCheckScene.Register();
+        }
+
+        if (options.ControlsScene)
+        {
+            ControlsCheckScene.Register();
         }
     }
 }
