@@ -59,6 +59,9 @@ public class AI : Component
     public Transform? leftLeg;
     public Transform? rightLeg;
 
+    /// <summary>The rigged soldier: its clips follow the animator, with a shot or a flinch played over them.</summary>
+    public SkinnedMeshRenderer? body;
+
     private readonly FlashToggle flash = new();
     private readonly BodyMover mover = new() { Radius = 0.35f, Height = 1.8f, Mask = Layers.EnemyMoveMask };
     private FPSPlayer? player;
@@ -83,6 +86,10 @@ public class AI : Component
 
     /// <summary>Seconds after any soldier's shout before another soldier may shout.</summary>
     public const float SquadBarkGap = 2.5f;
+    private bool aiming;
+
+    // Seconds left of a one-off clip (a shot, a flinch) before the state's own clip comes back.
+    private float overlayLeft;
 
     /// <summary>The player is in sight this moment.</summary>
     public bool CanSeePlayer => canSee;
@@ -125,6 +132,9 @@ public class AI : Component
         Audio.SoundCues.PlayOnce(mouth, lines[Rng.Range(0, lines.Length)], 1f);
         return true;
     }
+
+    /// <summary>Flinches from a hit that did not kill.</summary>
+    public void Flinch() => PlayOverlay("hit", 0.5f);
 
     protected override void Awake()
     {
@@ -177,6 +187,7 @@ public class AI : Component
         }
 
         flash.Tick();
+        TickOverlay(dt);
         Move(dt);
         SwingLegs(dt);
     }
@@ -254,6 +265,7 @@ public class AI : Component
         var aim = Vector.Normalized(PlayerAimPoint - eye);
         var dir = Spread(aim, spreadDegrees);
         flash.Show(0.06f);
+        PlayOverlay("fire", 0.3f);
 
         if (fireSound is not null && audioSource.Exists())
         {
@@ -377,6 +389,7 @@ public class AI : Component
             return;
         }
 
+        aiming = value;
         animator.SetBool("shooting", value);
         if (value)
         {
@@ -399,6 +412,28 @@ public class AI : Component
         {
             var set = stepSounds(mover.Ground.Exists() ? mover.Ground.Tag : null);
             feet.PlayOneShot(set[steps % set.Length], 0.6f);
+        }
+    }
+
+    private void PlayOverlay(string clip, float seconds)
+    {
+        if (body.Exists() && body.IsActiveAndEnabled && body.Model?.IndexOfClip(clip) >= 0 && body.CrossFade(clip, 0.05f, loop: false))
+        {
+            overlayLeft = seconds;
+        }
+    }
+
+    private void TickOverlay(float dt)
+    {
+        if (overlayLeft <= 0f)
+        {
+            return;
+        }
+
+        overlayLeft -= dt;
+        if (overlayLeft <= 0f && body.Exists())
+        {
+            body.CrossFade(walking ? "walk" : aiming ? "aim" : "idle", 0.15f);
         }
     }
 

@@ -27,11 +27,18 @@ public class CharacterDamage : Component
     /// </summary>
     public float settleTime = 3f;
 
+    /// <summary>
+    /// Seconds the death clip plays before the ragdoll takes over from the pose it has reached (0: at once).
+    /// The bodies ride their bones until then, so they start where the soldier is seen to fall.
+    /// </summary>
+    public float deathBlend = 0.3f;
+
     public event Action? Died;
 
     private Rigidbody[] bodies = [];
     private Collider[] colliders = [];
     private AI? ai;
+    private SkinnedMeshRenderer? skeleton;
     private bool deathReported;
 
     /// <summary>The enemy's physics bodies (the ragdoll).</summary>
@@ -50,6 +57,7 @@ public class CharacterDamage : Component
         if (hitPoints > 0f)
         {
             ai?.UnderFire();
+            ai?.Flinch();
             SoundCues.Voice(nameof(interactive_sound_player.play_enemy_hit_sound));
             return;
         }
@@ -100,19 +108,15 @@ public class CharacterDamage : Component
             }
         }
 
-        for (var i = 0; i < bodies.Length; i++)
-        {
-            if (bodies[i].Exists())
-            {
-                bodies[i].IsKinematic = false;
-                bodies[i].WakeUp();
-            }
-        }
-
         var pushed = hitBody.Exists() ? hitBody : MyHead;
-        if (pushed.Exists() && force > 0f)
+        if (skeleton.Exists() && skeleton.Model?.IndexOfClip("death") >= 0 && deathBlend > 0f)
         {
-            pushed.AddForce(direction * force, ForceMode.Impulse);
+            skeleton.CrossFade("death", 0.1f, loop: false);
+            StartRoutine(FallAfterDeathClip(pushed, force, direction));
+        }
+        else
+        {
+            Fall(pushed, force, direction, 0f);
         }
 
         GameObject.Tag = GameObject.Untagged;
@@ -124,11 +128,6 @@ public class CharacterDamage : Component
         if (corpseLifetime > 0f)
         {
             Destroy(GameObject, corpseLifetime);
-        }
-
-        if (settleTime > 0f)
-        {
-            StartRoutine(FreezeWhenSettled());
         }
 
         if (!deathReported && WaveSystemScript.Exists())
@@ -171,9 +170,48 @@ public class CharacterDamage : Component
         ShowAirStrikeExplosion(Transform.Position);
     }
 
-    private IEnumerator<Wait> FreezeWhenSettled()
+    private IEnumerator<Wait> FallAfterDeathClip(Rigidbody? pushed, float force, Vector3 direction)
     {
-        yield return Wait.ForSeconds(settleTime);
+        yield return Wait.ForSeconds(deathBlend);
+        Fall(pushed, force, direction, deathBlend);
+    }
+
+    /// <summary>The bodies fall from where they are, and the soldier's bones follow them from then on.</summary>
+    /// <remarks>The body freezes <see cref="settleTime"/> after the death, <paramref name="sinceDeath"/> of which has passed.</remarks>
+    private void Fall(Rigidbody? pushed, float force, Vector3 direction, float sinceDeath)
+    {
+        for (var i = 0; i < bodies.Length; i++)
+        {
+            var body = bodies[i];
+            if (!body.Exists())
+            {
+                continue;
+            }
+
+            if (skeleton.Exists() && body.GetComponent<RagdollBone>() is { } bone)
+            {
+                skeleton.StopFollowing(body.Transform);
+                skeleton.DriveBone(bone.Bone, body.Transform);
+            }
+
+            body.IsKinematic = false;
+            body.WakeUp();
+        }
+
+        if (pushed.Exists() && force > 0f)
+        {
+            pushed.AddForce(direction * force, ForceMode.Impulse);
+        }
+
+        if (settleTime > 0f)
+        {
+            StartRoutine(FreezeWhenSettled(MathF.Max(settleTime - sinceDeath, 0f)));
+        }
+    }
+
+    private IEnumerator<Wait> FreezeWhenSettled(float seconds)
+    {
+        yield return Wait.ForSeconds(seconds);
         for (var i = 0; i < bodies.Length; i++)
         {
             if (bodies[i].Exists())
@@ -196,6 +234,7 @@ public class CharacterDamage : Component
         bodies = GetComponentsInChildren<Rigidbody>(includeInactive: true);
         colliders = GetComponentsInChildren<Collider>(includeInactive: true);
         ai = GetComponent<AI>();
+        skeleton = GetComponent<SkinnedMeshRenderer>();
         MyHead ??= FindHead();
     }
 

@@ -26,11 +26,16 @@ public sealed class EnemySettings
     public AudioClip[]? SpotBarks;
     public AudioClip[]? CoverBarks;
 
+    /// <summary>The rigged soldier it wears, below the content folder.</summary>
+    public string Model = "models/soldier_assault.glb";
+
     /// <summary>A marksman: slower, harder hitting, steadier.</summary>
     public static EnemySettings Sniper() => new()
     {
         Name = "SniperSoldier", ShotDamage = 18f, SpreadDegrees = 2f, ReactionTime = 1.4f, FireInterval = 3f, BurstShots = 1,
         SightRange = 120f, StopDistance = 30f, Uniform = new Color(0.45f, 0.4f, 0.28f),
         FireSound = KitSounds.SniperShot, FireSoundFar = KitSounds.Get("sniper_shot_far"),
+
+        Model = "models/soldier_sniper.glb",
     };
 }

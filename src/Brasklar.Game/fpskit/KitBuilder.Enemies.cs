@@ -31,40 +31,41 @@ public static partial class KitBuilder
         animator.AddAnyStateTransition("walk").When("walk").WhenNot("shooting");
         animator.AddAnyStateTransition("idle").WhenNot("walk").WhenNot("shooting");
 
+        // The rigged soldier, posed by the animator's states; the hit zones and the ragdoll ride its bones.
+        var look = root.AddComponent<SkinnedMeshRenderer>();
+        look.Model = ModelLibrary.Load(settings.Model);
+        look.MapState("idle", "idle");
+        look.MapState("walk", "walk");
+        look.MapState("shoot", "aim");
+
+        // Where each zone sat on the old box soldier (the same colliders, the same ragdoll), in the root's frame.
         var hips = BodyPart("Hips", root.Transform, new Vector3(0f, 0.95f, 0f), 3f);
-        hips.GameObject.AddBox(new Vector3(0.36f, 0.25f, 0.22f));
-        Shape(hips.GameObject, PrimitiveShape.Box, Vector3.Zero, new Vector3(0.36f, 0.25f, 0.22f), settings.Uniform);
+        var hipsAt = OnBone(look, hips, "Hips", new Vector3(0f, 0.95f, 0f));
+        hips.GameObject.AddBox(new Vector3(0.36f, 0.25f, 0.22f), hipsAt);
 
         var chest = BodyPart("Chest", hips.Transform, new Vector3(0f, 0.42f, 0f), 4f);
-        chest.GameObject.AddBox(new Vector3(0.44f, 0.56f, 0.26f));
-        Shape(chest.GameObject, PrimitiveShape.Box, Vector3.Zero, new Vector3(0.44f, 0.56f, 0.26f), settings.Uniform);
-        Join(chest, hips, new Vector3(0f, -0.28f, 0f));
-        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
-        {
-            var arm = Shape(chest.GameObject, PrimitiveShape.Capsule, new Vector3(0.27f * side, 0.02f, 0.14f), new Vector3(0.11f, 0.22f, 0.11f), settings.Uniform);
-            arm.Transform.LocalRotation = Rotation.Euler(70f, -20f * side, 0f);
-        }
-
-        var rifle = Shape(chest.GameObject, PrimitiveShape.Box, new Vector3(0.08f, 0.02f, 0.42f), new Vector3(0.06f, 0.09f, 0.6f), new Color(0.1f, 0.1f, 0.1f));
-        // Undo the rifle's stretch, so the flash is round.
-        var flash = MuzzleFlash(rifle.GameObject, new Vector3(0f, 0f, 0.55f), new Vector3(1f / 0.06f, 1f / 0.09f, 1f / 0.6f), size: 0.12f, range: 5f);
+        var chestAt = OnBone(look, chest, "Chest", new Vector3(0f, 1.37f, 0f));
+        chest.GameObject.AddBox(new Vector3(0.44f, 0.56f, 0.26f), chestAt);
+        Join(chest, hips, LocalTo(look, "Chest", new Vector3(0f, 1.09f, 0f), chest.Transform));
 
         var head = BodyPart("Head", chest.Transform, new Vector3(0f, 0.45f, 0f), 1f);
-        head.GameObject.AddSphere(0.14f);
-        Shape(head.GameObject, PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.26f), settings.Skin);
-        Shape(head.GameObject, PrimitiveShape.Sphere, new Vector3(0f, 0.06f, 0f), new Vector3(0.3f, 0.2f, 0.3f), settings.Uniform * 0.8f);
-        Join(head, chest, new Vector3(0f, -0.17f, 0f));
+        var headAt = OnBone(look, head, "Head", new Vector3(0f, 1.82f, 0f));
+        head.GameObject.AddSphere(0.14f).Center = headAt;
+        Join(head, chest, LocalTo(look, "Head", new Vector3(0f, 1.65f, 0f), head.Transform));
 
-        var legs = new Transform[2];
         for (var s = 0; s < 2; s++)
         {
             var side = s == 0 ? -1f : 1f;
+            var bone = s == 0 ? "UpperLeg.L" : "UpperLeg.R";
             var leg = BodyPart(s == 0 ? "LeftLeg" : "RightLeg", hips.Transform, new Vector3(0.1f * side, -0.08f, 0f), 1.5f);
-            leg.GameObject.AddCapsule(new Vector3(0f, -0.42f, 0f), radius: 0.09f, height: 0.86f);
-            Shape(leg.GameObject, PrimitiveShape.Capsule, new Vector3(0f, -0.42f, 0f), new Vector3(0.17f, 0.43f, 0.17f), settings.Uniform * 0.85f);
-            Join(leg, hips, Vector3.Zero);
-            legs[s] = leg.Transform;
+            var legAt = OnBone(look, leg, bone, new Vector3(0.1f * side, 0.45f, 0f));
+            leg.GameObject.AddCapsule(legAt, radius: 0.09f, height: 0.86f);
+            Join(leg, hips, LocalTo(look, bone, new Vector3(0.1f * side, 0.87f, 0f), leg.Transform));
         }
+
+        var muzzle = Child("Muzzle", root, Vector3.Zero);
+        look.FollowBone(muzzle.Transform, "Muzzle");
+        var flash = MuzzleFlash(muzzle, Vector3.Zero, Vector3.One, size: 0.12f, range: 5f);
 
         var camPoint = Child("PlayerDeathCamTargetPoint", root, new Vector3(0f, 1.7f, 1.8f));
 
@@ -81,8 +82,7 @@ public static partial class KitBuilder
             shoutSource = mouth,
             spotBarks = settings.SpotBarks,
             coverBarks = settings.CoverBarks,
-            leftLeg = legs[0],
-            rightLeg = legs[1],
+            body = look,
             walkSpeed = settings.WalkSpeed,
             sightRange = settings.SightRange,
             stopDistance = settings.StopDistance,
@@ -94,6 +94,29 @@ public static partial class KitBuilder
             eyeHeight = 1.75f,
         });
         root.AddComponent(new CharacterDamage { hitPoints = settings.Health, MyHead = head });
+    }
+
+    /// <summary>
+    /// Keeps a body on its bone, and gives the point where its collider sat on the old box soldier in the
+    /// bone's frame, so the zone covers the same part of the soldier.
+    /// </summary>
+    private static Vector3 OnBone(SkinnedMeshRenderer look, Rigidbody body, string bone, Vector3 oldCentre)
+    {
+        body.GameObject.AddComponent(new RagdollBone { Bone = bone });
+        look.FollowBone(body.Transform, bone);
+        return LocalTo(look, bone, oldCentre, body.Transform);
+    }
+
+    /// <summary>A point of the soldier's rest pose (root frame) in a bone's frame; in <paramref name="body"/>'s frame if the model lacks the bone.</summary>
+    private static Vector3 LocalTo(SkinnedMeshRenderer look, string bone, Vector3 point, Transform body)
+    {
+        var i = look.BoneIndex(bone);
+        if (i >= 0 && Matrix4x4.Invert(look.BoneModelMatrices[i], out var toBone))
+        {
+            return Vector3.Transform(point, toBone);
+        }
+
+        return Vector3.Transform(Vector3.Transform(point, look.Transform.LocalToWorld), body.WorldToLocal);
     }
 
     private static Rigidbody BodyPart(string name, Transform parent, Vector3 local, float mass)

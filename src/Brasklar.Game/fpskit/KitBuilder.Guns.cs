@@ -11,46 +11,27 @@ public static partial class KitBuilder
         var gun = Child(settings.Name, holder, Vector3.Zero);
         var source = SoundReach.Place(gun.AddComponent<AudioSource>(), SoundReach.Gunfire);
         source.PlayOnAwake = false;
-        // Low and right of the view's centre, small enough that its near end stays clear of the screen's
-        // lower-right corner where the touch controls sit.
-        var model = Child("Model", gun, new Vector3(0.09f, -0.12f, 0.56f));
-        model.Transform.LocalScale = new Vector3(0.7f);
-        GameObject muzzle;
-        if (settings.Knife)
-        {
-            Shape(model, PrimitiveShape.Box, new Vector3(0f, 0f, 0.05f), new Vector3(0.04f, 0.05f, 0.14f), new Color(0.1f, 0.08f, 0.06f));
-            Shape(model, PrimitiveShape.Box, new Vector3(0f, 0.01f, 0.22f), new Vector3(0.015f, 0.04f, 0.22f), settings.Color);
-            muzzle = Child("Tip", model, new Vector3(0f, 0f, 0.35f));
-        }
-        else
-        {
-            var length = settings.Scope ? 0.8f : settings.Rocket ? 0.9f : 0.6f;
-            var thick = settings.Rocket ? 0.14f : 0.07f;
-            Shape(model, PrimitiveShape.Box, new Vector3(0f, 0f, 0f), new Vector3(thick, thick * 1.4f, length), settings.Color);
-            Shape(model, PrimitiveShape.Box, new Vector3(0f, -0.08f, -0.08f), new Vector3(0.05f, 0.14f, 0.06f), settings.Color);
-            if (settings.Scope)
-            {
-                Shape(model, PrimitiveShape.Cylinder, new Vector3(0f, 0.07f, 0.05f), new Vector3(0.05f, 0.12f, 0.05f), Color.Black)
-                    .Transform.LocalRotation = Rotation.Euler(90f, 0f, 0f);
-            }
+        // The arms and the gun, drawn from the eye: the file's origin is the camera's.
+        var model = Child("Model", gun, Vector3.Zero);
+        var arms = model.AddComponent<SkinnedMeshRenderer>();
+        arms.Model = ModelLibrary.Load(GunModelFile(settings));
+        arms.CastShadows = false;
+        arms.Play("idle");
 
-            muzzle = Child("Muzzle", model, new Vector3(0f, 0f, length * 0.5f));
-        }
-
+        var muzzle = Child(settings.Knife ? "Tip" : "Muzzle", model, Vector3.Zero);
+        arms.FollowBone(muzzle.Transform, "Muzzle");
         var flash = MuzzleFlash(muzzle, Vector3.Zero, Vector3.One, size: 0.09f, range: 6f);
 
         rotate? spinner = null;
         AudioSource? spin = null;
         if (settings.Gunner)
         {
-            var barrels = Child("Barrels", model, new Vector3(0f, 0f, 0.15f));
-            for (var b = 0; b < 3; b++)
-            {
-                var a = b * 2.0944f;
-                Shape(barrels, PrimitiveShape.Cylinder, new Vector3(MathF.Cos(a) * 0.035f, MathF.Sin(a) * 0.035f, 0.1f), new Vector3(0.025f, 0.2f, 0.025f), settings.Color)
-                    .Transform.LocalRotation = Rotation.Euler(90f, 0f, 0f);
-            }
-
+            // The spinner turns an object that sits where the barrels' bone rests on the gun, and the bone
+            // takes its turn from it.
+            var gunBone = Child("Gun", model, Vector3.Zero);
+            arms.FollowBone(gunBone.Transform, "Gun");
+            var barrels = Child("Barrels", gunBone, RestOffset(arms, "Gun", "Barrels"));
+            arms.DriveBone("Barrels", barrels.Transform);
             spinner = barrels.AddComponent(new rotate { rotate_along = "z", speed = 0f });
             spin = SoundReach.Place(barrels.AddComponent<AudioSource>(), SoundReach.Gunfire);
             spin.PlayOnAwake = false;
@@ -62,7 +43,8 @@ public static partial class KitBuilder
         GameObject? rocketStart = null;
         if (settings.Rocket)
         {
-            rocketStart = Child("RocketSpawnPos", muzzle, new Vector3(0f, 0f, 0.1f));
+            rocketStart = Child("RocketSpawnPos", model, Vector3.Zero);
+            arms.FollowBone(rocketStart.Transform, "Rocket");
         }
 
         return gun.AddComponent(new WeaponBehavior
@@ -90,6 +72,7 @@ public static partial class KitBuilder
             hideWhenZoomed = settings.Scope,
             muzzleFlash = settings.Knife ? null : flash,
             gunModel = model.Transform,
+            arms = arms,
             audioSource = source,
             fireSound = FireSound(settings),
             reloadSound = KitSounds.Reload,
@@ -111,4 +94,21 @@ public static partial class KitBuilder
         : settings.Scope ? KitSounds.SniperShot
         : settings.Gunner ? KitSounds.MinigunShot
         : KitSounds.Shot;
+
+    /// <summary>The first-person file of a gun: its arms, the gun and their clips.</summary>
+    private static string GunModelFile(GunSettings settings) =>
+        settings.Knife ? "models/fp_knife.glb"
+        : settings.Rocket ? "models/fp_rocket_launcher.glb"
+        : settings.Gunner ? "models/fp_minigun.glb"
+        : settings.Scope ? "models/fp_sniper_rifle.glb"
+        : "models/fp_assault_rifle.glb";
+
+    /// <summary>Where a bone rests in its parent bone's frame (zero without them).</summary>
+    private static Vector3 RestOffset(SkinnedMeshRenderer arms, string parent, string bone)
+    {
+        int p = arms.BoneIndex(parent), b = arms.BoneIndex(bone);
+        return p >= 0 && b >= 0 && Matrix4x4.Invert(arms.BoneModelMatrices[p], out var toParent)
+            ? Vector3.Transform(arms.BoneModelMatrices[b].Translation, toParent)
+            : Vector3.Zero;
+    }
 }

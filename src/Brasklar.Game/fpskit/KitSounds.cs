@@ -27,9 +27,10 @@ public static class KitSounds
     /// <summary>The names of the loops: they start where they end.</summary>
     public static readonly string[] Loops = ["minigun_whine", "rocket_flight", "heli_rotor", "ambience_battle"];
 
-    private static readonly Dictionary<string, AudioClip> Loaded = [];
+    // Per content folder: runtimes side by side (tests) may read different folders, and a folder without the
+    // files must not leave silent clips for the others.
+    private static readonly Dictionary<string, Folder> Folders = [];
     private static readonly Lock Gate = new();
-    private static AudioClip[]? caseLandings;
 
     public static AudioClip Shot => Get("rifle_shot");
 
@@ -53,7 +54,14 @@ public static class KitSounds
 
     public static AudioClip Reload => Get("reload_mag_out");
 
-    public static AudioClip[] CaseLandings => caseLandings ??= [Get("case_land_1"), Get("case_land_3"), Get("case_land_2"), Get("case_land_4")];
+    public static AudioClip[] CaseLandings
+    {
+        get
+        {
+            var folder = Current();
+            return folder.CaseLandings ??= [Get("case_land_1"), Get("case_land_3"), Get("case_land_2"), Get("case_land_4")];
+        }
+    }
 
     /// <summary>Where an effect's file is looked for: the content folder, never the working folder.</summary>
     public static string PathOf(string name) => ContentStore.PathOf("sounds", "fx", name + ".wav");
@@ -66,9 +74,10 @@ public static class KitSounds
             throw new ArgumentException($"There is no effect named \"{name}\".", nameof(name));
         }
 
+        var loaded = Current().Loaded;
         lock (Gate)
         {
-            if (Loaded.TryGetValue(name, out var clip))
+            if (loaded.TryGetValue(name, out var clip))
             {
                 return clip;
             }
@@ -83,7 +92,7 @@ public static class KitSounds
                 clip = AudioClip.Silent(name, 0.5f);
             }
 
-            Loaded.Add(name, clip);
+            loaded.Add(name, clip);
             return clip;
         }
     }
@@ -105,18 +114,39 @@ public static class KitSounds
         _ => StepSet(0),
     };
 
-    private static readonly AudioClip[]?[] StepSets = new AudioClip[]?[3];
-
     private static AudioClip[] StepSet(int surface)
     {
-        if (StepSets[surface] is { } set)
+        var sets = Current().StepSets;
+        if (sets[surface] is { } set)
         {
             return set;
         }
 
         var prefix = surface switch { 1 => "step_wood_", 2 => "step_metal_", _ => "step_dirt_" };
         set = [Get(prefix + "1"), Get(prefix + "2"), Get(prefix + "3")];
-        StepSets[surface] = set;
+        sets[surface] = set;
         return set;
+    }
+
+    private static Folder Current()
+    {
+        var root = ContentStore.Root;
+        lock (Gate)
+        {
+            if (!Folders.TryGetValue(root, out var folder))
+            {
+                folder = new Folder();
+                Folders.Add(root, folder);
+            }
+
+            return folder;
+        }
+    }
+
+    private sealed class Folder
+    {
+        public readonly Dictionary<string, AudioClip> Loaded = [];
+        public readonly AudioClip[]?[] StepSets = new AudioClip[]?[3];
+        public AudioClip[]? CaseLandings;
     }
 }

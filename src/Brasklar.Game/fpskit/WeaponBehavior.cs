@@ -57,6 +57,9 @@ public class WeaponBehavior : Component
 
     public GameObject? muzzleFlash;
     public Transform? gunModel;
+
+    /// <summary>The arms and gun in view: fire, strike, reload and switch-in clips play here, then idle.</summary>
+    public SkinnedMeshRenderer? arms;
     public float recoilDistance = 0.04f;
     public AudioSource? audioSource;
     public AudioClip? fireSound;
@@ -93,6 +96,9 @@ public class WeaponBehavior : Component
     private int initialAmmo;
     private bool captured;
 
+    // The one-off clip playing over idle, if any.
+    private string? armsClip;
+
     public bool reloading { get; private set; }
 
     /// <summary>One shot of this gun, under its ammunition and rate rules; false when it could not fire.</summary>
@@ -113,6 +119,7 @@ public class WeaponBehavior : Component
         {
             nextFireTime = now + fireRate;
             Kick(-0.25f);
+            PlayArms("strike", restart: true);
             PlaySound(fireSound);
             Melee();
             return true;
@@ -149,6 +156,7 @@ public class WeaponBehavior : Component
         }
 
         Kick(recoilDistance);
+        PlayArms("fire", restart: true);
         Shoot();
         return true;
     }
@@ -213,6 +221,8 @@ public class WeaponBehavior : Component
         effects ??= FindObjectOfType<WeaponEffects>();
     }
 
+    protected override void OnEnable() => PlayArms("switch_in", restart: true);
+
     protected override void OnDisable()
     {
         reloading = false;
@@ -234,6 +244,7 @@ public class WeaponBehavior : Component
         flash.Tick();
         UpdateModel();
         UpdateSpin();
+        UpdateArms();
         if (player is { InputAllowed: false })
         {
             return;
@@ -257,6 +268,7 @@ public class WeaponBehavior : Component
     private IEnumerator<Wait> ReloadRoutine()
     {
         reloading = true;
+        PlayArms("reload", restart: false);
         PlaySound(reloadSound);
         yield return Wait.ForSeconds(reloadTime * 0.55f);
         PlaySound(reloadInSound);
@@ -417,6 +429,36 @@ public class WeaponBehavior : Component
         if (gunModel is not null)
         {
             gunModel.LocalPosition = modelRest - new Vector3(0f, 0f, distance);
+        }
+    }
+
+    private void PlayArms(string clip, bool restart)
+    {
+        if (!arms.Exists() || arms.Model?.IndexOfClip(clip) < 0)
+        {
+            return;
+        }
+
+        if (restart)
+        {
+            // Each shot kicks from the start, even while the last one's clip is still running.
+            arms.Stop();
+            arms.Play(clip, loop: false);
+        }
+        else
+        {
+            arms.CrossFade(clip, 0.08f, loop: false);
+        }
+
+        armsClip = clip;
+    }
+
+    private void UpdateArms()
+    {
+        if (armsClip is not null && arms.Exists() && !arms.IsPlaying(armsClip))
+        {
+            armsClip = null;
+            arms.CrossFade("idle", 0.15f);
         }
     }
 

@@ -29,6 +29,24 @@ public sealed class SoundContentTests : GameFixture
         Assert.Same(clip, SoundCatalog.Get(name));
     }
 
+    [Fact]
+    public void AContentFolderWithoutTheEffectsLeavesNoSilentClipsForRuntimesThatHaveThem()
+    {
+        // Runtimes side by side may read different content folders; the effects are shared by the process.
+        var real = Application.ContentFolder;
+        Application.ContentFolder = Path.Combine(Path.GetTempPath(), "brasklar-no-content-" + Guid.NewGuid().ToString("N"));
+        using (var capture = new LogCapture())
+        {
+            Assert.False(KitSounds.Get("impact_wood").HasSamples);
+            Assert.Single(capture.Lines);
+        }
+
+        Application.ContentFolder = real;
+        var clip = KitSounds.Get("impact_wood");
+        Assert.True(clip.HasSamples);
+        Assert.Equal(48000, clip.SampleRate);
+    }
+
     [Theory]
     [MemberData(nameof(EffectNames))]
     public void EveryEffectIsA48KilohertzFileThatIsAudibleUnclippedAndEndsInSilenceOrLoopsWithoutASeam(string name)

@@ -109,7 +109,7 @@ public class EnemyDamageTests : KitFixture
         Assert.NotNull(ai.audioSource);
         Assert.All(enemy.GetComponentsInChildren<Rigidbody>(), b => Assert.True(b.IsKinematic));
         Assert.All(enemy.GetComponentsInChildren<Collider>(), c => Assert.Equal((Layers.Enemy, "Flesh"), (c.GameObject.Layer, c.GameObject.Tag)));
-        Assert.NotEmpty(enemy.GetComponentsInChildren<ShapeRenderer>());
+        Assert.Contains("soldier_assault", enemy.GetComponent<SkinnedMeshRenderer>()!.Model!.Path);
 
         Step(30);
         var standing = damage.MyHead.Transform.Position.Y;

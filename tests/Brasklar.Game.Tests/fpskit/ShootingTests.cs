@@ -28,7 +28,7 @@ public class ShootingTests : KitFixture
     {
         var rifle = Hold(0);
         rifle.spread = 0f;
-        rifle.shotOrigin = Aim(new Vector3(0f, 1.6f, 0f), Part(part).Position);
+        rifle.shotOrigin = Aim(new Vector3(0f, 1.6f, 0f), Part(part));
 
         Assert.True(rifle.Fire());
         Assert.Equal(100f - dealt, target.hitPoints, 3);
@@ -40,7 +40,7 @@ public class ShootingTests : KitFixture
     {
         var rifle = Hold(0);
         rifle.spread = 0f;
-        var head = Part("Head").Position;
+        var head = Part("Head");
         // From inside the player's own capsule, through an ignore-ray box.
         rifle.shotOrigin = Aim(rig.FpsPlayer.Transform.Position - new Vector3(0f, 0f, 0.2f), head);
         Box("glass", new Vector3(0f, 1.5f, 5f), new Vector3(3f, 3f, 0.2f), Layers.IgnoreRaycast);
@@ -99,13 +99,13 @@ public class ShootingTests : KitFixture
     {
         var knife = Hold(4);
         Assert.True(knife.isKnife);
-        knife.shotOrigin = Aim(new Vector3(0f, 1.4f, 0f), Part("Chest").Position);
+        knife.shotOrigin = Aim(new Vector3(0f, 1.4f, 0f), Part("Chest"));
         Assert.True(knife.Fire());
         Assert.Equal(100f, target.hitPoints);
 
         enemy.Transform.Position = new Vector3(0f, 0f, 1.5f);
         Step(60);
-        knife.shotOrigin = Aim(new Vector3(0f, 1.4f, 0f), Part("Chest").Position);
+        knife.shotOrigin = Aim(new Vector3(0f, 1.4f, 0f), Part("Chest"));
         Assert.True(knife.Fire());
         Assert.Equal(100f - knife.damage, target.hitPoints, 3);
     }
@@ -115,7 +115,7 @@ public class ShootingTests : KitFixture
     {
         var launcher = Hold(3);
         Assert.True(launcher.RocketRpg);
-        launcher.shotOrigin = Aim(new Vector3(0f, 1.6f, 0f), Part("Chest").Position);
+        launcher.shotOrigin = Aim(new Vector3(0f, 1.6f, 0f), Part("Chest"));
 
         Assert.True(launcher.Fire());
         var rocket = EngineObject.FindObjectOfType<RocketMovementController>()!;
@@ -163,13 +163,14 @@ public class ShootingTests : KitFixture
         return gun;
     }
 
-    private Transform Part(string name)
+    // The middle of the part's hit zone (its collider sits off the body's pivot on the bone).
+    private Vector3 Part(string name)
     {
         foreach (var c in enemy.GetComponentsInChildren<Collider>())
         {
             if (c.GameObject.Name == name)
             {
-                return c.Transform;
+                return c.Bounds.Center;
             }
         }
 

@@ -25,7 +25,11 @@ public class SteadyPlayTests : KitFixture
 
         Hold(KeyCode.W);
         Hold(KeyCode.Mouse0);
-        Seconds(10f);
+        // Up to a few metres from the middle soldier, then hold the ground (walking on, the player would
+        // slide round him and out of the fight).
+        Seconds(2.4f);
+        Hold(KeyCode.W, down: false);
+        Seconds(7.6f);
 
         // Reloads and the first calls of a path allocate once; the steady frames in between must not.
         var fewest = long.MaxValue;

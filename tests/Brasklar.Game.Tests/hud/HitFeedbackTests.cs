@@ -173,17 +173,18 @@ public class HitFeedbackTests : KitFixture
         Step(1);
         var rifle = rig.Weapons.CurrentWeaponBehavior!;
         rifle.spread = 0f;
-        rifle.shotOrigin = Aim(new Vector3(0f, 1.6f, 0f), Part(part).Position);
+        rifle.shotOrigin = Aim(new Vector3(0f, 1.6f, 0f), Part(part));
         return rifle;
     }
 
-    private Transform Part(string name)
+    // The middle of the part's hit zone (its collider sits off the body's pivot on the bone).
+    private Vector3 Part(string name)
     {
         foreach (var c in target.GetComponentsInChildren<Collider>())
         {
             if (c.GameObject.Name == name)
             {
-                return c.Transform;
+                return c.Bounds.Center;
             }
         }
 

@@ -12,6 +12,7 @@ public static class EnemyTable
     {
         Name = "Assault enemy", Health = 100f, Uniform = Palette.EnemyUniform, Skin = Palette.Skin,
         SpotBarks = SoundCatalog.SpotBarks, CoverBarks = SoundCatalog.CoverBarks,
+        Model = "models/soldier_assault.glb",
     };
 
     /// <summary>The tutorial's third soldier: farther back, slower to shoot, harder hitting.</summary>
@@ -24,6 +25,7 @@ public static class EnemyTable
         sniper.Skin = Palette.Skin;
         sniper.SpotBarks = SoundCatalog.SpotBarks;
         sniper.CoverBarks = SoundCatalog.CoverBarks;
+        sniper.Model = "models/soldier_sniper.glb";
         return sniper;
     }
 }
