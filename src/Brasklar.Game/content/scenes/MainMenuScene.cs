@@ -24,6 +24,7 @@ public static class MainMenuScene
     public static void Build()
     {
         MenuScaffold.Build();
+        MenuView.Build(GameObject.FindWithTag(Camera.MainCameraTag)!);
         new GameObject("links").AddComponent<links>();
         new GameObject("Share").AddComponent<Share>();
         new GameObject("GameManager1").AddComponent<GameManager1>();
@@ -33,7 +34,8 @@ public static class MainMenuScene
         // Laid out over the whole screen: a larger interface scale would only push it off the edges.
         canvas.InterfaceScaleShrinksOnly = true;
         var root = canvas.Transform;
-        var background = Fill("background", root, Backdrop);
+        // Translucent, so the yard turning behind the menu shows through.
+        var background = Fill("background", root, Backdrop with { A = 0.55f });
 
         MenuMusic.Build();
 
