@@ -23,8 +23,7 @@ public static class MainMenuScene
 
     public static void Build()
     {
-        MenuScaffold.Build();
-        MenuView.Build(GameObject.FindWithTag(Camera.MainCameraTag)!);
+        MenuView.Build(MenuScaffold.Build());
         new GameObject("links").AddComponent<links>();
         new GameObject("Share").AddComponent<Share>();
         new GameObject("GameManager1").AddComponent<GameManager1>();
@@ -35,7 +34,7 @@ public static class MainMenuScene
         canvas.InterfaceScaleShrinksOnly = true;
         var root = canvas.Transform;
         // Translucent, so the yard turning behind the menu shows through.
-        var background = Fill("background", root, Backdrop with { A = 0.55f });
+        var background = Fill("background", root, Backdrop with { A = 0.72f });
 
         MenuMusic.Build();
 
