@@ -16,6 +16,12 @@ internal static class DesktopScenes
         {
             WindowCheckScene.Register();
             ModelCheckScene.Register();
+            ShopCheckScene.Register();
+        }
+
+        if (options.ControlsScene)
+        {
+            ControlsCheckScene.Register();
         }
     }
 }

@@ -82,6 +82,29 @@ public sealed class DesktopKeysTests : GameFixture
         Assert.Null(Shown(DesktopHudBuilder.LayerName));
     }
 
+    [Fact]
+    public void The_gun_panels_buttons_show_the_number_keys_that_pick_their_guns_only_off_touch()
+    {
+        var buttons = EngineObject.FindObjectsOfType<Button>(includeInactive: true)
+            .Where(b => b.GameObject.Name.StartsWith("Gun ", StringComparison.Ordinal)).OrderBy(b => b.GameObject.Name).ToArray();
+        Assert.True(buttons.Length >= 2);
+        string?[] Caps() => [.. buttons.Select(b => b.GetComponentsInChildren<RectTransform>(includeInactive: true)
+            .FirstOrDefault(r => r.GameObject.Name == DesktopHudBuilder.GunKeyObject && r.GameObject.ActiveSelf)
+            ?.GetComponentInChildren<Text>(includeInactive: true)?.Value)];
+        Assert.All(Caps(), Assert.Null);
+
+        Tap(KeyCode.W);
+        string[] expected = ["1", "2", "3", "4", "5"];
+        Assert.Equal(expected.Take(buttons.Length), Caps().Take(5));
+        for (var p = 0; p < Math.Min(5, buttons.Length); p++)
+        {
+            Assert.Equal(expected[p], GameKeys.Bindings.FirstKeyName(KeyAction.Gun(p)));
+        }
+
+        Finger(5, new Vector2(Screen.Width * 0.45f, Screen.Height * 0.6f), mouse: false);
+        Assert.All(Caps(), Assert.Null);
+    }
+
     [Theory]
     [MemberData(nameof(DefaultActions))]
     public void Every_default_key_reaches_its_operation_with_the_touch_controls_hidden(string action) =>
@@ -91,6 +114,56 @@ public sealed class DesktopKeysTests : GameFixture
     [MemberData(nameof(PadActions))]
     public void Every_default_pad_button_reaches_its_operation_with_the_touch_controls_hidden(string action) =>
         ReachesItsOperation(action, pad: true);
+
+    [Fact]
+    public void A_rebound_key_reaches_its_operation_the_old_one_no_longer_does_and_the_caps_show_it()
+    {
+        Tap(KeyCode.W);
+        Assert.Equal("F", CapText(KeyAction.MedicKit));
+        body.hitPoints = body.maximumHitPoints * 0.5f;
+        Assert.Null(GameKeys.Bindings.Rebind(KeyAction.MedicKit, 0, KeyCode.H));
+
+        Tap(KeyCode.F);
+        Assert.Equal(2, Store.GetInt("medic_pack_count"));
+        Assert.Equal("H", CapText(KeyAction.MedicKit));
+        Tap(KeyCode.H);
+        Assert.Equal(1, Store.GetInt("medic_pack_count"));
+
+        // Walking reads the same table: W gives way to I, the arrow stays.
+        GameKeys.Bindings.Rebind(KeyAction.MoveForward, 0, KeyCode.I);
+        Frames(60);
+        Assert.True(Walked(KeyCode.W) < 0.05f);
+        Assert.True(Walked(KeyCode.I) > 0.3f);
+        Assert.True(Walked(KeyCode.UpArrow) > 0.3f);
+
+        // With the pad in use the caps name its buttons.
+        input.SetPadConnected(true);
+        Tap(PadButton.Back);
+        Assert.Equal("Y", CapText(KeyAction.MedicKit));
+        Assert.Equal("D-pad up", CapText(KeyAction.AirStrike));
+    }
+
+    [Fact]
+    public void The_wheel_is_a_key_of_the_table_a_gun_a_notch_until_it_is_bound_elsewhere()
+    {
+        Tap(KeyCode.W);
+        var positions = weapons.OwnedCount() + 1;
+        Assert.True(positions >= 3, $"{positions} positions");
+        weapons.currentWeaponEquiped = 0;
+
+        // Notches on two frames running are two switches, as two presses would be.
+        Wheel(1f);
+        Wheel(1f);
+        Assert.Equal(2, weapons.currentWeaponEquiped);
+        Wheel(-1f);
+        Assert.Equal(1, weapons.currentWeaponEquiped);
+
+        GameKeys.Bindings.Rebind(KeyAction.NextGun, 1, KeyCode.N);
+        Wheel(1f);
+        Assert.Equal(1, weapons.currentWeaponEquiped);
+        Tap(KeyCode.N);
+        Assert.Equal(2, weapons.currentWeaponEquiped);
+    }
 
     [Fact]
     public void The_sticks_walk_and_look_and_rest_inside_their_dead_zones()
@@ -241,6 +314,10 @@ public sealed class DesktopKeysTests : GameFixture
                 Tap(key);
                 Assert.Equal(InGameGUI.Playing, gui.Mode);
                 break;
+            case KeyAction.MoveForward or KeyAction.MoveBack or KeyAction.MoveLeft or KeyAction.MoveRight:
+                Frames(60);
+                Assert.True(Walked(key) > 0.3f, action);
+                break;
             default:
                 // The gun keys: the gun at their position when it is owned.
                 var position = int.Parse(action["gun_".Length..], System.Globalization.CultureInfo.InvariantCulture) - 1;
@@ -250,6 +327,24 @@ public sealed class DesktopKeysTests : GameFixture
                 break;
         }
     }
+
+    private void Wheel(float notches)
+    {
+        input.NextFrame();
+        input.ScrollDelta = notches;
+        Rt.Frame(1f / 60f);
+    }
+
+    /// <summary>How far the body goes while the key is held for 40 frames.</summary>
+    private float Walked(Control key)
+    {
+        var at = body.Transform.Position;
+        Hold(key, 40);
+        return Vector3Distance(at, body.Transform.Position);
+    }
+
+    private static string? CapText(string action) =>
+        Shown("Key " + action)?.Transform.Find(DesktopHudBuilder.KeyNameObject)?.GameObject.GetComponent<Text>()?.Value;
 
     private static GameObject? Shown(string name) =>
         EngineObject.FindObjectsOfType<RectTransform>(includeInactive: true).FirstOrDefault(r => r.GameObject.Name == name && r.GameObject.ActiveInHierarchy)?.GameObject;
