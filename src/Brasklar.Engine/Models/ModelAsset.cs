@@ -99,6 +99,16 @@ public sealed class ModelAsset
     /// <summary>Where mesh number <paramref name="index"/> sits in model space in the rest pose.</summary>
     public Matrix4x4 RestPlacement(int index) => restPlacement[index];
 
+    /// <summary>
+    /// The meshes named <paramref name="meshName"/> alone, as a model of their own in the same model space and
+    /// sharing their meshes with this one: a gun without the arms holding it, a rotor to turn by itself.
+    /// </summary>
+    internal ModelAsset Only(string meshName)
+    {
+        var chosen = Array.FindAll(meshes, m => string.Equals(m.Name, meshName, StringComparison.Ordinal));
+        return new ModelAsset($"{Path}#{meshName}", chosen, materials, Skeleton, []);
+    }
+
     /// <summary>The clip of that name, or null.</summary>
     public ModelClip? FindClip(string name) => IndexOfClip(name) is var i and >= 0 ? clips[i] : null;
 

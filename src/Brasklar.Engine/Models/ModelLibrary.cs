@@ -7,6 +7,7 @@ namespace Brasklar.Engine;
 public sealed class ModelLibrary
 {
     private readonly Dictionary<string, ModelAsset> loaded = new(StringComparer.Ordinal);
+    private readonly Dictionary<(string, string), ModelAsset> parts = [];
 
     /// <summary>The library of the current runtime.</summary>
     public static ModelLibrary Current => Runtime.Current.Service<ModelLibrary>();
@@ -15,6 +16,24 @@ public sealed class ModelLibrary
 
     /// <summary>A model by its path below the content folder, e.g. "models/soldier.glb" (forward slashes).</summary>
     public static ModelAsset Load(string contentPath) => Current.Get(contentPath);
+
+    /// <summary>
+    /// The meshes of one name from a model (<see cref="ModelMesh.Name"/>), as a model of their own placed as in
+    /// the whole; made once per name and sharing the whole's meshes. Empty when the file or the name is missing.
+    /// </summary>
+    public static ModelAsset LoadPart(string contentPath, string meshName) => Current.GetPart(contentPath, meshName);
+
+    public ModelAsset GetPart(string contentPath, string meshName)
+    {
+        ArgumentNullException.ThrowIfNull(meshName);
+        if (!parts.TryGetValue((contentPath, meshName), out var part))
+        {
+            part = Get(contentPath).Only(meshName);
+            parts.Add((contentPath, meshName), part);
+        }
+
+        return part;
+    }
 
     public ModelAsset Get(string contentPath)
     {

@@ -45,7 +45,12 @@ public class RocketMovementController : Component
 
             if (target_object.CompareTag("Flesh") || target_object.CompareTag("Dirt") || target_object.Transform.Root.GameObject.CompareTag("enemy_soldier"))
             {
-                if (GetComponent<ShapeRenderer>() is { } mesh)
+                if (GetComponent<ShapeRenderer>() is { } shape)
+                {
+                    shape.Enabled = false;
+                }
+
+                if (GetComponent<MeshRenderer>() is { } mesh)
                 {
                     mesh.Enabled = false;
                 }

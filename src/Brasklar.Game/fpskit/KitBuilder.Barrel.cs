@@ -11,7 +11,8 @@ public static partial class KitBuilder
         var barrel = ObjectBuilder.Empty("Barrel", null, Pose.At(position));
         barrel.AddCapsule(new Vector3(0f, 0.6f, 0f), radius: 0.4f, height: 1.2f);
         barrel.AddComponent(new ExplosiveObject { hitPoints = hitPoints, blastRadius = blastRadius, blastDamage = blastDamage });
-        Shape(barrel, PrimitiveShape.Cylinder, new Vector3(0f, 0.6f, 0f), new Vector3(0.8f, 0.6f, 0.8f), new Color(0.7f, 0.12f, 0.08f));
+        // The red drum with its hazard marks, standing on the root as the collider does.
+        ObjectBuilder.Empty("Drum", barrel.Transform).AddComponent<MeshRenderer>().Model = ModelLibrary.Load("models/barrel.glb");
         return barrel;
     }
 }

@@ -6,6 +6,12 @@ namespace Brasklar.Game.FpsKit;
 
 public static partial class KitBuilder
 {
+    /// <summary>The rocket's model, drawn as it is: 0.75 m from nose to fins.</summary>
+    public const string RocketModel = "models/rocket.glb";
+
+    /// <summary>The rocket model's "Exhaust" point, where its trail starts.</summary>
+    public static readonly Vector3 RocketExhaust = new(0f, 0f, -0.34f);
+
     private static Template? rocket;
 
     /// <summary>The rocket the launcher fires: a body that flies to its target and blows up there.</summary>
@@ -13,9 +19,10 @@ public static partial class KitBuilder
 
     private static void BuildRocket(GameObject root)
     {
-        root.AddComponent(new ShapeRenderer { Shape = PrimitiveShape.Box, Color = new Color(0.3f, 0.35f, 0.2f) });
-        root.Transform.LocalScale = new Vector3(0.12f, 0.12f, 0.5f);
-        var smoke = ObjectBuilder.Empty("Trail", root.Transform, Pose.At(0f, 0f, -0.6f).Facing(180f)).AddComponent<ParticleEffect>();
+        // The root draws the body and its first child holds the trail: the blast hides both.
+        root.AddComponent<MeshRenderer>().Model = ModelLibrary.Load(RocketModel);
+        var parts = ObjectBuilder.Empty("Parts", root.Transform, Pose.Origin).Transform;
+        var smoke = ObjectBuilder.Empty("Trail", parts, Pose.At(RocketExhaust).Facing(180f)).AddComponent<ParticleEffect>();
         smoke.Loop = true;
         smoke.EmitRate = 60f;
         smoke.Lifetime = 0.6f;

@@ -239,7 +239,7 @@ public class AirStrikeTests : KitFixture
         Seconds(0.25f);
         Assert.Equal(mover.target, rocket.Transform.Position);
         Assert.Equal(explodes, rocket.GetComponent<ExplosiveObject>()!.exploded);
-        Assert.Equal(!explodes, rocket.GetComponent<ShapeRenderer>()!.Enabled);
+        Assert.Equal(!explodes, rocket.GetComponent<MeshRenderer>()!.Enabled);
         Assert.Equal(!explodes, rocket.Transform.GetChild(0).GameObject.ActiveSelf);
         Seconds(1.8f);
         Assert.False(rocket.Exists());

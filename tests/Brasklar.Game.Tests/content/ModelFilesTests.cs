@@ -16,7 +16,7 @@ public class ModelFilesTests
     private const int TriangleBudget = 3000;
 
     private static readonly string Root = RepoRoot();
-    private static readonly string Folder = Path.Combine(Root, "src", "Brasklar.Game", "content", "models");
+    internal static readonly string Folder = Path.Combine(Root, "src", "Brasklar.Game", "content", "models");
 
     public static TheoryData<string> ManifestModels()
     {
@@ -213,10 +213,10 @@ public class ModelFilesTests
         throw new DirectoryNotFoundException("the repository above the test folder");
     }
 
-    private sealed record Clip(float Length, bool Loop, List<(string Name, float Time)> Events);
+    internal sealed record Clip(float Length, bool Loop, List<(string Name, float Time)> Events);
 
     /// <summary>Just enough of a glTF binary: its JSON chunk, node places and accessor bounds.</summary>
-    private sealed class Glb
+    internal sealed class Glb
     {
         private readonly JsonElement doc;
         private readonly JsonElement[] nodes;

@@ -88,7 +88,7 @@ public class ExplosionTests : KitFixture
         Seconds(0.3f);
         Assert.Equal(mover.target, rocket.Transform.Position);
         Assert.Equal(explodes ? 1 : 0, effects.ExplosionCount);
-        Assert.Equal(!explodes, rocket.GetComponent<ShapeRenderer>()!.Enabled);
+        Assert.Equal(!explodes, rocket.GetComponent<MeshRenderer>()!.Enabled);
         Seconds(0.5f);
         Assert.Equal(explodes ? 1 : 0, effects.ExplosionCount);
         Seconds(1f);

@@ -74,6 +74,15 @@ public static class BattleYard
         new(40f, 0.6f, 8f), new(-44f, 0.6f, -8f), new(8f, 0.6f, 48f), new(44f, 0.6f, 50f),
     ];
 
+    /// <summary>Trees, fences and a wrecked car along the walls, off the roads and clear of the spawn points and the cover.</summary>
+    public static readonly Prop[] Scenery =
+    [
+        Tree(-56f, -56f), Tree(56f, -56f), Tree(-56f, 56f), Tree(-55f, 20f), Tree(56f, 44f),
+        Fence(-33f, -57f, 0f), Fence(-36f, -57f, 0f), Fence(-39f, -57f, 0f),
+        Fence(57f, -15f, 90f), Fence(57f, -18f, 90f),
+        new("Wrecked car", "wrecked_car", new Vector3(36f, 0f, -55f), 80f, new Vector3(2.3f, 1.4f, 4.3f)),
+    ];
+
     /// <summary>Every solid piece inside the walls.</summary>
     public static IEnumerable<Block> Cover()
     {
@@ -119,6 +128,11 @@ public static class BattleYard
 
     private static Block Crate(float x, float z, float lift, float yaw) =>
         new("Crate", new Vector3(x, 0.6f + lift, z), new Vector3(1.2f, 1.2f, 1.2f), Palette.Crate, yaw);
+
+    // Only the trunk blocks: shots and soldiers pass under and through the needles.
+    private static Prop Tree(float x, float z) => new("Tree", "tree", new Vector3(x, 0f, z), 0f, new Vector3(0.5f, 6.5f, 0.5f));
+
+    private static Prop Fence(float x, float z, float yaw) => new("Fence", "fence", new Vector3(x, 0f, z), yaw, new Vector3(3f, 1.9f, 0.2f));
 
     private static Vector3[] Grid(float first, float step, int count)
     {

@@ -10,7 +10,8 @@ namespace Brasklar.Game.Content.Menu;
 /// <summary>What every menu scene starts with: the string table (first, so captions find it) and the main camera with the interface sounds.</summary>
 internal static class MenuScaffold
 {
-    public static void Build()
+    /// <summary>Builds them; the main camera, for a menu that shows a view behind it.</summary>
+    public static GameObject Build()
     {
         LanguageCatalog.AddTable();
         OptionsApplier.Ensure();
@@ -19,5 +20,6 @@ internal static class MenuScaffold
         camera.AddComponent<Camera>();
         camera.AddComponent<AudioSource>();
         SoundAssignments.Fill(camera.AddComponent<play_fx>());
+        return camera;
     }
 }

@@ -14,6 +14,8 @@ internal static class HelicopterBuilder
     /// <summary>Seconds a blast stays before it removes itself.</summary>
     public const float BlastLifetime = 3f;
 
+    private const string Model = "models/helicopter.glb";
+
     private static AudioClip Rotor => KitSounds.Get("heli_rotor");
 
     public static readonly Template Blast = new("Heli blast", root =>
@@ -74,16 +76,24 @@ internal static class HelicopterBuilder
     {
         var heli = ObjectBuilder.Empty(name, null, Pose.At(at)).Tagged(Tag);
         var t = heli.Transform;
-        ObjectBuilder.Shape("Cabin", t, Pose.Origin.Turned(90f, 0f, 0f).Scaled(new Vector3(2.2f, 1.6f, 2.2f)), PrimitiveShape.Capsule, Palette.Heli);
-        ObjectBuilder.Shape("Tail", t, Pose.At(0f, 0.4f, -4.5f).Scaled(new Vector3(0.4f, 0.4f, 5f)), PrimitiveShape.Box, Palette.Heli);
-        ObjectBuilder.Shape("Tail fin", t, Pose.At(0f, 1.1f, -6.8f).Scaled(new Vector3(0.15f, 1.4f, 0.8f)), PrimitiveShape.Box, Palette.Heli);
-        ObjectBuilder.Shape("Skids", t, Pose.At(0f, -1.4f, 0f).Scaled(new Vector3(1.8f, 0.1f, 3f)), PrimitiveShape.Box, Palette.Gear);
-        var rotor = ObjectBuilder.Empty("Rotor", t, Pose.At(0f, 1.4f, 0f));
-        ObjectBuilder.Shape("Blade 1", rotor.Transform, Pose.Origin.Scaled(new Vector3(9f, 0.05f, 0.35f)), PrimitiveShape.Box, Palette.Gear);
-        ObjectBuilder.Shape("Blade 2", rotor.Transform, Pose.Origin.Scaled(new Vector3(0.35f, 0.05f, 9f)), PrimitiveShape.Box, Palette.Gear);
-        var spin = rotor.AddComponent<rotate>();
-        spin.rotate_along = "y";
-        spin.speed = 25f;
+        ObjectBuilder.Empty("Body", t).AddComponent<MeshRenderer>().Model = ModelLibrary.LoadPart(Model, "Body");
+        Spinning("Rotor", "MainRotor", t, "y", 25f);
+        Spinning("Tail rotor", "TailRotor", t, "x", 1500f);
         return heli;
+    }
+
+    /// <summary>
+    /// A rotor of the model turned by <see cref="rotate"/> about its hub: the pivot sits on the hub (the middle of
+    /// the rotor's disc) and the rotor's mesh, placed in the model's space, hangs below it put back by as much.
+    /// </summary>
+    private static void Spinning(string name, string mesh, Transform parent, string axis, float speed)
+    {
+        var model = ModelLibrary.LoadPart(Model, mesh);
+        var hub = model.Bounds.Center;
+        var pivot = ObjectBuilder.Empty(name, parent, Pose.At(hub));
+        ObjectBuilder.Empty("Blades", pivot.Transform, Pose.At(-hub)).AddComponent<MeshRenderer>().Model = model;
+        var spin = pivot.AddComponent<rotate>();
+        spin.rotate_along = axis;
+        spin.speed = speed;
     }
 }

@@ -23,7 +23,7 @@ public static class MainMenuScene
 
     public static void Build()
     {
-        MenuScaffold.Build();
+        MenuView.Build(MenuScaffold.Build());
         new GameObject("links").AddComponent<links>();
         new GameObject("Share").AddComponent<Share>();
         new GameObject("GameManager1").AddComponent<GameManager1>();
@@ -33,7 +33,8 @@ public static class MainMenuScene
         // Laid out over the whole screen: a larger interface scale would only push it off the edges.
         canvas.InterfaceScaleShrinksOnly = true;
         var root = canvas.Transform;
-        var background = Fill("background", root, Backdrop);
+        // Translucent, so the yard turning behind the menu shows through.
+        var background = Fill("background", root, Backdrop with { A = 0.72f });
 
         MenuMusic.Build();
 

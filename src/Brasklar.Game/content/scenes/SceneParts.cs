@@ -23,6 +23,28 @@ internal static class SceneParts
         return go.Tagged(DirtTag);
     }
 
+    /// <summary>
+    /// The block's solid without a shape of its own: an object at the block's place blocking as a box of its size
+    /// on the default layer, tagged as dirt, for models to dress.
+    /// </summary>
+    public static GameObject Blocking(Block block, Transform parent)
+    {
+        var go = ObjectBuilder.Empty(block.Name, parent, Pose.At(block.Center).Facing(block.Yaw));
+        go.AddBox(block.Size);
+        return go.Tagged(DirtTag);
+    }
+
+    /// <summary>A model from the content folder's "models" drawn unposed at <paramref name="pose"/> below <paramref name="parent"/>.</summary>
+    public static MeshRenderer Model(string name, Transform parent, in Pose pose, string model)
+    {
+        var renderer = ObjectBuilder.Empty(name, parent, pose).AddComponent<MeshRenderer>();
+        renderer.Model = ModelLibrary.Load(ModelPath(model));
+        return renderer;
+    }
+
+    /// <summary>The content path of a model file by its name ("crate" is "models/crate.glb").</summary>
+    public static string ModelPath(string model) => $"models/{model}.glb";
+
     /// <summary>The sun, the ambient light and the distance fog of an outdoor scene.</summary>
     public static void OutdoorLight(float sunIntensity, float fogStart, float fogEnd)
     {

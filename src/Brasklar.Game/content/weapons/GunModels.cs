@@ -4,9 +4,15 @@ using Brasklar.Game.FpsKit;
 
 namespace Brasklar.Game.Content.Weapons;
 
-/// <summary>Showcase models of the guns, made of primitives, about 2.4 units long, pointing along +X, centred on their origin.</summary>
+/// <summary>
+/// Showcase models of the guns: the gun of its first-person model without the arms, about 2.4 units long,
+/// pointing along +X, centred on their origin; made of primitives for a gun without a model.
+/// </summary>
 internal static class GunModels
 {
+    /// <summary>Length of a showcase gun along X.</summary>
+    public const float Length = 2.4f;
+
     private static readonly Color Metal = new(0.16f, 0.17f, 0.18f);
     private static readonly Color Grip = new(0.1f, 0.08f, 0.07f);
     private static readonly Color Glass = new(0.35f, 0.6f, 0.75f);
@@ -14,6 +20,18 @@ internal static class GunModels
     public static GameObject Build(GunSettings gun, Transform parent)
     {
         var root = ObjectBuilder.Empty(gun.Name + " model", parent);
+        var (file, mesh) = ModelOf(gun);
+        var model = ModelLibrary.LoadPart($"models/{file}.glb", mesh);
+        if (!model.IsEmpty && model.Bounds.Size.Z > 0f)
+        {
+            // The first-person gun points along +Z from the eye: turn it to +X, blow it up to the showcase's
+            // length and hang it so its middle sits on the turntable's axis.
+            var scale = Length / model.Bounds.Size.Z;
+            var turned = ObjectBuilder.Empty("Gun", root.Transform, Pose.Origin.Facing(90f).Scaled(scale));
+            ObjectBuilder.Empty(mesh, turned.Transform, Pose.At(-model.Bounds.Center)).AddComponent<MeshRenderer>().Model = model;
+            return root;
+        }
+
         var body = gun.Color;
         if (gun.Rocket)
         {
@@ -30,6 +48,14 @@ internal static class GunModels
 
         return root;
     }
+
+    /// <summary>The first-person model file of a gun and the name of the gun's mesh in it.</summary>
+    public static (string File, string Mesh) ModelOf(GunSettings gun) =>
+        gun.Knife ? ("fp_knife", "Knife")
+        : gun.Rocket ? ("fp_rocket_launcher", "RocketLauncher")
+        : gun.Gunner ? ("fp_minigun", "Minigun")
+        : gun.Scope ? ("fp_sniper_rifle", "SniperRifle")
+        : ("fp_assault_rifle", "AssaultRifle");
 
     private static void Rifle(Transform t, Color body, bool scope)
     {
