@@ -430,7 +430,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 fixed (Matrix4x4* transforms = batch.Transforms)
                 {
-                    Raylib.DrawMeshInstanced(meshes[batch.Shape, false], depthMaterial, transforms, batch.Count);
+                    Raylib.DrawMeshInstanced(meshes[batch.Shape, true], depthMaterial, transforms, batch.Count);
                 }
             }
         }
@@ -478,7 +478,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
             if (!shadowBatches.TryGetValue(r.Shape, out var batch))
             {
-                batch = new InstanceBatch(r.Shape, false, null, false);
+                batch = new InstanceBatch(r.Shape, true, null, false);
                 shadowBatches.Add(r.Shape, batch);
                 shadowOrder.Add(batch);
             }

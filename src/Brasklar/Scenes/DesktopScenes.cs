@@ -16,6 +16,7 @@ internal static class DesktopScenes
         {
             WindowCheckScene.Register();
             ModelCheckScene.Register();
+            LightCheckScene.Register();
         }
     }
 }
