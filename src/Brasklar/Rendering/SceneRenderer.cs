@@ -576,7 +576,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         object key = (object?)part ?? mesh!;
         if (!shadowModelBatches.TryGetValue(key, out var batch))
         {
-            batch = part is not null ? new ModelBatch(model, part) : new ModelBatch(mesh!, model.MaterialOf(mesh!).Texture);
+            // Depth needs no texture: none is bound, so none is kept alive for the shadow alone.
+            batch = part is not null ? new ModelBatch(model, part) : new ModelBatch(mesh!, null);
             shadowModelBatches.Add(key, batch);
             shadowModelOrder.Add(batch);
         }
@@ -662,6 +663,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         idle.Clear();
+        for (var i = shadowModelOrder.Count - 1; i >= 0; i--)
+        {
+            var batch = shadowModelOrder[i];
+            batch.IdleFrames = batch.Count == 0 ? batch.IdleFrames + 1 : 0;
+            if (batch.IdleFrames > DropIdleBatchAfterFrames)
+            {
+                shadowModelBatches.Remove(batch.Key);
+                shadowModelOrder.RemoveAt(i);
+            }
+        }
+
         for (var i = modelOrder.Count - 1; i >= 0; i--)
         {
             var batch = modelOrder[i];
