@@ -6,7 +6,8 @@ namespace Brasklar.Engine;
 /// Jitters its object's local position for a while in game time, fading out, then puts it back.
 /// Switching the component on shakes with <see cref="Duration"/> and <see cref="Magnitude"/>;
 /// it switches itself off when done so the next switch-on shakes again. Moves made by others during a
-/// shake are kept; they count from where the shake had put the object.
+/// shake are kept; they count from where the shake had put the object. The runtime's
+/// <see cref="RenderSettings.ShakeScale"/> scales every shake.
 /// </summary>
 public sealed class CameraShake : Component
 {
@@ -87,9 +88,11 @@ public sealed class CameraShake : Component
             return;
         }
 
-        var random = RenderRegistry.For(GameObject.Scene?.Runtime ?? Runtime.Current).EffectsRandom;
+        // The share is read every frame, so a change of the setting reaches a shake under way.
+        var registry = RenderRegistry.For(GameObject.Scene?.Runtime ?? Runtime.Current);
+        var random = registry.EffectsRandom;
         var offset = new Vector3(random.Range(-1f, 1f), random.Range(-1f, 1f), random.Range(-1f, 1f));
-        applied = rest + (offset * (strength * remaining / total));
+        applied = rest + (offset * (strength * registry.ShakeScale * remaining / total));
         Transform.LocalPosition = applied;
     }
 

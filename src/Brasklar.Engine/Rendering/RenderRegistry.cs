@@ -16,6 +16,7 @@ public sealed class RenderRegistry : IRuntimeSystem
     private readonly List<Camera> cameras = [];
     private readonly List<Camera> byDepth = [];
     private bool depthOrderStale;
+    private float shakeScale = 1f;
 
     /// <summary>The registry of the current runtime, created on first use.</summary>
     public static RenderRegistry Current => For(Runtime.Current);
@@ -84,6 +85,13 @@ public sealed class RenderRegistry : IRuntimeSystem
 
     /// <summary>Linear fog: distance where it is complete.</summary>
     public float FogEnd { get; set; } = 300f;
+
+    /// <summary>The share (0..1) of every camera shake's strength that reaches the view; a player may want less motion.</summary>
+    public float ShakeScale
+    {
+        get => shakeScale;
+        set => shakeScale = float.IsNaN(value) ? 1f : Mathf.Clamp01(value);
+    }
 
     /// <summary>Random numbers for visual effects, apart from the game's shared generator so effects never shift its sequence.</summary>
     internal SharedRandom EffectsRandom { get; } = NewEffectsRandom();

@@ -1,6 +1,6 @@
 namespace Brasklar.Engine;
 
-/// <summary>Ambient light, sky and fog of the running game (kept by <see cref="RenderRegistry"/>).</summary>
+/// <summary>Ambient light, sky, fog and the camera-shake share of the running game (kept by <see cref="RenderRegistry"/>).</summary>
 public static class RenderSettings
 {
     public static Color AmbientColor
@@ -49,5 +49,12 @@ public static class RenderSettings
     {
         get => RenderRegistry.Current.FogEnd;
         set => RenderRegistry.Current.FogEnd = value;
+    }
+
+    /// <summary>The share (0..1) of every camera shake's strength that reaches the view.</summary>
+    public static float ShakeScale
+    {
+        get => RenderRegistry.Current.ShakeScale;
+        set => RenderRegistry.Current.ShakeScale = value;
     }
 }

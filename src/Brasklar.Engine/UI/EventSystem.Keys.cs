@@ -10,13 +10,18 @@ namespace Brasklar.Engine.UI;
 /// The focus shows once a key has been used and goes when the pointer moves or presses; while it shows, a focused
 /// button that leaves the screen (its panel closed) hands the focus to the button nearest the screen's centre.
 /// A gamepad does the same while the cursor is free: the D-pad or a push of the left stick moves the focus, A presses
-/// and B goes back as Esc does.
+/// and B goes back as Esc does. A way held on repeats (<see cref="NavigationKeys"/>). A focused control may take the
+/// step itself (a slider's value moves along its own axis), and a screen may name its first button (<see cref="FirstFocus"/>).
+/// While the immediate-mode interface shows buttons of its own, the keys are its own (see <see cref="ImmediateGui"/>).
 /// </summary>
 public sealed partial class EventSystem
 {
     private static readonly Action<IPointerClickHandler, PointerEventData> Submit = static (h, e) => h.OnPointerClick(e);
 
     private readonly List<BackKey> backKeys = [];
+    private readonly List<FirstFocus> firstFocus = [];
+    private readonly NavigationKeys navigation = new();
+    private FirstFocus? openedFirst;
     private readonly PointerEventData keyPress = new(-2) { Button = PointerButton.Left };
     private GameObject? selected;
     private int backFrame = -1;
@@ -58,11 +63,27 @@ public sealed partial class EventSystem
 
     internal void Unregister(BackKey key) => backKeys.Remove(key);
 
+    internal void Register(FirstFocus first)
+    {
+        firstFocus.Remove(first);
+        firstFocus.Add(first);
+        openedFirst = first;
+    }
+
+    internal void Unregister(FirstFocus first)
+    {
+        firstFocus.Remove(first);
+        if (openedFirst == first)
+        {
+            openedFirst = null;
+        }
+    }
+
     /// <summary>Whether a press at <paramref name="selectable"/>'s centre would reach it now.</summary>
     internal bool Reachable(Selectable selectable, out Vector2 centre)
     {
         centre = default;
-        if (selectable.IsDestroyed || !selectable.IsInteractable() || selectable is not IPointerClickHandler)
+        if (selectable.IsDestroyed || !selectable.IsInteractable())
         {
             return false;
         }
@@ -80,7 +101,9 @@ public sealed partial class EventSystem
             return false;
         }
 
-        return Handler<IPointerClickHandler>(HitAt(centre)) == selectable.GameObject;
+        // A slider takes presses and drags rather than clicks.
+        var hit = HitAt(centre);
+        return (selectable is IPointerClickHandler ? Handler<IPointerClickHandler>(hit) : Handler<IPointerDownHandler>(hit)) == selectable.GameObject;
     }
 
     /// <summary>Presses <paramref name="target"/> as a click of the pointer would.</summary>
@@ -106,6 +129,18 @@ public sealed partial class EventSystem
             selected = null;
         }
 
+        // The immediate-mode buttons drawn over the interface have the keys while they show.
+        if (runtime.GetSystem<ImmediateGui>() is { HasKeys: true })
+        {
+            if (NavigationKeys.Back(input))
+            {
+                backFrame = runtime.Clock.FrameCount;
+            }
+
+            navigation.Reset();
+            return;
+        }
+
         if (input.WentDown(KeyCode.Escape))
         {
             Back();
@@ -114,6 +149,7 @@ public sealed partial class EventSystem
         // While the view follows the mouse the arrows and Space are the game's (walking, jumping), and so is the pad.
         if (input.CursorCaptured)
         {
+            navigation.Reset();
             return;
         }
 
@@ -124,15 +160,25 @@ public sealed partial class EventSystem
 
         if (KeyboardFocus && !IsReachable(CurrentSelectedGameObject))
         {
-            selected = Nearest(CentreOfScreen(), direction: null);
+            selected = FirstChoice();
         }
 
-        var direction = input.WentDown(KeyCode.UpArrow) || input.WentDown(PadButton.DPadUp) || input.PushedPast(PadAxis.LeftY, 1f) ? Vector2.UnitY
-            : input.WentDown(KeyCode.DownArrow) || input.WentDown(PadButton.DPadDown) || input.PushedPast(PadAxis.LeftY, -1f) ? -Vector2.UnitY
-            : input.WentDown(KeyCode.LeftArrow) || input.WentDown(PadButton.DPadLeft) || input.PushedPast(PadAxis.LeftX, -1f) ? -Vector2.UnitX
-            : input.WentDown(KeyCode.RightArrow) || input.WentDown(PadButton.DPadRight) || input.PushedPast(PadAxis.LeftX, 1f) ? Vector2.UnitX
-            : Vector2.Zero;
-        var submit = input.WentDown(KeyCode.Return) || input.WentDown(KeyCode.Space) || input.WentDown(PadButton.A);
+        // A screen that opens while the focus shows hands it to the button it names, once that can be pressed.
+        if (openedFirst is { } opened)
+        {
+            if (!KeyboardFocus)
+            {
+                openedFirst = null;
+            }
+            else if (opened.Target is { } named && Reachable(named, out _))
+            {
+                selected = named.GameObject;
+                openedFirst = null;
+            }
+        }
+
+        var direction = navigation.Step(input, runtime.Clock.UnscaledDeltaTime);
+        var submit = NavigationKeys.Submit(input);
         if (direction == Vector2.Zero && !submit)
         {
             return;
@@ -142,17 +188,23 @@ public sealed partial class EventSystem
         if (!KeyboardFocus || !IsReachable(CurrentSelectedGameObject))
         {
             KeyboardFocus = true;
-            selected = Nearest(CentreOfScreen(), direction: null);
+            openedFirst = null;
+            selected = FirstChoice();
             return;
         }
 
+        openedFirst = null;
         var current = CurrentSelectedGameObject!;
+        var control = current.GetComponent<Selectable>()!;
         if (direction != Vector2.Zero)
         {
-            Reachable(current.GetComponent<Selectable>()!, out var from);
-            selected = Nearest(from, direction, current.GetComponent<RectTransform>()!.ScreenRect) ?? current;
+            if (!MovedByControl(control, direction))
+            {
+                Reachable(control, out var from);
+                selected = Nearest(from, direction, current.GetComponent<RectTransform>()!.ScreenRect) ?? current;
+            }
         }
-        else if (current.GetComponent<Selectable>() is { } s && Reachable(s, out var at))
+        else if (control is IPointerClickHandler && Reachable(control, out var at))
         {
             PressByKey(current, at);
         }
@@ -173,6 +225,40 @@ public sealed partial class EventSystem
             key.Run(this);
             return;
         }
+    }
+
+    /// <summary>Lets the focused control take the step; one that throws is reported and keeps the focus.</summary>
+    private bool MovedByControl(Selectable control, Vector2 direction)
+    {
+        try
+        {
+            return control.OnMoveKey(direction);
+        }
+        catch (Exception e)
+        {
+            runtime.ReportException(e, control);
+            return true;
+        }
+        finally
+        {
+            // Its value may show, hide or move parts of the interface.
+            layoutStale = true;
+        }
+    }
+
+    /// <summary>The button the newest screen names, when it can be pressed; else the one nearest the centre.</summary>
+    private GameObject? FirstChoice()
+    {
+        for (var i = firstFocus.Count - 1; i >= 0; i--)
+        {
+            var first = firstFocus[i];
+            if (!first.IsDestroyed && first.IsActiveAndEnabled && first.Target is { } named && Reachable(named, out _))
+            {
+                return named.GameObject;
+            }
+        }
+
+        return Nearest(CentreOfScreen(), direction: null);
     }
 
     private bool IsReachable(GameObject? go) =>

@@ -54,6 +54,12 @@ public static class GUI
 
     public static bool Button(Rect position, Texture2D image, GuiStyle? style) => Sys.Button(position, null, image, style);
 
+    /// <summary>
+    /// True on the frame Esc (or the pad's B) asks to go back while these buttons have the keys; a screen with a back
+    /// or close button treats it as that button's press.
+    /// </summary>
+    public static bool BackPressed() => Sys.BackPressed;
+
     public static void DrawTexture(Rect position, Texture2D image) => DrawTexture(position, image, ScaleMode.StretchToFill);
 
     public static void DrawTexture(Rect position, Texture2D image, ScaleMode scaleMode) =>

@@ -73,6 +73,12 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     public bool IsInteractable() => Interactable && IsActiveAndEnabled;
 
+    /// <summary>
+    /// An arrow (or the pad's D-pad or stick) while this has the keyboard's focus, as a screen direction (y up).
+    /// Answers true when it took the step itself; false lets the focus move on.
+    /// </summary>
+    protected internal virtual bool OnMoveKey(System.Numerics.Vector2 direction) => false;
+
     protected internal override void Awake()
     {
         _ = RectTransform;

@@ -5,7 +5,9 @@ namespace Brasklar.Engine.UI;
 /// <summary>
 /// A value between <see cref="MinValue"/> and <see cref="MaxValue"/>, set by pressing or dragging along it.
 /// The pointer maps onto the handle's parent rect (else the fill's parent, else the slider's own rect),
-/// and the fill and handle rects follow the value.
+/// and the fill and handle rects follow the value. With the keyboard's focus, the arrows along its axis move the
+/// value by <see cref="KeyStep"/> of the range (as a drag would, through <see cref="OnValueChanged"/>); the arrows
+/// across it move the focus on.
 /// </summary>
 public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
 {
@@ -24,6 +26,9 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
     }
 
     public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;
+
+    /// <summary>The part of the range one arrow moves the value (at least 1 with <see cref="WholeNumbers"/>).</summary>
+    public float KeyStep { get; set; } = 0.05f;
 
     public float MinValue
     {
@@ -110,6 +115,27 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
         {
             SetFromPointer(eventData.Position);
         }
+    }
+
+    protected internal override bool OnMoveKey(Vector2 direction)
+    {
+        var along = Axis == 0 ? direction.X : direction.Y;
+        if (along == 0f || !IsInteractable())
+        {
+            return false;
+        }
+
+        // The arrow moves the handle its way on screen, whichever end the range starts at.
+        var step = MathF.Abs(maxValue - minValue) * KeyStep;
+        if (wholeNumbers)
+        {
+            step = MathF.Max(1f, MathF.Round(step));
+        }
+
+        var towardsMax = (along > 0f) != Reversed;
+        var up = maxValue >= minValue ? 1f : -1f;
+        Value = value + ((towardsMax ? step : -step) * up);
+        return true;
     }
 
     public virtual void OnInitializePotentialDrag(PointerEventData eventData) => eventData.UseDragThreshold = false;

@@ -91,6 +91,14 @@ public static class UiBuilder
         return button;
     }
 
+    /// <summary>Makes <paramref name="button"/> take the keyboard's focus first when its screen opens (see <see cref="FirstFocus"/>).</summary>
+    public static T FocusedFirst<T>(this T button)
+        where T : Selectable
+    {
+        button.GameObject.AddComponent<FirstFocus>();
+        return button;
+    }
+
     /// <summary>
     /// Makes <paramref name="track"/> a 0..1 slider whose value fills <paramref name="fill"/> and moves
     /// <paramref name="handle"/>; the track takes the presses and drags.

@@ -134,9 +134,9 @@ public class interactive_sound_player : Component
 
     private void Play(AudioClip? clip, float volumeScale)
     {
-        if (clip is not null)
+        if (clip is not null && Source is { } source)
         {
-            Source?.PlayOneShot(clip, volumeScale);
+            SoundCues.PlayOnce(source, clip, volumeScale);
         }
     }
 

@@ -68,9 +68,9 @@ public class play_fx : Component
             return;
         }
 
-        if (clip is not null)
+        if (clip is not null && GetComponent<AudioSource>() is { } source)
         {
-            GetComponent<AudioSource>()?.PlayOneShot(clip, volumeScale);
+            SoundCues.PlayOnce(source, clip, volumeScale);
         }
     }
 }

@@ -47,6 +47,9 @@ public sealed class GameState
     // The player's shots that land on enemies (HitMarker).
     public Action<FpsKit.HitKind>? PlayerHitLanded { get; set; }
 
+    // What the sound players start, with the source it plays on (SoundCues.Played).
+    public Action<AudioClip, AudioSource>? SoundPlayed { get; set; }
+
     // The finger steering the look on a touch screen (SmoothMouseLook); -1 for none.
     public int LookFinger { get; set; } = -1;
 

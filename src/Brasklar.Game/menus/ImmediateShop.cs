@@ -164,7 +164,8 @@ public abstract class ImmediateShop : Component
                 GUI.DrawTexture(prompt_rect, not_enough_picture);
             }
 
-            if (GUI.Button(ok_rect, "OK", button_style))
+            // Esc or the pad's B answers the prompt as OK does.
+            if (GUI.Button(ok_rect, "OK", button_style) | GUI.BackPressed())
             {
                 show_not_enough_propmt = false;
             }
@@ -185,7 +186,7 @@ public abstract class ImmediateShop : Component
             return;
         }
 
-        if (GUI.Button(back_rect, "BACK", button_style))
+        if (GUI.Button(back_rect, "BACK", button_style) | GUI.BackPressed())
         {
             close();
             return;

@@ -44,7 +44,7 @@ public sealed record LaunchOptions
     /// <summary>Hidden: registers the window benchmark scenes ("bench", "bench-unlimited").</summary>
     public bool BenchScene { get; init; }
 
-    /// <summary>Hidden: registers the window test's scene ("window-check").</summary>
+    /// <summary>Hidden: registers the window test's scene ("window-check"), the models' ("model-check") and the immediate-mode shops' ("shop-check", "shop1-check").</summary>
     public bool CheckScene { get; init; }
 
     /// <summary>Hidden: the window's frame rate whatever the game asks for; null follows the game.</summary>

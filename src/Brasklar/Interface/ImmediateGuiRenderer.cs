@@ -9,7 +9,8 @@ namespace Brasklar.Interface;
 /// <summary>
 /// Draws what the immediate-mode pass recorded, in its order: boxes and buttons on a plain dark skin (or a
 /// style's background picture), labels, and textures fitted by their scale mode. Button states show as
-/// lighter (hover), darker (held) or faded (disabled). Rects arrive in raylib's pixels already.
+/// lighter (hover), darker (held) or faded (disabled); the keyboard's focus shows as the interface's focus mark.
+/// Rects arrive in raylib's pixels already.
 /// </summary>
 internal sealed class ImmediateGuiRenderer(GpuTextures textures, TextPainter text)
 {
@@ -64,6 +65,10 @@ internal sealed class ImmediateGuiRenderer(GpuTextures textures, TextPainter tex
         }
 
         painter.End();
+        if (gui.TryGetFocusRect(out var focus))
+        {
+            FocusMark.Draw(new Rectangle(focus.X, focus.Y, focus.Width, focus.Height));
+        }
     }
 
     private static EngineColor ButtonColor(GuiControlState state) => state switch

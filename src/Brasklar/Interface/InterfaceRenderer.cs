@@ -4,7 +4,6 @@ using Brasklar.Engine;
 using Brasklar.Engine.UI;
 using Brasklar.Rendering;
 using EngineText = Brasklar.Engine.UI.Text;
-using RlColor = Raylib_cs.Color;
 using RlTexture = Raylib_cs.Texture2D;
 
 namespace Brasklar.Interface;
@@ -68,20 +67,8 @@ internal sealed class InterfaceRenderer(GpuTextures textures, TextPainter text)
         painter.End();
         if (events is not null && events.TryGetFocusRect(out var focus))
         {
-            DrawFocusMark(focus);
+            FocusMark.Draw(painter.ToRaylib(focus));
         }
-    }
-
-    /// <summary>A white frame just outside the focused button, edged in black so it shows on any colour.</summary>
-    private void DrawFocusMark(Rect button)
-    {
-        var scale = Math.Max(1f, Raylib_cs.Raylib.GetScreenHeight() / 720f);
-        var line = 3f * scale;
-        var gap = 4f * scale;
-        var inner = new Rect(button.X - gap, button.Y - gap, button.Width + (2f * gap), button.Height + (2f * gap));
-        var outer = new Rect(inner.X - scale, inner.Y - scale, inner.Width + (2f * scale), inner.Height + (2f * scale));
-        Raylib_cs.Raylib.DrawRectangleLinesEx(painter.ToRaylib(outer), line + (2f * scale), new RlColor(0, 0, 0, 200));
-        Raylib_cs.Raylib.DrawRectangleLinesEx(painter.ToRaylib(inner), line, RlColor.White);
     }
 
     private static Quad QuadOf(in UiDrawItem item) => new(item.BottomLeft, item.BottomRight, item.TopRight, item.TopLeft);

@@ -103,17 +103,17 @@ public sealed class MouseAndKeyboardPlayTests(ITestOutputHelper output) : IDispo
                     shot = true;
                 }
 
-                // An air strike by its key on the first enemies in sight.
-                if (!calledAir && s.Enemy is { Visible: true } && s.AirStrikes > 0)
+                // Level 1 rarely hurts enough for the kit to heal, and an early air strike can end the fighting before
+                // anyone is hurt: hold fire in the enemies' sight first, heal by F, then call the strike by G.
+                UseMedicKitWhenHurt(p, s, ref usedMedic);
+                if (usedMedic && !calledAir && s.Enemy is { Visible: true } && s.AirStrikes > 0)
                 {
                     p.Key("g");
                     p.Until(after => after.AirStrikes == s.AirStrikes - 1, TimeSpan.FromSeconds(5), "the air strike count to drop after G");
                     calledAir = true;
                 }
 
-                // Not hurt enough in level 1 for the kit to heal: stand in the enemies' fire a while first.
-                UseMedicKitWhenHurt(p, s, ref usedMedic);
-                return calledAir && !usedMedic && s.Health > HurtHealth;
+                return !usedMedic && s.Health > HurtHealth;
             });
             if (won2.Outcome != "won")
             {

@@ -142,6 +142,36 @@ public sealed class EffectsTests : PresentationFixture
         Assert.Equal(new Vector3(5f, 0f, 0f), cam.Transform.LocalPosition);
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.25f)]
+    [InlineData(0f)]
+    public void EveryShakeIsScaledByTheRuntimesShakeShareAndAChangeReachesAShakeUnderWay(float share)
+    {
+        var cam = new GameObject("cam");
+        var shake = cam.AddComponent<CameraShake>();
+        shake.Enabled = false;
+        RenderSettings.ShakeScale = share;
+        Frames(1);
+
+        shake.Shake(100f, 1f);
+        var largest = 0f;
+        for (var i = 0; i < 40; i++)
+        {
+            Frames(1);
+            var p = cam.Transform.LocalPosition;
+            largest = MathF.Max(largest, MathF.Max(MathF.Abs(p.X), MathF.Max(MathF.Abs(p.Y), MathF.Abs(p.Z))));
+        }
+
+        // The strength fades by under 10 % over these frames, so the largest offset lies close under the share.
+        Assert.InRange(largest, share * 0.7f, share + 1e-6f);
+
+        RenderSettings.ShakeScale = 0f;
+        Frames(1);
+        Assert.Equal(Vector3.Zero, cam.Transform.LocalPosition);
+        Assert.True(shake.IsShaking);
+    }
+
     private static ParticleEffect Effect(float duration, float rate, float lifetime, int burst, bool loop = false)
     {
         var go = new GameObject("fx");

@@ -103,6 +103,44 @@ public class ImmediateGuiTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    [Fact]
+    public void Enter_presses_the_focused_button_only_while_the_cursor_is_free_and_moving_the_mouse_hides_the_focus()
+    {
+        using var rt = new Runtime().MakeCurrent();
+        var shop = new GameObject("shop").AddComponent<GuiShop>();
+        void Key(KeyCode key)
+        {
+            Input.State.NextFrame();
+            Input.State.SetKey(key, true);
+            rt.Frame(UiFixture.Dt);
+            Input.State.NextFrame();
+            Input.State.SetKey(key, false);
+            rt.Frame(UiFixture.Dt);
+        }
+
+        UiFixture.Idle(rt);
+        Input.State.CursorCaptured = true;
+        Key(KeyCode.Return);
+        Key(KeyCode.Return);
+        Assert.Empty(shop.TrueOnFrames);
+        Assert.False(ImmediateGui.Current.HasKeys);
+
+        Input.State.CursorCaptured = false;
+        Key(KeyCode.Return);                    // shows the focus
+        Assert.True(ImmediateGui.Current.TryGetFocusRect(out var mark));
+        Assert.Equal(new Rect(100, 100, 100, 25), mark);
+        Assert.Empty(shop.TrueOnFrames);
+        Key(KeyCode.Return);
+        Assert.Single(shop.TrueOnFrames);
+
+        Input.State.NextFrame();
+        Input.State.MousePosition = new Vector2(600, 600);
+        rt.Frame(UiFixture.Dt);
+        Assert.False(ImmediateGui.Current.TryGetFocusRect(out _));
+        Key(KeyCode.Return);
+        Assert.Single(shop.TrueOnFrames);
+    }
+
     public sealed class GuiShop : Component
     {
         public List<int> TrueOnFrames { get; } = [];

@@ -82,6 +82,29 @@ public sealed class DesktopKeysTests : GameFixture
         Assert.Null(Shown(DesktopHudBuilder.LayerName));
     }
 
+    [Fact]
+    public void The_gun_panels_buttons_show_the_number_keys_that_pick_their_guns_only_off_touch()
+    {
+        var buttons = EngineObject.FindObjectsOfType<Button>(includeInactive: true)
+            .Where(b => b.GameObject.Name.StartsWith("Gun ", StringComparison.Ordinal)).OrderBy(b => b.GameObject.Name).ToArray();
+        Assert.True(buttons.Length >= 2);
+        string?[] Caps() => [.. buttons.Select(b => b.GetComponentsInChildren<RectTransform>(includeInactive: true)
+            .FirstOrDefault(r => r.GameObject.Name == DesktopHudBuilder.GunKeyObject && r.GameObject.ActiveSelf)
+            ?.GetComponentInChildren<Text>(includeInactive: true)?.Value)];
+        Assert.All(Caps(), Assert.Null);
+
+        Tap(KeyCode.W);
+        string[] expected = ["1", "2", "3", "4", "5"];
+        Assert.Equal(expected.Take(buttons.Length), Caps().Take(5));
+        for (var p = 0; p < Math.Min(5, buttons.Length); p++)
+        {
+            Assert.Equal(expected[p], GameKeys.Bindings.FirstKeyName(KeyAction.Gun(p)));
+        }
+
+        Finger(5, new Vector2(Screen.Width * 0.45f, Screen.Height * 0.6f), mouse: false);
+        Assert.All(Caps(), Assert.Null);
+    }
+
     [Theory]
     [MemberData(nameof(DefaultActions))]
     public void Every_default_key_reaches_its_operation_with_the_touch_controls_hidden(string action) =>

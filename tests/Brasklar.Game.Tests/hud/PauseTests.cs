@@ -77,6 +77,28 @@ public class PauseTests : HudWorld
         Assert.False(Parts.PausePanel.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("pause", nameof(InGameGUI.resume_pressed))]
+    [InlineData("won", nameof(InGameGUI.next_button_pressed))]
+    [InlineData("lost", nameof(InGameGUI.restart_btn_pressed))]
+    public void EachPanelOfTheBattleGivesTheFirstKeysFocusToItsOwnFirstButton(string panel, string first)
+    {
+        LoadBattle();
+        if (panel == "pause")
+        {
+            PressKey(KeyCode.Escape);
+        }
+        else
+        {
+            EndWith(won: panel == "won", soldiers: 1);
+        }
+
+        Frames(60);
+        PressKey(KeyCode.DownArrow);
+        Assert.True(EventSystem.Current.KeyboardFocus);
+        Assert.Equal(first, EventSystem.Current.CurrentSelectedGameObject?.Name);
+    }
+
     [Fact]
     public void EscClosesAPanelOpenedOverThePlayWithoutPausingAndOnTheLevelEndLeavesForTheMenu()
     {

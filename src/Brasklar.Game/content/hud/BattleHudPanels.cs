@@ -51,7 +51,7 @@ internal static class BattleHudPanels
     {
         // Room below the buttons for the aim and movement sliders the scene puts in "Settings".
         var (panel, box) = HudLook.Frame(nameof(InGameGUI.pause_panel), root, new Vector2(560f, 640f), "paused", "PAUSED", HudLook.Title);
-        HudLook.Action(nameof(InGameGUI.resume_pressed), box, new Vector2(0f, 170f), "RESUME", Palette.Button, gui.resume_pressed, 32).Term("resume");
+        HudLook.Action(nameof(InGameGUI.resume_pressed), box, new Vector2(0f, 170f), "RESUME", Palette.Button, gui.resume_pressed, 32).Term("resume").FocusedFirst();
         HudLook.Action(nameof(InGameGUI.restart_btn_pressed), box, new Vector2(0f, 90f), "RESTART", HudLook.Quiet, gui.restart_btn_pressed).Term("restart");
         HudLook.Action(nameof(InGameGUI.home_btn_pressed), box, new Vector2(-120f, 10f), "HOME", HudLook.Quiet, gui.home_btn_pressed).Term("home");
         ButtonLooks.Captioned(OptionsButton, box, UiPlace.From(HudLook.Centre, new Vector2(120f, 10f), HudLook.ButtonSize), HudLook.Quiet, "SETTINGS", 28).Term("settings");
@@ -66,7 +66,7 @@ internal static class BattleHudPanels
         gui.game_end_total_coins = HudLook.Figure("reward", "REWARD", nameof(InGameGUI.game_end_total_coins), box, 150f);
         gui.game_end_enimies_killed_count = HudLook.Figure("kills", "KILLS", nameof(InGameGUI.game_end_enimies_killed_count), box, 95f);
 
-        HudLook.Action(nameof(InGameGUI.next_button_pressed), box, new Vector2(0f, 10f), "NEXT LEVEL", Palette.Button, gui.next_button_pressed, 32).Term("next_level");
+        HudLook.Action(nameof(InGameGUI.next_button_pressed), box, new Vector2(0f, 10f), "NEXT LEVEL", Palette.Button, gui.next_button_pressed, 32).Term("next_level").FocusedFirst();
 
         // Shown and bound by the rewarded-video offer while a video is ready; a reward is never doubled without one.
         var doubleCoins = ButtonLooks.Captioned("double_coins", box, UiPlace.From(HudLook.Centre, new Vector2(-120f, -70f), HudLook.ButtonSize), HudLook.Reward, "DOUBLE COINS", 26).Term("double_coins");
@@ -89,7 +89,7 @@ internal static class BattleHudPanels
         var buy = HudLook.Action(nameof(InGameGUI.buy_button_pressed), box, new Vector2(0f, 0f), "BUY ITEMS", HudLook.Reward, gui.buy_button_pressed, 30).Term("buy_items");
         buy.GameObject.SetActive(hasStore);
 
-        HudLook.Action(nameof(InGameGUI.restart_btn_pressed), box, new Vector2(-125f, -100f), "RESTART", Palette.Button, gui.restart_btn_pressed).Term("restart");
+        HudLook.Action(nameof(InGameGUI.restart_btn_pressed), box, new Vector2(-125f, -100f), "RESTART", Palette.Button, gui.restart_btn_pressed).Term("restart").FocusedFirst();
         HudLook.Action(nameof(InGameGUI.home_btn_pressed), box, new Vector2(125f, -100f), "HOME", HudLook.Quiet, gui.home_btn_pressed).Term("home").PressedByEsc();
         gui.level_fail_panel = panel;
         return panel;

@@ -22,6 +22,12 @@ public static class DesktopHudBuilder
     /// <summary>The text on a key cap: the key's own name, as printed on the key, in every language.</summary>
     public const string KeyNameObject = "KeyName";
 
+    /// <summary>The name of the empty rect around an action's row (key cap, caption and count), for pointing at it.</summary>
+    public static string RowObject(string action) => "Row " + action;
+
+    /// <summary>The key cap on a gun button of the gun panel.</summary>
+    public const string GunKeyObject = "GunKey";
+
     private static readonly Color Cap = new(0.08f, 0.09f, 0.1f, 0.8f);
     private const float Row = 32f;
 
@@ -67,10 +73,36 @@ public static class DesktopHudBuilder
         return layer.GameObject;
     }
 
+    /// <summary>
+    /// A key cap in the top-left corner of each gun button that has a gun key, naming the key that picks the gun at
+    /// that place of the panel; the caps are returned, for the input modes to show only with the mouse and keyboard.
+    /// </summary>
+    public static GameObject[] GunKeyCaps(Button[] gunButtons)
+    {
+        var keys = GameKeys.Bindings;
+        var caps = new List<GameObject>();
+        for (var p = 0; p < gunButtons.Length && p < KeyAction.GunKeys; p++)
+        {
+            if (keys.FirstKeyName(KeyAction.Gun(p)) is not { } name)
+            {
+                continue;
+            }
+
+            var cap = UiBuilder.Rect(GunKeyObject, gunButtons[p].Transform, UiPlace.From(TopLeft, new Vector2(4f, -4f), new Vector2(26f, 20f)));
+            cap.AddImage(Cap);
+            UiBuilder.Label(KeyNameObject, cap.Transform, UiPlace.Fill, name, 16, HudLook.Title);
+            cap.GameObject.SetActive(false);
+            caps.Add(cap.GameObject);
+        }
+
+        return [.. caps];
+    }
+
     /// <summary>A key cap with the action's first key and its caption beside it, at height <paramref name="y"/> from the bottom; the caption is returned.</summary>
     private static Text KeyRow(Transform parent, KeyBindings keys, string action, string term, string caption, float y, int fontSize)
     {
         var name = keys.FirstKeyName(action) ?? "-";
+        UiBuilder.Rect(RowObject(action), parent, UiPlace.From(BottomLeft, new Vector2(24f, y), new Vector2(276f, 28f)));
         var cap = UiBuilder.Rect("Key " + action, parent, UiPlace.From(BottomLeft, new Vector2(24f, y), new Vector2(64f, 28f)));
         cap.AddImage(Cap);
         UiBuilder.Label(KeyNameObject, cap.Transform, UiPlace.Fill, name, 18, HudLook.Title);

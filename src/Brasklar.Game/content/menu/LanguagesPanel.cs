@@ -8,7 +8,7 @@ using static Brasklar.Game.Content.Menu.MenuKit;
 
 namespace Brasklar.Game.Content.Menu;
 
-/// <summary>One button per language, captioned with the language's own name (the same in every language).</summary>
+/// <summary>One button per language, captioned with the language's own name (the same in every language); English, drawn as the main one, takes the first key's focus.</summary>
 internal static class LanguagesPanel
 {
     public static GameObject Build(Transform canvas)
@@ -24,7 +24,11 @@ internal static class LanguagesPanel
             var rect = UiBuilder.Rect("language_" + i, t, UiPlace.Centred(at, new Vector2(340f, 84f)));
             var choice = rect.GameObject.AddComponent<language_button>();
             choice.language_number = i;
-            rect.AddButton(rect.AddImage(i == LanguageCatalog.English ? Primary : Secondary, raycastTarget: true), choice.language_pressed);
+            var button = rect.AddButton(rect.AddImage(i == LanguageCatalog.English ? Primary : Secondary, raycastTarget: true), choice.language_pressed);
+            if (i == LanguageCatalog.English)
+            {
+                button.FocusedFirst();
+            }
 
             var name = languages[i].Name;
             var shown = i == LanguageCatalog.Arabic ? RtlText.ToVisual(name) : name;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brasklar.Engine;
+using Brasklar.Engine.UI;
 using Brasklar.Game.Menus;
 using static Brasklar.Game.Content.Menu.MenuKit;
 
@@ -13,7 +14,7 @@ internal static class MainPanel
         var panel = Fill("main_menu_panel", canvas);
         Label("title", panel.Transform, new Vector2(0f, 230f), new Vector2(760f, 120f), "game_title", 96, Accent);
 
-        Button("play_button", panel.Transform, new Vector2(0f, 70f), new Vector2(360f, 90f), "play", Primary, menu.play_btn_presssed, 44);
+        Button("play_button", panel.Transform, new Vector2(0f, 70f), new Vector2(360f, 90f), "play", Primary, menu.play_btn_presssed, 44).FocusedFirst();
         Button("settings_button", panel.Transform, new Vector2(-190f, -50f), new Vector2(340f, 70f), "settings", Secondary, menu.setting_btn_pressed);
         Button("shop_button", panel.Transform, new Vector2(190f, -50f), new Vector2(340f, 70f), "shop", Secondary, () => menu.store_open(0));
 

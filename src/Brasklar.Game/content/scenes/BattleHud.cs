@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Brasklar.Engine;
 using Brasklar.Engine.UI;
+using Brasklar.Game.Content.Hud;
 using Brasklar.Game.Content.Layout;
 using Brasklar.Game.Content.Tutorial;
 using Brasklar.Game.FpsKit;
@@ -26,6 +27,7 @@ internal static class BattleHud
 
         var play = UiBuilder.Rect("GamePlayCanvas", root, UiPlace.Fill).GameObject;
         var controls = UiBuilder.Rect("PlayerCanvas", play.Transform, UiPlace.Fill).Transform;
+        AccessibilityBuilder.SubtitleStrip(root);
 
         var crosshair = Crosshair(controls);
 

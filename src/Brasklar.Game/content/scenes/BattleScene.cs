@@ -49,8 +49,8 @@ public static class BattleScene
         Sounds(level, player);
         WirePlayer(level, player, hud);
         WireControls(level, player, hud);
-        WireInputModes(level, player, hud, combat, hudContent);
-        Walkthrough(level, player, hud, combat, hudContent);
+        var desktopHud = WireInputModes(level, player, hud, combat, hudContent);
+        Walkthrough(level, player, hud, combat, hudContent, desktopHud);
     }
 
     /// <summary>The empty markers the first level places the player and its three soldiers at.</summary>
@@ -138,7 +138,9 @@ public static class BattleScene
     {
         var (gui, starter) = (level.Gui, level.Starter);
         var combat = CombatBuilder.Build(hud.PlayerCanvas.Transform, player.FpsPlayer);
-        HitFeedbackBuilder.Build(hud.PlayerCanvas.Transform, player.Body);
+        var (hits, _) = HitFeedbackBuilder.Build(hud.PlayerCanvas.Transform, player.Body);
+        AccessibilityBuilder.Crosshair(hud.Crosshair, combat.Crosshair, hud.Crosshair.Transform, combat.Crosshair._CrossHairImage!.Transform, hits.Transform);
+        AccessibilityBuilder.Shake(level.Manager.GameObject);
         var shop = ShopPanelBuilder.Build(hud.Canvas);
         var hudContent = BattleHudBuilder.Build(new BattleHudLinks
         {
@@ -224,7 +226,7 @@ public static class BattleScene
     }
 
     /// <summary>The keys of the HUD's operations, and which controls each input mode shows: by touch the touch controls, else the desktop HUD.</summary>
-    private static void WireInputModes(LevelLogic level, PlayerRig player, HudParts hud, CombatParts combat, BattleHudParts hudContent)
+    private static GameObject WireInputModes(LevelLogic level, PlayerRig player, HudParts hud, CombatParts combat, BattleHudParts hudContent)
     {
         var shortcuts = hudContent.Shortcuts;
         shortcuts.gun_panel_button = hud.WeaponSwitchButton;
@@ -241,11 +243,12 @@ public static class BattleScene
         var desktop = DesktopHudBuilder.Build(hud.PlayerCanvas.Transform, level.Gui, player.Body, player.Weapons, level.Waves);
         var modes = level.Gui.GameObject.AddComponent<InputModeSwitch>();
         modes.touchLayers = [hud.TouchLayer, hudContent.TouchButtons, combat.TouchLayer];
-        modes.desktopLayers = [desktop];
+        modes.desktopLayers = [desktop, .. DesktopHudBuilder.GunKeyCaps(hud.GunButtons)];
         modes.Apply();
+        return desktop;
     }
 
-    private static void Walkthrough(LevelLogic level, PlayerRig player, HudParts hud, CombatParts combat, BattleHudParts hudContent) =>
+    private static void Walkthrough(LevelLogic level, PlayerRig player, HudParts hud, CombatParts combat, BattleHudParts hudContent, GameObject desktopHud) =>
         WalkthroughBuilder.Build(new TutorialLinks
         {
             GamePlayCanvas = hud.GamePlayCanvas, Starter = level.Starter, WaveSystem = level.Waves, Zoom = player.Zoom,
@@ -255,6 +258,7 @@ public static class BattleScene
             JumpButton = hud.JumpButton.GameObject, CrouchButton = hud.CrouchButton.GameObject,
             WeaponSwitchButton = hud.WeaponSwitchButton, PauseButton = hudContent.PauseButton.GameObject,
             ZoomSlider = combat.ZoomSlider.GameObject, KnifeButton = hudContent.KnifeButton.GameObject, GunButtons = hud.GunButtons,
+            DesktopHud = desktopHud,
         });
 
     // One sun and no fill light: a strong ambient keeps the faces turned from the sun readable.

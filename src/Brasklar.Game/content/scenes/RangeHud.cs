@@ -2,6 +2,7 @@ using Brasklar.Game.Content.Ui;
 using System.Numerics;
 using Brasklar.Engine;
 using Brasklar.Engine.UI;
+using Brasklar.Game.Content.Hud;
 using Brasklar.Game.Content.Layout;
 using Brasklar.Game.FpsKit;
 using Brasklar.Game.Hud;
@@ -28,6 +29,7 @@ internal static class RangeHud
         UiBuilder.Image("Right", cross, UiPlace.From(Centre, new Vector2(11f, 0f), new Vector2(12f, 2f)), Palette.Crosshair);
         UiBuilder.Image("Up", cross, UiPlace.From(Centre, new Vector2(0f, 11f), new Vector2(2f, 12f)), Palette.Crosshair);
         UiBuilder.Image("Down", cross, UiPlace.From(Centre, new Vector2(0f, -11f), new Vector2(2f, 12f)), Palette.Crosshair);
+        AccessibilityBuilder.Crosshair(cross.GameObject, null, cross);
 
         var banner = UiBuilder.Rect("Banner", controls, UiPlace.From(Top, new Vector2(0f, -16f), new Vector2(760f, 84f)));
         banner.AddImage(Palette.HudPanel);
@@ -40,7 +42,8 @@ internal static class RangeHud
         controls.GameObject.AddComponent(new HudReadout { weapons = weapons, clipText = ammo, reserveText = reserve });
 
         // Clear of a banner along the bottom edge, should one still be up from the menu.
-        UiBuilder.Label("Hint", controls, UiPlace.From(Bottom, new Vector2(0f, 106f), new Vector2(900f, 32f)), "Click to aim with the mouse  -  Tab: free the cursor  -  E / Q or 1, 2: switch gun  -  R: reload  -  Esc: back", 18, Palette.HudText).Term("range_hint");
+        var hint = UiBuilder.Label("Hint", controls, UiPlace.From(Bottom, new Vector2(0f, 106f), new Vector2(900f, 32f)), string.Empty, 18, Palette.HudText);
+        hint.GameObject.AddComponent(new RangeKeysHint { text = hint });
         var back = ButtonLooks.Captioned("back_to_menu", controls, UiPlace.From(TopLeft, new Vector2(24f, -24f), new Vector2(170f, 60f)), Palette.HudPanel, "BACK", 26).Term("back");
         back.OnClick.AddListener(drive.back_pressed);
 

@@ -50,4 +50,7 @@ public static class OptionTable
     public const float CrosshairSize = 1f;
     public const float CrosshairSizeMin = 0.5f;
     public const float CrosshairSizeMax = 2f;
+
+    /// <summary>The share of a camera shake's strength left with reduced shake on.</summary>
+    public const float ReducedShakeScale = 0.25f;
 }

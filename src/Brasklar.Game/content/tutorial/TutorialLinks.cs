@@ -28,6 +28,9 @@ public sealed class TutorialLinks
     public required GameObject ZoomSlider { get; init; }
     public required GameObject KnifeButton { get; init; }
 
+    /// <summary>The HUD of the mouse and keyboard (see <see cref="Hud.DesktopHudBuilder"/>), whose rows the cards point at without the touch controls.</summary>
+    public required GameObject DesktopHud { get; init; }
+
     /// <summary>The gun panel's buttons by position: the assault rifle first, the sniper rifle second.</summary>
     public required Button[] GunButtons { get; init; }
 }

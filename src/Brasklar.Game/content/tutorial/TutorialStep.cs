@@ -29,6 +29,9 @@ public sealed record TutorialStep(
     /// <summary>The action whose key the keys instruction names, or null.</summary>
     public string? KeysAction { get; init; }
 
+    /// <summary>The desktop HUD's row for the step (pointed at from its right without the touch controls), or null for no pointer.</summary>
+    public GameObject? DesktopControl { get; init; }
+
     /// <summary>Sideways shift of the box from the control's centre, to keep it on screen.</summary>
     public Vector2 BoxShift { get; init; }
 }

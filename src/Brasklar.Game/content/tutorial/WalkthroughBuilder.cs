@@ -2,6 +2,7 @@ using Brasklar.Game.Content.Ui;
 using System.Numerics;
 using Brasklar.Engine;
 using Brasklar.Engine.UI;
+using Brasklar.Game.Content.Hud;
 using Brasklar.Game.Hud;
 using Brasklar.Game.Level;
 
@@ -28,11 +29,11 @@ public static class WalkthroughBuilder
             new("ShootPanel", "SHOOT", "Tap FIRE to shoot; hold it to keep\nfiring. Mouse: the left button.", links.FireButton, StepSide.Above,
                 nameof(tutorial_manager.StartAutoshootTut), "NEXT") { Term = "tut_shoot", KeysInstruction = "Click the left mouse button to shoot;\nhold it to keep firing.", BoxShift = new Vector2(-195f, 0f) },
             new("AutoShootPanel", "AUTOMATIC FIRE", "AUTO fires for you whenever the\ncrosshair rests on an enemy.", links.AutoShootButton, StepSide.Above,
-                nameof(tutorial_manager.StartAirstrikeTut), "NEXT") { Term = "tut_auto", KeysInstruction = "Press {0}: your gun then fires whenever\nthe crosshair rests on an enemy.", KeysAction = KeyAction.AutoShoot, BoxShift = new Vector2(0f, 0f) },
+                nameof(tutorial_manager.StartAirstrikeTut), "NEXT") { Term = "tut_auto", KeysInstruction = "Press {0}: your gun then fires whenever\nthe crosshair rests on an enemy.", KeysAction = KeyAction.AutoShoot, BoxShift = new Vector2(0f, 0f), DesktopControl = Row(links, KeyAction.AutoShoot) },
             new("AirstrikePanel", "AIR STRIKE", "Call in a jet: its missile destroys\nevery living enemy. The badge counts them.", links.AirStrikeButton, StepSide.Right,
-                nameof(tutorial_manager.StartMedicTut), "NEXT") { Term = "tut_air_strike", KeysInstruction = "Press {0} to call in a jet: its missile\ndestroys every living enemy.", KeysAction = KeyAction.AirStrike },
+                nameof(tutorial_manager.StartMedicTut), "NEXT") { Term = "tut_air_strike", KeysInstruction = "Press {0} to call in a jet: its missile\ndestroys every living enemy.", KeysAction = KeyAction.AirStrike, DesktopControl = Row(links, KeyAction.AirStrike) },
             new("MedicPanel", "MEDIC KIT", "Tap MEDIC KIT to heal your wounds.\nThe badge shows how many are left.", links.MedicKitButton, StepSide.Right,
-                nameof(tutorial_manager.Complete_tut), "DONE") { Term = "tut_medic", KeysInstruction = "Press {0} to heal your wounds.\nThe lower left shows how many are left.", KeysAction = KeyAction.MedicKit },
+                nameof(tutorial_manager.Complete_tut), "DONE") { Term = "tut_medic", KeysInstruction = "Press {0} to heal your wounds.\nThe lower left shows how many are left.", KeysAction = KeyAction.MedicKit, DesktopControl = Row(links, KeyAction.MedicKit) },
         ];
 
         var panels = new GameObject[steps.Length];
@@ -66,4 +67,7 @@ public static class WalkthroughBuilder
         FirstLevelTutorial.Wire(links, manager, buttons[4], firstLevel);
         return new WalkthroughParts { Manager = manager, NextButtons = buttons, FirstLevel = firstLevel };
     }
+
+    private static GameObject? Row(TutorialLinks links, string action) =>
+        links.DesktopHud.Transform.Find(DesktopHudBuilder.RowObject(action))?.GameObject;
 }

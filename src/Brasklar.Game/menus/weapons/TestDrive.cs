@@ -1,5 +1,6 @@
 using Brasklar.Engine;
 using Brasklar.Engine.UI;
+using Brasklar.Game.Hud;
 using Brasklar.Game.Level;
 
 namespace Brasklar.Game.Menus.Weapons;
@@ -63,13 +64,14 @@ public class TestDrive : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.Backspace))
+        // The battle's keys: the pause key goes back, and the gun panel's key (the range has no gun panel) frees the cursor.
+        if (GameKeys.Pressed(KeyAction.Pause))
         {
             back_pressed();
             return;
         }
 
-        if (Input.GetKeyDown(KeyCode.Tab))
+        if (GameKeys.Pressed(KeyAction.GunPanel))
         {
             CursorLock.PanelNeedsPointer = true;
         }

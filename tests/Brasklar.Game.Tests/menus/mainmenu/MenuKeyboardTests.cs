@@ -144,6 +144,18 @@ public class MenuKeyboardTests : MenuSceneWorld
         Assert.True(EventSystem.For(Rt).KeyboardFocus);
     }
 
+    [Fact]
+    public void TheLanguagesPanelGivesTheFirstKeysFocusToEnglish()
+    {
+        OpenMenuAfterFirstRun();
+        Menu.language_change();
+        Frames(2);
+
+        Key(KeyCode.DownArrow);
+        Assert.True(EventSystem.For(Rt).KeyboardFocus);
+        Assert.Equal("language_1", EventSystem.For(Rt).CurrentSelectedGameObject?.Name);
+    }
+
     private const string QuitConfirm = "quit_confirm_panel";
 
     private static GameObject? Shown(string name) => GameObject.Find(name) is { ActiveInHierarchy: true } go ? go : null;

@@ -231,6 +231,72 @@ public class ImmediateShopTests : GameFixture
         Rt.Frame(1f / 60f);
     }
 
+    [Fact]
+    public void TheKeysMoveAMarkedFocusOverTheShopEnterBuysAndEscAnswersThePromptThenLeavesTheShopAlone()
+    {
+        Store.SetInt("total_coins", 400);
+        Store.SetInt("medic_pack_count", 0);
+        var shop = Shop<store>();
+        var screenBacks = 0;
+        new GameObject("screen").AddComponent<BackKey>().OnBack.AddListener(() => screenBacks++);
+        shop.is_store_selected = true;
+        Idle();
+        Assert.False(ImmediateGui.Current.TryGetFocusRect(out _));
+
+        // The layout's rects, drawn twice as large on this screen.
+        static Rect Drawn(Rect layout) => new(layout.X * 2f, layout.Y * 2f, layout.Width * 2f, layout.Height * 2f);
+        (KeyCode Key, Rect Then)[] steps =
+        [
+            (KeyCode.DownArrow, Drawn(shop.air_strike_rects[1])),   // the first key shows the offer nearest the centre
+            (KeyCode.UpArrow, Drawn(shop.medi_rects[1])),
+            (KeyCode.RightArrow, Drawn(shop.medi_rects[2])),
+            (KeyCode.DownArrow, Drawn(shop.air_strike_rects[2])),
+            (KeyCode.UpArrow, Drawn(shop.medi_rects[2])),
+        ];
+        foreach (var (key, then) in steps)
+        {
+            Key(key);
+            Assert.True(ImmediateGui.Current.TryGetFocusRect(out var mark));
+            Assert.Equal(then, mark);
+        }
+
+        Key(KeyCode.Return);
+        Assert.Equal((0, 5), (Store.GetInt("total_coins"), Store.GetInt("medic_pack_count")));
+
+        // Short of coins: the prompt's OK takes the focus, Esc answers it as OK does, and the focus goes back to the offer.
+        Key(KeyCode.Space);
+        Assert.True(shop.show_not_enough_propmt);
+        Idle();
+        Assert.True(ImmediateGui.Current.TryGetFocusRect(out var ok));
+        Assert.Equal(Drawn(shop.ok_rect), ok);
+        Key(KeyCode.Escape);
+        Assert.False(shop.show_not_enough_propmt);
+        Assert.True(shop.is_store_selected);
+        Idle();
+        Assert.True(ImmediateGui.Current.TryGetFocusRect(out var back));
+        Assert.Equal(Drawn(shop.medi_rects[2]), back);
+
+        Key(KeyCode.Escape);
+        Assert.False(shop.is_store_selected);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(0, screenBacks);
+        Assert.False(EventSystem.Current.KeyboardFocus);
+
+        // Closed, the shop draws no buttons and Esc is the screen's again.
+        Key(KeyCode.Escape);
+        Assert.Equal(1, screenBacks);
+    }
+
+    private void Key(KeyCode key)
+    {
+        Input.State.NextFrame();
+        Input.State.SetKey(key, true);
+        Rt.Frame(1f / 60f);
+        Input.State.NextFrame();
+        Input.State.SetKey(key, false);
+        Rt.Frame(1f / 60f);
+    }
+
     // A press and release inside one frame at a point of the 1280 × 800 layout.
     private void Tap(Vector2 layout)
     {

@@ -3,6 +3,7 @@ using Brasklar.Game.Content;
 using Brasklar.Game.Content.Scenes;
 using Brasklar.Game.Content.Tables;
 using Brasklar.Game.FpsKit;
+using Brasklar.Game.Hud;
 using Brasklar.Game.Level;
 using Brasklar.Game.Menus.Weapons;
 
@@ -123,6 +124,47 @@ public class TestRangeTests : GameFixture
         Assert.True(menu.Weapon_Selection!.ActiveSelf);
         Assert.False(menu.main_menu_panel!.ActiveSelf);
         Assert.False(TestDrive.return_to_weapon_selection);
+    }
+
+    [Fact]
+    public void TheRangeTakesItsKeysAndItsHintFromTheBattlesKeyTable()
+    {
+        Store.SetInt("language_selected", 1);
+        Rt.LoadSceneNow(AssultScene.Name);
+        Frames(2);
+        string Hint() => Component.FindObjectsOfType<Engine.UI.Text>().Single(t => t.GameObject.Name == "Hint").Value;
+        Assert.Equal("Click to aim with the mouse  -  Tab: free the cursor  -  E / Q or 1, 2: switch gun  -  R: reload  -  Esc: back", Hint());
+
+        var keys = GameKeys.Bindings;
+        keys.Bind(KeyAction.GunPanel, KeyCode.K);
+        keys.Bind(KeyAction.Pause, KeyCode.P);
+        keys.Bind(KeyAction.NextGun, KeyCode.N);
+        keys.Bind(KeyAction.Reload, KeyCode.T);
+        Rt.LoadSceneNow(AssultScene.Name);
+        Frames(2);
+        Assert.Equal("Click to aim with the mouse  -  K: free the cursor  -  N / Q or 1, 2: switch gun  -  T: reload  -  P: back", Hint());
+
+        var input = InputSystem.For(Rt).State;
+        void Tap(KeyCode key)
+        {
+            input.NextFrame();
+            input.SetKey(key, true);
+            Frames(1);
+            input.NextFrame();
+            input.SetKey(key, false);
+            Frames(1);
+        }
+
+        Click(input, new System.Numerics.Vector2(Screen.Width * 0.7f, Screen.Height * 0.5f));
+        Tap(KeyCode.Tab);
+        Assert.True(CursorLock.ShouldCapture(Time.TimeScale));
+        Tap(KeyCode.K);
+        Assert.False(CursorLock.ShouldCapture(Time.TimeScale));
+
+        Tap(KeyCode.Escape);
+        Assert.False(TestDrive.return_to_weapon_selection);
+        Tap(KeyCode.P);
+        Assert.True(TestDrive.return_to_weapon_selection);
     }
 
     private void Click(InputState input, System.Numerics.Vector2 at)
