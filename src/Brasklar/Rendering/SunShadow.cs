@@ -144,7 +144,7 @@ internal sealed class SunShadow : IDisposable
         }
 
         // No depth texture to draw into here: go on without shadows rather than with a broken map.
-        Raylib.TraceLog(TraceLogLevel.Warning, "shadows: the depth framebuffer is incomplete; drawing without shadows");
+        Brasklar.Engine.Log.Warning("window: the shadow map's depth framebuffer is incomplete; drawing without shadows");
         Dispose();
         Size = 0;
         return false;
