@@ -63,7 +63,7 @@ public sealed class LightSceneTests(LightSceneRun run) : IClassFixture<LightScen
     private const int Tolerance = 24;
 
     [WindowFact]
-    public void TheGroundBesideTheCrateAwayFromTheSunIsInShadowAndTheFaceLitOnlyFromTheSideShowsSkyAndGroundLight()
+    public void TheGroundBesideTheCrateAndTheModelsAwayFromTheSunIsInShadowAndTheFaceLitOnlyFromTheSideShowsSkyAndGroundLight()
     {
         Assert.True(run.Code == 0, run.Output);
         var y = LightCheckScene.GroundY;
@@ -77,6 +77,12 @@ public sealed class LightSceneTests(LightSceneRun run) : IClassFixture<LightScen
         var shaded = Level(new Vector3(1.8f, y, z));
         Near(open, ground * (sky + sun), "open ground");
         Near(shaded, ground * sky, "ground in the crate's shadow");
+
+        // The test model's column throws its shadow the same way, drawn instanced and drawn posed.
+        foreach (var model in new[] { LightCheckScene.StillModel, LightCheckScene.PosedModel })
+        {
+            Near(Level(model + new Vector3(0.9f, 0f, 0f)), ground * sky, $"ground in the shadow of the model at {model}");
+        }
 
         // The face towards the camera is upright and out of the sun: half sky light, half ground light.
         Near(Level(new Vector3(0f, LightCheckScene.Crate.Y, z - 1.01f)), (sky + LightCheckScene.GroundLight.R) / 2f, "the crate's face");
