@@ -17,6 +17,7 @@ public sealed class InputState
     private readonly float[] padAxes = new float[(int)PadAxis.Count];
     private readonly float[] padAxesWere = new float[(int)PadAxis.Count];
     private bool padWasConnected;
+    private float scrollDelta;
 
     /// <summary>A trigger pulled this far (0-1) counts as its button held.</summary>
     public const float TriggerPress = 0.6f;
@@ -29,7 +30,17 @@ public sealed class InputState
     /// <summary>Mouse motion this frame in pixels (raw while the cursor is captured).</summary>
     public Vector2 MouseDelta { get; set; }
 
-    public float ScrollDelta { get; set; }
+    /// <summary>The wheel's turn this frame, in notches (up positive); it also holds <see cref="KeyCode.WheelUp"/> or <see cref="KeyCode.WheelDown"/> for the frame.</summary>
+    public float ScrollDelta
+    {
+        get => scrollDelta;
+        set
+        {
+            scrollDelta = value;
+            down[(int)KeyCode.WheelUp] = value > 0f;
+            down[(int)KeyCode.WheelDown] = value < 0f;
+        }
+    }
 
     /// <summary>True while the host holds the cursor for mouse look.</summary>
     public bool CursorCaptured { get; set; }
@@ -58,7 +69,8 @@ public sealed class InputState
 
     public bool IsDown(KeyCode key) => down[(int)key];
 
-    public bool WentDown(KeyCode key) => down[(int)key] && !wasDown[(int)key];
+    /// <summary>The key went down this frame; the wheel's two keys count every frame the wheel turns, as notches do.</summary>
+    public bool WentDown(KeyCode key) => down[(int)key] && (!wasDown[(int)key] || key is KeyCode.WheelUp or KeyCode.WheelDown);
 
     public bool WentUp(KeyCode key) => !down[(int)key] && wasDown[(int)key];
 

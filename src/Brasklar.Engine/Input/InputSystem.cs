@@ -12,8 +12,9 @@ public sealed class InputSystem : IRuntimeSystem
     /// <summary>The left stick's radial dead zone for the "Horizontal"/"Vertical" axes; past it the axes are linear.</summary>
     public const float MoveDeadZone = 0.15f;
 
-    private readonly KeyAxis horizontal = new(KeyCode.A, KeyCode.D, KeyCode.LeftArrow, KeyCode.RightArrow);
-    private readonly KeyAxis vertical = new(KeyCode.S, KeyCode.W, KeyCode.DownArrow, KeyCode.UpArrow);
+    private readonly KeyAxis horizontal = new(KeyBindings.MoveLeft, KeyBindings.MoveRight);
+    private readonly KeyAxis vertical = new(KeyBindings.MoveBack, KeyBindings.MoveForward);
+    private KeyBindings bindings = KeyBindings.Movement();
     private Runtime? runtime;
     private int steppedFrame = -1;
     private InputState state = new();
@@ -23,6 +24,16 @@ public sealed class InputSystem : IRuntimeSystem
     {
         get => state;
         set => state = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>
+    /// The key table the walking axes read (<see cref="KeyBindings.MoveForward"/> and the others): W A S D and the
+    /// arrows until the game puts its own table here, so a rebind reaches the axes at once.
+    /// </summary>
+    public KeyBindings Bindings
+    {
+        get => bindings;
+        set => bindings = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>The device the player used last; follows the state each frame (see <see cref="InputState.ModeAfter"/>).</summary>
@@ -53,8 +64,8 @@ public sealed class InputSystem : IRuntimeSystem
 
     public float GetAxisRaw(string name) => name switch
     {
-        "Horizontal" => Stronger(horizontal.Raw(state), MoveStick().X),
-        "Vertical" => Stronger(vertical.Raw(state), MoveStick().Y),
+        "Horizontal" => Stronger(horizontal.Raw(bindings, state), MoveStick().X),
+        "Vertical" => Stronger(vertical.Raw(bindings, state), MoveStick().Y),
         "Mouse X" => state.MouseDelta.X * MouseAxisScale,
         "Mouse Y" => state.MouseDelta.Y * MouseAxisScale,
         "Mouse ScrollWheel" => state.ScrollDelta * MouseAxisScale,
@@ -98,7 +109,7 @@ public sealed class InputSystem : IRuntimeSystem
         }
 
         var dt = runtime.Clock.UnscaledDeltaTime;
-        horizontal.Step(state, dt);
-        vertical.Step(state, dt);
+        horizontal.Step(bindings, state, dt);
+        vertical.Step(bindings, state, dt);
     }
 }

@@ -1,35 +1,31 @@
 namespace Brasklar.Engine;
 
-/// <summary>A keyboard axis: -1 from the negative keys, +1 from the positive ones, smoothed like a desktop engine.</summary>
+/// <summary>A keyboard axis: -1 from the negative action's keys, +1 from the positive one's, smoothed like a desktop engine.</summary>
 internal sealed class KeyAxis
 {
     public const float Sensitivity = 3f;
     public const float Gravity = 3f;
 
-    private readonly KeyCode negative;
-    private readonly KeyCode negativeAlt;
-    private readonly KeyCode positive;
-    private readonly KeyCode positiveAlt;
+    private readonly string negative;
+    private readonly string positive;
 
-    public KeyAxis(KeyCode negative, KeyCode positive, KeyCode negativeAlt, KeyCode positiveAlt)
+    public KeyAxis(string negative, string positive)
     {
         this.negative = negative;
         this.positive = positive;
-        this.negativeAlt = negativeAlt;
-        this.positiveAlt = positiveAlt;
     }
 
     public float Value { get; private set; }
 
-    public float Raw(InputState s)
+    public float Raw(KeyBindings keys, InputState s)
     {
         var v = 0f;
-        if (s.IsDown(positive) || s.IsDown(positiveAlt))
+        if (keys.IsDown(s, positive))
         {
             v += 1f;
         }
 
-        if (s.IsDown(negative) || s.IsDown(negativeAlt))
+        if (keys.IsDown(s, negative))
         {
             v -= 1f;
         }
@@ -37,9 +33,9 @@ internal sealed class KeyAxis
         return v;
     }
 
-    public void Step(InputState s, float dt)
+    public void Step(KeyBindings keys, InputState s, float dt)
     {
-        var target = Raw(s);
+        var target = Raw(keys, s);
         if (target == 0f)
         {
             Value = Mathf.MoveTowards(Value, 0f, Gravity * dt);

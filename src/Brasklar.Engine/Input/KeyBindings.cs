@@ -5,14 +5,38 @@ namespace Brasklar.Engine;
 /// triggers it.
 /// Every key path of a game reads its keys here, so a settings screen can rebind them in one place.
 /// </summary>
-public sealed class KeyBindings
+public sealed partial class KeyBindings
 {
+    /// <summary>The keyboard's walking actions, read by the "Horizontal" and "Vertical" axes.</summary>
+    public const string MoveForward = "move_forward";
+    public const string MoveBack = "move_back";
+    public const string MoveLeft = "move_left";
+    public const string MoveRight = "move_right";
+
     private readonly Dictionary<string, KeyCode[]> keys = new(StringComparer.Ordinal);
     private readonly Dictionary<string, PadButton[]> pads = new(StringComparer.Ordinal);
     private readonly List<string> actions = [];
 
     /// <summary>The bound actions, in the order they were first bound.</summary>
     public IReadOnlyList<string> Actions => actions;
+
+    /// <summary>Goes up with every change, so what shows a key can tell when to look again.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Called with the action after each change of its keys or buttons (both actions of a swap).</summary>
+    public event Action<string>? Changed;
+
+    /// <summary>A table holding only the walking keys: W A S D and the arrows.</summary>
+    public static KeyBindings Movement()
+    {
+        var b = new KeyBindings();
+        b.Bind(MoveForward, KeyCode.W, KeyCode.UpArrow);
+        b.Bind(MoveBack, KeyCode.S, KeyCode.DownArrow);
+        b.Bind(MoveLeft, KeyCode.A, KeyCode.LeftArrow);
+        b.Bind(MoveRight, KeyCode.D, KeyCode.RightArrow);
+        b.MarkDefaults();
+        return b;
+    }
 
     /// <summary>Binds <paramref name="action"/> to exactly these keys (none unbinds it).</summary>
     public void Bind(string action, params KeyCode[] bound)
@@ -28,7 +52,8 @@ public sealed class KeyBindings
 
         Remember(action);
 
-        keys[action] = [.. bound];
+        keys[action] = [.. bound.Distinct()];
+        Touch(action);
     }
 
     /// <summary>Binds <paramref name="action"/> to exactly these gamepad buttons (none unbinds them); its keys stay.</summary>
@@ -45,7 +70,8 @@ public sealed class KeyBindings
 
         Remember(action);
 
-        pads[action] = [.. bound];
+        pads[action] = [.. bound.Distinct()];
+        Touch(action);
     }
 
     /// <summary>The gamepad buttons of <paramref name="action"/>; empty when it has none.</summary>
@@ -113,6 +139,12 @@ public sealed class KeyBindings
     /// <summary>The action's keys as shown to the player ("Tab or Mouse middle"); empty when unbound.</summary>
     public string NameOf(string action) => string.Join(" or ", KeysOf(action).Select(Name).Distinct());
 
+    private void Touch(string action)
+    {
+        Version++;
+        Changed?.Invoke(action);
+    }
+
     // The first binding of either kind puts the action on the list.
     private void Remember(string action)
     {
@@ -143,6 +175,8 @@ public sealed class KeyBindings
         KeyCode.Mouse0 => "Mouse left",
         KeyCode.Mouse1 => "Mouse right",
         KeyCode.Mouse2 => "Mouse middle",
+        KeyCode.WheelUp => "Wheel up",
+        KeyCode.WheelDown => "Wheel down",
         _ => key.ToString(),
     };
 }

@@ -11,5 +11,11 @@ public enum KeyCode
     UpArrow, DownArrow, LeftArrow, RightArrow,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     Mouse0, Mouse1, Mouse2,
+
+    /// <summary>The mouse wheel turned away from the player this frame: a press of its own each frame it turns.</summary>
+    WheelUp,
+
+    /// <summary>The mouse wheel turned towards the player this frame.</summary>
+    WheelDown,
     Count,
 }

@@ -33,6 +33,16 @@ public static class RunReport
             }
 
             w.WriteEndObject();
+            w.WriteStartObject("padBindings");
+            foreach (var action in bindings.Actions)
+            {
+                if (bindings.PadOf(action).Count > 0)
+                {
+                    w.WriteString(action, bindings.PadNameOf(action));
+                }
+            }
+
+            w.WriteEndObject();
             w.WriteStartObject("store");
             foreach (var (key, value) in store.Snapshot())
             {

@@ -7,7 +7,7 @@ namespace Brasklar.Game.Hud;
 
 /// <summary>
 /// The keys of the HUD's operations (from <see cref="GameKeys"/>): pause, medic kit, air strike, auto-shoot, the
-/// gun panel, the knife and the zoom levels, and the mouse wheel for the next and previous gun. Each key presses
+/// gun panel, the knife and the zoom levels (the guns' own keys, the wheel among them, are the gun holder's). Each key presses
 /// its on-screen control (the same operation), and only while that control is offered to the player, shown or
 /// not: with the mouse and keyboard the touch controls are hidden but their keys work.
 /// </summary>
@@ -71,16 +71,6 @@ public class HudShortcuts : Component
         if (GameKeys.Pressed(KeyAction.Zoom) && zoom_slider.Exists() && TouchOnlyLayer.Offered(zoom_slider.GameObject))
         {
             StepZoom(zoom_slider);
-        }
-
-        var wheel = Input.MouseScrollDelta.Y;
-        if (wheel > 0f)
-        {
-            weapons.NextWeaponClicked();
-        }
-        else if (wheel < 0f)
-        {
-            weapons.PreviousWeaponClicked();
         }
     }
 

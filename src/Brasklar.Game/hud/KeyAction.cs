@@ -3,6 +3,10 @@ namespace Brasklar.Game.Hud;
 /// <summary>The names of the battle's keyboard and mouse actions, as the key table and the run report name them.</summary>
 public static class KeyAction
 {
+    public const string MoveForward = Brasklar.Engine.KeyBindings.MoveForward;
+    public const string MoveBack = Brasklar.Engine.KeyBindings.MoveBack;
+    public const string MoveLeft = Brasklar.Engine.KeyBindings.MoveLeft;
+    public const string MoveRight = Brasklar.Engine.KeyBindings.MoveRight;
     public const string Fire = "fire";
     public const string Aim = "aim";
     public const string Reload = "reload";

@@ -1,5 +1,6 @@
 using Brasklar.Engine;
 using Brasklar.Engine.UI;
+using Brasklar.Game.Hud;
 using Brasklar.Game.Menus;
 
 namespace Brasklar.Game.Ui;
@@ -19,6 +20,9 @@ public class ModeTerm : Component
     /// <summary>What goes into the keys text's "{0}" (a key's name), or null.</summary>
     public string? keys_figure;
 
+    /// <summary>The action whose current key (or pad button, with the pad) goes into "{0}" in place of <see cref="keys_figure"/>.</summary>
+    public string? keys_action;
+
     protected override void OnEnable()
     {
         var text = GetComponent<Text>();
@@ -29,7 +33,7 @@ public class ModeTerm : Component
 
         var touch = Input.Mode == InputMode.Touch;
         var term = touch ? touch_term : keys_term;
-        var figure = touch ? null : keys_figure;
+        var figure = touch ? null : keys_action is { } action ? KeyHint.NameFor(action, Input.Mode == InputMode.Gamepad) : keys_figure;
         if (Language_Changer_Manager.Instance is not null && GetComponent<Langauge_Changer_UI_Text>() is { } caption)
         {
             caption.localise_with_figure(term, figure);

@@ -61,6 +61,7 @@ public static class CommandLine
         // Not in the usage text: they add the desktop program's benchmark and test scenes.
         var benchScene = new Option<bool>("--bench-scene") { Hidden = true };
         var checkScene = new Option<bool>("--check-scene") { Hidden = true };
+        var controlsScene = new Option<bool>("--controls-scene") { Hidden = true };
 
         // Not in the usage text: holds a window to a slow frame rate, for the tests of input between frames.
         var frameCap = new Option<string>("--frame-cap") { Hidden = true };
@@ -70,7 +71,7 @@ public static class CommandLine
 
         var root = new RootCommand("Brasklar");
         root.Options.Clear();
-        foreach (Option o in new Option[] { scene, level, dataDir, dev, seed, headless, frames, setInt, setFloat, setString, report, click, screenshot, window, shadowMap, recordAudio, autoplay, help, benchScene, checkScene, frameCap, watch })
+        foreach (Option o in new Option[] { scene, level, dataDir, dev, seed, headless, frames, setInt, setFloat, setString, report, click, screenshot, window, shadowMap, recordAudio, autoplay, help, benchScene, checkScene, controlsScene, frameCap, watch })
         {
             root.Options.Add(o);
         }
@@ -109,6 +110,7 @@ public static class CommandLine
                 Autoplay = result.GetResult(autoplay) is null ? null : Mode(result.GetValue(autoplay)),
                 BenchScene = result.GetValue(benchScene),
                 CheckScene = result.GetValue(checkScene),
+                ControlsScene = result.GetValue(controlsScene),
                 FrameCap = AtLeast(Whole(result.GetValue(frameCap), "--frame-cap"), 1, "--frame-cap"),
                 Watch = NonEmpty(result.GetValue(watch), "--watch"),
             };

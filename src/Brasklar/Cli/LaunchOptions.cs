@@ -47,6 +47,9 @@ public sealed record LaunchOptions
     /// <summary>Hidden: registers the window test's scene ("window-check"), the models' ("model-check") and the immediate-mode shops' ("shop-check", "shop1-check").</summary>
     public bool CheckScene { get; init; }
 
+    /// <summary>Hidden: registers a scene holding only the settings' controls page ("controls-check").</summary>
+    public bool ControlsScene { get; init; }
+
     /// <summary>Hidden: the window's frame rate whatever the game asks for; null follows the game.</summary>
     public int? FrameCap { get; init; }
 

@@ -84,6 +84,9 @@ public static class Launcher
         try
         {
             ApplyPresets(store, options);
+
+            // The player's keys, read once the store is in place, so the first frame already walks by them.
+            _ = GameKeys.Bindings;
             if (options.Level is { } level)
             {
                 GameManager.level_no = level;

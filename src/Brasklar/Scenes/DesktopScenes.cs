@@ -19,5 +19,10 @@ internal static class DesktopScenes
             LightCheckScene.Register();
             ShopCheckScene.Register();
         }
+
+        if (options.ControlsScene)
+        {
+            ControlsCheckScene.Register();
+        }
     }
 }

@@ -39,7 +39,7 @@ public class HeadlessRunTests : IDisposable
         var data = Path.Combine(folder, "data");
         var report = Path.Combine(folder, "r.json");
         Assert.Equal(0, Run($"--headless --data-dir {data} --frames 30 --level 4 --set-int total_coins=250 --set-float sen_value=0.75").Code);
-        Assert.Equal(0, Run($"--headless --data-dir {data} --frames 40 --set-string Music=yes --report {report}").Code);
+        Assert.Equal(0, Run($"--headless --data-dir {data} --frames 40 --set-string Music=yes --set-string opt_key_air_strike=H,Bogus --report {report}").Code);
 
         using var doc = JsonDocument.Parse(File.ReadAllText(report));
         var root = doc.RootElement;
@@ -53,14 +53,20 @@ public class HeadlessRunTests : IDisposable
         Assert.True(root.GetProperty("frameUpdateMicros").GetProperty("p99").GetDouble() >= 0);
         Assert.True(root.TryGetProperty("allocatedBytesPerFrame", out _));
 
-        // A desktop run starts with the mouse and keyboard; the report names every action's keys.
+        // A desktop run starts with the mouse and keyboard; the report names every action's keys and pad buttons,
+        // a stored rebind included (its unknown name skipped).
         Assert.Equal("keyboardMouse", root.GetProperty("inputMode").GetString());
         var bindings = root.GetProperty("bindings");
         Assert.Equal("F", bindings.GetProperty("medic_kit").GetString());
-        Assert.Equal("G", bindings.GetProperty("air_strike").GetString());
+        Assert.Equal("H", bindings.GetProperty("air_strike").GetString());
         Assert.Equal("Tab or Mouse middle", bindings.GetProperty("gun_panel").GetString());
         Assert.Equal("Esc", bindings.GetProperty("pause").GetString());
-        Assert.Equal(20, bindings.EnumerateObject().Count());
+        Assert.Equal("W or Up", bindings.GetProperty("move_forward").GetString());
+        Assert.Equal(24, bindings.EnumerateObject().Count());
+        var pad = root.GetProperty("padBindings");
+        Assert.Equal("Y", pad.GetProperty("medic_kit").GetString());
+        Assert.Equal("D-pad down", pad.GetProperty("gun_panel").GetString());
+        Assert.False(pad.TryGetProperty("move_forward", out _));
     }
 
     [Fact]

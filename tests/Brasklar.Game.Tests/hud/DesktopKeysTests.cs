@@ -116,6 +116,56 @@ public sealed class DesktopKeysTests : GameFixture
         ReachesItsOperation(action, pad: true);
 
     [Fact]
+    public void A_rebound_key_reaches_its_operation_the_old_one_no_longer_does_and_the_caps_show_it()
+    {
+        Tap(KeyCode.W);
+        Assert.Equal("F", CapText(KeyAction.MedicKit));
+        body.hitPoints = body.maximumHitPoints * 0.5f;
+        Assert.Null(GameKeys.Bindings.Rebind(KeyAction.MedicKit, 0, KeyCode.H));
+
+        Tap(KeyCode.F);
+        Assert.Equal(2, Store.GetInt("medic_pack_count"));
+        Assert.Equal("H", CapText(KeyAction.MedicKit));
+        Tap(KeyCode.H);
+        Assert.Equal(1, Store.GetInt("medic_pack_count"));
+
+        // Walking reads the same table: W gives way to I, the arrow stays.
+        GameKeys.Bindings.Rebind(KeyAction.MoveForward, 0, KeyCode.I);
+        Frames(60);
+        Assert.True(Walked(KeyCode.W) < 0.05f);
+        Assert.True(Walked(KeyCode.I) > 0.3f);
+        Assert.True(Walked(KeyCode.UpArrow) > 0.3f);
+
+        // With the pad in use the caps name its buttons.
+        input.SetPadConnected(true);
+        Tap(PadButton.Back);
+        Assert.Equal("Y", CapText(KeyAction.MedicKit));
+        Assert.Equal("D-pad up", CapText(KeyAction.AirStrike));
+    }
+
+    [Fact]
+    public void The_wheel_is_a_key_of_the_table_a_gun_a_notch_until_it_is_bound_elsewhere()
+    {
+        Tap(KeyCode.W);
+        var positions = weapons.OwnedCount() + 1;
+        Assert.True(positions >= 3, $"{positions} positions");
+        weapons.currentWeaponEquiped = 0;
+
+        // Notches on two frames running are two switches, as two presses would be.
+        Wheel(1f);
+        Wheel(1f);
+        Assert.Equal(2, weapons.currentWeaponEquiped);
+        Wheel(-1f);
+        Assert.Equal(1, weapons.currentWeaponEquiped);
+
+        GameKeys.Bindings.Rebind(KeyAction.NextGun, 1, KeyCode.N);
+        Wheel(1f);
+        Assert.Equal(1, weapons.currentWeaponEquiped);
+        Tap(KeyCode.N);
+        Assert.Equal(2, weapons.currentWeaponEquiped);
+    }
+
+    [Fact]
     public void The_sticks_walk_and_look_and_rest_inside_their_dead_zones()
     {
         input.SetPadConnected(true);
@@ -264,6 +314,10 @@ public sealed class DesktopKeysTests : GameFixture
                 Tap(key);
                 Assert.Equal(InGameGUI.Playing, gui.Mode);
                 break;
+            case KeyAction.MoveForward or KeyAction.MoveBack or KeyAction.MoveLeft or KeyAction.MoveRight:
+                Frames(60);
+                Assert.True(Walked(key) > 0.3f, action);
+                break;
             default:
                 // The gun keys: the gun at their position when it is owned.
                 var position = int.Parse(action["gun_".Length..], System.Globalization.CultureInfo.InvariantCulture) - 1;
@@ -273,6 +327,24 @@ public sealed class DesktopKeysTests : GameFixture
                 break;
         }
     }
+
+    private void Wheel(float notches)
+    {
+        input.NextFrame();
+        input.ScrollDelta = notches;
+        Rt.Frame(1f / 60f);
+    }
+
+    /// <summary>How far the body goes while the key is held for 40 frames.</summary>
+    private float Walked(Control key)
+    {
+        var at = body.Transform.Position;
+        Hold(key, 40);
+        return Vector3Distance(at, body.Transform.Position);
+    }
+
+    private static string? CapText(string action) =>
+        Shown("Key " + action)?.Transform.Find(DesktopHudBuilder.KeyNameObject)?.GameObject.GetComponent<Text>()?.Value;
 
     private static GameObject? Shown(string name) =>
         EngineObject.FindObjectsOfType<RectTransform>(includeInactive: true).FirstOrDefault(r => r.GameObject.Name == name && r.GameObject.ActiveInHierarchy)?.GameObject;

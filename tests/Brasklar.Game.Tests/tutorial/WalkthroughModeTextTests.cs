@@ -6,14 +6,14 @@ using Brasklar.Game.Ui;
 
 namespace Brasklar.Game.Tests.Tutorial;
 
-/// <summary>The walkthrough's cards teach the controls of the input mode in use, from the string table.</summary>
+/// <summary>The walkthrough's cards teach the controls of the input mode in use (the pad's button with the pad), from the string table.</summary>
 public sealed class WalkthroughModeTextTests : GameFixture
 {
     [Theory]
     [InlineData(InputMode.Touch, 1, "Tap MEDIC KIT to heal your wounds.\nThe badge shows how many are left.")]
     [InlineData(InputMode.KeyboardMouse, 1, "Press F to heal your wounds.\nThe lower left shows how many are left.")]
     [InlineData(InputMode.KeyboardMouse, 4, "Drück F, um dich zu heilen.\nUnten links steht, wie viele übrig sind.")]
-    [InlineData(InputMode.Gamepad, 1, "Press F to heal your wounds.\nThe lower left shows how many are left.")]
+    [InlineData(InputMode.Gamepad, 1, "Press Y to heal your wounds.\nThe lower left shows how many are left.")]
     public void The_medic_card_names_the_control_of_the_mode(InputMode mode, int language, string expected)
     {
         Store.SetInt("language_selected", language);

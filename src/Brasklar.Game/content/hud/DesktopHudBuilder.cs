@@ -98,14 +98,20 @@ public static class DesktopHudBuilder
         return [.. caps];
     }
 
-    /// <summary>A key cap with the action's first key and its caption beside it, at height <paramref name="y"/> from the bottom; the caption is returned.</summary>
+    /// <summary>A key cap with the action's first key (or pad button, with the pad) and its caption beside it, at height <paramref name="y"/> from the bottom; the caption is returned.</summary>
     private static Text KeyRow(Transform parent, KeyBindings keys, string action, string term, string caption, float y, int fontSize)
     {
         var name = keys.FirstKeyName(action) ?? "-";
         UiBuilder.Rect(RowObject(action), parent, UiPlace.From(BottomLeft, new Vector2(24f, y), new Vector2(276f, 28f)));
         var cap = UiBuilder.Rect("Key " + action, parent, UiPlace.From(BottomLeft, new Vector2(24f, y), new Vector2(64f, 28f)));
         cap.AddImage(Cap);
-        UiBuilder.Label(KeyNameObject, cap.Transform, UiPlace.Fill, name, 18, HudLook.Title);
+        var label = UiBuilder.Label(KeyNameObject, cap.Transform, UiPlace.Fill, name, 18, HudLook.Title);
+
+        // A rebind, or the pad's longer names, show on the cap as they come.
+        label.BestFit = true;
+        label.MinFontSize = 10;
+        label.MaxFontSize = 18;
+        label.GameObject.AddComponent(new KeyHint { action = action });
         return UiBuilder.Label("Caption " + action, parent, UiPlace.From(BottomLeft, new Vector2(96f, y), new Vector2(200f, 28f)), caption, fontSize, Palette.HudText, TextAnchor.MiddleLeft).Term(term);
     }
 

@@ -56,7 +56,9 @@ internal static class OptionsScreenBuilder
 
         Look(pages[0].Transform);
 
-        // The key bindings list is built into "controls_page" by its own builder.
+        // Below the tabs and above the banner strip (the lowest 100 units).
+        var controls = UiBuilder.Rect("controls_area", pages[1].Transform, new UiPlace(Vector2.Zero, Vector2.One, Anchors.Centre, new Vector2(0f, (100f - 175f) * 0.5f), new Vector2(-80f, -(175f + 100f))));
+        Menu.ControlsPage.Build(controls.Transform);
         Screen(pages[2].Transform);
         Sound(pages[3].Transform);
         Access(pages[4].Transform);

@@ -4,21 +4,25 @@ using Brasklar.Game.Hud;
 namespace Brasklar.Game.Content.Tables;
 
 /// <summary>
-/// The default keys and gamepad buttons of the battle's actions. Movement is the keyboard axes: W A S D and the arrow
-/// keys, or the pad's left stick; the right stick looks (tuned on the look component).
+/// The default keys and gamepad buttons of the battle's actions. Walking is W A S D and the arrow keys (the engine's
+/// axes read these four actions), or the pad's left stick; the right stick looks (tuned on the look component).
 /// </summary>
 public static class KeyTable
 {
     public static IReadOnlyList<(string Action, KeyCode[] Keys)> Defaults { get; } =
     [
+        (KeyAction.MoveForward, [KeyCode.W, KeyCode.UpArrow]),
+        (KeyAction.MoveBack, [KeyCode.S, KeyCode.DownArrow]),
+        (KeyAction.MoveLeft, [KeyCode.A, KeyCode.LeftArrow]),
+        (KeyAction.MoveRight, [KeyCode.D, KeyCode.RightArrow]),
         (KeyAction.Fire, [KeyCode.Mouse0]),
         (KeyAction.Aim, [KeyCode.Mouse1]),
         (KeyAction.Reload, [KeyCode.R]),
         (KeyAction.Jump, [KeyCode.Space]),
         (KeyAction.Crouch, [KeyCode.C]),
         (KeyAction.Sprint, [KeyCode.LeftShift, KeyCode.RightShift]),
-        (KeyAction.PreviousGun, [KeyCode.Q]),
-        (KeyAction.NextGun, [KeyCode.E]),
+        (KeyAction.PreviousGun, [KeyCode.Q, KeyCode.WheelDown]),
+        (KeyAction.NextGun, [KeyCode.E, KeyCode.WheelUp]),
         (KeyAction.Gun(0), [KeyCode.Alpha1]),
         (KeyAction.Gun(1), [KeyCode.Alpha2]),
         (KeyAction.Gun(2), [KeyCode.Alpha3]),
@@ -67,6 +71,7 @@ public static class KeyTable
             bindings.BindPad(action, buttons);
         }
 
+        bindings.MarkDefaults();
         return bindings;
     }
 }

@@ -73,6 +73,7 @@ internal static class TutorialPanel
             keys_term = step.Term + "_keys_text",
             keys_text = step.KeysInstruction,
             keys_figure = step.KeysAction is { } action ? GameKeys.Bindings.FirstKeyName(action) : null,
+            keys_action = step.KeysAction,
         });
         var next = ButtonLooks.Captioned(step.ButtonName, t, UiPlace.From(new Vector2(1f, 0f), new Vector2(-14f, 12f), new Vector2(130f, 44f)), Palette.Button, step.ButtonCaption, 24).Term(step.ButtonCaption.ToLowerInvariant());
 

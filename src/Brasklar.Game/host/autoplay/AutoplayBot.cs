@@ -274,9 +274,9 @@ public sealed class AutoplayBot
     {
         triggerDown = fire && !triggerDown;
         input.SetKey(Key(KeyAction.Fire, KeyCode.Mouse0), triggerDown);
-        input.SetKey(KeyCode.W, forward);
-        input.SetKey(KeyCode.A, strafe < 0);
-        input.SetKey(KeyCode.D, strafe > 0);
+        input.SetKey(Key(KeyAction.MoveForward, KeyCode.W), forward);
+        input.SetKey(Key(KeyAction.MoveLeft, KeyCode.A), strafe < 0);
+        input.SetKey(Key(KeyAction.MoveRight, KeyCode.D), strafe > 0);
     }
 
     // An empty clip is reloaded; a gun with nothing left is put away for the next one (E), as a player would.

@@ -49,7 +49,7 @@ public sealed class OptionsMenuTests : MenuSceneWorld
         Frames(1);
 
         var wanted = Screen.GetComponentsInChildren<Button>()
-            .Where(b => b.GameObject.ActiveInHierarchy)
+            .Where(b => b.GameObject.ActiveInHierarchy && b.Interactable)
             .Select(b => b.GameObject.Name)
             .ToHashSet(StringComparer.Ordinal);
         var events = EventSystem.For(Rt);
@@ -75,7 +75,18 @@ public sealed class OptionsMenuTests : MenuSceneWorld
             }
         }
 
-        Assert.Subset(seen, wanted);
+        // A scrolled list brings the next rows into view only as the keys walk down it, as a player would.
+        events.SetSelectedGameObject(GameObject.Find("options_back")!);
+        for (var i = 0; i < wanted.Count + 4; i++)
+        {
+            Key(KeyCode.DownArrow);
+            if (events.CurrentSelectedGameObject is { } at)
+            {
+                seen.Add(at.Name);
+            }
+        }
+
+        Assert.Empty(wanted.Except(seen));
         Assert.True(wanted.Count >= 6, string.Join(", ", wanted));
     }
 
