@@ -1,19 +1,21 @@
 #!/usr/bin/env python3
 """Renders the game's music into src/Brasklar.Game/content/sounds/music/ (16-bit mono 22050 Hz WAV).
 
-Run from anywhere:  python3 tools/make-music.py
+Run from anywhere:  python3 tools/make-music.py [OUT_DIR]
 Only the standard library is used, and the noise comes from a fixed-seed generator, so every run writes
 the same bytes. The menu and battle tunes are whole bars long and their note tails wrap round to the
-start, so they loop without a seam; the victory jingle ends in silence.
+start, so they loop without a seam; the victory jingle ends in silence. Each battle tune has a calm layer of the same
+length, key and tempo for the time between waves.
 """
 import math
 import os
 import struct
+import sys
 import wave
 
 RATE = 22050
 TAU = 2.0 * math.pi
-OUT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "src", "Brasklar.Game", "content", "sounds", "music")
+OUT = sys.argv[1] if len(sys.argv) > 1 else os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "src", "Brasklar.Game", "content", "sounds", "music")
 
 NOTES = {"C": 0, "C#": 1, "D": 2, "D#": 3, "E": 4, "F": 5, "F#": 6, "G": 7, "G#": 8, "A": 9, "A#": 10, "B": 11}
 
@@ -168,6 +170,27 @@ def battle(bpm, bars, riff, seed, lead):
     return tr
 
 
+def battle_calm(bpm, bars, seed):
+    """The same tune between waves: held pads, a low drone, a slow pulse and a quiet arpeggio. It is as
+    long as the combat layer and in the same key and tempo, so the two crossfade in step."""
+    beat = 60.0 / bpm
+    tr = Track(len(bars) * 4 * beat, loop=True)
+    noise = Noise(seed)
+    for b, (root, minor) in enumerate(bars):
+        t0 = b * 4 * beat
+        for f in chord_notes(root, minor, 3):
+            tr.add(t0, tone(f, 4 * beat, "saw", attack=0.5, release=0.5), 0.08)
+        tr.add(t0, tone(chord_notes(root, minor, 2)[0], 4 * beat, "sine", attack=0.2, release=0.4), 0.3)
+        arp = chord_notes(root, minor, 4)
+        for k in range(4):
+            tr.add(t0 + k * beat, tone(arp[k % 3], beat * 0.9, "sine", attack=0.01, release=0.2, decay=0.35), 0.12)
+        tr.add(t0, kick(), 0.3)
+        tr.add(t0 + 2 * beat, kick(), 0.2)
+        for k in range(4):
+            tr.add(t0 + k * beat + beat / 2, hat(noise), 0.03)
+    return tr
+
+
 def victory():
     """A short brass-like fanfare in C: rising triplet, held major chord, gone by the end."""
     tr = Track(3.2, loop=False)
@@ -196,6 +219,8 @@ def main():
             [(0, "E5", 1), (1, "C5", 1), (2, "G4", 2)],
             [(0, "F#5", 1.5), (1.5, "A5", 0.5), (2, "D5", 2)],
             [(0, "B4", 1), (1, "D5", 1), (2, "F#5", 2)]]).write("battle_2")
+    battle_calm(140, [("D", True), ("D", True), ("A#", False), ("C", False)] * 2, 22).write("battle_1_calm", peak=0.6)
+    battle_calm(150, [("E", True), ("C", False), ("D", False), ("B", True)] * 2, 34).write("battle_2_calm", peak=0.6)
     victory().write("victory")
 
 

@@ -14,6 +14,8 @@ public class RocketMovementController : Component
     /// <summary>Units per second.</summary>
     public float speed = 50f;
 
+    private bool arrived;
+
     protected override void Start()
     {
         if (target == Vector3.Zero)
@@ -29,6 +31,13 @@ public class RocketMovementController : Component
     {
         if (Transform.Position == target)
         {
+            if (!arrived)
+            {
+                // The motor falls silent where the rocket stops.
+                arrived = true;
+                GetComponent<AudioSource>()?.Stop();
+            }
+
             if (!target_object.Exists())
             {
                 return;

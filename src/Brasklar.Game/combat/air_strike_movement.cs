@@ -12,6 +12,9 @@ public class air_strike_movement : Component
     public const float RunDelay = 1.5f;
     public const float Lifetime = 8f;
 
+    /// <summary>Seconds into the fly-by sound at which the jet is loudest, overhead.</summary>
+    public const float FlyByPeak = 1.6f;
+
     public bool can_move;
     public GameObject? MyDestPos;
     public Template? MissileToThrow;
@@ -20,7 +23,12 @@ public class air_strike_movement : Component
     public Vector3 final_pos;
     public GameObject[] enemy_soldiers = [];
 
+    /// <summary>The jet's roar, started so that its loudest moment falls as the jet passes over the player.</summary>
+    public AudioSource? engine_sound;
+
     public void make_runable() => can_move = true;
+
+    public void roar() => engine_sound?.Play();
 
     protected override void Start()
     {
@@ -50,6 +58,8 @@ public class air_strike_movement : Component
         Transform.Position = start_pos;
         Transform.LookAt(p);
         Invoke(nameof(make_runable), RunDelay);
+        // The pass reaches the player 50 m after it starts.
+        Invoke(nameof(roar), MathF.Max(0f, RunDelay + (50f / PassSpeed) - FlyByPeak));
         Destroy(GameObject, Lifetime);
     }
 

@@ -39,6 +39,23 @@ public class AI : Component
     public Animator? animator;
     public GameObject? muzzleFlash;
     public AudioClip? fireSound;
+
+    /// <summary>The same shot heard from beyond <see cref="SoundReach.DistantFrom"/>.</summary>
+    public AudioClip? fireSoundFar;
+
+    /// <summary>Footsteps by surface; null for a silent walker.</summary>
+    public Func<string?, AudioClip[]>? stepSounds;
+
+    /// <summary>Where its steps and its shouts are heard from (each carries less far than gunfire); its own source when unset.</summary>
+    public AudioSource? feetSource;
+    public AudioSource? shoutSource;
+
+    /// <summary>Shouts when it first sees the player, and when it is hit and goes for cover.</summary>
+    public AudioClip[]? spotBarks;
+    public AudioClip[]? coverBarks;
+
+    /// <summary>Seconds before the same soldier shouts again.</summary>
+    public float barkCooldown = 8f;
     public Transform? leftLeg;
     public Transform? rightLeg;
 
@@ -55,12 +72,59 @@ public class AI : Component
     private float walkPhase;
     private bool walking;
     private float lastSwing;
+    private int stepsTaken;
+    private float nextBark;
+
+    // One shout at a time across the squad: the time the last one started, and in which runtime.
+    [ThreadStatic]
+    private static Runtime? barkRuntime;
+    [ThreadStatic]
+    private static float squadNextBark;
+
+    /// <summary>Seconds after any soldier's shout before another soldier may shout.</summary>
+    public const float SquadBarkGap = 2.5f;
 
     /// <summary>The player is in sight this moment.</summary>
     public bool CanSeePlayer => canSee;
 
     /// <summary>Looks for the player at once (a hit makes the enemy look round).</summary>
     public void Alert() => sightTimer = 0f;
+
+    /// <summary>A round struck it: it looks round and shouts for cover (when it has not shouted lately).</summary>
+    public void UnderFire()
+    {
+        Alert();
+        Bark(coverBarks);
+    }
+
+    /// <summary>Shouts one of the lines, unless this soldier or the squad shouted too recently; true when it shouted.</summary>
+    public bool Bark(AudioClip[]? lines)
+    {
+        var mouth = shoutSource.Exists() ? shoutSource : audioSource;
+        if (lines is not { Length: > 0 } || !mouth.Exists())
+        {
+            return false;
+        }
+
+        var now = Time.GameTime;
+        var runtime = Runtime.Current;
+        if (barkRuntime != runtime)
+        {
+            barkRuntime = runtime;
+            squadNextBark = float.NegativeInfinity;
+        }
+
+        if (now < nextBark || now < squadNextBark)
+        {
+            return false;
+        }
+
+        nextBark = now + barkCooldown;
+        squadNextBark = now + SquadBarkGap;
+        // Played as the battle's other spoken lines are, so its subtitle shows.
+        Audio.SoundCues.PlayOnce(mouth, lines[Rng.Range(0, lines.Length)], 1f);
+        return true;
+    }
 
     protected override void Awake()
     {
@@ -99,7 +163,13 @@ public class AI : Component
         if (sightTimer <= 0f)
         {
             sightTimer = 0.15f;
+            var saw = canSee;
             canSee = player is not null && !player.IsDead && LooksAtPlayer();
+            if (canSee && !saw)
+            {
+                Bark(spotBarks);
+            }
+
             if (canSee && shooting is null)
             {
                 shooting = StartRoutine(ShootingRoutine());
@@ -187,7 +257,7 @@ public class AI : Component
 
         if (fireSound is not null && audioSource.Exists())
         {
-            audioSource.PlayOneShot(fireSound);
+            audioSource.PlayOneShot(SoundReach.ByDistance(Transform.Position, fireSound, fireSoundFar));
         }
 
         if (Physics.Raycast(eye, dir, out var hit, sightRange, Layers.EnemySightMask)
@@ -314,10 +384,29 @@ public class AI : Component
         }
     }
 
+    // A footfall at each half swing of the legs.
+    private void Step()
+    {
+        var steps = (int)(walkPhase / MathF.PI);
+        if (steps == stepsTaken)
+        {
+            return;
+        }
+
+        stepsTaken = steps;
+        var feet = feetSource.Exists() ? feetSource : audioSource;
+        if (walking && stepSounds is not null && feet.Exists())
+        {
+            var set = stepSounds(mover.Ground.Exists() ? mover.Ground.Tag : null);
+            feet.PlayOneShot(set[steps % set.Length], 0.6f);
+        }
+    }
+
     private void SwingLegs(float dt)
     {
         walkPhase = walking ? walkPhase + (dt * walkSpeed * 3f) : Mathf.MoveTowards(walkPhase, 0f, dt * 4f);
         var swing = walking ? MathF.Sin(walkPhase) * 25f : 0f;
+        Step();
         if (swing == lastSwing)
         {
             return;

@@ -28,6 +28,9 @@ public sealed class BodyMover
 
     public bool Grounded;
 
+    /// <summary>What the feet stand on while grounded (its tag names the surface a step sounds of).</summary>
+    public Collider? Ground;
+
     /// <summary>Moves <paramref name="transform"/> by a horizontal step and this frame's fall or rise.</summary>
     public void Move(Transform transform, Vector3 horizontal, float dt)
     {
@@ -157,6 +160,7 @@ public sealed class BodyMover
         {
             var newFeet = probeStart.Y - MathF.Max(0f, ground.Distance - Skin) - Radius;
             Grounded = true;
+            Ground = ground.Collider;
             VerticalSpeed = 0f;
             return pos with { Y = pos.Y + (newFeet - feet) };
         }

@@ -49,7 +49,7 @@ public class CharacterDamage : Component
         hitPoints -= damage;
         if (hitPoints > 0f)
         {
-            ai?.Alert();
+            ai?.UnderFire();
             SoundCues.Voice(nameof(interactive_sound_player.play_enemy_hit_sound));
             return;
         }

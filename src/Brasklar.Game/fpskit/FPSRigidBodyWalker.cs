@@ -33,6 +33,12 @@ public class FPSRigidBodyWalker : Component
 
     public float gravity = 20f;
 
+    /// <summary>Footsteps by the tag of the ground walked on; null for silent feet.</summary>
+    public Func<string?, AudioClip[]>? stepSounds;
+
+    /// <summary>Metres walked between two footsteps (longer when sprinting, shorter crouched).</summary>
+    public float strideLength = 1.9f;
+
     private readonly BodyMover mover = new();
     private FPSPlayer? player;
     private PlayerWeapons? weapons;
@@ -40,6 +46,10 @@ public class FPSRigidBodyWalker : Component
     private float sprintFactor = 2f;
     private float crouchFactor = 0.5f;
     private float currentHeight;
+    private AudioSource? feet;
+    private float walked;
+    private int stepsTaken;
+    private float airborne;
 
     /// <summary>Where the camera sits above this object's position now (lower while crouched).</summary>
     public float EyeOffset => eyeHeight * (currentHeight / standingHeight) - feetBelowOrigin;
@@ -170,12 +180,40 @@ public class FPSRigidBodyWalker : Component
         mover.Height = currentHeight;
         mover.Move(Transform, Velocity * dt, dt);
         grounded = mover.Grounded;
+        Footsteps(new Vector3(Velocity.X, 0f, Velocity.Z).Length() * dt);
 
         var targetHeight = crouched ? crouchingHeight : standingHeight;
         if (currentHeight != targetHeight)
         {
             currentHeight = Mathf.MoveTowards(currentHeight, targetHeight, 4f * dt);
             ApplyHeight();
+        }
+    }
+
+    // A step each stride while walking on the ground, and one, louder, on landing from a jump or a fall.
+    private void Footsteps(float distance)
+    {
+        if (stepSounds is null)
+        {
+            return;
+        }
+
+        // Only a real jump or fall lands; the ground probe may let go for a frame on a bump.
+        var landed = grounded && airborne > 0.25f;
+        airborne = grounded ? 0f : airborne + Time.DeltaTime;
+        var stride = crouched ? strideLength * 0.7f : sprintActive ? strideLength * 1.3f : strideLength;
+        walked = grounded ? walked + distance : 0f;
+        if (!landed && walked < stride)
+        {
+            return;
+        }
+
+        walked = 0f;
+        feet ??= GetComponent<AudioSource>();
+        if (feet.Exists())
+        {
+            var set = stepSounds(mover.Ground.Exists() ? mover.Ground.Tag : null);
+            feet.PlayOneShot(set[stepsTaken++ % set.Length], landed ? 0.9f : crouched ? 0.3f : 0.55f);
         }
     }
 

@@ -16,9 +16,13 @@ public static partial class KitBuilder
     {
         root.Tag = "enemy_soldier";
         root.Layer = Layers.Enemy;
-        // Its gunfire: heard from where it stands.
+        // Its gunfire, steps and shouts: heard from where it stands, each as far as it carries.
         var voice = SoundReach.Place(root.AddComponent<AudioSource>(), SoundReach.Gunfire);
         voice.PlayOnAwake = false;
+        var feet = SoundReach.Place(Child("Feet", root, Vector3.Zero).AddComponent<AudioSource>(), SoundReach.Small);
+        feet.PlayOnAwake = false;
+        var mouth = SoundReach.Place(Child("Mouth", root, new Vector3(0f, 1.7f, 0f)).AddComponent<AudioSource>(), SoundReach.Shout);
+        mouth.PlayOnAwake = false;
         var animator = root.AddComponent<Animator>();
         animator.AddState("idle");
         animator.AddState("walk");
@@ -70,7 +74,13 @@ public static partial class KitBuilder
             audioSource = voice,
             animator = animator,
             muzzleFlash = flash,
-            fireSound = KitSounds.Shot,
+            fireSound = settings.FireSound ?? KitSounds.EnemyShot,
+            fireSoundFar = settings.FireSound is null ? KitSounds.EnemyShotFar : settings.FireSoundFar,
+            stepSounds = KitSounds.Steps,
+            feetSource = feet,
+            shoutSource = mouth,
+            spotBarks = settings.SpotBarks,
+            coverBarks = settings.CoverBarks,
             leftLeg = legs[0],
             rightLeg = legs[1],
             walkSpeed = settings.WalkSpeed,

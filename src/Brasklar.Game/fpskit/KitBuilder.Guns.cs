@@ -40,6 +40,7 @@ public static partial class KitBuilder
         var flash = MuzzleFlash(muzzle, Vector3.Zero, Vector3.One, size: 0.09f, range: 6f);
 
         rotate? spinner = null;
+        AudioSource? spin = null;
         if (settings.Gunner)
         {
             var barrels = Child("Barrels", model, new Vector3(0f, 0f, 0.15f));
@@ -51,6 +52,11 @@ public static partial class KitBuilder
             }
 
             spinner = barrels.AddComponent(new rotate { rotate_along = "z", speed = 0f });
+            spin = SoundReach.Place(barrels.AddComponent<AudioSource>(), SoundReach.Gunfire);
+            spin.PlayOnAwake = false;
+            spin.Loop = true;
+            spin.Volume = 0.6f;
+            spin.Clip = KitSounds.Get("minigun_whine");
         }
 
         GameObject? rocketStart = null;
@@ -85,10 +91,24 @@ public static partial class KitBuilder
             muzzleFlash = settings.Knife ? null : flash,
             gunModel = model.Transform,
             audioSource = source,
-            fireSound = settings.Knife ? KitSounds.Swish : settings.Rocket || settings.Scope ? KitSounds.HeavyShot : KitSounds.Shot,
+            fireSound = FireSound(settings),
             reloadSound = KitSounds.Reload,
+            reloadInSound = KitSounds.Get("reload_mag_in"),
+            boltSound = KitSounds.Get("reload_bolt"),
             emptySound = KitSounds.Click,
+            caseSounds = settings.Knife || settings.Rocket ? null : KitSounds.CaseLandings,
+            hitSound = settings.Knife ? KitSounds.Get("knife_hit") : null,
+            spinUpSound = settings.Gunner ? KitSounds.Get("minigun_spinup") : null,
+            spinSource = spin,
             effects = effects,
         });
     }
+
+    /// <summary>Each kind of gun its own report.</summary>
+    private static AudioClip FireSound(GunSettings settings) =>
+        settings.Knife ? KitSounds.Swish
+        : settings.Rocket ? KitSounds.RocketLaunch
+        : settings.Scope ? KitSounds.SniperShot
+        : settings.Gunner ? KitSounds.MinigunShot
+        : KitSounds.Shot;
 }

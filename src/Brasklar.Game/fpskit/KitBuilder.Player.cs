@@ -45,7 +45,7 @@ public static partial class KitBuilder
         var bodyModel = Shape(fps, PrimitiveShape.Capsule, new Vector3(0f, -0.1f, 0f), new Vector3(0.7f, 0.9f, 0.7f), new Color(0.2f, 0.3f, 0.45f));
         bodyModel.Enabled = false;
 
-        var walker = fps.AddComponent<FPSRigidBodyWalker>();
+        var walker = fps.AddComponent(new FPSRigidBodyWalker { stepSounds = KitSounds.Steps });
         var control = fps.AddComponent(new CameraControl { cameraTransform = camera.Transform, MouseLookComponent = look, bodyModel = bodyModel });
         var weapons = fps.AddComponent(new PlayerWeapons
         {
@@ -62,7 +62,7 @@ public static partial class KitBuilder
             PlayerWeaponsComponent = weapons,
             WalkerComponent = walker,
             audioSource = voice,
-            dieSound = KitSounds.HeavyShot,
+            dieSound = KitSounds.Get("impact_flesh"),
         });
 
         return new PlayerRig

@@ -24,6 +24,12 @@ public static partial class KitBuilder
         smoke.StartSpeed = 1f;
         smoke.SpreadAngle = 15f;
         smoke.Color = new Color(0.8f, 0.8f, 0.8f, 0.6f);
+        // The motor's roar, heard from the rocket as it flies.
+        var motor = SoundReach.Place(root.AddComponent<AudioSource>(), SoundReach.Gunfire);
+        motor.Clip = KitSounds.Get("rocket_flight");
+        motor.Loop = true;
+        motor.Volume = 0.7f;
+        motor.PlayOnAwake = true;
         root.AddComponent(new ExplosiveObject { hitPoints = 1f, blastRadius = 5f, blastDamage = 260f, destroyOnExplode = false });
         root.AddComponent<RocketMovementController>();
     }

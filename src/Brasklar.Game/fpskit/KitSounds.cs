@@ -2,47 +2,121 @@ using Brasklar.Engine;
 
 namespace Brasklar.Game.FpsKit;
 
-/// <summary>Generated sound clips of the kit (noise bursts), made once on first use.</summary>
+/// <summary>
+/// The kit's sound effects: WAV files under sounds/fx in the content folder (made by tools/make-effects.py),
+/// each read once per process. A file that cannot be read is logged and plays as silence, so the game goes on.
+/// </summary>
 public static class KitSounds
 {
-    private static AudioClip? shot;
-    private static AudioClip? heavyShot;
-    private static AudioClip? explosion;
-    private static AudioClip? swish;
-    private static AudioClip? click;
-    private static AudioClip? reload;
+    /// <summary>Every effect file, by name.</summary>
+    public static readonly string[] Names =
+    [
+        "rifle_shot", "enemy_shot", "enemy_shot_far", "sniper_shot", "sniper_shot_far",
+        "minigun_shot", "minigun_spinup", "minigun_whine", "rocket_launch", "rocket_flight",
+        "knife_swish", "knife_hit", "dry_fire", "reload_mag_out", "reload_mag_in", "reload_bolt",
+        "case_land_1", "case_land_2", "case_land_3", "case_land_4",
+        "impact_flesh", "impact_metal", "impact_wood", "impact_dirt",
+        "explosion", "explosion_far", "barrel_blast",
+        "step_dirt_1", "step_dirt_2", "step_dirt_3", "step_wood_1", "step_wood_2", "step_wood_3",
+        "step_metal_1", "step_metal_2", "step_metal_3",
+        "heli_rotor", "jet_flyby", "ambience_battle",
+        "click", "typing_tick", "back", "buy", "upgrade", "equip", "medic", "lock", "play_button",
+        "enemy_hit_1", "enemy_hit_2", "enemy_hit_3", "player_hit_1", "player_hit_2",
+    ];
 
-    public static AudioClip Shot => shot ??= Noise("shot", 0.18f, 0.6f, 18f, 1);
+    /// <summary>The names of the loops: they start where they end.</summary>
+    public static readonly string[] Loops = ["minigun_whine", "rocket_flight", "heli_rotor", "ambience_battle"];
 
-    public static AudioClip HeavyShot => heavyShot ??= Noise("heavy shot", 0.35f, 0.8f, 9f, 2);
+    private static readonly Dictionary<string, AudioClip> Loaded = [];
+    private static readonly Lock Gate = new();
+    private static AudioClip[]? caseLandings;
 
-    public static AudioClip Explosion => explosion ??= Noise("explosion", 1.4f, 0.9f, 3f, 3);
+    public static AudioClip Shot => Get("rifle_shot");
 
-    public static AudioClip Swish => swish ??= Noise("swish", 0.2f, 0.3f, 12f, 4);
+    public static AudioClip EnemyShot => Get("enemy_shot");
 
-    public static AudioClip Click => click ??= Noise("click", 0.05f, 0.3f, 60f, 5);
+    public static AudioClip EnemyShotFar => Get("enemy_shot_far");
 
-    public static AudioClip Reload => reload ??= Noise("reload", 0.3f, 0.25f, 25f, 6);
+    public static AudioClip SniperShot => Get("sniper_shot");
 
-    // Decaying noise; a low-pass of the given strength makes heavier sounds duller.
-    private static AudioClip Noise(string name, float seconds, float amplitude, float decay, uint seed)
+    public static AudioClip MinigunShot => Get("minigun_shot");
+
+    public static AudioClip RocketLaunch => Get("rocket_launch");
+
+    public static AudioClip Explosion => Get("explosion");
+
+    public static AudioClip ExplosionFar => Get("explosion_far");
+
+    public static AudioClip Swish => Get("knife_swish");
+
+    public static AudioClip Click => Get("dry_fire");
+
+    public static AudioClip Reload => Get("reload_mag_out");
+
+    public static AudioClip[] CaseLandings => caseLandings ??= [Get("case_land_1"), Get("case_land_3"), Get("case_land_2"), Get("case_land_4")];
+
+    /// <summary>Where an effect's file is looked for: the content folder, never the working folder.</summary>
+    public static string PathOf(string name) => ContentStore.PathOf("sounds", "fx", name + ".wav");
+
+    public static AudioClip Get(string name)
     {
-        const int rate = 22050;
-        var samples = new float[(int)(seconds * rate)];
-        var state = 0x9E3779B9u ^ (seed * 0x85EBCA6Bu);
-        var smooth = 0f;
-        var keep = Math.Clamp(1f - (decay / 40f), 0.2f, 0.95f);
-        for (var i = 0; i < samples.Length; i++)
+        ArgumentNullException.ThrowIfNull(name);
+        if (Array.IndexOf(Names, name) < 0)
         {
-            state ^= state << 13;
-            state ^= state >> 17;
-            state ^= state << 5;
-            var white = ((state & 0xFFFF) / 32767.5f) - 1f;
-            smooth = (smooth * keep) + (white * (1f - keep));
-            var t = i / (float)rate;
-            samples[i] = smooth * amplitude * MathF.Exp(-decay * t) * 3f;
+            throw new ArgumentException($"There is no effect named \"{name}\".", nameof(name));
         }
 
-        return AudioClip.Create(name, samples, rate);
+        lock (Gate)
+        {
+            if (Loaded.TryGetValue(name, out var clip))
+            {
+                return clip;
+            }
+
+            try
+            {
+                clip = WavReader.Load(PathOf(name));
+            }
+            catch (InvalidDataException e)
+            {
+                Log.Error($"sound: {e.Message}; {name} plays as silence");
+                clip = AudioClip.Silent(name, 0.5f);
+            }
+
+            Loaded.Add(name, clip);
+            return clip;
+        }
+    }
+
+    /// <summary>The impact of a round on a surface, by the struck collider's tag ("Flesh", "Metal", "Wood"; anything else is dirt).</summary>
+    public static AudioClip Impact(string surfaceTag) => Get(surfaceTag switch
+    {
+        "Flesh" => "impact_flesh",
+        "Metal" => "impact_metal",
+        "Wood" => "impact_wood",
+        _ => "impact_dirt",
+    });
+
+    /// <summary>The three variants of a footstep on the surface of that tag ("Wood", "Metal"; anything else is dirt).</summary>
+    public static AudioClip[] Steps(string? surfaceTag) => surfaceTag switch
+    {
+        "Wood" => StepSet(1),
+        "Metal" => StepSet(2),
+        _ => StepSet(0),
+    };
+
+    private static readonly AudioClip[]?[] StepSets = new AudioClip[]?[3];
+
+    private static AudioClip[] StepSet(int surface)
+    {
+        if (StepSets[surface] is { } set)
+        {
+            return set;
+        }
+
+        var prefix = surface switch { 1 => "step_wood_", 2 => "step_metal_", _ => "step_dirt_" };
+        set = [Get(prefix + "1"), Get(prefix + "2"), Get(prefix + "3")];
+        StepSets[surface] = set;
+        return set;
     }
 }

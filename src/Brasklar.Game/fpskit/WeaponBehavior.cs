@@ -63,6 +63,20 @@ public class WeaponBehavior : Component
     public AudioClip? reloadSound;
     public AudioClip? emptySound;
 
+    /// <summary>The reload's second and third sounds: the magazine seated, then the bolt sent home.</summary>
+    public AudioClip? reloadInSound;
+    public AudioClip? boltSound;
+
+    /// <summary>The spent case landing after each shot (each clip starts with the case's fall).</summary>
+    public AudioClip[]? caseSounds;
+
+    /// <summary>A knife's blade meeting something.</summary>
+    public AudioClip? hitSound;
+
+    /// <summary>The spinning barrel: spin-up on the first shot of a burst, then the whine loop on its own source while firing.</summary>
+    public AudioClip? spinUpSound;
+    public AudioSource? spinSource;
+
     /// <summary>Where shots start and aim; the player's camera when empty.</summary>
     public Transform? shotOrigin;
 
@@ -74,6 +88,8 @@ public class WeaponBehavior : Component
     private Transform? playerRoot;
     private Vector3 modelRest;
     private float nextFireTime;
+    private float lastShotTime = float.NegativeInfinity;
+    private int casesDropped;
     private int initialAmmo;
     private bool captured;
 
@@ -120,7 +136,18 @@ public class WeaponBehavior : Component
         bulletsLeft--;
         nextFireTime = now + fireRate;
         MuzzleFlash();
+        if (is_Gunner && !Spinning(now))
+        {
+            PlaySound(spinUpSound);
+        }
+
+        lastShotTime = now;
         PlaySound(fireSound);
+        if (caseSounds is { Length: > 0 } cases)
+        {
+            PlaySound(cases[casesDropped++ % cases.Length], 0.35f);
+        }
+
         Kick(recoilDistance);
         Shoot();
         return true;
@@ -190,6 +217,11 @@ public class WeaponBehavior : Component
     {
         reloading = false;
         flash.Hide();
+        lastShotTime = float.NegativeInfinity;
+        if (spinSource.Exists())
+        {
+            spinSource.Stop();
+        }
 
         if (gunModel is not null)
         {
@@ -201,6 +233,7 @@ public class WeaponBehavior : Component
     {
         flash.Tick();
         UpdateModel();
+        UpdateSpin();
         if (player is { InputAllowed: false })
         {
             return;
@@ -225,7 +258,11 @@ public class WeaponBehavior : Component
     {
         reloading = true;
         PlaySound(reloadSound);
-        yield return Wait.ForSeconds(reloadTime);
+        yield return Wait.ForSeconds(reloadTime * 0.55f);
+        PlaySound(reloadInSound);
+        yield return Wait.ForSeconds(reloadTime * 0.3f);
+        PlaySound(boltSound);
+        yield return Wait.ForSeconds(reloadTime * 0.15f);
         var n = Math.Min(bulletsToReload - bulletsLeft, ammo);
         bulletsLeft += n;
         ammo -= n;
@@ -266,6 +303,7 @@ public class WeaponBehavior : Component
         var origin = shotOrigin ?? Transform;
         if (Physics.SphereCast(origin.Position, 0.25f, origin.Forward, out var hit, meleeRange, Layers.PlayerShotMask))
         {
+            PlaySound(hitSound);
             ApplyHit(hit, origin.Forward, damage);
         }
     }
@@ -291,6 +329,8 @@ public class WeaponBehavior : Component
         else if (collider.GetComponentInParent<ExplosiveObject>() is { } barrel)
         {
             barrel.ApplyDamage(amount);
+            effects?.ImpactEffects(hit.Point, hit.Normal, "Metal");
+            return;
         }
 
         effects?.ImpactEffects(hit.Point, hit.Normal, go.Tag);
@@ -343,11 +383,32 @@ public class WeaponBehavior : Component
         return Vector3.Normalize(forward + offset);
     }
 
-    private void PlaySound(AudioClip? clip)
+    private void PlaySound(AudioClip? clip, float volumeScale = 1f)
     {
         if (clip is not null && audioSource.Exists())
         {
-            audioSource.PlayOneShot(clip);
+            audioSource.PlayOneShot(clip, volumeScale);
+        }
+    }
+
+    // The barrels keep turning a moment after the last shot.
+    private bool Spinning(float now) => now - lastShotTime < MathF.Max(0.3f, fireRate * 2f);
+
+    private void UpdateSpin()
+    {
+        if (!is_Gunner || !spinSource.Exists())
+        {
+            return;
+        }
+
+        var spinning = Spinning(Time.GameTime);
+        if (spinning && !spinSource.IsPlaying)
+        {
+            spinSource.Play();
+        }
+        else if (!spinning && spinSource.IsPlaying)
+        {
+            spinSource.Stop();
         }
     }
 

@@ -13,7 +13,11 @@ public class WeaponEffects : Component
     public float flashTime = 0.5f;
     public AudioClip? explosionSound;
 
+    /// <summary>The blast as heard from far off (beyond <see cref="SoundReach.DistantFrom"/>).</summary>
+    public AudioClip? distantExplosionSound;
+
     private ParticleEffect[] impacts = [];
+    private AudioSource[] impactSounds = [];
     private ParticleEffect[] explosions = [];
     private Light[] flashes = [];
     private AudioSource[] booms = [];
@@ -37,13 +41,14 @@ public class WeaponEffects : Component
         explosions[i].Play();
         flashAge[i] = 0f;
         flashes[i].Intensity = flashIntensity;
-        booms[i].PlayOneShot(explosionSound ?? KitSounds.Explosion);
+        booms[i].PlayOneShot(SoundReach.ByDistance(position, explosionSound ?? KitSounds.Explosion, distantExplosionSound ?? KitSounds.ExplosionFar));
     }
 
     public void ImpactEffects(Vector3 point, Vector3 normal, string surfaceTag)
     {
         EnsurePools();
         var fx = impacts[nextImpact];
+        var sound = impactSounds[nextImpact];
         nextImpact = (nextImpact + 1) % impacts.Length;
         fx.Transform.Position = point;
         if (normal.LengthSquared() > 1e-6f)
@@ -53,6 +58,8 @@ public class WeaponEffects : Component
 
         fx.Color = surfaceTag == "Flesh" ? new Color(0.6f, 0.05f, 0.05f) : new Color(0.55f, 0.5f, 0.42f);
         fx.Play();
+        // A hit on a body has its own cry and thud; its impact stays under them.
+        sound.PlayOneShot(KitSounds.Impact(surfaceTag), surfaceTag == "Flesh" ? 0.5f : 1f);
     }
 
     protected override void Awake() => EnsurePools();
@@ -80,6 +87,7 @@ public class WeaponEffects : Component
         }
 
         impacts = new ParticleEffect[Math.Max(1, impactPoolSize)];
+        impactSounds = new AudioSource[impacts.Length];
         for (var i = 0; i < impacts.Length; i++)
         {
             var go = new GameObject("impact");
@@ -96,6 +104,9 @@ public class WeaponEffects : Component
             p.Gravity = 6f;
             p.MaxParticles = 16;
             impacts[i] = p;
+            var sound = SoundReach.Place(go.AddComponent<AudioSource>(), SoundReach.Small);
+            sound.PlayOnAwake = false;
+            impactSounds[i] = sound;
         }
 
         var n = Math.Max(1, explosionPoolSize);

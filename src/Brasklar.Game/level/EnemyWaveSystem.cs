@@ -163,6 +163,23 @@ public partial class EnemyWaveSystem : Component
         }
     }
 
+    /// <summary>Some living enemy is shooting at the player.</summary>
+    public bool AnyAttacking
+    {
+        get
+        {
+            foreach (var enemy in EnemySpawned)
+            {
+                if (LivingAi(enemy) is { AmAttacking: true })
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
     /// <summary>A new list of the living enemies shooting at the player, in spawn order.</summary>
     public List<GameObject> GiveAttackingEnemies()
     {

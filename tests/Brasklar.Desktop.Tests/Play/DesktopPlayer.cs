@@ -137,6 +137,9 @@ internal sealed class DesktopPlayer
     /// <summary>Presses and releases a key (an X key name such as "f" or "Return").</summary>
     public void Key(string name) => x.Xdotool($"key {name}");
 
+    /// <summary>How near a held fire walks up to the enemy in sight.</summary>
+    private const float HoldFireRange = 10f;
+
     /// <summary>
     /// Fights until the level's outcome shows: turns onto the nearest enemy by mouse motion, fires while on it,
     /// reloads an empty clip, takes the next gun when the held one is spent, walks to what it cannot see.
@@ -199,7 +202,8 @@ internal sealed class DesktopPlayer
                 var tolerance = MathF.Max(FireTolerance, MathF.Atan2(0.25f, MathF.Max(e.Depth, 0.1f)) * 180f / MathF.PI);
                 var onTarget = e.Visible && MathF.Abs(e.Turn) <= tolerance && MathF.Abs(e.Tilt) <= tolerance;
                 var closing = s.Knife && e.Depth > KnifeReach;
-                var walk = (!e.Visible || closing) && MathF.Abs(e.Turn) < 30f;
+                // Holding fire is waiting to be hurt: close in, where the enemies' shots land more often.
+                var walk = (!e.Visible || closing || (holdFire && e.Depth > HoldFireRange)) && MathF.Abs(e.Turn) < 30f;
                 if (!walk)
                 {
                     unseenSince = clock.Elapsed;

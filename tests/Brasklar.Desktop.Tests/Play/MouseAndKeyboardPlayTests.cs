@@ -13,7 +13,7 @@ namespace Brasklar.Desktop.Tests.Play;
 public sealed class MouseAndKeyboardPlayTests(ITestOutputHelper output) : IDisposable
 {
     private static readonly TimeSpan Menu = TimeSpan.FromSeconds(20);
-    private static readonly TimeSpan Level = TimeSpan.FromSeconds(150);
+    private static readonly TimeSpan Level = TimeSpan.FromSeconds(200);
 
     private readonly string folder = Directory.CreateTempSubdirectory("brasklar-play-").FullName;
     private bool failed = true;
@@ -104,7 +104,8 @@ public sealed class MouseAndKeyboardPlayTests(ITestOutputHelper output) : IDispo
                 }
 
                 // Level 1 rarely hurts enough for the kit to heal, and an early air strike can end the fighting before
-                // anyone is hurt: hold fire in the enemies' sight first, heal by F, then call the strike by G.
+                // anyone is hurt: hold fire in the enemies' sight first, heal by F, then hold it until an enemy in sight
+                // takes the strike by G, so the player's own shots cannot end the waves first.
                 UseMedicKitWhenHurt(p, s, ref usedMedic);
                 if (usedMedic && !calledAir && s.Enemy is { Visible: true } && s.AirStrikes > 0)
                 {
@@ -113,7 +114,7 @@ public sealed class MouseAndKeyboardPlayTests(ITestOutputHelper output) : IDispo
                     calledAir = true;
                 }
 
-                return !usedMedic && s.Health > HurtHealth;
+                return !usedMedic || (!calledAir && s.AirStrikes > 0);
             });
             if (won2.Outcome != "won")
             {

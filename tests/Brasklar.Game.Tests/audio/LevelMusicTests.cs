@@ -1,6 +1,8 @@
 using Brasklar.Engine;
 using Brasklar.Game.Audio;
 using Brasklar.Game.Content.Sounds.Music;
+using Brasklar.Game.FpsKit;
+using Brasklar.Game.Level;
 
 namespace Brasklar.Game.Tests.Audio;
 
@@ -54,6 +56,46 @@ public sealed class LevelMusicTests : GameFixture
     }
 
     [Fact]
+    public void TheCombatLayerFadesInWhileAnEnemyAttacksAndTheCalmLayerReturnsAfterTheHold()
+    {
+        var (music, calm) = Make();
+        music.GameObject.AddComponent(new music_sound_on_off { isMusic = true, isIngameMusic = true });
+        var layer = new GameObject("combat_layer");
+        var combat = layer.AddComponent(new AudioSource { PlayOnAwake = false, Loop = true });
+        var waves = new GameObject("waves").AddComponent<EnemyWaveSystem>();
+        var enemy = new GameObject("enemy");
+        var ai = enemy.AddComponent<AI>();
+        waves.EnemySpawned.Add(enemy);
+        (music.combat1, music.combat2, music.combat, music.waves) = (AudioClip.Silent("fight_1", 5f), two, combat, waves);
+        (music.fadeIn, music.hold, music.fadeOut) = (1f, 2f, 2f);
+
+        // Calm between waves, at the level music's half volume, frame after frame (the crossfade never compounds).
+        Frames(30);
+        Assert.True(combat.IsPlaying && calm.IsPlaying);
+        Assert.Equal("fight_1", combat.Clip!.Name);
+        Assert.Equal((0.5f, 0f), (calm.Volume, combat.Volume));
+
+        // Attacking: half way through the fade both layers keep the power, then combat alone.
+        ai.AmAttacking = true;
+        Frames(30);
+        Assert.Equal(0.5f, music.Intensity, 0.03f);
+        Assert.Equal(0.25f, (calm.Volume * calm.Volume) + (combat.Volume * combat.Volume), 0.001f);
+        Frames(40);
+        Assert.Equal((0f, 0.5f), (MathF.Round(calm.Volume, 4), MathF.Round(combat.Volume, 4)));
+
+        // Quiet again: combat holds for the hold time, then fades back to calm.
+        ai.AmAttacking = false;
+        Frames(100);
+        Assert.Equal(1f, music.Intensity);
+        Frames(140);
+        Assert.Equal((0.5f, 0f), (MathF.Round(calm.Volume, 4), MathF.Round(combat.Volume, 4)));
+
+        // A switch of tune restarts both layers on the matching pair.
+        music.change_music(2);
+        Assert.Equal(("tune_2", "tune_2"), (calm.Clip!.Name, combat.Clip!.Name));
+    }
+
+    [Fact]
     public void TheFooterPlaysItsOwnSource()
     {
         var go = new GameObject("footer");
@@ -84,9 +126,25 @@ public sealed class LevelMusicTests : GameFixture
             sumSquares += s * s;
         }
 
-        Assert.InRange(peak, 0.8f, 0.9f);
+        // The calm layers are rendered quieter than the combat layers they crossfade with.
+        var (low, high) = name.EndsWith("_calm", StringComparison.Ordinal) ? (0.55f, 0.65f) : (0.8f, 0.9f);
+        Assert.InRange(peak, low, high);
         Assert.InRange(Math.Sqrt(sumSquares / clip.Samples.Length), 0.05, 0.5);
         Assert.Same(clip, MusicCatalog.Get(name));
+    }
+
+    [Theory]
+    [InlineData(MusicCatalog.MenuTheme, null)]
+    [InlineData(MusicCatalog.Battle1, MusicCatalog.Battle1Calm)]
+    [InlineData(MusicCatalog.Battle2, MusicCatalog.Battle2Calm)]
+    public void TheLoopingTunesJoinWithoutASeamAndEachCalmLayerKeepsStepWithItsCombatLayer(string tune, string? calm)
+    {
+        Assert.True(SoundContentTests.SeamJump(MusicCatalog.Get(tune)) <= 2.0, $"{tune} jumps at its seam");
+        if (calm is not null)
+        {
+            Assert.True(SoundContentTests.SeamJump(MusicCatalog.Get(calm)) <= 2.0, $"{calm} jumps at its seam");
+            Assert.Equal(MusicCatalog.Get(tune).Samples.Length, MusicCatalog.Get(calm).Samples.Length);
+        }
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Reflection;
 using Brasklar.Engine;
 using Brasklar.Game.Audio;
 using Brasklar.Game.Content.Sounds;
+using Brasklar.Game.FpsKit;
 
 namespace Brasklar.Game.Tests.Audio;
 
@@ -9,7 +10,7 @@ public sealed class SoundContentTests : GameFixture
 {
     public static TheoryData<string> SpokenNames => [.. SoundCatalog.Spoken];
 
-    public static TheoryData<string> MadeNames => [.. SoundCatalog.MadeNames];
+    public static TheoryData<string> EffectNames => [.. SoundCatalog.EffectNames];
 
     [Theory]
     [MemberData(nameof(SpokenNames))]
@@ -22,21 +23,44 @@ public sealed class SoundContentTests : GameFixture
         var clip = SoundCatalog.Get(name);
         Assert.Empty(capture.Lines);
         Assert.Equal(name, clip.Name);
-        Assert.Equal(22050, clip.SampleRate);
+        Assert.Equal((22050, 1), (clip.SampleRate, clip.Channels));
         Assert.InRange(clip.Length, 0.25f, 4f);
-        Assert.InRange(Peak(clip), 0.5f, 1f);
+        Assert.InRange(Peak(clip), 0.5f, 0.99f);
         Assert.Same(clip, SoundCatalog.Get(name));
     }
 
     [Theory]
-    [MemberData(nameof(MadeNames))]
-    public void EveryMadeSoundIsShortNormalisedAndEndsInSilence(string name)
+    [MemberData(nameof(EffectNames))]
+    public void EveryEffectIsA48KilohertzFileThatIsAudibleUnclippedAndEndsInSilenceOrLoopsWithoutASeam(string name)
     {
+        Assert.True(File.Exists(KitSounds.PathOf(name)), $"{KitSounds.PathOf(name)} is missing");
+        using var capture = new LogCapture();
         var clip = SoundCatalog.Get(name);
-        Assert.Equal(name, clip.Name);
-        Assert.InRange(clip.Length, 0.02f, 2.5f);
-        Assert.Equal(0.9f, Peak(clip), 3);
-        Assert.Equal(0f, clip.Samples[^1]);
+
+        Assert.Empty(capture.Lines);
+        Assert.Equal((name, 48000, 1), (clip.Name, clip.SampleRate, clip.Channels));
+        Assert.InRange(clip.Length, 0.02f, 13f);
+        Assert.InRange(Peak(clip), 0.5f, 0.99f);
+        Assert.True(Rms(clip) > 0.01, $"{name} is all but silent: RMS {Rms(clip)}");
+        if (Array.IndexOf(KitSounds.Loops, name) >= 0)
+        {
+            Assert.True(SeamJump(clip) <= 2.0, $"{name} jumps at its seam by {SeamJump(clip)} of its usual largest step");
+        }
+        else
+        {
+            Assert.Equal(0f, clip.Samples[^1]);
+        }
+    }
+
+    [Fact]
+    public void TheSeamMeasureTellsASmoothLoopFromOneCutMidCycle()
+    {
+        // The seam measure itself: a looped tone is smooth, the same tone cut mid-cycle is not.
+        var tone = Sine(48000, 480f);
+        var smooth = AudioClip.Create("smooth", tone, 48000);
+        var cut = AudioClip.Create("cut", tone[..47975], 48000);
+        Assert.True(SeamJump(smooth) <= 2.0);
+        Assert.True(SeamJump(cut) > 2.0);
     }
 
     [Fact]
@@ -81,6 +105,42 @@ public sealed class SoundContentTests : GameFixture
     {
         var e = Assert.Throws<ArgumentException>(() => SoundCatalog.Get("no_such_sound"));
         Assert.Contains("no_such_sound", e.Message);
+    }
+
+    /// <summary>The jump from the last sample back to the first, over the 99th percentile of the steps inside the clip.</summary>
+    internal static double SeamJump(AudioClip clip)
+    {
+        var x = clip.Samples;
+        var steps = new float[x.Length - 1];
+        for (var i = 1; i < x.Length; i++)
+        {
+            steps[i - 1] = MathF.Abs(x[i] - x[i - 1]);
+        }
+
+        Array.Sort(steps);
+        return MathF.Abs(x[0] - x[^1]) / Math.Max(steps[(int)(steps.Length * 0.99)], 1e-6);
+    }
+
+    private static float[] Sine(int n, float f)
+    {
+        var x = new float[n];
+        for (var i = 0; i < n; i++)
+        {
+            x[i] = 0.8f * MathF.Sin(2f * MathF.PI * f * i / n);
+        }
+
+        return x;
+    }
+
+    private static double Rms(AudioClip clip)
+    {
+        var sum = 0.0;
+        foreach (var s in clip.Samples)
+        {
+            sum += s * s;
+        }
+
+        return Math.Sqrt(sum / clip.Samples.Length);
     }
 
     private static float Peak(AudioClip clip)

@@ -56,6 +56,25 @@ public class BattleWiringTests : GameFixture
         Assert.NotNull(gui.pause_panel!.GetComponentInChildren<sensitivity_value>(includeInactive: true));
     }
 
+    [Fact]
+    public void TheBattlePlaysTheCalmLayerWithItsCombatLayerInStepDrivenByTheWavesAndTheAmbienceUnderThem()
+    {
+        Frames(2);
+        var music = GameObject.Find("ingame_music")!;
+        var songs = music.GetComponent<ingame_music>()!;
+        var calm = music.GetComponent<AudioSource>()!;
+        Assert.Same(One<EnemyWaveSystem>(), songs.waves);
+        Assert.NotNull(songs.combat);
+        Assert.Equal(("battle_1_calm", "battle_1"), (calm.Clip!.Name, songs.combat.Clip!.Name));
+        Assert.True(calm.IsPlaying && songs.combat.IsPlaying);
+        Assert.Equal(calm.Time, songs.combat.Time, 0.001f);
+        Assert.Equal((AudioChannel.Music, AudioChannel.Music), (calm.Channel, songs.combat.Channel));
+        Assert.Equal(0f, songs.Intensity);
+
+        var ambience = GameObject.Find("ambience")!.GetComponent<AudioSource>()!;
+        Assert.Equal(("ambience_battle", true, true), (ambience.Clip!.Name, ambience.Loop, ambience.IsPlaying));
+    }
+
     [Theory]
     [InlineData(nameof(InGameGUI.air_strike_pressed), "air_strike_count", 2)]
     [InlineData(nameof(InGameGUI.medi_kit_pressed), "medic_pack_count", 1)]

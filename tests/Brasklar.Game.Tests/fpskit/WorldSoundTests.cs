@@ -36,6 +36,41 @@ public sealed class WorldSoundTests : KitFixture
         Assert.True(walled.Brightness(0) < near.Brightness(0) * 0.5, $"{walled.Brightness(0)} behind the wall, {near.Brightness(0)} in the open");
     }
 
+    [Fact]
+    public void EachGunOfThePlayerHasItsOwnReportInTheMix()
+    {
+        Ground();
+        var rig = Player(Vector3.Zero);
+        Step(2);
+        var heard = new (string Gun, double Pitch, double Seconds, double Crest)[rig.Guns.Length];
+        for (var i = 0; i < rig.Guns.Length; i++)
+        {
+            rig.Weapons.SelectWeapon(i);
+            Step(2);
+            var gun = rig.Guns[i];
+            Assert.True(gun.IsActiveAndEnabled, gun.Name);
+            var from = mix.Count;
+            Assert.True(gun.Fire(), gun.Name);
+            Seconds(2.5f);
+            var part = mix.Between(from, mix.Count);
+            // The report's first moments (crack and body) for its pitch; the whole for its length and sharpness.
+            heard[i] = (gun.Name, part.Head(0.15).RmsFrequency(0), part.AudibleSeconds(0), part.Peak(0) / part.Rms(0));
+        }
+
+        var report = string.Join("; ", heard.Select(h => $"{h.Gun} {h.Pitch:0} Hz {h.Seconds:0.00} s crest {h.Crest:0.0}"));
+        // Every two guns differ by a fifth in pitch, in how long they ring or in how sharp their attack is.
+        for (var a = 0; a < heard.Length; a++)
+        {
+            for (var b = a + 1; b < heard.Length; b++)
+            {
+                var pitch = Math.Max(heard[a].Pitch, heard[b].Pitch) / Math.Min(heard[a].Pitch, heard[b].Pitch);
+                var length = Math.Max(heard[a].Seconds, heard[b].Seconds) / Math.Min(heard[a].Seconds, heard[b].Seconds);
+                var crest = Math.Max(heard[a].Crest, heard[b].Crest) / Math.Min(heard[a].Crest, heard[b].Crest);
+                Assert.True(pitch > 1.2 || length > 1.2 || crest > 1.2, $"{heard[a].Gun} and {heard[b].Gun} sound alike: {report}");
+            }
+        }
+    }
+
     /// <summary>An enemy 45° to the front left fires once (as its AI does, through its own sound source).</summary>
     private (Mix.Part Heard, float Distance, float Side) Shot(Vector3 ears, float distance)
     {
@@ -55,7 +90,7 @@ public sealed class WorldSoundTests : KitFixture
 
     private sealed class Mix : IAudioSink
     {
-        private readonly float[] samples = new float[AudioMixer.SampleRate * 2 * 8];
+        private readonly float[] samples = new float[AudioMixer.SampleRate * 2 * 20];
 
         public int Count { get; private set; }
 
@@ -78,6 +113,38 @@ public sealed class WorldSoundTests : KitFixture
                 }
 
                 return peak;
+            }
+
+            /// <summary>The root-mean-square frequency, from the energy of the sample-to-sample change: higher for a brighter sound.</summary>
+            public double RmsFrequency(int side) => Math.Sqrt(Brightness(side)) * AudioMixer.SampleRate / (2 * Math.PI);
+
+            public Part Head(double seconds) => new(stereo[..Math.Min(stereo.Length, 2 * (int)(seconds * AudioMixer.SampleRate))]);
+
+            public double Rms(int side)
+            {
+                double energy = 0;
+                for (var i = side; i < stereo.Length; i += 2)
+                {
+                    energy += stereo[i] * stereo[i];
+                }
+
+                return Math.Sqrt(energy / (stereo.Length / 2));
+            }
+
+            /// <summary>Seconds until the last sample within 40 dB of the peak.</summary>
+            public double AudibleSeconds(int side)
+            {
+                var floor = Peak(side) * 0.01;
+                var last = 0;
+                for (var i = side; i < stereo.Length; i += 2)
+                {
+                    if (Math.Abs(stereo[i]) > floor)
+                    {
+                        last = i / 2;
+                    }
+                }
+
+                return last / (double)AudioMixer.SampleRate;
             }
 
             /// <summary>Energy of the sample-to-sample change over the energy: larger for a brighter sound.</summary>

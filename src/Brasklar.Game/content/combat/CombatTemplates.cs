@@ -37,12 +37,20 @@ public static class CombatTemplates
         ObjectBuilder.Shape("Fin", model, Pose.At(0f, 1.2f, -4f).Turned(-15f, 0f, 0f).Scaled(new Vector3(0.16f, 2.2f, 1.6f)), PrimitiveShape.Box, CombatColors.JetDark);
         ObjectBuilder.Shape("Afterburner", model, Pose.At(0f, 0f, -5f).Scaled(new Vector3(0.9f, 0.9f, 0.6f)), PrimitiveShape.Sphere, CombatColors.Afterburner);
         Trail(model, new Vector3(0f, 0f, -5.4f), CombatColors.Smoke, 1.2f, 40f);
+        var engine = SoundReach.Place(model.GameObject.AddComponent<AudioSource>(), SoundReach.Explosion);
+        engine.PlayOnAwake = false;
+        engine.Clip = KitSounds.Get("jet_flyby");
+        strike.engine_sound = engine;
     }
 
     private static void BuildMissile(GameObject root)
     {
         var guide = root.AddComponent<missile>();
         guide.speed = 50f;
+        var motor = SoundReach.Place(root.AddComponent<AudioSource>(), SoundReach.Gunfire);
+        motor.Clip = KitSounds.Get("rocket_flight");
+        motor.Loop = true;
+        motor.PlayOnAwake = true;
 
         // The model sits behind the root so the riding camera looks out from the nose.
         var model = ObjectBuilder.Empty("Model", root.Transform, Pose.At(0f, 0f, -1.4f)).Transform;

@@ -11,6 +11,8 @@ internal static class BattleSounds
 {
     public const string SoundsObject = "interactive_sounds";
     public const string MusicObject = "ingame_music";
+    public const string CombatLayerObject = "combat_layer";
+    public const string AmbienceObject = "ambience";
 
     public static (interactive_sound_player Voices, play_fx Effects, GameObject Music) Build(PlayerRig player, int level)
     {
@@ -20,9 +22,22 @@ internal static class BattleSounds
         tune.Loop = true;
         tune.Channel = AudioChannel.Music;
         var songs = music.AddComponent<ingame_music>();
-        songs.clip1 = MusicCatalog.Get(MusicCatalog.Battle1);
-        songs.clip2 = MusicCatalog.Get(MusicCatalog.Battle2);
+        songs.clip1 = MusicCatalog.Get(MusicCatalog.Battle1Calm);
+        songs.clip2 = MusicCatalog.Get(MusicCatalog.Battle2Calm);
+        songs.combat1 = MusicCatalog.Get(MusicCatalog.Battle1);
+        songs.combat2 = MusicCatalog.Get(MusicCatalog.Battle2);
         tune.Clip = level % 2 == 0 ? songs.clip2 : songs.clip1;
+
+        // The combat layer, at the calm layer's volume times the crossfade.
+        var layer = new GameObject(CombatLayerObject);
+        layer.Transform.SetParent(music.Transform, worldPositionStays: false);
+        var combat = layer.AddComponent<AudioSource>();
+        combat.PlayOnAwake = false;
+        combat.Loop = true;
+        combat.Channel = tune.Channel;
+        combat.Clip = level % 2 == 0 ? songs.combat2 : songs.combat1;
+        layer.AddComponent<AudioPause>().isMusic = true;
+        songs.combat = combat;
         var volume = music.AddComponent<music_sound_on_off>();
         volume.isMusic = true;
         volume.isIngameMusic = true;
@@ -48,6 +63,15 @@ internal static class BattleSounds
 
         var effects = camera.AddComponent<play_fx>();
         SoundAssignments.Fill(effects);
+
+        // Wind and far-off fighting under the battle, at the effects volume.
+        var ambience = new GameObject(AmbienceObject);
+        var bed = ambience.AddComponent<AudioSource>();
+        bed.Clip = KitSounds.Get("ambience_battle");
+        bed.Loop = true;
+        bed.PlayOnAwake = true;
+        ambience.AddComponent<music_sound_on_off>();
+        ambience.AddComponent<AudioPause>();
         return (voices, effects, music);
     }
 }

@@ -14,7 +14,7 @@ internal static class HelicopterBuilder
     /// <summary>Seconds a blast stays before it removes itself.</summary>
     public const float BlastLifetime = 3f;
 
-    private static readonly AudioClip Rotor = AudioClip.Tone("helicopter rotor", 38f, 2f, 0.25f);
+    private static AudioClip Rotor => KitSounds.Get("heli_rotor");
 
     public static readonly Template Blast = new("Heli blast", root =>
     {
@@ -39,6 +39,10 @@ internal static class HelicopterBuilder
         smoke.StartSpeed = 2f;
         smoke.SpreadAngle = 180f;
         smoke.Color = Palette.Smoke;
+        // Far out over the yard: heard as a distant rumble.
+        var boom = SoundReach.Place(root.AddComponent<AudioSource>(), SoundReach.Explosion);
+        boom.Clip = KitSounds.ExplosionFar;
+        boom.PlayOnAwake = true;
         EngineObject.Destroy(root, BlastLifetime);
     });
 

@@ -1,4 +1,5 @@
 using Brasklar.Game.Content.Layout;
+using Brasklar.Game.Content.Sounds;
 using Brasklar.Game.FpsKit;
 
 namespace Brasklar.Game.Content.Tables;
@@ -10,6 +11,7 @@ public static class EnemyTable
     public static EnemySettings Assault() => new()
     {
         Name = "Assault enemy", Health = 100f, Uniform = Palette.EnemyUniform, Skin = Palette.Skin,
+        SpotBarks = SoundCatalog.SpotBarks, CoverBarks = SoundCatalog.CoverBarks,
     };
 
     /// <summary>The tutorial's third soldier: farther back, slower to shoot, harder hitting.</summary>
@@ -20,6 +22,8 @@ public static class EnemyTable
         sniper.Health = 80f;
         sniper.Uniform = Palette.SniperUniform;
         sniper.Skin = Palette.Skin;
+        sniper.SpotBarks = SoundCatalog.SpotBarks;
+        sniper.CoverBarks = SoundCatalog.CoverBarks;
         return sniper;
     }
 }

@@ -13,7 +13,11 @@ public static class MusicCatalog
     public const string Battle2 = "battle_2";
     public const string Victory = "victory";
 
-    public static readonly string[] Names = [MenuTheme, Battle1, Battle2, Victory];
+    /// <summary>The battle tunes' calm layers, for the time between waves.</summary>
+    public const string Battle1Calm = "battle_1_calm";
+    public const string Battle2Calm = "battle_2_calm";
+
+    public static readonly string[] Names = [MenuTheme, Battle1, Battle2, Victory, Battle1Calm, Battle2Calm];
 
     private static readonly Dictionary<string, AudioClip> Loaded = [];
     private static readonly Lock Gate = new();
