@@ -18,6 +18,9 @@ public sealed class MeshRenderer : Component, IListed
 
     public bool CastShadows { get; set; } = true;
 
+    /// <summary>A faint light around the outline, 0 (none) to 1, to pick the object out from the scenery.</summary>
+    public float RimLight { get; set; }
+
     int IListed.ListSlot { get => listSlot; set => listSlot = value; }
 
     /// <summary>Shows material number <paramref name="material"/> in <paramref name="color"/> instead of its own (times the tint).</summary>

@@ -67,6 +67,9 @@ public sealed class SkinnedMeshRenderer : Component, IListed
 
     public bool CastShadows { get; set; } = true;
 
+    /// <summary>A faint light around the outline, 0 (none) to 1, to pick the object out from the scenery.</summary>
+    public float RimLight { get; set; }
+
     /// <summary>Multiplies the speed of every clip.</summary>
     public float Speed { get; set; } = 1f;
 

@@ -15,6 +15,9 @@ public sealed class Light : Component, IListed
     /// <summary>Reach of a point light in world units; directional lights ignore it.</summary>
     public float Range { get; set; } = 10f;
 
+    /// <summary>Whether a directional light casts shadows (the first directional light is the one drawn).</summary>
+    public bool Shadows { get; set; } = true;
+
     int IListed.ListSlot { get => listSlot; set => listSlot = value; }
 
     protected internal override void OnEnable()

@@ -64,7 +64,17 @@ public sealed class RenderRegistry : IRuntimeSystem
         }
     }
 
+    /// <summary>Ambient light from above (all of it when no ground colour is set).</summary>
     public Color AmbientColor { get; set; } = new(0.2f, 0.2f, 0.2f);
+
+    /// <summary>Ambient light from below; null for the same light from every side.</summary>
+    public Color? AmbientGroundColor { get; set; }
+
+    /// <summary>Whether cameras show a sky (a gradient with the sun and clouds) in place of their clear colour.</summary>
+    public bool SkyEnabled { get; set; }
+
+    /// <summary>The sky straight up; it fades to the fog colour (or the camera's clear colour) at the horizon.</summary>
+    public Color SkyColor { get; set; } = new(0.36f, 0.56f, 0.84f);
 
     public bool FogEnabled { get; set; }
 

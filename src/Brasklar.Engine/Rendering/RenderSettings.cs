@@ -1,12 +1,30 @@
 namespace Brasklar.Engine;
 
-/// <summary>Ambient light, fog and the camera-shake share of the running game (kept by <see cref="RenderRegistry"/>).</summary>
+/// <summary>Ambient light, sky, fog and the camera-shake share of the running game (kept by <see cref="RenderRegistry"/>).</summary>
 public static class RenderSettings
 {
     public static Color AmbientColor
     {
         get => RenderRegistry.Current.AmbientColor;
         set => RenderRegistry.Current.AmbientColor = value;
+    }
+
+    public static Color? AmbientGroundColor
+    {
+        get => RenderRegistry.Current.AmbientGroundColor;
+        set => RenderRegistry.Current.AmbientGroundColor = value;
+    }
+
+    public static bool SkyEnabled
+    {
+        get => RenderRegistry.Current.SkyEnabled;
+        set => RenderRegistry.Current.SkyEnabled = value;
+    }
+
+    public static Color SkyColor
+    {
+        get => RenderRegistry.Current.SkyColor;
+        set => RenderRegistry.Current.SkyColor = value;
     }
 
     public static bool FogEnabled

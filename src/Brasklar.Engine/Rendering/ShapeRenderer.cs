@@ -19,6 +19,9 @@ public sealed class ShapeRenderer : Component, IListed
 
     public bool CastShadows { get; set; } = true;
 
+    /// <summary>A faint light around the outline, 0 (none) to 1, to pick the object out from the scenery.</summary>
+    public float RimLight { get; set; }
+
     /// <summary>Size of the shape in world units, from its unit size and the object's scale.</summary>
     public Vector3 WorldSize => UnitSize(Shape) * Transform.LossyScale;
 

@@ -94,6 +94,29 @@ public static partial class KitBuilder
             eyeHeight = 1.75f,
         });
         root.AddComponent(new CharacterDamage { hitPoints = settings.Health, MyHead = head });
+        StandOut(root);
+    }
+
+    /// <summary>How strongly a soldier's outline catches the light, so it reads against the scenery at range.</summary>
+    public const float EnemyRimLight = 0.5f;
+
+    /// <summary>A faint rim light on every part the soldier draws, whatever draws it.</summary>
+    private static void StandOut(GameObject root)
+    {
+        foreach (var r in root.GetComponentsInChildren<ShapeRenderer>(includeInactive: true))
+        {
+            r.RimLight = EnemyRimLight;
+        }
+
+        foreach (var r in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            r.RimLight = EnemyRimLight;
+        }
+
+        foreach (var r in root.GetComponentsInChildren<SkinnedMeshRenderer>(includeInactive: true))
+        {
+            r.RimLight = EnemyRimLight;
+        }
     }
 
     /// <summary>

@@ -27,6 +27,8 @@ public static class CommandLine
           --click NAME@SECONDS    press and release the button named NAME at that time (repeatable)
           --screenshot FILE       save the last drawn frame as a PNG (window runs)
           --window WxH            open the window at that size in pixels (default 1280x720)
+          --shadow-map N          the sun's shadow map in texels per side, 0 for no shadows, else
+                                  256 to 8192 (default 2048; window runs)
           --record-audio FILE     write the run's sound mix, first frame to last, as a 48 kHz 16-bit
                                   stereo WAV file (window or headless runs)
           --autoplay [MODE]       an automatic player presses start and plays: win (the default) fights
@@ -51,6 +53,7 @@ public static class CommandLine
         var click = Repeatable("--click");
         var screenshot = new Option<string>("--screenshot");
         var window = new Option<string>("--window");
+        var shadowMap = new Option<string>("--shadow-map");
         var recordAudio = new Option<string>("--record-audio");
         var autoplay = new Option<string>("--autoplay") { Arity = ArgumentArity.ZeroOrOne };
         var help = new Option<bool>("--help", "-h");
@@ -68,7 +71,7 @@ public static class CommandLine
 
         var root = new RootCommand("Brasklar");
         root.Options.Clear();
-        foreach (Option o in new Option[] { scene, level, dataDir, dev, seed, headless, frames, setInt, setFloat, setString, report, click, screenshot, window, recordAudio, autoplay, help, benchScene, checkScene, controlsScene, frameCap, watch })
+        foreach (Option o in new Option[] { scene, level, dataDir, dev, seed, headless, frames, setInt, setFloat, setString, report, click, screenshot, window, shadowMap, recordAudio, autoplay, help, benchScene, checkScene, controlsScene, frameCap, watch })
         {
             root.Options.Add(o);
         }
@@ -102,6 +105,7 @@ public static class CommandLine
                 Clicks = Clicks(result.GetValue(click)),
                 Screenshot = NonEmpty(result.GetValue(screenshot), "--screenshot"),
                 Window = WindowSize(result.GetValue(window)),
+                ShadowMapSize = ShadowMapSize(result.GetValue(shadowMap)),
                 RecordAudio = NonEmpty(result.GetValue(recordAudio), "--record-audio"),
                 Autoplay = result.GetResult(autoplay) is null ? null : Mode(result.GetValue(autoplay)),
                 BenchScene = result.GetValue(benchScene),
@@ -127,6 +131,19 @@ public static class CommandLine
         {
             return ParsedCommandLine.Fail(e.Message);
         }
+    }
+
+    /// <summary>0, or a size from 256 to 8192 texels.</summary>
+    private static int? ShadowMapSize(string? text)
+    {
+        if (Whole(text, "--shadow-map") is not { } size)
+        {
+            return null;
+        }
+
+        return size == 0 || size is >= 256 and <= 8192
+            ? size
+            : throw new FormatException($"--shadow-map '{text}' is not 0 or 256 to 8192.");
     }
 
     /// <summary>"WxH" with both sides at least the window's smallest size, 320x180.</summary>

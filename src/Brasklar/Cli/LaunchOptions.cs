@@ -38,6 +38,9 @@ public sealed record LaunchOptions
     /// <summary>The automatic player's mode, or null for none.</summary>
     public Game.Host.Autoplay.AutoplayMode? Autoplay { get; init; }
 
+    /// <summary>The sun's shadow map size in texels per side, 0 for none; null for the renderer's default.</summary>
+    public int? ShadowMapSize { get; init; }
+
     /// <summary>Hidden: registers the window benchmark scenes ("bench", "bench-unlimited").</summary>
     public bool BenchScene { get; init; }
 

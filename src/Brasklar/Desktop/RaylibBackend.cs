@@ -42,7 +42,7 @@ internal sealed class RaylibBackend : IHostBackend, IDrawReporting
     private long drawCalls;
     private bool disposed;
 
-    public RaylibBackend(string? screenshot, bool dev, (int Width, int Height)? size = null, int? frameCap = null)
+    public RaylibBackend(string? screenshot, bool dev, (int Width, int Height)? size = null, int? frameCap = null, int? shadowMapSize = null)
     {
         this.dev = dev;
         this.frameCap = frameCap;
@@ -63,7 +63,7 @@ internal sealed class RaylibBackend : IHostBackend, IDrawReporting
         FollowTargetFrameRate();
 
         textures = new GpuTextures();
-        scene = new SceneRenderer(textures);
+        scene = new SceneRenderer(textures, shadowMapSize ?? SunShadow.DefaultSize);
         fonts = new FontSet();
         text = new TextPainter(fonts, fonts.SpacingPerPixel);
         ui = new InterfaceRenderer(textures, text);
@@ -154,7 +154,7 @@ internal sealed class RaylibBackend : IHostBackend, IDrawReporting
             (double)trianglesDrawn / frames,
             (double)drawCalls / frames,
             scene.LastSkinnedMeshes,
-            ShadowMapSize: 0,
+            scene.LastShadowMapSize,
             meter.Average,
             meter.Slowest1Percent * 1000.0);
     }

@@ -10,6 +10,6 @@ internal static class DesktopBackendFactory
     public static IHostBackend Create(LaunchOptions options)
     {
         UrlOpener.Backend = XdgOpen.Open;
-        return new RaylibBackend(options.Screenshot, options.Dev, options.Window, options.FrameCap);
+        return new RaylibBackend(options.Screenshot, options.Dev, options.Window, options.FrameCap, options.ShadowMapSize);
     }
 }

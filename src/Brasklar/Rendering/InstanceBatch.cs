@@ -30,7 +30,8 @@ internal sealed class InstanceBatch(PrimitiveShape shape, bool detailed, Texture
 
     /// <summary>Adds a shape: its mirrored model matrix, with the colour in the unused bottom row.</summary>
     /// <param name="depth">How far along the view the shape lies; only see-through batches use it.</param>
-    public void Add(in Matrix4x4 localToWorld, Color color, float depth = 0f)
+    /// <param name="rim">Rim light strength, 0..1, carried with the alpha (<see cref="Pack"/>).</param>
+    public void Add(in Matrix4x4 localToWorld, Color color, float depth = 0f, float rim = 0f)
     {
         if (Count == transforms.Length)
         {
@@ -44,9 +45,15 @@ internal sealed class InstanceBatch(PrimitiveShape shape, bool detailed, Texture
         m.M41 = color.R;
         m.M42 = color.G;
         m.M43 = color.B;
-        m.M44 = color.A;
+        m.M44 = Pack(color.A, rim);
         transforms[Count++] = m;
     }
+
+    /// <summary>
+    /// The alpha slot of an instance: the alpha plus twice the rim strength in 255 steps, which the lit shader
+    /// takes apart again (alpha stays within 0..1, so the whole steps of two above it are the rim's).
+    /// </summary>
+    public static float Pack(float alpha, float rim) => Math.Clamp(alpha, 0f, 1f) + (2f * MathF.Round(Math.Clamp(rim, 0f, 1f) * 255f));
 
     public void SortBackToFront() => Array.Sort(sortKeys, transforms, 0, Count);
 

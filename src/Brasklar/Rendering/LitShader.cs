@@ -25,7 +25,10 @@ internal sealed unsafe class LitShader : IDisposable
 
     private const string InstancedModel = """
             mat4 model = instanceTransform;
-            fragColor = vec4(model[0].w, model[1].w, model[2].w, model[3].w) * vertexColor;
+            // The alpha slot carries the rim strength in steps of 2 above the alpha itself.
+            float rimSteps = floor(model[3].w * 0.5);
+            rimStrength = rimSteps / 255.0;
+            fragColor = vec4(model[0].w, model[1].w, model[2].w, model[3].w - (2.0 * rimSteps)) * vertexColor;
             model[0].w = 0.0;
             model[1].w = 0.0;
             model[2].w = 0.0;
@@ -36,6 +39,7 @@ internal sealed unsafe class LitShader : IDisposable
         in vec4 vertexBoneIds;
         in vec4 vertexBoneWeights;
         uniform mat4 boneMatrices[{MaxBones}];
+        uniform float rimLight;
         """;
 
     private const string SkinnedModel = """
@@ -44,6 +48,7 @@ internal sealed unsafe class LitShader : IDisposable
                 + boneMatrices[int(vertexBoneIds.z)] * vertexBoneWeights.z
                 + boneMatrices[int(vertexBoneIds.w)] * vertexBoneWeights.w;
             fragColor = vertexColor;
+            rimStrength = rimLight;
         """;
 
     private const string VertexSource = """
@@ -58,20 +63,27 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
+        uniform vec3 groundColor;
         uniform vec3 viewPosition;
         uniform vec4 fogColor;
         uniform vec2 fogRange;
         uniform int pointCount;
         uniform vec4 pointPositions[4];
         uniform vec3 pointColors[4];
+        uniform mat4 lightViewProjection;
+        uniform vec2 shadowBias;
 
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragLight;
+        out vec3 fragSun;
+        out vec3 fragRim;
+        out vec3 fragShadow;
         out float fragFog;
 
         void main()
         {
+            float rimStrength;
             //MODEL
             vec4 world = model * vec4(vertexPosition, 1.0);
 
@@ -82,7 +94,8 @@ internal sealed unsafe class LitShader : IDisposable
             vec3 n = normalize(mat3(cross(c1, c2), cross(c2, c0), cross(c0, c1)) * vertexNormal);
 
             // Lit per vertex: software GL pays for every pixel, and the shapes are flat-faced or small.
-            vec3 light = ambientColor + sunColor * max(dot(n, sunDirection), 0.0);
+            // Ambient comes from the sky above and the ground below.
+            vec3 light = mix(groundColor, ambientColor, (n.y * 0.5) + 0.5);
             for (int i = 0; i < pointCount; i++)
             {
                 vec3 toLight = pointPositions[i].xyz - world.xyz;
@@ -91,7 +104,19 @@ internal sealed unsafe class LitShader : IDisposable
                 light += pointColors[i] * max(dot(n, toLight / max(d, 1e-4)), 0.0) * reach * reach;
             }
 
-            float distance = length(viewPosition - world.xyz);
+            float facing = dot(n, sunDirection);
+            fragSun = sunColor * max(facing, 0.0);
+
+            // Pushed off the surface along its normal, more where the sun grazes it, so it does not shadow itself.
+            vec3 lifted = world.xyz + (n * shadowBias.x * (1.0 + (2.0 * (1.0 - abs(facing)))));
+            vec4 inLight = lightViewProjection * vec4(lifted, 1.0);
+            fragShadow = (inLight.xyz * 0.5) + 0.5;
+
+            vec3 toEye = viewPosition - world.xyz;
+            float distance = length(toEye);
+            float edge = 1.0 - max(dot(n, toEye / max(distance, 1e-4)), 0.0);
+            fragRim = (ambientColor + sunColor) * (rimStrength * 0.6 * edge * edge * edge);
+
             fragFog = fogColor.a * clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 1e-4), 0.0, 1.0);
             fragLight = light;
             fragTexCoord = vertexTexCoord;
@@ -104,37 +129,108 @@ internal sealed unsafe class LitShader : IDisposable
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragLight;
+        in vec3 fragSun;
+        in vec3 fragRim;
+        in vec3 fragShadow;
         in float fragFog;
 
         uniform sampler2D texture0;
+        uniform sampler2D shadowMap;
         uniform vec4 colDiffuse;
         uniform vec4 fogColor;
+        uniform vec3 shadowTexel;
+        uniform vec2 shadowBias;
 
         out vec4 finalColor;
+
+        float lit(vec2 at, float depth)
+        {
+            return depth - shadowBias.y > texture(shadowMap, at).r ? 0.0 : 1.0;
+        }
+
+        // How much sun reaches the point: four taps blended by where the point falls between texels, so the
+        // edges are soft and do not crawl; outside the map everything is in sun.
+        float sunlight()
+        {
+            vec3 p = fragShadow;
+            if (shadowTexel.z < 0.5 || p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0)
+            {
+                return 1.0;
+            }
+
+            vec2 texels = (p.xy / shadowTexel.x) - 0.5;
+            vec2 f = fract(texels);
+            vec2 base = (floor(texels) + 0.5) * shadowTexel.x;
+            float d = shadowTexel.x;
+            float a = mix(lit(base, p.z), lit(base + vec2(d, 0.0), p.z), f.x);
+            float b = mix(lit(base + vec2(0.0, d), p.z), lit(base + vec2(d, d), p.z), f.x);
+            float s = mix(a, b, f.y);
+
+            // Fades out towards the border of the map, where the next frame's box may not reach.
+            vec2 border = min(p.xy, 1.0 - p.xy);
+            return mix(1.0, s, clamp(min(border.x, border.y) * 20.0, 0.0, 1.0));
+        }
 
         void main()
         {
             vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            finalColor = vec4(mix(albedo.rgb * fragLight, fogColor.rgb, fragFog), albedo.a);
+            vec3 shaded = (albedo.rgb * (fragLight + (fragSun * sunlight()))) + fragRim;
+            finalColor = vec4(mix(shaded, fogColor.rgb, fragFog), albedo.a);
+        }
+        """;
+
+    // Depth from the sun: the same placement as the lit draw, nothing else.
+    private const string DepthVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        //INPUTS
+
+        uniform mat4 mvp;
+        out vec4 fragColor;
+
+        void main()
+        {
+            float rimStrength;
+            //MODEL
+            gl_Position = mvp * (model * vec4(vertexPosition, 1.0));
+        }
+        """;
+
+    private const string DepthFragmentSource = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+
+        void main()
+        {
+            finalColor = fragColor;
         }
         """;
 
     private readonly int sunDirection;
     private readonly int sunColor;
     private readonly int ambientColor;
+    private readonly int groundColor;
     private readonly int viewPosition;
     private readonly int fogColor;
     private readonly int fogRange;
     private readonly int pointCount;
     private readonly int pointPositions;
     private readonly int pointColors;
+    private readonly int lightViewProjection;
+    private readonly int shadowTexel;
+    private readonly int shadowBias;
+    private readonly int rimLight;
 
-    public LitShader(bool skinned = false)
+    /// <param name="skinned">Posed by bone matrices rather than drawn instanced.</param>
+    /// <param name="depthOnly">The sun's depth pass: placement only, no light.</param>
+    public LitShader(bool skinned = false, bool depthOnly = false)
     {
-        var vertex = VertexSource
+        var vertex = (depthOnly ? DepthVertexSource : VertexSource)
             .Replace("//INPUTS", skinned ? SkinnedInputs : InstancedInputs, StringComparison.Ordinal)
             .Replace("//MODEL", skinned ? SkinnedModel : InstancedModel, StringComparison.Ordinal);
-        Shader = Raylib.LoadShaderFromMemory(vertex, FragmentSource);
+        Shader = Raylib.LoadShaderFromMemory(vertex, depthOnly ? DepthFragmentSource : FragmentSource);
         if (!Raylib.IsShaderValid(Shader))
         {
             throw new InvalidOperationException("The lighting shader did not compile; see the log above.");
@@ -156,25 +252,34 @@ internal sealed unsafe class LitShader : IDisposable
             Shader.Locs[29] = instance;
         }
 
+        // raylib binds each material map's texture to its own unit and names the unit in this slot's uniform.
+        Shader.Locs[(int)ShaderLocationIndex.MapBrdf] = Raylib.GetShaderLocation(Shader, "shadowMap");
+
         sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
         sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
         ambientColor = Raylib.GetShaderLocation(Shader, "ambientColor");
+        groundColor = Raylib.GetShaderLocation(Shader, "groundColor");
         viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
         fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
         pointCount = Raylib.GetShaderLocation(Shader, "pointCount");
         pointPositions = Raylib.GetShaderLocation(Shader, "pointPositions");
         pointColors = Raylib.GetShaderLocation(Shader, "pointColors");
+        lightViewProjection = Raylib.GetShaderLocation(Shader, "lightViewProjection");
+        shadowTexel = Raylib.GetShaderLocation(Shader, "shadowTexel");
+        shadowBias = Raylib.GetShaderLocation(Shader, "shadowBias");
+        rimLight = Raylib.GetShaderLocation(Shader, "rimLight");
     }
 
     public Shader Shader { get; }
 
-    /// <summary>Light, fog and eye for this frame; positions and directions already in raylib's world.</summary>
-    public void SetFrame(SceneLighting lighting, Vector3 eye)
+    /// <summary>Light, fog, eye and the sun's shadow map for this frame; positions and directions already in raylib's world.</summary>
+    public void SetFrame(SceneLighting lighting, Vector3 eye, SunShadow shadow)
     {
         Raylib.SetShaderValue(Shader, sunDirection, lighting.SunDirection, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, sunColor, lighting.SunColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, ambientColor, lighting.Ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, groundColor, lighting.GroundAmbient, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, viewPosition, eye, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, fogColor, lighting.Fog, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(Shader, fogRange, lighting.FogRange, ShaderUniformDataType.Vec2);
@@ -191,7 +296,14 @@ internal sealed unsafe class LitShader : IDisposable
                 Raylib.SetShaderValueV(Shader, pointColors, c, ShaderUniformDataType.Vec3, lighting.PointCount);
             }
         }
+
+        Raylib.SetShaderValueMatrix(Shader, lightViewProjection, shadow.ViewProjection);
+        Raylib.SetShaderValue(Shader, shadowTexel, new Vector3(1f / Math.Max(1, shadow.Size), 0f, shadow.Active ? 1f : 0f), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, shadowBias, new Vector2(shadow.NormalOffset, SunShadow.DepthBias), ShaderUniformDataType.Vec2);
     }
+
+    /// <summary>The rim strength of the next posed draw.</summary>
+    public void SetRim(float strength) => Raylib.SetShaderValue(Shader, rimLight, Math.Clamp(strength, 0f, 1f), ShaderUniformDataType.Float);
 
     public void Dispose() => Raylib.UnloadShader(Shader);
 }

@@ -50,7 +50,7 @@ internal sealed class ModelBatch
     public void Clear() => Count = 0;
 
     /// <summary>Adds a copy: its mirrored model matrix with the colour in the unused bottom row, as the lit shader reads it.</summary>
-    public void Add(in Matrix4x4 localToWorld, Color color)
+    public void Add(in Matrix4x4 localToWorld, Color color, float rim = 0f)
     {
         if (Count == transforms.Length)
         {
@@ -61,7 +61,7 @@ internal sealed class ModelBatch
         m.M41 = color.R;
         m.M42 = color.G;
         m.M43 = color.B;
-        m.M44 = color.A;
+        m.M44 = InstanceBatch.Pack(color.A, rim);
         transforms[Count++] = m;
     }
 }

@@ -10,7 +10,21 @@ internal sealed class SceneLighting
 
     public Vector3 SunColor { get; private set; }
 
+    /// <summary>Ambient light from above.</summary>
     public Vector3 Ambient { get; private set; }
+
+    /// <summary>Ambient light from below.</summary>
+    public Vector3 GroundAmbient { get; private set; }
+
+    /// <summary>Whether the sun casts shadows.</summary>
+    public bool SunShadows { get; private set; }
+
+    /// <summary>Sky colours straight up and at the horizon, when the sky is drawn.</summary>
+    public bool SkyEnabled { get; private set; }
+
+    public Vector3 SkyZenith { get; private set; }
+
+    public Vector3 SkyHorizon { get; private set; }
 
     /// <summary>Fog colour, with alpha 1 when fog is on and 0 when it is off.</summary>
     public Vector4 Fog { get; private set; }
@@ -34,6 +48,7 @@ internal sealed class SceneLighting
         // The first directional light is the sun; with none, only ambient light shows.
         SunColor = Vector3.Zero;
         SunDirection = Vector3.UnitY;
+        SunShadows = false;
         PointCount = 0;
         foreach (var light in registry.Lights)
         {
@@ -45,6 +60,7 @@ internal sealed class SceneLighting
                 {
                     SunColor = rgb;
                     SunDirection = -Vector3.Normalize(Mirror.Point(light.Transform.Forward));
+                    SunShadows = light.Shadows;
                 }
             }
             else if (PointCount < PointPositions.Length)
@@ -57,11 +73,19 @@ internal sealed class SceneLighting
 
         var a = registry.AmbientColor;
         Ambient = new Vector3(a.R, a.G, a.B);
+        var g = registry.AmbientGroundColor ?? a;
+        GroundAmbient = new Vector3(g.R, g.G, g.B);
         FogEnabled = registry.FogEnabled;
         FogColor = registry.FogColor;
         Fog = new Vector4(FogColor.R, FogColor.G, FogColor.B, FogEnabled ? 1f : 0f);
         FogRange = new Vector2(registry.FogStart, registry.FogEnd);
+        SkyEnabled = registry.SkyEnabled;
+        var z = registry.SkyColor;
+        SkyZenith = new Vector3(z.R, z.G, z.B);
     }
+
+    /// <summary>The sky meets the fog at the horizon, so distant scenery fades into it; without fog, the clear colour.</summary>
+    public void SetHorizon(Color clear) => SkyHorizon = FogEnabled ? new Vector3(FogColor.R, FogColor.G, FogColor.B) : new Vector3(clear.R, clear.G, clear.B);
 
     /// <summary>How much fog covers a point at that distance from the eye, 0..1.</summary>
     public float FogAt(float distance)

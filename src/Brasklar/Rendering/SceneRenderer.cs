@@ -22,6 +22,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly ModelMeshes modelMeshes = new();
     private readonly LitShader shader = new();
     private readonly LitShader skinnedShader = new(skinned: true);
+    private readonly LitShader depthShader = new(depthOnly: true);
+    private readonly LitShader skinnedDepthShader = new(skinned: true, depthOnly: true);
+    private readonly SkyPass sky = new();
+    private readonly SunShadow shadow;
+    private readonly Dictionary<PrimitiveShape, InstanceBatch> shadowBatches = [];
+    private readonly List<InstanceBatch> shadowOrder = [];
+    private readonly Dictionary<object, ModelBatch> shadowModelBatches = new(ReferenceEqualityComparer.Instance);
+    private readonly List<ModelBatch> shadowModelOrder = [];
+    private readonly List<SkinnedMeshRenderer> shadowSkinned = [];
     private readonly Dictionary<object, ModelBatch> modelBatches = new(ReferenceEqualityComparer.Instance);
     private readonly List<ModelBatch> modelOrder = [];
     private readonly List<(SkinnedMeshRenderer Renderer, bool Near)> skinnedToDraw = [];
@@ -34,14 +43,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Raylib_cs.Texture2D particleTexture;
     private Material material;
     private Material skinnedMaterial;
+    private Material depthMaterial;
+    private Material skinnedDepthMaterial;
 
-    public SceneRenderer(GpuTextures textures)
+    /// <param name="shadowMapSize">Texels along each side of the sun's shadow map; 0 draws no shadows.</param>
+    public SceneRenderer(GpuTextures textures, int shadowMapSize = SunShadow.DefaultSize)
     {
         Textures = textures;
+        shadow = new SunShadow(shadowMapSize);
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
         skinnedMaterial = Raylib.LoadMaterialDefault();
         skinnedMaterial.Shader = skinnedShader.Shader;
+        depthMaterial = Raylib.LoadMaterialDefault();
+        depthMaterial.Shader = depthShader.Shader;
+        skinnedDepthMaterial = Raylib.LoadMaterialDefault();
+        skinnedDepthMaterial.Shader = skinnedDepthShader.Shader;
         var disc = Raylib.GenImageGradientRadial(32, 32, 0f, RlColor.White, new RlColor(255, 255, 255, 0));
         particleTexture = Raylib.LoadTextureFromImage(disc);
         Raylib.UnloadImage(disc);
@@ -61,6 +78,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Posed meshes drawn in the last frame.</summary>
     public int LastSkinnedMeshes { get; private set; }
 
+    /// <summary>Texels along each side of the shadow map the last frame drew; 0 when it drew none.</summary>
+    public int LastShadowMapSize { get; private set; }
+
     /// <summary>
     /// The camera that fills the screen: the running camera of highest depth (the last to draw, over the
     /// others), the latest enabled among equals. Null when no camera runs.
@@ -77,6 +97,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         LastDrawCalls = 0;
         LastTriangles = 0;
         LastSkinnedMeshes = 0;
+        LastShadowMapSize = 0;
         var camera = DrawingCamera(registry);
         if (camera is null)
         {
@@ -84,19 +105,30 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
-        Raylib.ClearBackground(ToRl(camera.ClearColor));
         if (camera.CullingMask == 0)
         {
+            Raylib.ClearBackground(ToRl(camera.ClearColor));
             return;
         }
 
         lighting.Gather(registry);
         Gather(registry, camera);
-
         var view = ToRaylibCamera(camera);
+        DrawShadowMap(registry, camera, view);
+
+        Raylib.ClearBackground(ToRl(camera.ClearColor));
+        if (lighting.SkyEnabled)
+        {
+            lighting.SetHorizon(camera.ClearColor);
+            sky.Draw(view, lighting, (float)Raylib.GetTime());
+        }
+
         Rlgl.SetClipPlanes(camera.NearClip, MathF.Max(camera.FarClip, camera.NearClip + 0.01f));
         Raylib.BeginMode3D(view);
-        shader.SetFrame(lighting, view.Position);
+        var map = shadow.Active ? shadow.Texture : default;
+        material.Maps[(int)MaterialMapIndex.Brdf].Texture = map;
+        skinnedMaterial.Maps[(int)MaterialMapIndex.Brdf].Texture = map;
+        shader.SetFrame(lighting, view.Position, shadow);
 
         foreach (var batch in order)
         {
@@ -113,10 +145,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         if (skinnedToDraw.Count > 0)
         {
-            skinnedShader.SetFrame(lighting, view.Position);
+            skinnedShader.SetFrame(lighting, view.Position, shadow);
             foreach (var (r, near) in skinnedToDraw)
             {
-                DrawSkinned(r, near);
+                skinnedShader.SetRim(r.RimLight);
+                DrawSkinned(r, near, skinnedMaterial, countDraws: true);
             }
         }
 
@@ -138,8 +171,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // The material's shader and white texture belong to others; only its map array is ours.
         Raylib.MemFree(material.Maps);
         Raylib.MemFree(skinnedMaterial.Maps);
+        Raylib.MemFree(depthMaterial.Maps);
+        Raylib.MemFree(skinnedDepthMaterial.Maps);
         shader.Dispose();
         skinnedShader.Dispose();
+        depthShader.Dispose();
+        skinnedDepthShader.Dispose();
+        sky.Dispose();
+        shadow.Dispose();
         meshes.Dispose();
         modelMeshes.Dispose();
     }
@@ -206,7 +245,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 order.Add(batch);
             }
 
-            batch.Add(m, color, transparent ? SeeThroughOrder.Depth(eye, forward, centre) : 0f);
+            batch.Add(m, color, transparent ? SeeThroughOrder.Depth(eye, forward, centre) : 0f, r.RimLight);
             LastShapes++;
         }
 
@@ -255,13 +294,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
                 if (merge && part.Mergeable)
                 {
-                    AddModelPart(model, part, model.RestPlacement(part.First) * m, r.Tint);
+                    AddModelPart(model, part, model.RestPlacement(part.First) * m, r.Tint, r.RimLight);
                     continue;
                 }
 
                 for (var i = part.First; i < part.First + part.Count; i++)
                 {
-                    AddModelMesh(model, list[i], model.RestPlacement(i) * m, r.ColorOf(list[i]));
+                    AddModelMesh(model, list[i], model.RestPlacement(i) * m, r.ColorOf(list[i]), r.RimLight);
                 }
             }
         }
@@ -302,13 +341,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var place = (first.IsSkinned ? Matrix4x4.Identity : ModelAsset.Placement(first, bones)) * m;
                 if (merge && part.Mergeable)
                 {
-                    AddModelPart(model, part, place, r.Tint);
+                    AddModelPart(model, part, place, r.Tint, r.RimLight);
                     continue;
                 }
 
                 for (var i = part.First; i < part.First + part.Count; i++)
                 {
-                    AddModelMesh(model, list[i], place, r.ColorOf(list[i]));
+                    AddModelMesh(model, list[i], place, r.ColorOf(list[i]), r.RimLight);
                 }
             }
 
@@ -319,7 +358,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void AddModelMesh(ModelAsset model, ModelMesh mesh, in Matrix4x4 world, EngineColor color)
+    private void AddModelMesh(ModelAsset model, ModelMesh mesh, in Matrix4x4 world, EngineColor color, float rim)
     {
         if (!modelBatches.TryGetValue(mesh, out var batch))
         {
@@ -328,10 +367,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             modelOrder.Add(batch);
         }
 
-        batch.Add(world, color);
+        batch.Add(world, color, rim);
     }
 
-    private void AddModelPart(ModelAsset model, ModelPart part, in Matrix4x4 world, EngineColor tint)
+    private void AddModelPart(ModelAsset model, ModelPart part, in Matrix4x4 world, EngineColor tint, float rim)
     {
         if (!modelBatches.TryGetValue(part, out var batch))
         {
@@ -340,29 +379,213 @@ internal sealed unsafe class SceneRenderer : IDisposable
             modelOrder.Add(batch);
         }
 
-        batch.Add(world, tint);
+        batch.Add(world, tint, rim);
     }
 
-    private void DrawModelBatch(ModelBatch batch)
+    private void DrawModelBatch(ModelBatch batch) => DrawModelBatch(batch, ref material, countDraws: true);
+
+    private void DrawModelBatch(ModelBatch batch, ref Material with, bool countDraws)
     {
         if (batch.Count == 0)
         {
             return;
         }
 
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = Textures.Get(batch.Texture);
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = RlColor.White;
+        with.Maps[(int)MaterialMapIndex.Albedo].Texture = Textures.Get(batch.Texture);
+        with.Maps[(int)MaterialMapIndex.Albedo].Color = RlColor.White;
         var gpu = batch.Mesh is { } mesh ? modelMeshes[mesh] : modelMeshes.Merged(batch.Model!, batch.Part!);
         fixed (Matrix4x4* transforms = batch.Transforms)
         {
-            Raylib.DrawMeshInstanced(gpu, material, transforms, batch.Count);
+            Raylib.DrawMeshInstanced(gpu, with, transforms, batch.Count);
         }
 
-        LastDrawCalls++;
-        LastTriangles += batch.Triangles * batch.Count;
+        if (countDraws)
+        {
+            LastDrawCalls++;
+            LastTriangles += batch.Triangles * batch.Count;
+        }
     }
 
-    private void DrawSkinned(SkinnedMeshRenderer r, bool near)
+    /// <summary>
+    /// The sun's depth pass, before anything reaches the screen: every caster whose shadow can fall in the box
+    /// around the near view, whether or not the camera sees it, so shadows do not pop at the screen's edges.
+    /// </summary>
+    private void DrawShadowMap(RenderRegistry registry, EngineCamera camera, in Camera3D view)
+    {
+        if (shadow.Size == 0 || !lighting.SunShadows || lighting.SunColor == Vector3.Zero)
+        {
+            return;
+        }
+
+        shadow.Fit(view.Position, Vector3.Normalize(view.Target - view.Position), lighting.SunDirection);
+        GatherCasters(registry, camera);
+        if (!shadow.Begin())
+        {
+            return;
+        }
+
+        foreach (var batch in shadowOrder)
+        {
+            if (batch.Count > 0)
+            {
+                fixed (Matrix4x4* transforms = batch.Transforms)
+                {
+                    Raylib.DrawMeshInstanced(meshes[batch.Shape, true], depthMaterial, transforms, batch.Count);
+                }
+            }
+        }
+
+        foreach (var batch in shadowModelOrder)
+        {
+            DrawModelBatch(batch, ref depthMaterial, countDraws: false);
+        }
+
+        foreach (var r in shadowSkinned)
+        {
+            DrawSkinned(r, near: true, skinnedDepthMaterial, countDraws: false);
+        }
+
+        shadow.End();
+        LastShadowMapSize = shadow.Size;
+    }
+
+    private void GatherCasters(RenderRegistry registry, EngineCamera camera)
+    {
+        foreach (var batch in shadowOrder)
+        {
+            batch.Clear();
+        }
+
+        foreach (var batch in shadowModelOrder)
+        {
+            batch.Clear();
+        }
+
+        shadowSkinned.Clear();
+        foreach (var r in registry.Renderers)
+        {
+            // Planes and quads are the ground and decals: they take shadows but throw none worth a draw.
+            if (!r.CastShadows || r.Color.A < 0.999f || r.Shape is PrimitiveShape.Plane or PrimitiveShape.Quad || !camera.DrawsLayer(r.GameObject.Layer))
+            {
+                continue;
+            }
+
+            var m = r.Transform.LocalToWorld;
+            if (!shadow.Catches(Mirror.Point(new Vector3(m.M41, m.M42, m.M43)), ShapeGeometry.BoundingRadius(r.Shape) * Scale(m)))
+            {
+                continue;
+            }
+
+            if (!shadowBatches.TryGetValue(r.Shape, out var batch))
+            {
+                batch = new InstanceBatch(r.Shape, true, null, false);
+                shadowBatches.Add(r.Shape, batch);
+                shadowOrder.Add(batch);
+            }
+
+            batch.Add(m, EngineColor.White);
+        }
+
+        foreach (var r in registry.MeshRenderers)
+        {
+            if (!r.CastShadows || r.Model is not { IsEmpty: false } model || r.Tint.A <= 0f || !camera.DrawsLayer(r.GameObject.Layer))
+            {
+                continue;
+            }
+
+            var m = r.Transform.LocalToWorld;
+            if (!shadow.Catches(Mirror.Point(new Vector3(m.M41, m.M42, m.M43)), model.Radius * Scale(m)))
+            {
+                continue;
+            }
+
+            var list = model.Meshes;
+            foreach (var part in model.Parts)
+            {
+                if (!model.Shows(list[part.First], true))
+                {
+                    continue;
+                }
+
+                if (part.Mergeable)
+                {
+                    AddCaster(model, part, null, model.RestPlacement(part.First) * m);
+                    continue;
+                }
+
+                for (var i = part.First; i < part.First + part.Count; i++)
+                {
+                    AddCaster(model, null, list[i], model.RestPlacement(i) * m);
+                }
+            }
+        }
+
+        foreach (var r in registry.SkinnedRenderers)
+        {
+            if (!r.CastShadows || r.Model is not { IsEmpty: false } model || r.Tint.A <= 0f || !camera.DrawsLayer(r.GameObject.Layer))
+            {
+                continue;
+            }
+
+            var m = r.Transform.LocalToWorld;
+            if (!shadow.Catches(Mirror.Point(new Vector3(m.M41, m.M42, m.M43)), model.Radius * 1.5f * Scale(m)))
+            {
+                continue;
+            }
+
+            var posable = model.Skeleton.BoneCount <= LitShader.MaxBones;
+            var bones = r.BoneModelMatrices;
+            var list = model.Meshes;
+            var hasSkinned = false;
+            foreach (var part in model.Parts)
+            {
+                var first = list[part.First];
+                if (!model.Shows(first, true))
+                {
+                    continue;
+                }
+
+                if (first.IsSkinned && posable)
+                {
+                    hasSkinned = true;
+                    continue;
+                }
+
+                var place = (first.IsSkinned ? Matrix4x4.Identity : ModelAsset.Placement(first, bones)) * m;
+                if (part.Mergeable)
+                {
+                    AddCaster(model, part, null, place);
+                    continue;
+                }
+
+                for (var i = part.First; i < part.First + part.Count; i++)
+                {
+                    AddCaster(model, null, list[i], place);
+                }
+            }
+
+            if (hasSkinned)
+            {
+                shadowSkinned.Add(r);
+            }
+        }
+    }
+
+    private void AddCaster(ModelAsset model, ModelPart? part, ModelMesh? mesh, in Matrix4x4 world)
+    {
+        object key = (object?)part ?? mesh!;
+        if (!shadowModelBatches.TryGetValue(key, out var batch))
+        {
+            // Depth needs no texture: none is bound, so none is kept alive for the shadow alone.
+            batch = part is not null ? new ModelBatch(model, part) : new ModelBatch(mesh!, null);
+            shadowModelBatches.Add(key, batch);
+            shadowModelOrder.Add(batch);
+        }
+
+        batch.Add(world, EngineColor.White);
+    }
+
+    private void DrawSkinned(SkinnedMeshRenderer r, bool near, Material with, bool countDraws)
     {
         var model = r.Model!;
         var world = r.Transform.LocalToWorld;
@@ -390,33 +613,36 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     triangles += list[i].TriangleCount;
                 }
 
-                DrawPosed(modelMeshes.Merged(model, part), null, r.Tint, skin.Length, triangles);
+                DrawPosed(modelMeshes.Merged(model, part), null, r.Tint, skin.Length, triangles, with, countDraws);
                 continue;
             }
 
             for (var i = part.First; i < part.First + part.Count; i++)
             {
                 var mesh = list[i];
-                DrawPosed(modelMeshes[mesh], model.MaterialOf(mesh).Texture, r.ColorOf(mesh), skin.Length, mesh.TriangleCount);
+                DrawPosed(modelMeshes[mesh], model.MaterialOf(mesh).Texture, r.ColorOf(mesh), skin.Length, mesh.TriangleCount, with, countDraws);
             }
         }
     }
 
-    private void DrawPosed(Mesh gpu, EngineTexture? texture, EngineColor color, int bones, int triangles)
+    private void DrawPosed(Mesh gpu, EngineTexture? texture, EngineColor color, int bones, int triangles, Material with, bool countDraws)
     {
-        skinnedMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = Textures.Get(texture);
-        skinnedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(color);
+        with.Maps[(int)MaterialMapIndex.Albedo].Texture = Textures.Get(texture);
+        with.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(color);
         fixed (Matrix4x4* matrices = boneBuffer)
         {
             // The shared mesh lends this renderer's pose for one draw; the stored copy keeps no pointer.
             gpu.BoneMatrices = matrices;
             gpu.BoneCount = bones;
-            Raylib.DrawMesh(gpu, skinnedMaterial, Matrix4x4.Identity);
+            Raylib.DrawMesh(gpu, with, Matrix4x4.Identity);
         }
 
-        LastDrawCalls++;
-        LastTriangles += triangles;
-        LastSkinnedMeshes++;
+        if (countDraws)
+        {
+            LastDrawCalls++;
+            LastTriangles += triangles;
+            LastSkinnedMeshes++;
+        }
     }
 
     private void DropIdleBatches()
@@ -437,6 +663,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         idle.Clear();
+        for (var i = shadowModelOrder.Count - 1; i >= 0; i--)
+        {
+            var batch = shadowModelOrder[i];
+            batch.IdleFrames = batch.Count == 0 ? batch.IdleFrames + 1 : 0;
+            if (batch.IdleFrames > DropIdleBatchAfterFrames)
+            {
+                shadowModelBatches.Remove(batch.Key);
+                shadowModelOrder.RemoveAt(i);
+            }
+        }
+
         for (var i = modelOrder.Count - 1; i >= 0; i--)
         {
             var batch = modelOrder[i];

@@ -35,6 +35,8 @@ internal static class BenchScene
         camera.GameObject.AddComponent<BenchPan>();
         SceneKit.Sun(new Vector3(50f, -30f, 0f), 1.0f);
         RenderSettings.AmbientColor = new Color(0.38f, 0.4f, 0.45f);
+        RenderSettings.AmbientGroundColor = new Color(0.3f, 0.28f, 0.24f);
+        RenderSettings.SkyEnabled = true;
         RenderSettings.FogEnabled = true;
         RenderSettings.FogColor = new Color(0.62f, 0.7f, 0.78f);
         RenderSettings.FogStart = 20f;

@@ -17,6 +17,7 @@ internal static class DesktopScenes
             WindowCheckScene.Register();
             ModelCheckScene.Register();
             SoldierCheckScene.Register();
+            LightCheckScene.Register();
             ShopCheckScene.Register();
         }
 

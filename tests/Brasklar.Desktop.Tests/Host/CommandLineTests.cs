@@ -27,6 +27,9 @@ public class CommandLineTests
     [InlineData("--window -960x540", "--window")]
     [InlineData("--window 200x100", "--window")]
     [InlineData("--headless --window 960x540", "--window")]
+    [InlineData("--shadow-map 100", "--shadow-map '100'")]
+    [InlineData("--shadow-map 9000", "--shadow-map '9000'")]
+    [InlineData("--shadow-map big", "--shadow-map")]
     public void BadArgumentsAreRefusedWithAMessageNamingThem(string line, string named)
     {
         var parsed = CommandLine.Parse(line.Split(' '));
@@ -53,5 +56,8 @@ public class CommandLineTests
         Assert.Null(o.Window);
         Assert.Equal((960, 540), CommandLine.Parse(["--window", "960x540"]).Options!.Window);
         Assert.Equal(Brasklar.Game.Content.Tables.LevelTiers.LastLevel, CommandLine.Parse(["--level", "540"]).Options!.Level);
+        Assert.Null(o.ShadowMapSize);
+        Assert.Equal(0, CommandLine.Parse(["--shadow-map", "0"]).Options!.ShadowMapSize);
+        Assert.Equal(256, CommandLine.Parse(["--shadow-map", "256"]).Options!.ShadowMapSize);
     }
 }

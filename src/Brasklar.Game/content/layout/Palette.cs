@@ -10,6 +10,12 @@ public static class Palette
     public static readonly Color Ambient = new(0.6f, 0.6f, 0.64f);
     public static readonly Color Sun = new(1f, 0.96f, 0.88f);
 
+    /// <summary>The sky straight up, above the fog-coloured horizon.</summary>
+    public static readonly Color Zenith = new(0.38f, 0.56f, 0.8f);
+
+    /// <summary>Ambient light bounced up from the dusty ground, warmer and darker than the sky's.</summary>
+    public static readonly Color GroundLight = new(0.42f, 0.38f, 0.32f);
+
     public static readonly Color Ground = new(0.62f, 0.56f, 0.42f);
     public static readonly Color Road = new(0.36f, 0.35f, 0.33f);
     public static readonly Color Wall = new(0.58f, 0.57f, 0.53f);

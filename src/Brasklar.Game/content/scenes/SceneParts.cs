@@ -53,6 +53,9 @@ internal static class SceneParts
         light.Color = Palette.Sun;
         light.Intensity = sunIntensity;
         RenderSettings.AmbientColor = Palette.Ambient;
+        RenderSettings.AmbientGroundColor = Palette.GroundLight;
+        RenderSettings.SkyEnabled = true;
+        RenderSettings.SkyColor = Palette.Zenith;
         RenderSettings.FogEnabled = true;
         RenderSettings.FogColor = Palette.Fog;
         RenderSettings.FogStart = fogStart;

@@ -24,6 +24,10 @@ internal static class ShowcaseBuilder
         camera.FarClip = 50f;
         camera.ClearColor = new Color(0.1f, 0.12f, 0.11f);
 
+        // The menus follow a battle in the same run: its sky and ground light would show behind the turntable.
+        RenderSettings.SkyEnabled = false;
+        RenderSettings.AmbientGroundColor = null;
+
         var sun = ObjectBuilder.Empty("Showcase light", stage.Transform, Pose.Origin.Turned(35f, -40f, 0f));
         var light = sun.AddComponent<Light>();
         light.Type = LightType.Directional;
