@@ -6,55 +6,9 @@ using Brasklar.Scenes;
 namespace Brasklar.Desktop.Tests.Window;
 
 /// <summary>One window run of the light scene with the sun's shadow map at <see cref="MapSize"/>: a screenshot and the report.</summary>
-public sealed class LightSceneRun : IDisposable
+public sealed class LightSceneRun() : SceneShotRun(LightCheckScene.Name, 30, "--shadow-map", MapSize.ToString(System.Globalization.CultureInfo.InvariantCulture))
 {
     public const int MapSize = 512;
-
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "brasklar-light-" + Guid.NewGuid().ToString("N"));
-
-    public LightSceneRun()
-    {
-        if (WindowRun.Unavailable is not null)
-        {
-            return;
-        }
-
-        Directory.CreateDirectory(folder);
-        var file = Path.Combine(folder, "light.png");
-        var report = Path.Combine(folder, "report.json");
-        (Code, Output) = WindowRun.Run(
-        [
-            "--check-scene", "--scene", LightCheckScene.Name, "--frames", "30", "--data-dir", Path.Combine(folder, "data"),
-            "--shadow-map", MapSize.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", file, "--report", report,
-        ]);
-        if (File.Exists(file))
-        {
-            Shot = new Screenshot(file);
-        }
-
-        if (File.Exists(report))
-        {
-            Report = File.ReadAllText(report);
-        }
-    }
-
-    public int Code { get; }
-
-    public string Output { get; } = string.Empty;
-
-    public Screenshot? Shot { get; }
-
-    public string? Report { get; }
-
-    public Screenshot Picture => Shot ?? throw new Xunit.Sdk.XunitException($"no screenshot (exit code {Code}):\n{Output}");
-
-    public void Dispose()
-    {
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-    }
 }
 
 /// <summary>What the sun's shadow, the light from sky and ground, the sky and the rim light must show.</summary>

@@ -6,54 +6,7 @@ using Brasklar.Scenes;
 namespace Brasklar.Desktop.Tests.Window;
 
 /// <summary>One window run of the model scene: a screenshot and the run's report.</summary>
-public sealed class ModelSceneRun : IDisposable
-{
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "brasklar-models-" + Guid.NewGuid().ToString("N"));
-
-    public ModelSceneRun()
-    {
-        if (WindowRun.Unavailable is not null)
-        {
-            return;
-        }
-
-        Directory.CreateDirectory(folder);
-        var file = Path.Combine(folder, "models.png");
-        var report = Path.Combine(folder, "report.json");
-        (Code, Output) = WindowRun.Run(
-        [
-            "--check-scene", "--scene", ModelCheckScene.Name, "--frames", "90", "--data-dir", Path.Combine(folder, "data"),
-            "--screenshot", file, "--report", report,
-        ]);
-        if (File.Exists(file))
-        {
-            Shot = new Screenshot(file);
-        }
-
-        if (File.Exists(report))
-        {
-            Report = File.ReadAllText(report);
-        }
-    }
-
-    public int Code { get; }
-
-    public string Output { get; } = string.Empty;
-
-    public Screenshot? Shot { get; }
-
-    public string? Report { get; }
-
-    public Screenshot Picture => Shot ?? throw new Xunit.Sdk.XunitException($"no screenshot (exit code {Code}):\n{Output}");
-
-    public void Dispose()
-    {
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-    }
-}
+public sealed class ModelSceneRun() : SceneShotRun(ModelCheckScene.Name, 90);
 
 /// <summary>Where the rigged model must show, unposed and posed by its skeleton on the GPU, and what the report says was drawn.</summary>
 public sealed class ModelSceneTests(ModelSceneRun run) : IClassFixture<ModelSceneRun>
