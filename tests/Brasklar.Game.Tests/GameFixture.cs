@@ -31,4 +31,15 @@ public abstract class GameFixture : IDisposable
             Rt.Frame(1f / 60f);
         }
     }
+
+    /// <summary>A key pressed for one frame and released in the next.</summary>
+    protected void Key(KeyCode key)
+    {
+        Input.State.NextFrame();
+        Input.State.SetKey(key, true);
+        Frames(1);
+        Input.State.NextFrame();
+        Input.State.SetKey(key, false);
+        Frames(1);
+    }
 }

@@ -389,6 +389,12 @@ internal static class GltfReader
         return new ModelClip(animation.Name ?? $"clip {animation.LogicalIndex}", length, channels, events, ParseLoop(animation.Extras));
     }
 
+    // Cubic keys are read by their values alone, as linear ones.
+    private static List<(float Key, T Value)> KeysOf<T>(IAnimationSampler<T> sampler) =>
+        sampler.InterpolationMode == AnimationInterpolationMode.CUBICSPLINE
+            ? [.. sampler.GetCubicKeys().Select(k => (k.Key, k.Value.Value))]
+            : [.. sampler.GetLinearKeys()];
+
     private static Vector3Track Vectors(IAnimationSampler<Vector3>? sampler, bool flip, ref float length)
     {
         if (sampler is null)
@@ -396,11 +402,9 @@ internal static class GltfReader
             return default;
         }
 
-        var keys = sampler.InterpolationMode == AnimationInterpolationMode.CUBICSPLINE
-            ? sampler.GetCubicKeys().Select(k => (k.Key, k.Value.Value)).ToList()
-            : sampler.GetLinearKeys().ToList();
+        var keys = KeysOf(sampler);
         var times = keys.Select(k => k.Key).ToArray();
-        var values = keys.Select(k => flip ? Flip(k.Item2) : k.Item2).ToArray();
+        var values = keys.Select(k => flip ? Flip(k.Value) : k.Value).ToArray();
         length = MathF.Max(length, times.Length > 0 ? times[^1] : 0f);
         return new Vector3Track(times, values, sampler.InterpolationMode == AnimationInterpolationMode.STEP);
     }
@@ -412,11 +416,9 @@ internal static class GltfReader
             return default;
         }
 
-        var keys = sampler.InterpolationMode == AnimationInterpolationMode.CUBICSPLINE
-            ? sampler.GetCubicKeys().Select(k => (k.Key, k.Value.Value)).ToList()
-            : sampler.GetLinearKeys().ToList();
+        var keys = KeysOf(sampler);
         var times = keys.Select(k => k.Key).ToArray();
-        var values = keys.Select(k => Quaternion.Normalize(Flip(k.Item2))).ToArray();
+        var values = keys.Select(k => Quaternion.Normalize(Flip(k.Value))).ToArray();
         length = MathF.Max(length, times.Length > 0 ? times[^1] : 0f);
         return new RotationTrack(times, values, sampler.InterpolationMode == AnimationInterpolationMode.STEP);
     }

@@ -26,13 +26,7 @@ public sealed class MeshRenderer : Component, IListed
     /// <summary>Shows material number <paramref name="material"/> in <paramref name="color"/> instead of its own (times the tint).</summary>
     public void SetMaterialColor(int material, Color color)
     {
-        ArgumentOutOfRangeException.ThrowIfNegative(material);
-        if (material >= colours.Length)
-        {
-            Array.Resize(ref colours, material + 1);
-        }
-
-        colours[material] = color;
+        ModelColors.Set(ref colours, material, color);
     }
 
     /// <summary>True once any material's colour is set here: its meshes then draw one by one, not merged.</summary>
@@ -59,6 +53,18 @@ public sealed class MeshRenderer : Component, IListed
 
 internal static class ModelColors
 {
+    /// <summary>Sets one material's own colour in a renderer's list, growing it as needed.</summary>
+    public static void Set(ref Color?[] colours, int material, Color color)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(material);
+        if (material >= colours.Length)
+        {
+            Array.Resize(ref colours, material + 1);
+        }
+
+        colours[material] = color;
+    }
+
     public static Color Of(ModelAsset? model, ModelMesh mesh, Color?[] overrides, Color tint)
     {
         var i = mesh.MaterialIndex;

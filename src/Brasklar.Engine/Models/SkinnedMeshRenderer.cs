@@ -259,13 +259,7 @@ public sealed class SkinnedMeshRenderer : Component, IListed
 
     public void SetMaterialColor(int material, Color color)
     {
-        ArgumentOutOfRangeException.ThrowIfNegative(material);
-        if (material >= colours.Length)
-        {
-            Array.Resize(ref colours, material + 1);
-        }
-
-        colours[material] = color;
+        ModelColors.Set(ref colours, material, color);
     }
 
     /// <summary>True once any material's colour is set here: its meshes then draw one by one, not merged.</summary>

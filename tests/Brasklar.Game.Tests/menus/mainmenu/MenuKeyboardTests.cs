@@ -159,14 +159,4 @@ public class MenuKeyboardTests : MenuSceneWorld
     private const string QuitConfirm = "quit_confirm_panel";
 
     private static GameObject? Shown(string name) => GameObject.Find(name) is { ActiveInHierarchy: true } go ? go : null;
-
-    private void Key(KeyCode key)
-    {
-        Input.State.NextFrame();
-        Input.State.SetKey(key, true);
-        Frames(1);
-        Input.State.NextFrame();
-        Input.State.SetKey(key, false);
-        Frames(1);
-    }
 }

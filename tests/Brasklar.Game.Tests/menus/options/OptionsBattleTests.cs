@@ -265,14 +265,4 @@ public sealed class OptionsBattleTests : GameFixture
         var turned = body.EulerAngles.Y - yaw;
         return (turned > 180f ? turned - 360f : turned, look.Pitch - pitch);
     }
-
-    private void Key(KeyCode key)
-    {
-        Input.State.NextFrame();
-        Input.State.SetKey(key, true);
-        Frames(1);
-        Input.State.NextFrame();
-        Input.State.SetKey(key, false);
-        Frames(1);
-    }
 }

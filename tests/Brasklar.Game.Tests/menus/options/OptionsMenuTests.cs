@@ -159,14 +159,4 @@ public sealed class OptionsMenuTests : MenuSceneWorld
 
     private static void Press(string name) =>
         (UiQuery.FindButton(name) ?? throw new InvalidOperationException($"No button {name} is up.")).OnClick.Invoke();
-
-    private void Key(KeyCode key)
-    {
-        Input.State.NextFrame();
-        Input.State.SetKey(key, true);
-        Frames(1);
-        Input.State.NextFrame();
-        Input.State.SetKey(key, false);
-        Frames(1);
-    }
 }

@@ -287,16 +287,6 @@ public class ImmediateShopTests : GameFixture
         Assert.Equal(1, screenBacks);
     }
 
-    private void Key(KeyCode key)
-    {
-        Input.State.NextFrame();
-        Input.State.SetKey(key, true);
-        Rt.Frame(1f / 60f);
-        Input.State.NextFrame();
-        Input.State.SetKey(key, false);
-        Rt.Frame(1f / 60f);
-    }
-
     // A press and release inside one frame at a point of the 1280 × 800 layout.
     private void Tap(Vector2 layout)
     {
