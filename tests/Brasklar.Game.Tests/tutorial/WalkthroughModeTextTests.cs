@@ -16,16 +16,7 @@ public sealed class WalkthroughModeTextTests : GameFixture
     [InlineData(InputMode.Gamepad, 1, "Press Y to heal your wounds.\nThe lower left shows how many are left.")]
     public void The_medic_card_names_the_control_of_the_mode(InputMode mode, int language, string expected)
     {
-        Store.SetInt("language_selected", language);
-        GameManager.level_no = 1;
-        GameManager1.sound_volume = 0f;
-        GameManager1.music_volume = 0f;
-        InputSystem.For(Rt).Mode = mode;
-        SceneCatalog.RegisterAll();
-        Rt.LoadSceneNow(SceneCatalog.Battle);
-        Frames(2);
-        Assert.Single(EngineObject.FindObjectsOfType<game_starter>(includeInactive: true)).start_the_game();
-        Frames(2);
+        StartFirstLevel(mode, language);
 
         var manager = Assert.Single(EngineObject.FindObjectsOfType<tutorial_manager>(includeInactive: true));
         manager.StartMedicTut();
@@ -70,16 +61,7 @@ public sealed class WalkthroughModeTextTests : GameFixture
     [InlineData(InputMode.KeyboardMouse, 4, "Noch ein Soldat! Drück Tab, um die Waffe zu wechseln", "Halte die rechte Maustaste, um durchs Visier zu sehen")]
     public void The_first_level_hints_name_the_control_of_the_mode(InputMode mode, int language, string gunHint, string aimHint)
     {
-        Store.SetInt("language_selected", language);
-        GameManager.level_no = 1;
-        GameManager1.sound_volume = 0f;
-        GameManager1.music_volume = 0f;
-        InputSystem.For(Rt).Mode = mode;
-        SceneCatalog.RegisterAll();
-        Rt.LoadSceneNow(SceneCatalog.Battle);
-        Frames(2);
-        Assert.Single(EngineObject.FindObjectsOfType<game_starter>(includeInactive: true)).start_the_game();
-        Frames(2);
+        StartFirstLevel(mode, language);
 
         var waves = Assert.Single(EngineObject.FindObjectsOfType<EnemyWaveSystem>(includeInactive: true));
         waves.WeaponSwitchAssaultTut!.SetActive(true);
@@ -90,5 +72,20 @@ public sealed class WalkthroughModeTextTests : GameFixture
         Assert.True(waves.WeaponSwitchAssaultTut.ActiveInHierarchy && zoom.ActiveInHierarchy);
         Assert.Equal(gunHint, waves.WeaponSwitchAssaultTut.GetComponentInChildren<Text>()!.Value);
         Assert.Equal(aimHint, zoom.GetComponentInChildren<Text>()!.Value);
+    }
+
+    // The first level in that language and input mode, started, with sound and music off.
+    private void StartFirstLevel(InputMode mode, int language)
+    {
+        Store.SetInt("language_selected", language);
+        GameManager.level_no = 1;
+        GameManager1.sound_volume = 0f;
+        GameManager1.music_volume = 0f;
+        InputSystem.For(Rt).Mode = mode;
+        SceneCatalog.RegisterAll();
+        Rt.LoadSceneNow(SceneCatalog.Battle);
+        Frames(2);
+        Assert.Single(EngineObject.FindObjectsOfType<game_starter>(includeInactive: true)).start_the_game();
+        Frames(2);
     }
 }
