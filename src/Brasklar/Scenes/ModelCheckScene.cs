@@ -26,10 +26,7 @@ internal static class ModelCheckScene
 
     private static void Build()
     {
-        var camera = SceneKit.MainCamera(Vector3.Zero, Quaternion.Identity, 60f);
-        camera.ClearColor = Background;
-        RenderSettings.FogEnabled = false;
-        RenderSettings.AmbientColor = Color.White;
+        var camera = SceneKit.PlainView(Background);
         var model = ModelLibrary.Load(ModelPath);
 
         var still = new GameObject("Unposed");

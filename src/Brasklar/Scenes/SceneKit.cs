@@ -36,6 +36,16 @@ internal static class SceneKit
         return camera;
     }
 
+    /// <summary>A camera at the origin looking ahead over a plain background, no fog and white ambient light, so colours show as they are.</summary>
+    public static Camera PlainView(Color background)
+    {
+        var camera = MainCamera(Vector3.Zero, Quaternion.Identity, 60f);
+        camera.ClearColor = background;
+        RenderSettings.FogEnabled = false;
+        RenderSettings.AmbientColor = Color.White;
+        return camera;
+    }
+
     public static Light Sun(Vector3 eulerDegrees, float intensity = 1f)
     {
         var go = new GameObject("Sun");

@@ -22,10 +22,7 @@ internal static class SoldierCheckScene
 
     private static void Build()
     {
-        var camera = SceneKit.MainCamera(Vector3.Zero, Quaternion.Identity, 60f);
-        camera.ClearColor = Background;
-        RenderSettings.FogEnabled = false;
-        RenderSettings.AmbientColor = Color.White;
+        var camera = SceneKit.PlainView(Background);
         new GameObject("Spawner").AddComponent<Spawner>();
     }
 

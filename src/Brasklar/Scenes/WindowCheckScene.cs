@@ -25,10 +25,7 @@ internal static class WindowCheckScene
 
     private static void Build()
     {
-        var camera = SceneKit.MainCamera(Vector3.Zero, Quaternion.Identity, 60f);
-        camera.ClearColor = Background;
-        RenderSettings.FogEnabled = false;
-        RenderSettings.AmbientColor = Color.White;
+        var camera = SceneKit.PlainView(Background);
         SceneKit.Shape("Right", PrimitiveShape.Box, RightBox, Vector3.One, RightColor);
         SceneKit.Shape("Left", PrimitiveShape.Box, LeftBox, Vector3.One, LeftColor);
         SceneKit.Shape("Upper", PrimitiveShape.Box, UpperBox, Vector3.One, UpperColor);
