@@ -298,19 +298,10 @@ public sealed partial class EventSystem
             float score;
             if (direction is { } d)
             {
-                var along = Vector2.Dot(v, d);
-                if (along < 1f)
+                if (!FocusScore.Ahead(fromRect, s.GetComponent<RectTransform>()!.ScreenRect, v, d, out score))
                 {
                     continue;
                 }
-
-                var rect = s.GetComponent<RectTransform>()!.ScreenRect;
-                var gap = d.X != 0f
-                    ? MathF.Max(0f, MathF.Max(rect.YMin - fromRect.YMax, fromRect.YMin - rect.YMax))
-                    : MathF.Max(0f, MathF.Max(rect.XMin - fromRect.XMax, fromRect.XMin - rect.XMax));
-
-                // The offset of the centres breaks ties between buttons that overlap the same way.
-                score = along + (2f * gap) + (0.01f * MathF.Abs((v.X * d.Y) - (v.Y * d.X)));
             }
             else
             {

@@ -272,17 +272,10 @@ public sealed class ImmediateGui : IRuntimeSystem
                     continue;
                 }
 
-                var d = new Vector2(up.X, -up.Y);
-                var along = Vector2.Dot(v, d);
-                if (along < 1f)
+                if (!FocusScore.Ahead(focus, rect, v, new Vector2(up.X, -up.Y), out score))
                 {
                     continue;
                 }
-
-                var gap = d.X != 0f
-                    ? MathF.Max(0f, MathF.Max(rect.YMin - focus.YMax, focus.YMin - rect.YMax))
-                    : MathF.Max(0f, MathF.Max(rect.XMin - focus.XMax, focus.XMin - rect.XMax));
-                score = along + (2f * gap) + (0.01f * MathF.Abs((v.X * d.Y) - (v.Y * d.X)));
             }
             else
             {

@@ -1,6 +1,6 @@
 using Brasklar.Engine;
 using Brasklar.Game.Content.Tables;
-using Brasklar.Game.Level;
+using Brasklar.Game.Menus.Options;
 
 namespace Brasklar.Game.Combat;
 
@@ -16,5 +16,5 @@ public class ReducedShake : Component
 
     protected override void Update() => Apply();
 
-    private static void Apply() => RenderSettings.ShakeScale = ShareFor(Prefs.GetInt(OptionKeys.opt_reduced_shake, 0) != 0);
+    private static void Apply() => RenderSettings.ShakeScale = ShareFor(OptionValues.ReducedShake);
 }

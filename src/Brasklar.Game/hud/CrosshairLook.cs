@@ -4,6 +4,7 @@ using Brasklar.Engine.UI;
 using Brasklar.Game.Combat;
 using Brasklar.Game.Content.Tables;
 using Brasklar.Game.Level;
+using Brasklar.Game.Menus.Options;
 
 namespace Brasklar.Game.Hud;
 
@@ -27,18 +28,10 @@ public class CrosshairLook : Component
     private float shownSize = float.NaN;
 
     /// <summary>The chosen colour's place in the option table, kept inside it.</summary>
-    public static int ChosenColor()
-    {
-        var i = Prefs.GetInt(OptionKeys.opt_crosshair_color, 0);
-        return i >= 0 && i < OptionTable.CrosshairColors.Count ? i : 0;
-    }
+    public static int ChosenColor() => OptionValues.CrosshairColor;
 
     /// <summary>The chosen size, kept inside its range.</summary>
-    public static float ChosenSize()
-    {
-        var s = Prefs.GetFloat(OptionKeys.opt_crosshair_size, OptionTable.CrosshairSize);
-        return float.IsFinite(s) ? Mathf.Clamp(s, OptionTable.CrosshairSizeMin, OptionTable.CrosshairSizeMax) : OptionTable.CrosshairSize;
-    }
+    public static float ChosenSize() => OptionValues.CrosshairSize;
 
     // Hidden and shown again with the kit's crosshair: it comes back with the current choice.
     protected override void OnEnable() => Refresh();

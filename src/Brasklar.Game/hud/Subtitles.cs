@@ -3,6 +3,7 @@ using Brasklar.Engine.UI;
 using Brasklar.Game.Audio;
 using Brasklar.Game.Level;
 using Brasklar.Game.Menus;
+using Brasklar.Game.Menus.Options;
 
 namespace Brasklar.Game.Hud;
 
@@ -37,7 +38,7 @@ public class Subtitles : Component
     /// <summary>True while a line's text is on screen.</summary>
     public bool Showing => box.Exists() && box.ActiveSelf;
 
-    public static bool Wanted => Prefs.GetInt(OptionKeys.opt_subtitles, 1) != 0;
+    public static bool Wanted => OptionValues.Subtitles;
 
     /// <summary>Starts showing the text of <paramref name="clip"/> if it is a spoken line, replacing any other.</summary>
     public void Said(AudioClip clip, AudioSource playedOn)
