@@ -4,7 +4,7 @@ namespace Brasklar.Game.FpsKit;
 
 /// <summary>
 /// The kit's sound effects: WAV files under sounds/fx in the content folder (made by tools/make-effects.py),
-/// each read once per process. A file that cannot be read is logged and plays as silence, so the game goes on.
+/// each read once per content folder. A file that cannot be read is logged and plays as silence, so the game goes on.
 /// </summary>
 public static class KitSounds
 {
@@ -27,10 +27,7 @@ public static class KitSounds
     /// <summary>The names of the loops: they start where they end.</summary>
     public static readonly string[] Loops = ["minigun_whine", "rocket_flight", "heli_rotor", "ambience_battle"];
 
-    // Per content folder: runtimes side by side (tests) may read different folders, and a folder without the
-    // files must not leave silent clips for the others.
-    private static readonly Dictionary<string, Folder> Folders = [];
-    private static readonly Lock Gate = new();
+    private static readonly ClipShelf Shelf = new("fx", Names, "effect", "sound", 0.5f);
 
     public static AudioClip Shot => Get("rifle_shot");
 
@@ -54,48 +51,13 @@ public static class KitSounds
 
     public static AudioClip Reload => Get("reload_mag_out");
 
-    public static AudioClip[] CaseLandings
-    {
-        get
-        {
-            var folder = Current();
-            return folder.CaseLandings ??= [Get("case_land_1"), Get("case_land_3"), Get("case_land_2"), Get("case_land_4")];
-        }
-    }
+    public static AudioClip[] CaseLandings =>
+        Shelf.Set("case_land", static () => [Get("case_land_1"), Get("case_land_3"), Get("case_land_2"), Get("case_land_4")]);
 
     /// <summary>Where an effect's file is looked for: the content folder, never the working folder.</summary>
-    public static string PathOf(string name) => ContentStore.PathOf("sounds", "fx", name + ".wav");
+    public static string PathOf(string name) => Shelf.PathOf(name);
 
-    public static AudioClip Get(string name)
-    {
-        ArgumentNullException.ThrowIfNull(name);
-        if (Array.IndexOf(Names, name) < 0)
-        {
-            throw new ArgumentException($"There is no effect named \"{name}\".", nameof(name));
-        }
-
-        var loaded = Current().Loaded;
-        lock (Gate)
-        {
-            if (loaded.TryGetValue(name, out var clip))
-            {
-                return clip;
-            }
-
-            try
-            {
-                clip = WavReader.Load(PathOf(name));
-            }
-            catch (InvalidDataException e)
-            {
-                Log.Error($"sound: {e.Message}; {name} plays as silence");
-                clip = AudioClip.Silent(name, 0.5f);
-            }
-
-            loaded.Add(name, clip);
-            return clip;
-        }
-    }
+    public static AudioClip Get(string name) => Shelf.Get(name);
 
     /// <summary>The impact of a round on a surface, by the struck collider's tag ("Flesh", "Metal", "Wood"; anything else is dirt).</summary>
     public static AudioClip Impact(string surfaceTag) => Get(surfaceTag switch
@@ -114,39 +76,10 @@ public static class KitSounds
         _ => StepSet(0),
     };
 
-    private static AudioClip[] StepSet(int surface)
+    private static AudioClip[] StepSet(int surface) => surface switch
     {
-        var sets = Current().StepSets;
-        if (sets[surface] is { } set)
-        {
-            return set;
-        }
-
-        var prefix = surface switch { 1 => "step_wood_", 2 => "step_metal_", _ => "step_dirt_" };
-        set = [Get(prefix + "1"), Get(prefix + "2"), Get(prefix + "3")];
-        sets[surface] = set;
-        return set;
-    }
-
-    private static Folder Current()
-    {
-        var root = ContentStore.Root;
-        lock (Gate)
-        {
-            if (!Folders.TryGetValue(root, out var folder))
-            {
-                folder = new Folder();
-                Folders.Add(root, folder);
-            }
-
-            return folder;
-        }
-    }
-
-    private sealed class Folder
-    {
-        public readonly Dictionary<string, AudioClip> Loaded = [];
-        public readonly AudioClip[]?[] StepSets = new AudioClip[]?[3];
-        public AudioClip[]? CaseLandings;
-    }
+        1 => Shelf.Set("step_wood_", static () => [Get("step_wood_1"), Get("step_wood_2"), Get("step_wood_3")]),
+        2 => Shelf.Set("step_metal_", static () => [Get("step_metal_1"), Get("step_metal_2"), Get("step_metal_3")]),
+        _ => Shelf.Set("step_dirt_", static () => [Get("step_dirt_1"), Get("step_dirt_2"), Get("step_dirt_3")]),
+    };
 }

@@ -4,7 +4,7 @@ namespace Brasklar.Game.Content.Sounds.Music;
 
 /// <summary>
 /// The game's music, WAV files under sounds/music in the content folder (made by tools/make-music.py).
-/// Each clip is read once per process; a file that cannot be read is logged and plays as a second of silence.
+/// Each clip is read once per content folder; a file that cannot be read is logged and plays as a second of silence.
 /// </summary>
 public static class MusicCatalog
 {
@@ -19,38 +19,9 @@ public static class MusicCatalog
 
     public static readonly string[] Names = [MenuTheme, Battle1, Battle2, Victory, Battle1Calm, Battle2Calm];
 
-    private static readonly Dictionary<string, AudioClip> Loaded = [];
-    private static readonly Lock Gate = new();
+    private static readonly ClipShelf Shelf = new("music", Names, "music", "music", 1f);
 
-    public static string PathOf(string name) => ContentStore.PathOf("sounds", "music", name + ".wav");
+    public static string PathOf(string name) => Shelf.PathOf(name);
 
-    public static AudioClip Get(string name)
-    {
-        ArgumentNullException.ThrowIfNull(name);
-        if (Array.IndexOf(Names, name) < 0)
-        {
-            throw new ArgumentException($"There is no music named \"{name}\".", nameof(name));
-        }
-
-        lock (Gate)
-        {
-            if (Loaded.TryGetValue(name, out var clip))
-            {
-                return clip;
-            }
-
-            try
-            {
-                clip = WavReader.Load(PathOf(name));
-            }
-            catch (InvalidDataException e)
-            {
-                Log.Error($"music: {e.Message}; {name} plays as silence");
-                clip = AudioClip.Silent(name, 1f);
-            }
-
-            Loaded.Add(name, clip);
-            return clip;
-        }
-    }
+    public static AudioClip Get(string name) => Shelf.Get(name);
 }
