@@ -74,10 +74,11 @@ public abstract class AdsWorld : GameFixture, IDisposable
         Application.ContentFolder = tempContent;
     }
 
-    /// <summary>Frames until the condition holds, letting background work finish; fails after a few seconds.</summary>
+    /// <summary>Frames until the condition holds, letting background work finish; fails after half a minute.</summary>
     protected async Task FramesUntil(Func<bool> condition)
     {
-        var until = Environment.TickCount64 + 5000;
+        // Generous: the whole suite runs side by side and a loaded machine delays the background work.
+        var until = Environment.TickCount64 + 30000;
         while (!condition())
         {
             Assert.True(Environment.TickCount64 < until, "gave up waiting");

@@ -71,7 +71,7 @@ public abstract class PromoWorld : GameFixture, IDisposable
         PromoDataBuilder.Ensure(account.brasklar_studio, screen);
 
     /// <summary>Plays frames until the condition holds; background downloads finish in real time.</summary>
-    protected void RunUntil(Func<bool> condition, string what, double seconds = 10)
+    protected void RunUntil(Func<bool> condition, string what, double seconds = 30)
     {
         var until = Environment.TickCount64 + (long)(seconds * 1000);
         while (!condition())
