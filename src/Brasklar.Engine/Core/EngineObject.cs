@@ -72,15 +72,7 @@ public abstract class EngineObject
     }
 
     public static T? FindObjectOfType<T>(bool includeInactive = false)
-        where T : class
-    {
-        foreach (var c in Runtime.Current.Scenes.EnumerateComponents<T>(includeInactive))
-        {
-            return c;
-        }
-
-        return null;
-    }
+        where T : class => Runtime.Current.Scenes.FirstComponent<T>(includeInactive);
 
     public static List<T> FindObjectsOfType<T>(bool includeInactive = false)
         where T : class => [.. Runtime.Current.Scenes.EnumerateComponents<T>(includeInactive)];

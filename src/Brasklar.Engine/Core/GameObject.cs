@@ -75,15 +75,18 @@ public sealed class GameObject : EngineObject
     /// <summary>The first active object with this name in the loaded scenes.</summary>
     public static GameObject? Find(string name)
     {
-        foreach (var go in Runtime.Current.Scenes.EnumerateObjects(includeInactive: false))
+        var objects = Runtime.Current.Scenes.RentObjects(includeInactive: false);
+        GameObject? found = null;
+        for (var i = 0; i < objects.Count && found is null; i++)
         {
-            if (go.Name == name)
+            if (objects[i].Name == name)
             {
-                return go;
+                found = objects[i];
             }
         }
 
-        return null;
+        Scratch<GameObject>.Return(objects);
+        return found;
     }
 
     public bool CompareTag(string value) => tag == value;

@@ -140,6 +140,45 @@ internal sealed class SceneSet
         }
     }
 
+    /// <summary>
+    /// Every object of the active scene and the survivors, in a list of its own that lookups walk without
+    /// copying; give it back with <see cref="Scratch{T}.Return"/>.
+    /// </summary>
+    public List<GameObject> RentObjects(bool includeInactive)
+    {
+        var list = Scratch<GameObject>.Rent();
+        Active.CollectObjects(list, includeInactive);
+        Survivors.CollectObjects(list, includeInactive);
+        return list;
+    }
+
+    /// <summary>The first component of type T in scene order, found without allocating.</summary>
+    public T? FirstComponent<T>(bool includeInactive)
+        where T : class
+    {
+        var objects = RentObjects(includeInactive);
+        try
+        {
+            for (var i = 0; i < objects.Count; i++)
+            {
+                var components = objects[i].Components;
+                for (var j = 0; j < components.Count; j++)
+                {
+                    if (components[j] is T t && !components[j].Destroyed)
+                    {
+                        return t;
+                    }
+                }
+            }
+
+            return null;
+        }
+        finally
+        {
+            Scratch<GameObject>.Return(objects);
+        }
+    }
+
     public IEnumerable<GameObject> EnumerateObjects(bool includeInactive)
     {
         scratch.Clear();
