@@ -163,6 +163,23 @@ public abstract class Component : EngineObject
 
     internal Component ShallowCopy() => (Component)MemberwiseClone();
 
+    /// <summary>Back from its template's pool: never created, enabled as the recipe left it.</summary>
+    internal void ResetForReuse(bool recipeEnabled)
+    {
+        enabled = recipeEnabled;
+        Awoken = false;
+        Running = false;
+        Started = false;
+        StartQueued = false;
+        UpdateSlotRef = -1;
+        LateUpdateSlotRef = -1;
+        FixedUpdateSlotRef = -1;
+        GuiSlotRef = -1;
+        Routines = null;
+        Destroyed = false;
+        Incarnation++;
+    }
+
     internal void ResetForCopy()
     {
         gameObject = null;

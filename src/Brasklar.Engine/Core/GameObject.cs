@@ -63,6 +63,9 @@ public sealed class GameObject : EngineObject
 
     internal bool SurvivesSceneLoad { get; set; }
 
+    /// <summary>The pooled tree this object belongs to, when its template pools what it makes.</summary>
+    internal PooledTree? Pooled { get; set; }
+
     internal int RootIndex => Scene?.Roots.IndexOf(this) ?? -1;
 
     /// <summary>Active in the hierarchy and in a scene that is running.</summary>
@@ -247,6 +250,22 @@ public sealed class GameObject : EngineObject
     public override string ToString() => Name;
 
     internal void RemoveComponent(Component c) => components.Remove(c);
+
+    /// <summary>Back from its template's pool: no longer destroyed, and a new life for delayed requests.</summary>
+    internal void Reincarnate()
+    {
+        Destroyed = false;
+        Incarnation++;
+        SurvivesSceneLoad = false;
+    }
+
+    /// <summary>The recipe's tag, layer and activity, set without the tag index (the caller re-adds it).</summary>
+    internal void RestoreForReuse(string recipeTag, int recipeLayer, bool activeSelf)
+    {
+        tag = recipeTag;
+        layer = recipeLayer;
+        ActiveSelf = activeSelf;
+    }
 
     internal void DetachRoot() => Scene?.RemoveRoot(this);
 

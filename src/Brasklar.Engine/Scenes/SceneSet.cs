@@ -126,6 +126,7 @@ internal sealed class SceneSet
         runtime.Scheduler.Purge();
         runtime.Routines.Purge();
         runtime.Objects.Purge();
+        runtime.Pools.Clear();
 
         Active = next;
         next.IsLive = true;
