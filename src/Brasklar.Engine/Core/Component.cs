@@ -71,6 +71,9 @@ public abstract class Component : EngineObject
     public T[] GetComponentsInChildren<T>(bool includeInactive = false)
         where T : class => GameObject.GetComponentsInChildren<T>(includeInactive);
 
+    public void GetComponentsInChildren<T>(ref T[] into, bool includeInactive = false)
+        where T : class => GameObject.GetComponentsInChildren(ref into, includeInactive);
+
     public T? GetComponentInParent<T>()
         where T : class => GameObject.GetComponentInParent<T>();
 

@@ -192,6 +192,24 @@ public sealed class GameObject : EngineObject
         return [.. list];
     }
 
+    /// <summary>
+    /// As <see cref="GetComponentsInChildren{T}(bool)"/>, into <paramref name="into"/>: the same array, refilled,
+    /// when the count has not changed, so a refresh of the same tree allocates nothing.
+    /// </summary>
+    public void GetComponentsInChildren<T>(ref T[] into, bool includeInactive = false)
+        where T : class
+    {
+        var list = Scratch<T>.Rent();
+        CollectInChildren(list, includeInactive);
+        if (into is null || into.Length != list.Count)
+        {
+            into = new T[list.Count];
+        }
+
+        list.CopyTo(into);
+        Scratch<T>.Return(list);
+    }
+
     public T? GetComponentInParent<T>()
         where T : class
     {

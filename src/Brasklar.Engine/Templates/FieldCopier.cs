@@ -46,7 +46,7 @@ internal static class FieldCopier
                 var t = Expression.Variable(type, "t");
                 var s = Expression.Variable(type, "s");
                 var body = new List<Expression> { Expression.Assign(t, Expression.Convert(target, type)), Expression.Assign(s, Expression.Convert(source, type)) };
-                foreach (var f in AllFields(type).Where(f => !f.IsInitOnly))
+                foreach (var f in AllFields(type).Where(f => !f.IsInitOnly && !Kept(f)))
                 {
                     body.Add(Expression.Assign(Expression.Field(t, f), Expression.Field(s, f)));
                 }
@@ -69,7 +69,7 @@ internal static class FieldCopier
         {
             if (!PlainReferenceFields.TryGetValue(type, out var fields))
             {
-                fields = [.. AllFields(type).Where(f => !f.FieldType.IsValueType && f.FieldType != typeof(string))];
+                fields = [.. AllFields(type).Where(f => !f.FieldType.IsValueType && f.FieldType != typeof(string) && !Kept(f))];
                 PlainReferenceFields[type] = fields;
             }
 
@@ -96,7 +96,7 @@ internal static class FieldCopier
         {
             if (!ContainerFields.TryGetValue(type, out var fields))
             {
-                fields = [.. OwnFields(type).Where(f => !f.FieldType.IsValueType && f.FieldType != typeof(string))];
+                fields = [.. OwnFields(type).Where(f => !f.FieldType.IsValueType && f.FieldType != typeof(string) && !Kept(f))];
                 ContainerFields[type] = fields;
             }
 
@@ -172,6 +172,8 @@ internal static class FieldCopier
         }
     }
 
+    private static bool Kept(FieldInfo f) => f.IsDefined(typeof(KeptOnReuseAttribute), inherit: false);
+
     private static KeyValuePair<TKey, TValue>[] SaveDictionary<TKey, TValue>(object dictionary)
         where TKey : notnull => [.. (Dictionary<TKey, TValue>)dictionary];
 
@@ -221,7 +223,7 @@ internal static class FieldCopier
         };
 
         // Readonly fields keep their object; a list or array among them has its contents put back separately.
-        foreach (var f in OwnFields(type).Where(f => !f.IsInitOnly))
+        foreach (var f in OwnFields(type).Where(f => !f.IsInitOnly && !Kept(f)))
         {
             body.Add(Expression.Assign(Expression.Field(typedTarget, f), Expression.Field(typedSource, f)));
         }

@@ -8,7 +8,9 @@ namespace Brasklar.Game.FpsKit;
 /// </summary>
 public sealed class FlashToggle
 {
+    [KeptOnReuse]
     private ShapeRenderer[] renderers = [];
+    [KeptOnReuse]
     private Light[] lights = [];
     private GameObject? flash;
     private float offTime;
@@ -19,12 +21,14 @@ public sealed class FlashToggle
         flash = obj;
         if (!obj.Exists())
         {
+            renderers = [];
+            lights = [];
             return;
         }
 
         obj.SetActive(true);
-        renderers = obj.GetComponentsInChildren<ShapeRenderer>(includeInactive: true);
-        lights = obj.GetComponentsInChildren<Light>(includeInactive: true);
+        obj.GetComponentsInChildren(ref renderers, includeInactive: true);
+        obj.GetComponentsInChildren(ref lights, includeInactive: true);
         Set(false);
     }
 

@@ -41,7 +41,7 @@ public partial class EnemyWaveSystem : Component
     /// <summary>
     /// Builds the soldiers the level's waves will need before the battle starts: each wave then takes them
     /// from the pool instead of building them in play. A wave spawns as the last soldier of the one before it
-    /// falls, so that wave's bodies still lie there: two waves in a row at the most.
+    /// falls, so the bodies of the waves before it may still lie there: three waves in a row, to be safe.
     /// </summary>
     protected override void Awake()
     {
@@ -55,7 +55,8 @@ public partial class EnemyWaveSystem : Component
         var most = 0;
         for (var i = 0; i < waves.Length; i++)
         {
-            most = Math.Max(most, waves[i].NumOfEnemiesInWave + (i > 0 ? waves[i - 1].NumOfEnemiesInWave : 0));
+            var lying = (i > 0 ? waves[i - 1].NumOfEnemiesInWave : 0) + (i > 1 ? waves[i - 2].NumOfEnemiesInWave : 0);
+            most = Math.Max(most, waves[i].NumOfEnemiesInWave + lying);
         }
 
         EnemyToSpawn.Prewarm(most);

@@ -113,7 +113,8 @@ internal static class TreeComparer
         {
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (!Bookkeeping.Contains(f.Name))
+                // Storage kept on reuse is refilled before use; what matters is what the recipe set.
+                if (!Bookkeeping.Contains(f.Name) && !f.IsDefined(typeof(KeptOnReuseAttribute)))
                 {
                     Value(f.GetValue(a), f.GetValue(b), $"{path}.{f.Name}", map, seen, found, depth);
                 }
