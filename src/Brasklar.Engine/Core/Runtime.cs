@@ -91,6 +91,9 @@ public sealed class Runtime : IDisposable
     /// <summary>Destroyed trees waiting in their templates' pools.</summary>
     public int PooledTrees => Pools.Waiting;
 
+    /// <summary>Creates served from a template's pool since the runtime began.</summary>
+    public int ReusedTrees => Pools.Reused;
+
     /// <summary>Work handed back to this runtime's frame thread.</summary>
     internal MainThreadQueue.Queue MainThread { get; }
 

@@ -34,6 +34,9 @@ internal sealed class PooledTree
 
     public GameObject Root { get; }
 
+    /// <summary>Out of its pool: made again and not yet destroyed.</summary>
+    public bool IsTaken { get; set; }
+
     /// <summary>Records a tree its recipe has just built, before any of it has run.</summary>
     public static PooledTree Record(Template template, GameObject root)
     {

@@ -8,6 +8,9 @@ internal sealed class TemplatePools
 {
     private readonly Runtime runtime;
     private readonly Dictionary<Template, Stack<PooledTree>> free = [];
+
+    // Spares built since the last switch, for the scene being built: never run, so nothing of the left scene.
+    private readonly List<PooledTree> spares = [];
     private Scene holding;
 
     public TemplatePools(Runtime runtime)
@@ -36,6 +39,9 @@ internal sealed class TemplatePools
 
     public Scene Holding => holding;
 
+    /// <summary>Creates served from a pool so far.</summary>
+    public int Reused { get; private set; }
+
     /// <summary>A waiting tree of the template, put back as its recipe built it; null when none waits.</summary>
     public GameObject? Take(Template template)
     {
@@ -44,7 +50,9 @@ internal sealed class TemplatePools
             return null;
         }
 
+        tree.IsTaken = true;
         tree.Restore(runtime.Tags);
+        Reused++;
         return tree.Root;
     }
 
@@ -66,6 +74,7 @@ internal sealed class TemplatePools
 
         tree.Root.DetachRoot();
         holding.AddRoot(tree.Root);
+        spares.Add(tree);
         Put(tree);
     }
 
@@ -77,13 +86,28 @@ internal sealed class TemplatePools
             free.Add(tree.Template, stack);
         }
 
+        tree.IsTaken = false;
         stack.Push(tree);
     }
 
-    /// <summary>Lets every waiting tree go: they belong to the scene that is being left.</summary>
+    /// <summary>
+    /// Lets every waiting tree go, as they belong to the scene being left, but the spares built for the scene
+    /// that takes its place while it was being built.
+    /// </summary>
     public void Clear()
     {
         free.Clear();
         holding = new Scene(runtime, "pool", live: false);
+        foreach (var tree in spares)
+        {
+            if (tree.Root.Destroyed && tree.Root.Scene is { IsLive: false } && !tree.IsTaken)
+            {
+                tree.Root.DetachRoot();
+                holding.AddRoot(tree.Root);
+                Put(tree);
+            }
+        }
+
+        spares.Clear();
     }
 }
