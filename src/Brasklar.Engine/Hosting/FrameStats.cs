@@ -8,6 +8,12 @@ public sealed class FrameStats
 
     public int Frames { get; private set; }
 
+    /// <summary>Update work of one frame, in microseconds; frame 0 is the first.</summary>
+    public double UpdateMicrosAt(int frame) => frame >= 0 && frame < Frames ? micros[frame] : 0;
+
+    /// <summary>Bytes allocated during one frame; frame 0 is the first.</summary>
+    public long AllocatedBytesAt(int frame) => frame >= 0 && frame < Frames ? bytes[frame] : 0;
+
     public void Add(double updateMicros, long allocatedBytes)
     {
         if (Frames == micros.Length)
