@@ -27,6 +27,9 @@ internal sealed class SceneSet
 
     public bool HasPendingLoad => loads.Count > 0;
 
+    /// <summary>True while a scene's content (or a holding scene's) is being built.</summary>
+    public bool IsBuilding => building.Count > 0;
+
     public void Register(string name, SceneBuilder builder) => builders[name] = builder;
 
     public bool IsRegistered(string name) => builders.ContainsKey(name);

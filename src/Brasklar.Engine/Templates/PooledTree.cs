@@ -13,8 +13,8 @@ internal sealed class PooledTree
     private readonly ObjectState[] objects;
     private readonly ObjectState[] destroyOrder;
     private readonly ComponentState[] components;
-    private readonly (object Target, object Saved)[] contents;
-    private readonly (object Live, object Pristine, Action<object, object> Copy)[] helpers;
+    private (object Target, object Saved)[] contents;
+    private (object Live, object Pristine, Action<object, object> Copy)[] helpers;
 
     private PooledTree(Template template, GameObject root, ObjectState[] objects, ComponentState[] components, (object, object)[] contents,
         (object, object, Action<object, object>)[] helpers)
@@ -70,6 +70,19 @@ internal sealed class PooledTree
         }
 
         return tree;
+    }
+
+    /// <summary>The lists, arrays and helpers whose contents this tree puts back when made again.</summary>
+    public IEnumerable<object> Owned => contents.Select(c => c.Target).Concat(helpers.Select(h => h.Live));
+
+    /// <summary>
+    /// Leaves alone what the recipe hands every tree alike (a list of the caller's, a shared table): it is not the
+    /// tree's to put back, and others may have changed it since.
+    /// </summary>
+    public void Forget(IReadOnlySet<object> shared)
+    {
+        contents = [.. contents.Where(c => !shared.Contains(c.Target))];
+        helpers = [.. helpers.Where(h => !shared.Contains(h.Live))];
     }
 
     /// <summary>True while the tree has the objects and components its recipe gave it, each where it was put.</summary>

@@ -46,11 +46,11 @@ public sealed class Template
             build(root);
         });
 
-        if (Pooled && poolable)
+        if (Pooled && poolable && runtime.Pools.Enabled)
         {
             if (holding.Roots.Count == 1)
             {
-                _ = PooledTree.Record(this, root);
+                Record(runtime, root);
             }
             else
             {
@@ -81,25 +81,58 @@ public sealed class Template
             return;
         }
 
-        while (poolable && runtime.Pools.WaitingFor(this) < count)
+        while (poolable && runtime.Pools.WaitingFor(this) < count && BuildSpare(runtime) is { } root)
         {
-            GameObject root = null!;
-            var holding = runtime.Scenes.Stage(Name, () =>
-            {
-                root = new GameObject(Name);
-                build(root);
-            });
-
-            if (holding.Roots.Count != 1)
-            {
-                // More than one tree: this recipe is not pooled; what it made is let go unrun.
-                poolable = false;
-                runtime.Objects.DestroyScene(holding);
-                return;
-            }
-
-            runtime.Pools.PutUnused(PooledTree.Record(this, root));
+            runtime.Pools.PutUnused(Record(runtime, root));
         }
+    }
+
+    // A tree built in a holding scene of its own, never run; null (and the template no longer pooled) when the
+    // recipe makes more than one.
+    private GameObject? BuildSpare(Runtime runtime)
+    {
+        GameObject root = null!;
+        var holding = runtime.Scenes.Stage(Name, () =>
+        {
+            root = new GameObject(Name);
+            build(root);
+        });
+
+        if (holding.Roots.Count == 1)
+        {
+            return root;
+        }
+
+        poolable = false;
+        runtime.Objects.DestroyScene(holding);
+        return null;
+    }
+
+    // The first tree of the template in a runtime is compared with a twin: the lists, arrays and helpers both
+    // hold are the recipe's to share (a caller's list, a table), not a tree's to put back. The twin waits as a spare.
+    private PooledTree Record(Runtime runtime, GameObject root)
+    {
+        var tree = PooledTree.Record(this, root);
+        if (runtime.Pools.SharedFor(this) is { } known)
+        {
+            tree.Forget(known);
+            return tree;
+        }
+
+        var twinRoot = BuildSpare(runtime);
+        if (twinRoot is null)
+        {
+            return tree;
+        }
+
+        var twin = PooledTree.Record(this, twinRoot);
+        var alike = new HashSet<object>(tree.Owned, ReferenceEqualityComparer.Instance);
+        alike.IntersectWith(twin.Owned);
+        runtime.Pools.SetShared(this, alike);
+        tree.Forget(alike);
+        twin.Forget(alike);
+        runtime.Pools.PutUnused(twin);
+        return tree;
     }
 
     private static void Place(Runtime runtime, GameObject root, Vector3 position, Quaternion rotation, Transform? parent)

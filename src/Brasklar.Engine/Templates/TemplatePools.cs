@@ -9,7 +9,7 @@ internal sealed class TemplatePools
     private readonly Runtime runtime;
     private readonly Dictionary<Template, Stack<PooledTree>> free = [];
 
-    // Spares built since the last switch, for the scene being built: never run, so nothing of the left scene.
+    // Spares built while a scene was being built, for that scene: never run, so nothing of the scene it replaces.
     private readonly List<PooledTree> spares = [];
     private Scene holding;
 
@@ -56,6 +56,13 @@ internal sealed class TemplatePools
         return tree.Root;
     }
 
+    private readonly Dictionary<Template, HashSet<object>> shared = [];
+
+    /// <summary>What every tree of the template holds alike, once two of them have been compared; null before.</summary>
+    public IReadOnlySet<object>? SharedFor(Template template) => shared.GetValueOrDefault(template);
+
+    public void SetShared(Template template, HashSet<object> alike) => shared[template] = alike;
+
     public int WaitingFor(Template template) => free.TryGetValue(template, out var stack) ? stack.Count : 0;
 
     /// <summary>A tree just built and never run, kept as a spare: it waits as a destroyed one does.</summary>
@@ -74,7 +81,11 @@ internal sealed class TemplatePools
 
         tree.Root.DetachRoot();
         holding.AddRoot(tree.Root);
-        spares.Add(tree);
+        if (runtime.Scenes.IsBuilding)
+        {
+            spares.Add(tree);
+        }
+
         Put(tree);
     }
 
@@ -97,6 +108,7 @@ internal sealed class TemplatePools
     public void Clear()
     {
         free.Clear();
+        shared.Clear();
         holding = new Scene(runtime, "pool", live: false);
         foreach (var tree in spares)
         {

@@ -22,9 +22,10 @@ public class PooledSoldierTests : KitFixture
         Seconds(4f);
         var damage = first.GetComponent<CharacterDamage>()!;
         damage.ApplyDamage(1e6f, new Vector3(0f, 0f, 1f), null);
+        var waiting = Rt.PooledTrees;
         Seconds(damage.corpseLifetime + 0.5f);
         Assert.True(first.IsDestroyed);
-        Assert.Equal(1, Rt.PooledTrees);
+        Assert.Equal(waiting + 1, Rt.PooledTrees);
 
         var at = new Vector3(5f, 0f, 20f);
         Rt.PoolTemplates = false;
@@ -34,7 +35,7 @@ public class PooledSoldierTests : KitFixture
 
         Assert.Same(first, reused);
         Assert.False(reused.IsDestroyed);
-        Assert.Equal(0, Rt.PooledTrees);
+        Assert.Equal(waiting, Rt.PooledTrees);
         AssertAlike(fresh, reused);
     }
 
