@@ -21,7 +21,7 @@ public sealed class PooledBattleTests
         var pooled = Play(pooling: true);
 
         Assert.Equal("won", pooled.Outcome);
-        Assert.Equal(fresh, pooled with { Reused = fresh.Reused, FightingBytesPerFrame = fresh.FightingBytesPerFrame });
+        Assert.Equal(fresh, pooled with { Reused = fresh.Reused, FightingBytesPerFrame = fresh.FightingBytesPerFrame, BotBytes = fresh.BotBytes });
         Assert.Equal(0, fresh.Reused);
         Assert.True(pooled.Reused > pooled.Kills, $"{pooled.Reused} creates from the pool for {pooled.Kills} kills");
 
@@ -29,6 +29,9 @@ public sealed class PooledBattleTests
         // what is left is the first showing of a few things (a strike's camera, a kill count's text).
         Assert.True(pooled.FightingBytesPerFrame < 128, $"{pooled.FightingBytesPerFrame:0} bytes a frame in the second half of the fighting");
         Assert.True(fresh.FightingBytesPerFrame > 4 * pooled.FightingBytesPerFrame, $"{fresh.FightingBytesPerFrame:0} bytes a frame without pools");
+
+        // The bot looks for buttons, enemies and its gun every frame, outside the frames' own count: it adds nothing.
+        Assert.Equal(0, pooled.BotBytes);
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
@@ -47,13 +50,18 @@ public sealed class PooledBattleTests
             Func<string, System.Numerics.Vector2?> locate = name => UiQuery.FindButton(name)?.RectTransform.ScreenCenter;
             runtime.LoadSceneNow("1");
             var bot = new AutoplayBot(AutoplayMode.Win, locate, runtime) { Consumables = new KeyConsumables() };
-            var bytes = new List<long>();
+            var botBytes = new long[36001];
             var decidedAt = -1;
             var host = default(GameHost);
             host = new GameHost(runtime, new HeadlessBackend(), new HostOptions
             {
                 MaxFrames = 36000,
-                BeforeFrame = bot.Drive,
+                BeforeFrame = input =>
+                {
+                    var before = GC.GetAllocatedBytesForCurrentThread();
+                    bot.Drive(input);
+                    botBytes[host!.Stats.Frames] = GC.GetAllocatedBytesForCurrentThread() - before;
+                },
                 AfterFrame = () =>
                 {
                     if (decidedAt < 0 && bot.OutcomeSeen)
@@ -67,7 +75,8 @@ public sealed class PooledBattleTests
             var player = EngineObject.FindObjectOfType<FPSPlayer>(includeInactive: true);
             return new Result(RunReport.Outcome(), host.Stats.Frames, GameManager.soldier_killed, player?.hitPoints ?? -1f,
                 Prefs.GetInt("total_coins"), runtime.UnhandledExceptions, runtime.ReusedTrees,
-                host.Stats.AllocatedBytesPerFrameBetween(decidedAt / 2, decidedAt));
+                host.Stats.AllocatedBytesPerFrameBetween(decidedAt / 2, decidedAt),
+                botBytes.AsSpan(decidedAt / 2, decidedAt - (decidedAt / 2)).ToArray().Sum());
         }
         finally
         {
@@ -75,5 +84,5 @@ public sealed class PooledBattleTests
         }
     }
 
-    private sealed record Result(string Outcome, int Frames, int Kills, float PlayerHitPoints, int Coins, int Errors, int Reused, double FightingBytesPerFrame);
+    private sealed record Result(string Outcome, int Frames, int Kills, float PlayerHitPoints, int Coins, int Errors, int Reused, double FightingBytesPerFrame, long BotBytes);
 }
