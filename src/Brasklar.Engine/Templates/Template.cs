@@ -25,6 +25,8 @@ public sealed class Template
     /// When set, a destroyed tree made from this template waits in the runtime's pool and the next create takes
     /// it, put back as the recipe built it, with its whole lifecycle run again. Only for recipes that build a
     /// single tree; a tree changed in shape while alive (components or children added or removed) is let go.
+    /// The recipe runs once per tree kept, not once per create: what it asks of the world outside its tree (a
+    /// delayed destroy, a random draw) belongs in a component's Awake instead, which runs at every create.
     /// </summary>
     public bool Pooled { get; init; }
 
