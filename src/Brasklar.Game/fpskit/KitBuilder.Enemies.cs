@@ -93,7 +93,7 @@ public static partial class KitBuilder
             spreadDegrees = settings.SpreadDegrees,
             eyeHeight = 1.75f,
         });
-        root.AddComponent(new CharacterDamage { hitPoints = settings.Health, MyHead = head });
+        root.AddComponent(new CharacterDamage { hitPoints = settings.Health, MyHead = head, fallSound = KitSounds.Get("body_fall") });
         StandOut(root);
     }
 

@@ -48,6 +48,23 @@ public sealed class SoldierClipSoundTests : KitFixture
     }
 
     [Fact]
+    public void ASoldierKilledThudsOnceWhenHisDeathClipBringsHimDown()
+    {
+        Ground();
+        var enemy = EngineObject.Instantiate(KitBuilder.EnemyTemplate(EnemyTable.Assault()), new Vector3(0f, 0f, 10f), Quaternion.Identity);
+        enemy.GetComponent<AI>()!.Enabled = false;
+        var body = enemy.GetComponent<SkinnedMeshRenderer>()!;
+        var fall = body.Model!.FindClip("death")!.Events.ToArray().Single(e => e.Name == CharacterDamage.FallEvent).Time;
+        Step(2);
+
+        enemy.GetComponent<CharacterDamage>()!.ApplyDamage(1000f, Vector3.UnitZ, null);
+        Seconds(fall - 0.1f);
+        Assert.DoesNotContain(log.Shots, s => s.StartsWith("body_fall", StringComparison.Ordinal));
+        Seconds(1.5f);
+        Assert.Single(log.Shots, s => s.StartsWith("body_fall", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void ASoldierMadeInsideASceneBuilderIsDrawnAndPosed()
     {
         Rt.RegisterScene("soldier-built", _ =>
