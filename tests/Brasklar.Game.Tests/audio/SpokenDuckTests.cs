@@ -2,6 +2,8 @@ using System.Numerics;
 using Brasklar.Engine;
 using Brasklar.Game.Audio;
 using Brasklar.Game.Content.Scenes;
+using Brasklar.Game.Content.Tables;
+using Brasklar.Game.FpsKit;
 using Brasklar.Game.Level;
 using Brasklar.Game.Tests.FpsKit;
 
@@ -12,6 +14,7 @@ public sealed class SpokenDuckTests : KitFixture
 {
     private readonly AudioMixer mixer;
     private readonly interactive_sound_player voices;
+    private readonly play_fx cues;
 
     public SpokenDuckTests()
     {
@@ -22,7 +25,7 @@ public sealed class SpokenDuckTests : KitFixture
         mixer = AudioSystem.For(Rt).Mixer;
         mixer.AlwaysRender = true;
         var rig = Player(Vector3.Zero);
-        voices = BattleSounds.Build(rig, 1).Voices;
+        (voices, cues, _) = BattleSounds.Build(rig, 1);
         Step(2);
     }
 
@@ -50,6 +53,37 @@ public sealed class SpokenDuckTests : KitFixture
         Step(12);
         Assert.True(mixer.Duck < 0.6f, $"{operation}: duck {mixer.Duck}");
         Assert.False(voices.effects_player!.IsBusy);
+    }
+
+    [Theory]
+    [InlineData(nameof(play_fx.play_open_fire_sound), true)]
+    [InlineData(nameof(play_fx.play_request_air_strike), true)]
+    [InlineData(nameof(play_fx.play_under_heavy_fire), true)]
+    [InlineData(nameof(play_fx.play_player_killed_sound), true)]
+    [InlineData(nameof(play_fx.Click), false)]
+    [InlineData(nameof(play_fx.play_medic_sound), false)]
+    public void TheCamerasRadioCallsDuckTheMusicAndItsInterfaceSoundsDoNot(string operation, bool spoken)
+    {
+        cues.SendMessage(operation);
+        Step(12);
+        Assert.True(spoken ? mixer.Duck < 0.6f : MathF.Abs(mixer.Duck - 1f) < 1e-3f, $"{operation}: duck {mixer.Duck}");
+    }
+
+    [Fact]
+    public void ASoldiersShoutDucksTheMusicAndHisGunfireDoesNot()
+    {
+        var enemy = EngineObject.Instantiate(KitBuilder.EnemyTemplate(EnemyTable.Assault()), new Vector3(0f, 0f, 10f), Quaternion.Identity);
+        var ai = enemy.GetComponent<AI>()!;
+        ai.Enabled = false;
+        Step(1);
+        ai.audioSource!.PlayOneShot(ai.fireSound!);
+        Step(12);
+        Assert.Equal(1f, mixer.Duck, 3);
+
+        Seconds(2f);
+        Assert.True(ai.Bark(ai.spotBarks));
+        Step(12);
+        Assert.True(mixer.Duck < 0.6f, $"duck {mixer.Duck}");
     }
 
     [Fact]

@@ -14,6 +14,7 @@ internal static class BattleSounds
     public const string CombatLayerObject = "combat_layer";
     public const string AmbienceObject = "ambience";
     public const string EffectsObject = "effects";
+    public const string RadioObject = "radio";
 
     public static (interactive_sound_player Voices, play_fx Effects, GameObject Music) Build(PlayerRig player, int level)
     {
@@ -74,6 +75,14 @@ internal static class BattleSounds
 
         var effects = camera.AddComponent<play_fx>();
         SoundAssignments.Fill(effects);
+
+        // Its radio calls are speech, heard on the voice channel.
+        var radio = new GameObject(RadioObject);
+        radio.Transform.SetParent(camera.Transform, worldPositionStays: false);
+        var radioSource = radio.AddComponent<AudioSource>();
+        radioSource.PlayOnAwake = false;
+        radioSource.Channel = AudioChannel.Voice;
+        effects.voice_player = radioSource;
 
         // Wind and far-off fighting under the battle, at the effects volume.
         var ambience = new GameObject(AmbienceObject);
