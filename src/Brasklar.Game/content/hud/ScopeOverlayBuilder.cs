@@ -67,10 +67,22 @@ public static class ScopeOverlayBuilder
                 var u = (x + 0.5f - half) / half;
                 var v = (y + 0.5f - half) / half;
                 var r = MathF.Sqrt((u * u) + (v * v));
-                var outside = Smooth(LensRadius - pixel, LensRadius + pixel, r);
-                var rim = 0.85f * Smooth(LensRadius - 0.06f, LensRadius, r);
-                var vignette = 0.45f * MathF.Pow(Smooth(0.45f, LensRadius, r), 1.6f);
-                var alpha = MathF.Max(outside, MathF.Max(rim, MathF.Max(vignette, Reticle(u, v, r, pixel))));
+                float alpha;
+                if (r >= LensRadius + pixel)
+                {
+                    alpha = 1f;
+                }
+                else
+                {
+                    var outside = Smooth(LensRadius - pixel, LensRadius + pixel, r);
+                    var rim = 0.85f * Smooth(LensRadius - 0.06f, LensRadius, r);
+                    var vignette = r > 0.45f ? 0.45f * MathF.Pow(Smooth(0.45f, LensRadius, r), 1.6f) : 0f;
+
+                    // Only near the two lines is there any reticle to draw.
+                    var reticle = MathF.Min(MathF.Abs(u), MathF.Abs(v)) < 0.05f ? Reticle(u, v, r, pixel) : 0f;
+                    alpha = MathF.Max(outside, MathF.Max(rim, MathF.Max(vignette, reticle)));
+                }
+
                 var i = ((y * n) + x) * 4;
                 pixels[i] = 0;
                 pixels[i + 1] = 0;
