@@ -59,8 +59,11 @@ public class AI : Component
     public Transform? leftLeg;
     public Transform? rightLeg;
 
-    /// <summary>The rigged soldier: its clips follow the animator, with a shot or a flinch played over them.</summary>
+    /// <summary>The rigged soldier: its clips follow the animator, with a shot or a flinch played over them; its walk clip's footfalls sound its steps.</summary>
     public SkinnedMeshRenderer? body;
+
+    /// <summary>The clip event at which a foot comes down.</summary>
+    public const string FootstepEvent = "footstep";
 
     private readonly FlashToggle flash = new();
     private readonly BodyMover mover = new() { Radius = 0.35f, Height = 1.8f, Mask = Layers.EnemyMoveMask };
@@ -77,6 +80,10 @@ public class AI : Component
     private float lastSwing;
     private int stepsTaken;
     private float nextBark;
+
+    // True when the body's walk clip marks its footfalls, which then sound the steps instead of the leg swing.
+    private bool clipSteps;
+    private Action<SkinnedMeshRenderer, ClipEvent>? onBodyEvent;
 
     // One shout at a time across the squad: the time the last one started, and in which runtime.
     [ThreadStatic]
@@ -145,8 +152,22 @@ public class AI : Component
 
     protected override void Start() => flash.Bind(muzzleFlash);
 
+    protected override void OnEnable()
+    {
+        clipSteps = MarksFootfalls(body);
+        if (clipSteps)
+        {
+            body!.EventReached += onBodyEvent ??= OnBodyEvent;
+        }
+    }
+
     protected override void OnDisable()
     {
+        if (onBodyEvent is not null && body.Exists())
+        {
+            body.EventReached -= onBodyEvent;
+        }
+
         StopAllRoutines();
         shooting = null;
         canSee = false;
@@ -397,21 +418,56 @@ public class AI : Component
         }
     }
 
-    // A footfall at each half swing of the legs.
+    private static bool MarksFootfalls(SkinnedMeshRenderer? look)
+    {
+        if (!look.Exists() || look.Model is not { } model || model.IndexOfClip("walk") is not (>= 0 and var walk))
+        {
+            return false;
+        }
+
+        foreach (var e in model.Clips[walk].Events)
+        {
+            if (e.Name == FootstepEvent)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void OnBodyEvent(SkinnedMeshRenderer look, ClipEvent e)
+    {
+        // The walk clip fades out over a moment after the soldier stops: those footfalls are not steps.
+        if (e.Name == FootstepEvent && walking && IsActiveAndEnabled)
+        {
+            Footfall(++stepsTaken);
+        }
+    }
+
+    // Without footfalls in its clips, a footfall at each half swing of the legs.
     private void Step()
     {
         var steps = (int)(walkPhase / MathF.PI);
-        if (steps == stepsTaken)
+        if (clipSteps || steps == stepsTaken)
         {
             return;
         }
 
         stepsTaken = steps;
+        if (walking)
+        {
+            Footfall(steps);
+        }
+    }
+
+    private void Footfall(int step)
+    {
         var feet = feetSource.Exists() ? feetSource : audioSource;
-        if (walking && stepSounds is not null && feet.Exists())
+        if (stepSounds is not null && feet.Exists())
         {
             var set = stepSounds(mover.Ground.Exists() ? mover.Ground.Tag : null);
-            feet.PlayOneShot(set[steps % set.Length], 0.6f);
+            feet.PlayOneShot(set[(step & int.MaxValue) % set.Length], 0.6f);
         }
     }
 

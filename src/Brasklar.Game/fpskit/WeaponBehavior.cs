@@ -60,6 +60,9 @@ public class WeaponBehavior : Component
 
     /// <summary>The arms and gun in view: fire, strike, reload and switch-in clips play here, then idle.</summary>
     public SkinnedMeshRenderer? arms;
+
+    /// <summary>The copy of the arms and gun that drops out of view when the player takes another gun.</summary>
+    public PutAwayLook? putAway;
     public float recoilDistance = 0.04f;
     public AudioSource? audioSource;
     public AudioClip? fireSound;
@@ -181,6 +184,18 @@ public class WeaponBehavior : Component
         }
     }
 
+    /// <summary>
+    /// The player takes another gun: this one goes at once, and its copy drops out of view meanwhile, unless the
+    /// gun was not in view (a scope's zoom hides it).
+    /// </summary>
+    public void PutAway()
+    {
+        if (putAway.Exists() && IsActiveAndEnabled && (gunModel is null || gunModel.GameObject.ActiveInHierarchy))
+        {
+            putAway.PutAway();
+        }
+    }
+
     /// <summary>Back to the numbers the gun was built with (a fresh battle or a respawn).</summary>
     public void ResetState()
     {
@@ -221,7 +236,12 @@ public class WeaponBehavior : Component
         effects ??= FindObjectOfType<WeaponEffects>();
     }
 
-    protected override void OnEnable() => PlayArms("switch_in", restart: true);
+    protected override void OnEnable()
+    {
+        // Taken again while its copy still drops: the gun itself comes up instead.
+        putAway?.Hide();
+        PlayArms("switch_in", restart: true);
+    }
 
     protected override void OnDisable()
     {
