@@ -111,16 +111,17 @@ public class WeaponEffects : Component
         flashes[i].Intensity = flashIntensity;
         booms[i].PlayOneShot(SoundReach.ByDistance(position, explosionSound ?? KitSounds.Explosion, distantExplosionSound ?? KitSounds.ExplosionFar));
 
-        var ground = GroundBelow(position, 3f, out var floor) ? floor : position.Y;
+        // High in the air there is no floor near enough to mark, and its debris falls out of sight.
+        var grounded = GroundBelow(position, 3f, out var ground);
         // From a little above the blast's point, so the ground does not cut the ball in half.
         var core = position + new Vector3(0f, 0.6f, 0f);
         fireball!.EmitAt(core, Vector.Up, 22);
         // A white-hot core for the first instant.
         fireball.EmitAt(core, Vector.Up, 3, speed: 0.5f, lifetime: 0.16f);
         smoke!.EmitAt(position + new Vector3(0f, 0.4f, 0f), Vector.Up, 14);
-        debris!.GroundHeight = ground;
+        debris!.GroundHeight = grounded ? ground : float.NaN;
         debris.EmitAt(position + new Vector3(0f, 0.2f, 0f), Vector.Up, 16);
-        if (position.Y - ground < 2.5f)
+        if (grounded)
         {
             scorches!.Place(new Vector3(position.X, ground, position.Z), Vector.Up, 3.2f);
         }
