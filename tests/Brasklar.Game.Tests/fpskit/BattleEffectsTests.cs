@@ -95,6 +95,31 @@ public class BattleEffectsTests : KitFixture
     }
 
     [Fact]
+    public void AnEnemysShotsShowTracersFromItsMuzzle()
+    {
+        Store.SetFloat("PlayerArmour", 100000f);
+        var enemy = EngineObject.Instantiate(KitBuilder.EnemyTemplate(), new Vector3(0f, 0f, 15f), Rotation.Euler(0f, 180f, 0f));
+        var ai = enemy.GetComponent<AI>()!;
+        ai.IsAllowToAttack = true;
+        var shown = 0;
+        for (var frame = 0; frame < 600 && shown < 2; frame++)
+        {
+            Step(1);
+            foreach (var streak in Effects.Tracers.Particles)
+            {
+                if (streak.Age <= Dt + 1e-4f)
+                {
+                    var from = streak.Position - (streak.Velocity * streak.Age);
+                    Assert.True(Vector3.Distance(from, ai.muzzleFlash!.Transform.Position) < 0.3f, $"a tracer from {from}");
+                    shown++;
+                }
+            }
+        }
+
+        Assert.Equal(2, shown);
+    }
+
+    [Fact]
     public void EachRoundThrowsACaseThatFallsBouncesOnTheFloorAsItsClinkSoundsAndGoes()
     {
         var rifle = Hold(0);
