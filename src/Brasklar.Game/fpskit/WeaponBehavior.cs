@@ -366,11 +366,11 @@ public class WeaponBehavior : Component
         else if (collider.GetComponentInParent<ExplosiveObject>() is { } barrel)
         {
             barrel.ApplyDamage(amount);
-            effects?.ImpactEffects(hit.Point, hit.Normal, "Metal");
+            effects?.ImpactEffects(hit.Point, hit.Normal, "Metal", mark: false);
             return;
         }
 
-        effects?.ImpactEffects(hit.Point, hit.Normal, go.Tag);
+        effects?.ImpactEffects(hit.Point, hit.Normal, go.Tag, mark: hit.Rigidbody is null);
     }
 
     private void LaunchRocket(in RaycastHit hit)

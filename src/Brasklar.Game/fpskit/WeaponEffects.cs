@@ -127,7 +127,8 @@ public class WeaponEffects : Component
         }
     }
 
-    public void ImpactEffects(Vector3 point, Vector3 normal, string surfaceTag)
+    /// <summary>What a round does where it lands; <paramref name="mark"/> false leaves no hole (the thing struck moves or goes).</summary>
+    public void ImpactEffects(Vector3 point, Vector3 normal, string surfaceTag, bool mark = true)
     {
         EnsurePools();
         var at = impacts[nextImpact];
@@ -139,7 +140,7 @@ public class WeaponEffects : Component
         var outward = normal.LengthSquared() > 1e-6f ? normal : Vector.Up;
         var burst = impactKinds[(int)kind];
         burst.EmitAt(point + (outward * 0.02f), outward, kind == ImpactKind.Dust ? 6 : 9);
-        if (kind != ImpactKind.Blood)
+        if (mark && kind != ImpactKind.Blood)
         {
             // Bodies move and fall; only scenery keeps a hole.
             holes!.Place(point, outward, 0.09f);

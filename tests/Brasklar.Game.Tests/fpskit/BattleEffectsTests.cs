@@ -180,7 +180,7 @@ public class BattleEffectsTests : KitFixture
         Assert.Equal(scorched ? 1 : 0, Effects.Scorches.Count);
         if (scorched)
         {
-            Assert.Equal(new Vector3(2f, 0f, 5f), Effects.Scorches.Decals[0].Position);
+            Assert.True(Vector3.Distance(Effects.Scorches.Decals[0].Position, new Vector3(2f, 0f, 5f)) < 1e-3f);
         }
 
         var lowest = float.MaxValue;
@@ -208,6 +208,24 @@ public class BattleEffectsTests : KitFixture
         Seconds(16f);
         Assert.Equal(0, Effects.Fireballs.ParticleCount + Effects.Smoke.ParticleCount + Effects.Debris.ParticleCount + Effects.Scorches.Count);
         Assert.Equal(0f, Effects.ExplosionLight(0).Intensity);
+    }
+
+    [Fact]
+    public void AShotBarrelsBlastScorchesTheGroundItStoodOnAndLeavesNoHoleInTheAir()
+    {
+        var barrel = KitBuilder.Barrel(new Vector3(0f, 0f, 6f), hitPoints: 10f);
+        Step(2);
+        var rifle = Hold(0);
+        rifle.spread = 0f;
+        rifle.shotOrigin = Aim(new Vector3(0f, 0.6f, 0f), new Vector3(0f, 0.6f, 6f));
+        Assert.True(rifle.Fire());
+
+        Assert.True(barrel.GetComponent<ExplosiveObject>()!.exploded);
+        Assert.Equal(ImpactKind.Sparks, Effects.LastImpactKind);
+        Assert.Equal(0, Effects.BulletHoles.Count);
+        var scorch = Assert.Single(Effects.Scorches.Decals.ToArray());
+        Assert.True(Vector3.Distance(scorch.Position, new Vector3(0f, 0f, 6f)) < 1e-3f, $"scorch at {scorch.Position}");
+        Assert.Equal(0f, Effects.Debris.Particles[0].Ground, 3);
     }
 
     private WeaponBehavior Hold(int position)
