@@ -282,7 +282,8 @@ public class AI : Component
         var struck = Physics.Raycast(eye, dir, out var hit, sightRange, Layers.EnemySightMask);
         if (tracerEvery > 0 && shotsFired++ % tracerEvery == 0 && muzzleFlash.Exists())
         {
-            effects ??= FindObjectOfType<WeaponEffects>();
+            // The battle's wave system knows the scene's effects; a search of the scene is for scenes without one.
+            effects ??= GetComponent<CharacterDamage>()?.WaveSystemScript?.WeaponEffectScript ?? FindObjectOfType<WeaponEffects>();
             effects?.Tracer(muzzleFlash.Transform.Position, struck ? hit.Point : eye + (dir * sightRange));
         }
 
