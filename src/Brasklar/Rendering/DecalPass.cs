@@ -8,12 +8,8 @@ namespace Brasklar.Rendering;
 /// <summary>Lays each set's marks flat on their surfaces, lifted a little off them so the surface does not show through.</summary>
 internal sealed class DecalPass(EffectTextures textures)
 {
-    /// <summary>Marks drawn in the last frame.</summary>
-    public int LastDecals { get; private set; }
-
     public void Draw(RenderRegistry registry, EngineCamera camera, Vector3 eye, SceneLighting lighting)
     {
-        LastDecals = 0;
         var fog = lighting.FogColor;
         foreach (var set in registry.DecalSets)
         {
@@ -48,7 +44,6 @@ internal sealed class DecalPass(EffectTextures textures)
                 var (sin, cos) = MathF.SinCos(d.Angle * Mathf.Deg2Rad);
                 var half = d.Size * 0.5f;
                 EffectPass.Quad(at, ((across * cos) + (other * sin)) * half, ((other * cos) - (across * sin)) * half, EffectPass.Rl(color));
-                LastDecals++;
             }
 
             Rlgl.SetTexture(0);

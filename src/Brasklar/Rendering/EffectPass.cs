@@ -25,12 +25,8 @@ internal sealed class EffectPass : IDisposable
 
     public EffectPass() => decals = new DecalPass(textures);
 
-    /// <summary>Particles drawn in the last frame.</summary>
-    public int LastParticles { get; private set; }
-
     public void Draw(RenderRegistry registry, EngineCamera camera, in Camera3D view, SceneLighting lighting)
     {
-        LastParticles = 0;
         eye = view.Position;
         var forward = Vector3.Normalize(view.Target - view.Position);
         right = Vector3.Normalize(Vector3.Cross(forward, view.Up));
@@ -114,7 +110,6 @@ internal sealed class EffectPass : IDisposable
                 }
 
                 Draw(effect, p, at, size, Rl(c));
-                LastParticles++;
             }
         }
 
