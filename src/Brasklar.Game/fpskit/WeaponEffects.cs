@@ -307,11 +307,11 @@ public class WeaponEffects : Component
         splinters.Jitter = 0.5f;
         impactKinds[(int)ImpactKind.Splinters] = splinters;
 
-        var blood = Emitter("blood", ParticleLook.Soft, new Color(0.55f, 0.03f, 0.03f, 0.95f), 96);
+        var blood = Emitter("blood", ParticleLook.Soft, new Color(0.72f, 0.04f, 0.04f, 1f), 96);
         blood.EndColor = new Color(0.3f, 0.01f, 0.01f, 0.8f);
         blood.Lifetime = 0.45f;
         blood.StartSpeed = 2.2f;
-        blood.StartSize = 0.09f;
+        blood.StartSize = 0.13f;
         blood.SizeOverLife = 2.2f;
         blood.SpreadAngle = 40f;
         blood.Gravity = 6f;
