@@ -38,6 +38,12 @@ public class AI : Component
 
     public Animator? animator;
     public GameObject? muzzleFlash;
+
+    /// <summary>One shot in this many shows a tracer; 0 shows none.</summary>
+    public int tracerEvery = 2;
+
+    /// <summary>Where tracers are shown; the scene's when empty.</summary>
+    public WeaponEffects? effects;
     public AudioClip? fireSound;
 
     /// <summary>The same shot heard from beyond <see cref="SoundReach.DistantFrom"/>.</summary>
@@ -66,6 +72,7 @@ public class AI : Component
     public const string FootstepEvent = "footstep";
 
     private readonly FlashToggle flash = new();
+    private int shotsFired;
     private readonly BodyMover mover = new() { Radius = 0.35f, Height = 1.8f, Mask = Layers.EnemyMoveMask };
     private FPSPlayer? player;
     private CharacterDamage? damage;
@@ -293,8 +300,15 @@ public class AI : Component
             audioSource.PlayOneShot(SoundReach.ByDistance(Transform.Position, fireSound, fireSoundFar));
         }
 
-        if (Physics.Raycast(eye, dir, out var hit, sightRange, Layers.EnemySightMask)
-            && hit.Collider?.GetComponentInParent<FPSPlayer>() is { } target)
+        var struck = Physics.Raycast(eye, dir, out var hit, sightRange, Layers.EnemySightMask);
+        if (tracerEvery > 0 && shotsFired++ % tracerEvery == 0 && muzzleFlash.Exists())
+        {
+            // The battle's wave system knows the scene's effects; a search of the scene is for scenes without one.
+            effects ??= GetComponent<CharacterDamage>()?.WaveSystemScript?.WeaponEffectScript ?? FindObjectOfType<WeaponEffects>();
+            effects?.Tracer(muzzleFlash.Transform.Position, struck ? hit.Point : eye + (dir * sightRange));
+        }
+
+        if (struck && hit.Collider?.GetComponentInParent<FPSPlayer>() is { } target)
         {
             target.ApplyDamage(shotDamage, GameObject);
         }

@@ -79,6 +79,7 @@ public static partial class KitBuilder
             reloadTime = settings.ReloadTime,
             hideWhenZoomed = settings.Scope,
             muzzleFlash = settings.Knife ? null : flash,
+            tracerEvery = settings.Scope ? 1 : settings.Gunner ? 2 : 3,
             gunModel = model.Transform,
             arms = arms,
             putAway = drop,
