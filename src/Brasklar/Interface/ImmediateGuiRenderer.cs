@@ -106,7 +106,7 @@ internal sealed class ImmediateGuiRenderer(GpuTextures textures, TextPainter tex
             var size = style is { FontSize: > 0 } ? style.FontSize : DefaultFontSize;
             var anchor = style?.Alignment ?? defaultAnchor;
             var colour = (style?.TextColor ?? EngineColor.White) * tint;
-            layout.Update(text, value, scale, size, false, size, size, 1f, inner.Width, inner.Height);
+            layout.Update(text, value, scale, size, false, size, size, 1f, inner.Width, inner.Height, Text.Resolve(style?.Face ?? TextFace.Auto, size));
             layout.Draw(text, value, inner, anchor, SceneRenderer.ToRl(colour));
         }
         else if (c.Kind != GuiCommandKind.Box && c.Texture is not null && !ReferenceEquals(c.Texture, c.Style?.Background))

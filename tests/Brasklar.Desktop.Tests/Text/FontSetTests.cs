@@ -1,4 +1,5 @@
 using Brasklar.Engine;
+using Brasklar.Rendering;
 using Brasklar.Desktop.Tests.Rendering;
 using Brasklar.Desktop.Tests.Window;
 using Brasklar.Game.Content.Languages;
@@ -38,30 +39,11 @@ public sealed class FontSetTests : IDisposable
         }
     }
 
-    // The atlases past the first are made during play, out of that test's sight: raylib warns for a glyph
-    // taller than the size it is rasterised at.
-    [DejaVuFact]
-    public unsafe void NoAtlasSizeHasAGlyphTallerThanItself()
-    {
-        var bytes = File.ReadAllBytes("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf");
-        foreach (var size in FontSet.AtlasSizes)
-        {
-            var codepoints = FontSet.AtlasCodepoints(size);
-            fixed (byte* data = bytes)
-            fixed (int* cps = codepoints)
-            {
-                var glyphs = Raylib_cs.Raylib.LoadFontData(data, bytes.Length, size, cps, codepoints.Length, Raylib_cs.FontType.Default);
-                var tall = Enumerable.Range(0, codepoints.Length).Where(i => glyphs[i].Image.Height > size).Select(i => $"U+{codepoints[i]:X4}").ToList();
-                Raylib_cs.Raylib.UnloadFontData(glyphs, codepoints.Length);
-                Assert.True(tall.Count == 0, $"at {size} px: {string.Join(", ", tall)}");
-            }
-        }
-    }
-
     [Fact]
     public void EveryCharacterOfEveryLanguageAsDrawnHasAGlyph()
     {
-        var glyphs = FontSet.Codepoints().ToHashSet();
+        using var fonts = new FontSet();
+        bool Has(char c) => fonts.Body!.Pick(c) != FaceChain.None && fonts.Display!.Pick(c) != FaceChain.None;
         foreach (var path in LanguageCatalog.Paths())
         {
             var file = LanguageFile.Load(path);
@@ -69,49 +51,9 @@ public sealed class FontSetTests : IDisposable
             foreach (var (key, text) in file.Texts.Append(new("LANG", file.Lang)))
             {
                 var shown = rtl ? RtlText.ToVisual(text) : text;
-                var missing = shown.Where(c => !char.IsControl(c) && !glyphs.Contains(c)).Select(c => $"U+{(int)c:X4}").Distinct().ToList();
+                var missing = shown.Where(c => !char.IsControl(c) && !Has(c)).Select(c => $"U+{(int)c:X4}").Distinct().ToList();
                 Assert.True(missing.Count == 0, $"{Path.GetFileName(path)} '{key}' needs {string.Join(", ", missing)}");
             }
-        }
-    }
-
-    // Liberation and FreeSans have no Arabic: DejaVu Sans anywhere under the fonts folder comes first.
-    [Theory]
-    [InlineData("dejavu elsewhere", "deep/er/DejaVuSans.ttf", null)]
-    [InlineData("another face", "LiberationSans-Regular.ttf", "using LiberationSans-Regular.ttf, which has no Arabic")]
-    [InlineData("no face", null, "using raylib's built-in font, which has ASCII only")]
-    public void AMissingDejaVuSansIsOneLineNamingItsPackage(string situation, string? found, string? fallback)
-    {
-        var root = Path.Combine(Path.GetTempPath(), "brasklar-fonts-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            var liberation = Path.Combine(root, "LiberationSans-Regular.ttf");
-            Directory.CreateDirectory(Path.Combine(root, "deep", "er"));
-            if (found is not null)
-            {
-                File.WriteAllText(liberation, "");
-                File.WriteAllText(Path.Combine(root, found), "");
-            }
-
-            string[] candidates = [Path.Combine(root, "missing", "DejaVuSans.ttf"), liberation];
-            var path = FontSet.FindFontFile(candidates, root);
-            var note = FontSet.MissingFontNote(path);
-
-            Assert.Equal(found is null ? null : Path.Combine(root, found), path);
-            if (fallback is null)
-            {
-                Assert.Null(note);
-            }
-            else
-            {
-                Assert.True(note is not null, situation);
-                Assert.Contains("apt-get install fonts-dejavu-core", note, StringComparison.Ordinal);
-                Assert.EndsWith(fallback, note, StringComparison.Ordinal);
-            }
-        }
-        finally
-        {
-            Directory.Delete(root, recursive: true);
         }
     }
 }
