@@ -192,6 +192,7 @@ internal sealed unsafe class FaceAtlas(Face face, int size)
             Index.TryAdd(font.Glyphs[i].Value, i);
         }
 
+        Engine.Log.Debug($"window: font atlas {Face.Name} at {Size} px ({font.GlyphCount} glyphs, {font.Texture.Width}x{font.Texture.Height})");
         cache.Grew(this);
     }
 

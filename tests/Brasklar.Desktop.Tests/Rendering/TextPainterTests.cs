@@ -38,6 +38,76 @@ public sealed unsafe class TextPainterTests
         }
     }
 
+    // The widths come from the faces' own tables; raylib's glyphs, from stb_truetype's reading of the same
+    // tables, must agree (its advances are cut to whole pixels) for every codepoint the game may show that
+    // has ink (raylib leaves a blank such as the no-break space with no advance at all).
+    [Fact]
+    public void EveryFacesAdvancesAgreeWithRaylibsGlyphs()
+    {
+        const int size = 40;
+        int[] all = [.. Enumerable.Range(0x20, 0x160), .. Enumerable.Range(0x600, 0x100), .. Enumerable.Range(0xFB50, 0x50), .. Enumerable.Range(0xFE70, 0x90)];
+        foreach (var (name, _) in FontSet.Files)
+        {
+            var bytes = File.ReadAllBytes(Path.Combine(FontSet.DefaultFolder, name));
+            var metrics = FontFile.Parse(bytes);
+            var codepoints = all.Where(metrics.Has).ToArray();
+            Assert.True(codepoints.Length > 90, $"{name} maps only {codepoints.Length} of them");
+            fixed (byte* data = bytes)
+            fixed (int* cps = codepoints)
+            {
+                var glyphs = Raylib.LoadFontData(data, bytes.Length, size, cps, codepoints.Length, FontType.Default);
+                try
+                {
+                    var wrong = Enumerable.Range(0, codepoints.Length)
+                        .Where(i => glyphs[i].Image.Data is not null && Math.Abs((metrics.Advance(codepoints[i]) * size) - glyphs[i].AdvanceX) >= 1f)
+                        .Select(i => $"U+{codepoints[i]:X4} {metrics.Advance(codepoints[i]) * size:0.00} against {glyphs[i].AdvanceX}")
+                        .ToList();
+                    Assert.True(wrong.Count == 0, $"{name}: {string.Join(", ", wrong.Take(10))}");
+                }
+                finally
+                {
+                    Raylib.UnloadFontData(glyphs, codepoints.Length);
+                }
+            }
+        }
+    }
+
+    [Fact]
+    public void ATextIsMeasuredAtTheWholePixelSizeItIsDrawnAtFromTheFaceOfEachLetter()
+    {
+        using var fonts = new FontSet();
+        var painter = fonts.Painter();
+        const string word = "BRASKLAR";
+        var arabic = RtlText.ToVisual("براسكلار");
+
+        // 37.4 px is drawn at 37, 37.6 at 38: measured so too.
+        Assert.Equal(painter.Width(word, 37f), painter.Width(word, 37.4f));
+        Assert.Equal(painter.Width(word, 38f), painter.Width(word, 37.6f));
+        Assert.True(painter.Width(word, 38f) > painter.Width(word, 37f));
+
+        // Bebas Neue is the narrower face; in a mixed line each letter is measured in the face that draws it.
+        Assert.True(painter.Width(word, 40f, TextFace.Display) < painter.Width(word, 40f, TextFace.Body) * 0.8f);
+        foreach (var face in (TextFace[])[TextFace.Body, TextFace.Display])
+        {
+            Assert.Equal(painter.Width(arabic, 40f, face) + painter.Width(word, 40f, face), painter.Width(arabic + word, 40f, face), 3);
+        }
+
+        // A letter no face has is measured as the question mark it is drawn as.
+        Assert.Equal(painter.Width("A?B", 40f), painter.Width("A\u4E2DB", 40f));
+
+        // Measuring and wrapping draw nothing, so need no atlas, and allocate nothing.
+        var lines = new List<Range>(8);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            painter.Width(arabic, 20f + i, TextFace.Display);
+            painter.Wrap("Walk with W A S D or the arrow keys", 20f + i, 300f, lines);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, fonts.Cache.Count);
+    }
+
     [Fact]
     public void AFontWithoutAdvancesIsSpacedByItsBitmaps()
     {

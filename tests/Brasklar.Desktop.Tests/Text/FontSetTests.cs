@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Brasklar.Engine;
 using Brasklar.Rendering;
 using Brasklar.Desktop.Tests.Rendering;
@@ -17,7 +18,7 @@ public sealed class FontSetTests : IDisposable
 
     public void Dispose() => runtime.Dispose();
 
-    // A development run shows raylib's whole log, where the font's load used to add seven of these.
+    // A development run shows raylib's whole log, where a glyph taller than its atlas's size adds a warning.
     [WindowFact]
     public void TheInterfaceFontLoadsWithoutRaylibWarningsAboutItsGlyphs()
     {
@@ -27,7 +28,7 @@ public sealed class FontSetTests : IDisposable
             var (code, output) = WindowRun.Run(["--check-scene", "--scene", WindowCheckScene.Name, "--frames", "2", "--dev", "--data-dir", data]);
 
             Assert.True(code == 0, output);
-            Assert.Contains("FONT: Data loaded successfully", output, StringComparison.Ordinal);
+            Assert.Contains($"font atlas {FontSet.TextFile} at", output, StringComparison.Ordinal);
             Assert.DoesNotContain("bigger than expected", output, StringComparison.Ordinal);
         }
         finally
@@ -54,6 +55,83 @@ public sealed class FontSetTests : IDisposable
                 var missing = shown.Where(c => !char.IsControl(c) && !Has(c)).Select(c => $"U+{(int)c:X4}").Distinct().ToList();
                 Assert.True(missing.Count == 0, $"{Path.GetFileName(path)} '{key}' needs {string.Join(", ", missing)}");
             }
+        }
+    }
+
+    [Fact]
+    public void EveryFaceShipsBesideTheProgramWithItsOpenFontLicence()
+    {
+        foreach (var (face, licence) in FontSet.Files)
+        {
+            var path = Path.Combine(FontSet.DefaultFolder, face);
+            Assert.True(File.Exists(path), $"{face} is not in {FontSet.DefaultFolder}");
+            var text = Regex.Replace(File.ReadAllText(Path.Combine(FontSet.DefaultFolder, licence)), @"\s+", " ");
+            Assert.Contains("License: OFL-1.1", text, StringComparison.Ordinal);
+            Assert.Contains("The goals of the Open Font License (OFL) are to stimulate worldwide development", text, StringComparison.Ordinal);
+
+            var metrics = FontFile.Parse(File.ReadAllBytes(path));
+            var letters = face.StartsWith("NotoSansArabic", StringComparison.Ordinal) ? "ابتثجحخدذرزسشصضطظعغفقكلمنهوي" : "ABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789";
+            Assert.All(letters, c => Assert.True(metrics.Has(c) && metrics.Advance(c) > 0f, $"{face} has no U+{(int)c:X4}"));
+        }
+    }
+
+    // Each face is read from a copy of the shipped folder with one file taken away or spoiled.
+    [Theory]
+    [InlineData(FontSet.TextFile, "missing", "using raylib's built-in font (ASCII only)")]
+    [InlineData(FontSet.TextFile, "garbage", "using raylib's built-in font (ASCII only)")]
+    [InlineData(FontSet.DisplayFile, "cut", "titles are drawn in the text face")]
+    [InlineData(FontSet.ArabicFile, "cut", "Arabic letters show as question marks")]
+    [InlineData(FontSet.ArabicDisplayFile, "missing", "Arabic titles are drawn in the regular weight")]
+    public void AMissingOrDamagedFaceIsOneLogLineAndTheNextBestFaceStandsIn(string file, string damage, string fallback)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "brasklar-fonts-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(folder);
+            foreach (var (face, _) in FontSet.Files)
+            {
+                File.Copy(Path.Combine(FontSet.DefaultFolder, face), Path.Combine(folder, face));
+            }
+
+            var spoiled = Path.Combine(folder, file);
+            switch (damage)
+            {
+                case "missing": File.Delete(spoiled); break;
+                case "cut": File.WriteAllBytes(spoiled, File.ReadAllBytes(spoiled)[..600]); break;
+                default: File.WriteAllText(spoiled, "<html>not a font</html>"); break;
+            }
+
+            using var log = new LogCapture();
+            using var fonts = new FontSet(folder);
+
+            var lines = log.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message).ToList();
+            var line = Assert.Single(lines);
+            Assert.Contains(file, line, StringComparison.Ordinal);
+            Assert.Contains(damage == "missing" ? "is missing" : "is damaged", line, StringComparison.Ordinal);
+            Assert.EndsWith(fallback, line, StringComparison.Ordinal);
+
+            const char beh = 'ب';
+            switch (file)
+            {
+                case FontSet.TextFile:
+                    Assert.Null(fonts.Body);
+                    break;
+                case FontSet.DisplayFile:
+                    Assert.Null(fonts.Display);
+                    Assert.NotNull(fonts.Body);
+                    break;
+                case FontSet.ArabicFile:
+                    Assert.Equal(FaceChain.None, fonts.Body!.Pick(beh));
+                    Assert.Equal(FontSet.ArabicDisplayFile, fonts.Display!.Faces[fonts.Display.Pick(beh)].Name);
+                    break;
+                default:
+                    Assert.Equal(FontSet.ArabicFile, fonts.Display!.Faces[fonts.Display.Pick(beh)].Name);
+                    break;
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
         }
     }
 }
