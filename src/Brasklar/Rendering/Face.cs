@@ -178,6 +178,7 @@ internal sealed unsafe class FaceAtlas(Face face, int size)
             }
         }
 
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         var made = Face.Rasterise(Size, [.. codepoints]);
         Unload();
         if (made is not { } font)
@@ -192,7 +193,8 @@ internal sealed unsafe class FaceAtlas(Face face, int size)
             Index.TryAdd(font.Glyphs[i].Value, i);
         }
 
-        Engine.Log.Debug($"window: font atlas {Face.Name} at {Size} px ({font.GlyphCount} glyphs, {font.Texture.Width}x{font.Texture.Height})");
+        var ms = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        Engine.Log.Debug($"window: font atlas {Face.Name} at {Size} px ({font.GlyphCount} glyphs, {font.Texture.Width}x{font.Texture.Height}, {ms:0.0} ms)");
         cache.Grew(this);
     }
 

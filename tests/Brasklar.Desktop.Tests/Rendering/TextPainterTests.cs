@@ -170,15 +170,3 @@ public sealed unsafe class TextPainterTests
         }
     }
 }
-
-/// <summary>A test that measures DejaVu Sans; skipped, with the reason, where the font is not installed.</summary>
-public sealed class DejaVuFactAttribute : FactAttribute
-{
-    public DejaVuFactAttribute()
-    {
-        if (!File.Exists("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf"))
-        {
-            Skip = "DejaVu Sans is not installed (Debian: fonts-dejavu-core)";
-        }
-    }
-}
