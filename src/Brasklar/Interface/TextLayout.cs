@@ -28,14 +28,21 @@ internal sealed class TextLayout
     /// <summary>The drawn size in pixels after any best fit.</summary>
     public float PixelSize { get; private set; }
 
+    /// <summary>Whether the same text kept its size since the last update: false while it is being scaled.</summary>
+    public bool Settled { get; private set; } = true;
+
     /// <summary>Lays the text out for a rect of <paramref name="rectWidth"/> by <paramref name="rectHeight"/> pixels.</summary>
     public void Update(TextPainter painter, string value, float unitsToPixels, int size, bool fit, int fitMin, int fitMax, float spacing, float rectWidth, float rectHeight, TextFace inFace = TextFace.Body)
     {
         if (ReferenceEquals(value, text) && unitsToPixels == pixelsPerUnit && size == fontSize && fit == bestFit
             && fitMin == minSize && fitMax == maxSize && spacing == lineSpacing && rectWidth == width && rectHeight == height && inFace == face)
         {
+            Settled = true;
             return;
         }
+
+        var sameText = ReferenceEquals(value, text) && inFace == face;
+        var before = PixelSize;
 
         text = value;
         pixelsPerUnit = unitsToPixels;
@@ -50,6 +57,7 @@ internal sealed class TextLayout
 
         var units = fit ? BestSize(painter, value, unitsToPixels, fitMin, fitMax, spacing, rectWidth, rectHeight) : size;
         PixelSize = units * unitsToPixels > 0f ? TextPainter.PixelSize(units * unitsToPixels) : 0f;
+        Settled = !sameText || before == 0f || PixelSize == before;
         Break(painter, value, PixelSize, rectWidth);
     }
 
@@ -79,7 +87,7 @@ internal sealed class TextLayout
                 1 => rect.X + ((rect.Width - w) * 0.5f),
                 _ => rect.X + rect.Width - w,
             };
-            painter.Draw(value[lines[i]], new Vector2(MathF.Round(x), MathF.Round(top + (i * advance))), PixelSize, color, face);
+            painter.Draw(value[lines[i]], new Vector2(MathF.Round(x), MathF.Round(top + (i * advance))), PixelSize, color, face, Settled);
         }
     }
 

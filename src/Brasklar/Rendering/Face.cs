@@ -50,6 +50,29 @@ internal sealed unsafe class Face(string name, byte[] data, FontFile metrics)
         return atlas;
     }
 
+    /// <summary>The made atlas closest to the size, a larger one before a smaller (scaling down keeps edges); null if there is none.</summary>
+    public FaceAtlas? Nearest(int size, AtlasCache cache)
+    {
+        FaceAtlas? best = null;
+        var bestCost = int.MaxValue;
+        foreach (var a in atlases.Values)
+        {
+            var cost = a.Size >= size ? a.Size - size : (size - a.Size) * 4;
+            if (a.Loaded && cost < bestCost)
+            {
+                best = a;
+                bestCost = cost;
+            }
+        }
+
+        if (best is not null)
+        {
+            cache.Touch(best);
+        }
+
+        return best;
+    }
+
     internal void Forget(FaceAtlas atlas) => atlases.Remove(atlas.Size);
 
     /// <summary>

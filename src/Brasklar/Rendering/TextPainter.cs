@@ -20,6 +20,7 @@ internal sealed unsafe class TextPainter
     private readonly FixedFont? fixedFont;
     private readonly float spacingPerPixel;
     private readonly List<int> missing = [];
+    private readonly FaceAtlas?[] chosen = new FaceAtlas?[FaceChain.None];
     private int[] codepoints = new int[256];
     private byte[] picks = new byte[256];
 
@@ -52,7 +53,12 @@ internal sealed unsafe class TextPainter
     }
 
     /// <summary>Draws a line with its top-left corner at <paramref name="topLeft"/> (raylib pixels, y down).</summary>
-    public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float size, Color color, TextFace face = TextFace.Body)
+    /// <param name="settled">
+    /// False while the text's size is changing from frame to frame (a title popping in, a window being resized):
+    /// it is then drawn scaled from the nearest atlas the face already has, and the atlas of its own size is made
+    /// once the size holds, rather than one atlas rasterised for every frame of the motion.
+    /// </param>
+    public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float size, Color color, TextFace face = TextFace.Body, bool settled = true)
     {
         if (text.IsEmpty || color.A == 0 || size <= 0f)
         {
@@ -72,7 +78,9 @@ internal sealed unsafe class TextPainter
         cache!.Begin();
         for (var j = 0; j < chain.Faces.Length; j++)
         {
-            Ensure(chain, j, px, n);
+            var q = chain.RasterSize(j, px);
+            var nearest = settled ? null : chain.Faces[j].Nearest(q, cache);
+            chosen[j] = nearest is not null && Covers(nearest, j, n) ? nearest : Ensure(chain, j, q, n);
         }
 
         var x = topLeft.X;
@@ -83,23 +91,24 @@ internal sealed unsafe class TextPainter
             var cp = codepoints[i];
             var j = picks[i];
             var advance = chain.Advance(j, cp, px);
-            if (!IsBlank(cp))
+            if (!IsBlank(cp) && chosen[j] is { Loaded: true } atlas && atlas.Index.TryGetValue(cp, out var g))
             {
-                var atlas = chain.Faces[j].Atlas(chain.RasterSize(j, px), cache);
-                if (atlas.Loaded && atlas.Index.TryGetValue(cp, out var g))
-                {
-                    var font = atlas.Font;
-                    var pad = (float)font.GlyphPadding;
-                    var rec = font.Recs[g];
-                    var info = font.Glyphs[g];
-                    var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + (2f * pad), rec.Height + (2f * pad));
+                // 1 but for a text in motion drawn from another size's glyphs.
+                var scale = chain.RasterSize(j, px) / (float)atlas.Size;
+                var font = atlas.Font;
+                var pad = (float)font.GlyphPadding;
+                var rec = font.Recs[g];
+                var info = font.Glyphs[g];
+                var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + (2f * pad), rec.Height + (2f * pad));
 
-                    // With no positioning table to read, a mark is centred over the letter before it: faces draw
-                    // Arabic marks right of their origin (for a right-to-left pen) and Latin ones left of it.
-                    var left = advance == 0f && i > 0 ? baseX + ((baseAdvance - rec.Width) * 0.5f) - pad : x + info.OffsetX - pad;
-                    var top = topLeft.Y + chain.Shift(j, px) + info.OffsetY - pad;
-                    Raylib.DrawTexturePro(font.Texture, src, new Rectangle(MathF.Round(left), MathF.Round(top), src.Width, src.Height), Vector2.Zero, 0f, color);
-                }
+                // With no positioning table to read, a mark is centred over the letter before it: faces draw
+                // Arabic marks right of their origin (for a right-to-left pen) and Latin ones left of it.
+                var left = advance == 0f && i > 0 ? baseX + ((baseAdvance - (rec.Width * scale)) * 0.5f) - (pad * scale) : x + ((info.OffsetX - pad) * scale);
+                var top = topLeft.Y + chain.Shift(j, px) + ((info.OffsetY - pad) * scale);
+                var dst = scale == 1f
+                    ? new Rectangle(MathF.Round(left), MathF.Round(top), src.Width, src.Height)
+                    : new Rectangle(left, top, src.Width * scale, src.Height * scale);
+                Raylib.DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0f, color);
             }
 
             if (advance != 0f)
@@ -211,8 +220,22 @@ internal sealed unsafe class TextPainter
         }
     }
 
-    /// <summary>Makes sure face <paramref name="j"/>'s atlas at its raster size has every glyph of the text it draws.</summary>
-    private void Ensure(FaceChain chain, int j, int px, int n)
+    /// <summary>Whether the atlas has every glyph of the text that face <paramref name="j"/> draws.</summary>
+    private bool Covers(FaceAtlas atlas, int j, int n)
+    {
+        for (var i = 0; i < n; i++)
+        {
+            if (picks[i] == j && !IsBlank(codepoints[i]) && !atlas.Index.ContainsKey(codepoints[i]))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Face <paramref name="j"/>'s atlas at raster size <paramref name="q"/>, grown to every glyph of the text it draws; null if it draws none.</summary>
+    private FaceAtlas? Ensure(FaceChain chain, int j, int q, int n)
     {
         FaceAtlas? atlas = null;
         missing.Clear();
@@ -224,7 +247,7 @@ internal sealed unsafe class TextPainter
                 continue;
             }
 
-            atlas ??= chain.Faces[j].Atlas(chain.RasterSize(j, px), cache!);
+            atlas ??= chain.Faces[j].Atlas(q, cache!);
             if (!atlas.Index.ContainsKey(cp) && !missing.Contains(cp))
             {
                 missing.Add(cp);
@@ -235,6 +258,8 @@ internal sealed unsafe class TextPainter
         {
             atlas.Grow(missing, cache!);
         }
+
+        return atlas;
     }
 
     private void DrawFixed(int n, Vector2 topLeft, float size, Color color)

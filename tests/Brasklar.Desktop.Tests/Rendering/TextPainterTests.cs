@@ -108,6 +108,33 @@ public sealed unsafe class TextPainterTests
         Assert.Equal(0, fonts.Cache.Count);
     }
 
+    // A text whose size changes between two updates is drawn from atlases the face has (no new one per frame
+    // of a pop or a resize) until its size holds; another text in a layout shared by many is no motion.
+    [Fact]
+    public void ALayoutIsUnsettledOnlyWhileTheSameTextChangesSize()
+    {
+        using var fonts = new FontSet();
+        var painter = fonts.Painter();
+        var layout = new Brasklar.Interface.TextLayout();
+        var title = "MISSION ACCOMPLISHED";
+        var other = "RESTART";
+        (string Text, int Size, bool Settled)[] updates =
+        [
+            (title, 40, true),
+            (title, 40, true),
+            (title, 44, false),
+            (title, 47, false),
+            (title, 47, true),
+            (other, 30, true),
+            (title, 47, true),
+        ];
+        foreach (var (text, size, settled) in updates)
+        {
+            layout.Update(painter, text, 1f, size, false, size, size, 1f, 800f, 100f, TextFace.Display);
+            Assert.True(layout.Settled == settled, $"{text} at {size}: settled {layout.Settled}");
+        }
+    }
+
     [Fact]
     public void AFontWithoutAdvancesIsSpacedByItsBitmaps()
     {
