@@ -34,6 +34,13 @@ internal sealed unsafe class FontSet : IDisposable
     {
         folder ??= DefaultFolder;
         Cache = new AtlasCache(budgetBytes);
+        if (!Directory.Exists(folder))
+        {
+            Log.Warning($"window: the interface fonts folder {folder} is missing; using raylib's built-in font (ASCII only)");
+            faces = [];
+            return;
+        }
+
         var text = Open(folder, TextFile, "using raylib's built-in font (ASCII only)");
         var title = Open(folder, DisplayFile, "titles are drawn in the text face");
         var arabic = Open(folder, ArabicFile, "Arabic letters show as question marks");

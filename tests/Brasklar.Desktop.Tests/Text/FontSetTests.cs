@@ -82,6 +82,7 @@ public sealed class FontSetTests : IDisposable
     [InlineData(FontSet.DisplayFile, "cut", "titles are drawn in the text face")]
     [InlineData(FontSet.ArabicFile, "cut", "Arabic letters show as question marks")]
     [InlineData(FontSet.ArabicDisplayFile, "missing", "Arabic titles are drawn in the regular weight")]
+    [InlineData("", "missing", "using raylib's built-in font (ASCII only)")]
     public void AMissingOrDamagedFaceIsOneLogLineAndTheNextBestFaceStandsIn(string file, string damage, string fallback)
     {
         var folder = Path.Combine(Path.GetTempPath(), "brasklar-fonts-" + Guid.NewGuid().ToString("N"));
@@ -96,6 +97,7 @@ public sealed class FontSetTests : IDisposable
             var spoiled = Path.Combine(folder, file);
             switch (damage)
             {
+                case "missing" when file.Length == 0: Directory.Delete(folder, recursive: true); break;
                 case "missing": File.Delete(spoiled); break;
                 case "cut": File.WriteAllBytes(spoiled, File.ReadAllBytes(spoiled)[..600]); break;
                 default: File.WriteAllText(spoiled, "<html>not a font</html>"); break;
@@ -106,14 +108,14 @@ public sealed class FontSetTests : IDisposable
 
             var lines = log.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message).ToList();
             var line = Assert.Single(lines);
-            Assert.Contains(file, line, StringComparison.Ordinal);
+            Assert.Contains(file.Length == 0 ? $"fonts folder {folder} " : file, line, StringComparison.Ordinal);
             Assert.Contains(damage == "missing" ? "is missing" : "is damaged", line, StringComparison.Ordinal);
             Assert.EndsWith(fallback, line, StringComparison.Ordinal);
 
             const char beh = 'ب';
             switch (file)
             {
-                case FontSet.TextFile:
+                case FontSet.TextFile or "":
                     Assert.Null(fonts.Body);
                     break;
                 case FontSet.DisplayFile:
@@ -131,7 +133,10 @@ public sealed class FontSetTests : IDisposable
         }
         finally
         {
-            Directory.Delete(folder, recursive: true);
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
         }
     }
 }
