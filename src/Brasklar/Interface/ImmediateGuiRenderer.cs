@@ -26,7 +26,8 @@ internal sealed class ImmediateGuiRenderer(GpuTextures textures, TextPainter tex
     private static readonly EngineColor Edge = new(1f, 1f, 1f, 0.3f);
 
     private readonly UiPainter painter = new();
-    private readonly TextLayout layout = new();
+    // One layout for every control's text: a size change between two controls is no motion.
+    private readonly TextLayout layout = new() { TracksMotion = false };
 
     public void Draw(ImmediateGui? gui)
     {

@@ -31,6 +31,9 @@ internal sealed class TextLayout
     /// <summary>Whether the same text kept its size since the last update: false while it is being scaled.</summary>
     public bool Settled { get; private set; } = true;
 
+    /// <summary>False for a layout shared by many texts, which is always settled.</summary>
+    public bool TracksMotion { get; init; } = true;
+
     /// <summary>Lays the text out for a rect of <paramref name="rectWidth"/> by <paramref name="rectHeight"/> pixels.</summary>
     public void Update(TextPainter painter, string value, float unitsToPixels, int size, bool fit, int fitMin, int fitMax, float spacing, float rectWidth, float rectHeight, TextFace inFace = TextFace.Body)
     {
@@ -57,7 +60,7 @@ internal sealed class TextLayout
 
         var units = fit ? BestSize(painter, value, unitsToPixels, fitMin, fitMax, spacing, rectWidth, rectHeight) : size;
         PixelSize = units * unitsToPixels > 0f ? TextPainter.PixelSize(units * unitsToPixels) : 0f;
-        Settled = !sameText || before == 0f || PixelSize == before;
+        Settled = !TracksMotion || !sameText || before == 0f || PixelSize == before;
         Break(painter, value, PixelSize, rectWidth);
     }
 
