@@ -40,7 +40,7 @@ internal sealed class AtlasCache(long budgetBytes)
         {
             Bytes -= old.Bytes;
             atlases.Remove(old);
-            Engine.Log.Debug($"window: font atlas {old.Face.Name} at {old.Size} px dropped, over the {BudgetBytes / (1024 * 1024)} MB budget");
+            Engine.Log.Debug($"window: font atlas {old.Face.Name} at {old.Size} px dropped, over the {BudgetBytes / 1048576.0:0.##} MB budget");
             old.Evict();
         }
     }
