@@ -36,20 +36,25 @@ public sealed partial class MenuTitleTests
             Assert.True(sizes.Contains(size), $"no {face} atlas at {size} px, only at {string.Join(", ", sizes)}");
             Assert.True(sizes.Max() == size, $"{face} atlases at {string.Join(", ", sizes)}: the title is drawn from one of {size} px");
 
-            // The letters drew: plenty of title-coloured pixels in the band above PLAY.
+            // The letters drew, with edges of about a pixel: Arabic letters scaled up from a 64 px atlas came
+            // out at some 0.5 grey pixels for each solid one, a 144 px title scaled down from 160 px at 0.2.
             var shot = new Screenshot(file);
             var scale = shot.Height / 720f;
-            var ink = 0;
+            var band = new List<int>();
             for (var y = (int)(40 * scale); y < (int)(200 * scale); y++)
             {
                 for (var x = (int)(300 * scale); x < (int)(980 * scale); x++)
                 {
-                    var (r, g, b) = shot.At(x, shot.Height - 1 - y);
-                    ink += r > 200 && g > 150 && b < 120 ? 1 : 0;
+                    band.Add(shot.At(x, shot.Height - 1 - y).G);
                 }
             }
 
-            Assert.True(ink > 3000 * scale * scale, $"only {ink} title pixels");
+            var background = band[0];
+            var ink = band.Max();
+            var solid = band.Count(g => (g - background) / (float)(ink - background) >= 0.85f);
+            var between = band.Count(g => (g - background) / (float)(ink - background) is > 0.15f and < 0.85f);
+            Assert.True(ink - background > 120 && solid > 4000 * scale * scale, $"only {solid} title pixels (ink {ink}, background {background})");
+            Assert.True(between < solid * 0.19f, $"{between} grey edge pixels for {solid} solid ones ({between / (float)solid:0.000})");
         }
         finally
         {
