@@ -9,7 +9,7 @@ internal sealed class AtlasCache(long budgetBytes)
 {
     public const long DefaultBudget = 32L * 1024 * 1024;
 
-    private readonly List<FaceAtlas> atlases = [];
+    private readonly List<ICachedAtlas> atlases = [];
     private long stamp;
 
     public long Bytes { get; private set; }
@@ -21,9 +21,9 @@ internal sealed class AtlasCache(long budgetBytes)
     /// <summary>Starts a text: the atlases it touches from here are kept if the budget is exceeded while it is drawn.</summary>
     public void Begin() => stamp++;
 
-    public void Touch(FaceAtlas atlas) => atlas.LastUse = stamp;
+    public void Touch(ICachedAtlas atlas) => atlas.LastUse = stamp;
 
-    public void Grew(FaceAtlas atlas)
+    public void Grew(ICachedAtlas atlas)
     {
         if (!atlases.Contains(atlas))
         {
@@ -40,7 +40,6 @@ internal sealed class AtlasCache(long budgetBytes)
         {
             Bytes -= old.Bytes;
             atlases.Remove(old);
-            Engine.Log.Debug($"window: font atlas {old.Face.Name} at {old.Size} px dropped, over the {BudgetBytes / 1048576.0:0.##} MB budget");
             old.Evict();
         }
     }
@@ -56,9 +55,9 @@ internal sealed class AtlasCache(long budgetBytes)
         Bytes = 0;
     }
 
-    private FaceAtlas? Oldest()
+    private ICachedAtlas? Oldest()
     {
-        FaceAtlas? oldest = null;
+        ICachedAtlas? oldest = null;
         foreach (var a in atlases)
         {
             if (a.LastUse < stamp && (oldest is null || a.LastUse < oldest.LastUse))
@@ -69,4 +68,18 @@ internal sealed class AtlasCache(long budgetBytes)
 
         return oldest;
     }
+}
+
+/// <summary>What the cache needs of an atlas: its texture's size, when it was last drawn, and how to free it.</summary>
+internal interface ICachedAtlas
+{
+    long Bytes { get; }
+
+    long LastUse { get; set; }
+
+    /// <summary>Frees the texture and leaves its face to make the size anew when next drawn.</summary>
+    void Evict();
+
+    /// <summary>Frees the texture at exit.</summary>
+    void Unload();
 }

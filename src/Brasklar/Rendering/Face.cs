@@ -159,7 +159,7 @@ internal sealed unsafe class Face(string name, byte[] data, FontFile metrics)
 }
 
 /// <summary>A face's glyphs at one pixel size, with the table from codepoint to glyph.</summary>
-internal sealed unsafe class FaceAtlas(Face face, int size)
+internal sealed unsafe class FaceAtlas(Face face, int size) : ICachedAtlas
 {
     private readonly List<int> codepoints = [];
 
@@ -238,6 +238,7 @@ internal sealed unsafe class FaceAtlas(Face face, int size)
     /// <summary>Frees the texture and forgets the glyphs: the next draw at this size starts a new atlas.</summary>
     public void Evict()
     {
+        Engine.Log.Debug($"window: font atlas {Face.Name} at {Size} px dropped, over the atlas budget");
         Unload();
         codepoints.Clear();
         Face.Forget(this);

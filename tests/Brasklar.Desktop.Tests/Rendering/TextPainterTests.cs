@@ -135,6 +135,48 @@ public sealed unsafe class TextPainterTests
         }
     }
 
+    // Past the budget the least recently drawn atlases go, never one the text being drawn has touched
+    // (its glyphs are queued against that texture), even if that leaves the cache over budget.
+    [Fact]
+    public void TheAtlasCacheDropsTheLeastRecentlyDrawnPastItsBudget()
+    {
+        var cache = new AtlasCache(budgetBytes: 100);
+        FakeAtlas Drawn(int bytes)
+        {
+            cache.Begin();
+            var atlas = new FakeAtlas(bytes);
+            cache.Touch(atlas);
+            cache.Grew(atlas);
+            return atlas;
+        }
+
+        var a = Drawn(40);
+        var b = Drawn(40);
+        cache.Begin();
+        cache.Touch(a);
+        var c = Drawn(40);
+        Assert.Equal((false, true, false), (a.Evicted, b.Evicted, c.Evicted));
+        Assert.Equal(80, cache.Bytes);
+
+        // One text that needs more than the budget keeps all it draws.
+        cache.Begin();
+        cache.Touch(a);
+        cache.Touch(c);
+        var d = new FakeAtlas(90);
+        cache.Touch(d);
+        cache.Grew(d);
+        Assert.Equal((false, false, false), (a.Evicted, c.Evicted, d.Evicted));
+        Assert.Equal(170, cache.Bytes);
+        Assert.Equal(3, cache.Count);
+
+        // Once d is drawn again on its own, the next new atlas drops a and c, the older, until the budget holds.
+        cache.Begin();
+        cache.Touch(d);
+        var e = Drawn(10);
+        Assert.Equal((true, true, false, false), (a.Evicted, c.Evicted, d.Evicted, e.Evicted));
+        Assert.Equal(100, cache.Bytes);
+    }
+
     [Fact]
     public void AFontWithoutAdvancesIsSpacedByItsBitmaps()
     {
@@ -195,5 +237,20 @@ public sealed unsafe class TextPainterTests
                 NativeMemory.Free(Font.Recs);
             }
         }
+    }
+}
+
+internal sealed class FakeAtlas(long bytes) : ICachedAtlas
+{
+    public long Bytes { get; } = bytes;
+
+    public long LastUse { get; set; }
+
+    public bool Evicted { get; private set; }
+
+    public void Evict() => Evicted = true;
+
+    public void Unload()
+    {
     }
 }
