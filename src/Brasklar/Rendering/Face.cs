@@ -4,8 +4,8 @@ namespace Brasklar.Rendering;
 
 /// <summary>
 /// One font file: its metrics for measuring, and its glyphs rasterised per pixel size, each atlas made on the
-/// first draw at that size and holding only the glyphs drawn at it so far (printable ASCII from the start at
-/// the smaller sizes, where that is cheap and saves growing the atlas letter by letter).
+/// first draw at that size and holding only the glyphs drawn at it so far (the common Latin letters from the
+/// start at the smaller sizes, where that is cheap and saves growing the atlas letter by letter).
 /// </summary>
 internal sealed unsafe class Face(string name, byte[] data, FontFile metrics)
 {
@@ -26,9 +26,6 @@ internal sealed unsafe class Face(string name, byte[] data, FontFile metrics)
     public string Name { get; } = name;
 
     public FontFile Metrics { get; } = metrics;
-
-    /// <summary>The atlases made so far, by raster size.</summary>
-    public IReadOnlyDictionary<int, FaceAtlas> Atlases => atlases;
 
     /// <summary>Set when raylib could not rasterise the face: its glyphs are left to the next face of the chain.</summary>
     public bool Broken { get; private set; }
