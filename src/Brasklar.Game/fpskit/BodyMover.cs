@@ -69,6 +69,12 @@ public sealed class BodyMover
 
     private Vector3 MoveHorizontal(Vector3 pos, Vector3 step)
     {
+        // Standing still (an enemy shooting, say) cannot end inside anything it did not start in: no checks.
+        if (step.Length() < 1e-5f)
+        {
+            return pos;
+        }
+
         var startFree = !Overlapping(pos);
         var start = pos;
         for (var i = 0; i < SlideIterations; i++)
