@@ -87,8 +87,8 @@ internal sealed class AabbTree
         }
     }
 
-    /// <summary>The layer bits a leaf was given.</summary>
-    public uint LayerOf(int id) => layers[id];
+    /// <summary>What a node holds, or null.</summary>
+    public Collider? ItemOf(int id) => (uint)id < (uint)items.Length ? items[id] : null;
 
     /// <summary>Rebuilds once additions and removals since the last build reach a quarter of the tree.</summary>
     public void RebuildIfWorthIt()

@@ -105,7 +105,8 @@ public sealed class PhysicsWorld : IRuntimeSystem
     /// <summary>The collider's object moved to another layer: the tree's layer marks follow at once.</summary>
     internal void LayerChanged(Collider c)
     {
-        if (c.World == this && c.ProxyId != AabbTree.Null)
+        // A copy that has not run yet still carries its original's world and leaf: only the leaf's owner may change it.
+        if (c.World == this && c.ProxyId != AabbTree.Null && tree.ItemOf(c.ProxyId) == c)
         {
             tree.SetLayer(c.ProxyId, LayerBits(c));
         }
