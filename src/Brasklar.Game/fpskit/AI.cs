@@ -382,8 +382,22 @@ public class AI : Component
         }
 
         var want = Rotation.LookRotation(heading);
-        Transform.Rotation = Rotation.RotateTowards(Transform.Rotation, want, turnSpeed * dt);
+        var next = Rotation.RotateTowards(Transform.Rotation, want, turnSpeed * dt);
+
+        // Already facing the player who stands still: the same turn written again would only mark the soldier moved.
+        if (Transform.Parent is null && SameBits(Quaternion.Normalize(next), Transform.LocalRotation))
+        {
+            return;
+        }
+
+        Transform.Rotation = next;
     }
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     // Walking into a corner for a second: try the other side.
     private void CheckStuck(float dt)
