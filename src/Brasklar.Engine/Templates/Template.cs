@@ -35,9 +35,11 @@ public sealed class Template
     internal GameObject Create(Vector3 position, Quaternion rotation, Transform? parent)
     {
         var runtime = Runtime.Current;
+        // Inside a scene's builder this is the scene being built, not the one about to be left.
+        var target = runtime.Scenes.CreationTarget;
         if (Pooled && poolable && runtime.Pools.Take(this) is { } reused)
         {
-            Place(runtime, reused, position, rotation, parent);
+            Place(reused, position, rotation, parent, target);
             return reused;
         }
 
@@ -60,12 +62,12 @@ public sealed class Template
             }
         }
 
-        Place(runtime, root, position, rotation, parent);
+        Place(root, position, rotation, parent, target);
 
         // Anything else the recipe made at the root of the holding scene comes along too.
         foreach (var extra in holding.Roots.ToArray())
         {
-            extra.MoveToScene(runtime.Scenes.Active);
+            extra.MoveToScene(target);
         }
 
         return root;
@@ -137,7 +139,7 @@ public sealed class Template
         return tree;
     }
 
-    private static void Place(Runtime runtime, GameObject root, Vector3 position, Quaternion rotation, Transform? parent)
+    private static void Place(GameObject root, Vector3 position, Quaternion rotation, Transform? parent, Scene target)
     {
         root.Transform.SetPositionAndRotation(position, rotation);
         if (parent is not null)
@@ -146,7 +148,7 @@ public sealed class Template
         }
         else
         {
-            root.MoveToScene(runtime.Scenes.Active);
+            root.MoveToScene(target);
         }
     }
 }

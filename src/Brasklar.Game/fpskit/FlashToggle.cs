@@ -12,6 +12,8 @@ public sealed class FlashToggle
     private ShapeRenderer[] renderers = [];
     [KeptOnReuse]
     private Light[] lights = [];
+    [KeptOnReuse]
+    private ParticleEffect[] bursts = [];
     private GameObject? flash;
     private float offTime;
     private bool shown;
@@ -23,12 +25,14 @@ public sealed class FlashToggle
         {
             renderers = [];
             lights = [];
+            bursts = [];
             return;
         }
 
         obj.SetActive(true);
         obj.GetComponentsInChildren(ref renderers, includeInactive: true);
         obj.GetComponentsInChildren(ref lights, includeInactive: true);
+        obj.GetComponentsInChildren(ref bursts, includeInactive: true);
         Set(false);
     }
 
@@ -41,6 +45,13 @@ public sealed class FlashToggle
 
         offTime = Time.GameTime + seconds;
         Set(true);
+        for (var i = 0; i < bursts.Length; i++)
+        {
+            if (bursts[i].Exists())
+            {
+                bursts[i].Play();
+            }
+        }
     }
 
     /// <summary>Hides the flash once its time is up; call every frame.</summary>
