@@ -31,7 +31,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<InstanceBatch> shadowOrder = [];
     private readonly Dictionary<object, ModelBatch> shadowModelBatches = new(ReferenceEqualityComparer.Instance);
     private readonly List<ModelBatch> shadowModelOrder = [];
-    private readonly List<SkinnedMeshRenderer> shadowSkinned = [];
+    private readonly List<(SkinnedMeshRenderer Renderer, bool Near)> shadowSkinned = [];
     private readonly Dictionary<object, ModelBatch> modelBatches = new(ReferenceEqualityComparer.Instance);
     private readonly List<ModelBatch> modelOrder = [];
     private readonly Dictionary<object, ModelBatch> seeThroughModelBatches = new(ReferenceEqualityComparer.Instance);
@@ -345,9 +345,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         MathF.Max((m.M11 * m.M11) + (m.M12 * m.M12) + (m.M13 * m.M13), (m.M21 * m.M21) + (m.M22 * m.M22) + (m.M23 * m.M23)),
         (m.M31 * m.M31) + (m.M32 * m.M32) + (m.M33 * m.M33)));
 
-    /// <summary>Null when a model at that transform cannot be seen (its rest-pose sphere, widened for posed limbs); else whether it is near enough for its detailed meshes.</summary>
-    private static bool? InView(in ViewVolume volume, ModelAsset model, in Matrix4x4 m, float slack) =>
-        volume.Classify(new Vector3(m.M41, m.M42, m.M43), model.Radius * slack * Scale(m));
+    /// <summary>Whether a model at that transform can be seen: its rest-pose sphere about its origin, widened for posed limbs.</summary>
+    private static bool InView(in ViewVolume volume, ModelAsset model, in Matrix4x4 m, float slack) =>
+        volume.Classify(new Vector3(m.M41, m.M42, m.M43), model.Radius * slack * Scale(m)) is not null;
+
+    /// <summary>
+    /// Whether a model is near enough for its detailed meshes rather than its stand-in for range: the sphere
+    /// about its own box (not about its origin, which for a soldier lies at his feet) covers enough pixels.
+    /// </summary>
+    internal static bool Detailed(in ViewVolume volume, ModelAsset model, in Matrix4x4 m) =>
+        volume.Classify(Vector3.Transform(model.Bounds.Center, m), model.Bounds.Extents.Length() * Scale(m)) == true;
 
     private void GatherModels(RenderRegistry registry, EngineCamera camera, ViewVolume volume, Vector3 eye, Vector3 forward)
     {
@@ -370,10 +377,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
 
             var m = r.Transform.LocalToWorld;
-            if (InView(volume, model, m, 1f) is not { } near)
+            if (!InView(volume, model, m, 1f))
             {
                 continue;
             }
+
+            var near = Detailed(volume, model, m);
 
             var list = model.Meshes;
             var merge = !r.HasMaterialColors;
@@ -405,10 +414,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
 
             var m = r.Transform.LocalToWorld;
-            if (InView(volume, model, m, 1.5f) is not { } near)
+            if (!InView(volume, model, m, 1.5f))
             {
                 continue;
             }
+
+            var near = Detailed(volume, model, m);
 
             var posable = model.Skeleton.BoneCount <= LitShader.MaxBones;
             var hasOpaque = false;
@@ -566,9 +577,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawModelBatch(batch, ref depthMaterial, countDraws: false);
         }
 
-        foreach (var r in shadowSkinned)
+        foreach (var (r, near) in shadowSkinned)
         {
-            DrawSkinned(r, near: true, skinnedDepthMaterial, countDraws: false, Blending.Any);
+            DrawSkinned(r, near, skinnedDepthMaterial, countDraws: false, Blending.Any);
         }
 
         shadow.End();
@@ -577,6 +588,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void GatherCasters(RenderRegistry registry, EngineCamera camera)
     {
+        // A caster throws the shadow of the meshes the camera sees it by: the stand-in for range when it is far.
+        var volume = ViewVolume.Of(camera);
         foreach (var batch in shadowOrder)
         {
             batch.Clear();
@@ -625,10 +638,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
+            var near = Detailed(volume, model, m);
+
             var list = model.Meshes;
             foreach (var part in model.Parts)
             {
-                if (!model.Shows(list[part.First], true))
+                if (!model.Shows(list[part.First], near))
                 {
                     continue;
                 }
@@ -659,6 +674,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
+            var near = Detailed(volume, model, m);
+
             var posable = model.Skeleton.BoneCount <= LitShader.MaxBones;
             var bones = r.BoneModelMatrices;
             var list = model.Meshes;
@@ -666,7 +683,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             foreach (var part in model.Parts)
             {
                 var first = list[part.First];
-                if (!model.Shows(first, true))
+                if (!model.Shows(first, near))
                 {
                     continue;
                 }
@@ -692,7 +709,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
             if (hasSkinned)
             {
-                shadowSkinned.Add(r);
+                shadowSkinned.Add((r, near));
             }
         }
     }
