@@ -119,13 +119,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         lighting.Gather(registry);
         Gather(registry, camera);
         var view = ToRaylibCamera(camera);
-        DrawShadowMap(registry, camera, view);
+        // The sky's layer goes first, so the software rasteriser works on it while the shadow map is drawn and
+        // the first lit draw waits for both at once.
         var drawSky = lighting.SkyEnabled;
         if (drawSky)
         {
             lighting.SetHorizon(camera.ClearColor);
             sky.Prepare(view, lighting, (float)Raylib.GetTime());
         }
+
+        DrawShadowMap(registry, camera, view);
 
         Raylib.ClearBackground(ToRl(camera.ClearColor));
         Rlgl.SetClipPlanes(camera.NearClip, MathF.Max(camera.FarClip, camera.NearClip + 0.01f));
