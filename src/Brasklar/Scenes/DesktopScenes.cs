@@ -20,6 +20,7 @@ internal static class DesktopScenes
             SoldierCheckScene.Register();
             LightCheckScene.Register();
             ShopCheckScene.Register();
+            EffectsCheckScene.Register();
         }
 
         if (options.ControlsScene)
