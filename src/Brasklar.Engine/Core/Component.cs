@@ -31,6 +31,7 @@ public abstract class Component : EngineObject
             }
 
             enabled = value;
+            LayoutChanged();
             Runtime.Current.Lifecycle.OnEnabledChanged(this);
         }
     }
@@ -113,6 +114,9 @@ public abstract class Component : EngineObject
     public override string ToString() => gameObject is null ? GetType().Name : $"{gameObject.Name} ({GetType().Name})";
 
     internal void Attach(GameObject owner) => gameObject = owner;
+
+    /// <summary>Tells the interface layout that reached this component's object (if any) that something it reads changed.</summary>
+    internal void LayoutChanged() => gameObject?.Transform.UiNode?.Changed();
 
     internal void SetEnabledSilently(bool value) => enabled = value;
 

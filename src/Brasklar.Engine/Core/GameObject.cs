@@ -7,6 +7,17 @@ public sealed class GameObject : EngineObject
 
     private readonly List<Component> components = [];
     private string tag = Untagged;
+
+    // Bumped whenever a component is added or removed, so the cached message receiver knows to look again.
+    private int componentsVersion;
+
+    // The last message sent here and its receivers as of componentsVersion: the one receiver and its operation when
+    // there is exactly one (most objects), else how many there are. Kept in place, so a send never allocates.
+    private MessageId? routeMessage;
+    private int routeVersion = -1;
+    private int routeCount;
+    private Component? routeReceiver;
+    private MessageInvoker? routeInvoker;
     private int layer;
 
     /// <summary>Creates an empty, active object at the root of the scene being built or the active scene.</summary>
@@ -61,6 +72,9 @@ public sealed class GameObject : EngineObject
 
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>Changes whenever a component is added or removed.</summary>
+    internal int ComponentsVersion => componentsVersion;
+
     internal bool SurvivesSceneLoad { get; set; }
 
     internal int RootIndex => Scene?.Roots.IndexOf(this) ?? -1;
@@ -97,6 +111,7 @@ public sealed class GameObject : EngineObject
 
         var was = ActiveInHierarchy;
         ActiveSelf = value;
+        Transform.LayoutChanged();
         OnHierarchyActiveMayChange(was);
     }
 
@@ -112,6 +127,8 @@ public sealed class GameObject : EngineObject
         ObjectDestroyedException.ThrowIf(this);
         component.Attach(this);
         components.Add(component);
+        componentsVersion++;
+        Transform.LayoutChanged();
         Runtime.Current.Lifecycle.OnComponentAdded(component);
         return component;
     }
@@ -210,24 +227,72 @@ public sealed class GameObject : EngineObject
 
     public void SendMessage(MessageId message, SendMessageOptions options = SendMessageOptions.DontRequireReceiver)
     {
-        var receivers = new Receivers(this, message);
-        while (receivers.MoveNext(out var component, out var invoker))
+        if (!IsLive)
         {
-            invoker.Invoke(component);
+            return;
         }
 
-        receivers.Finish(options);
+        if (!ReferenceEquals(routeMessage, message) || routeVersion != componentsVersion)
+        {
+            FindRoute(message);
+        }
+
+        if (routeReceiver is { } one)
+        {
+            if (!one.Destroyed)
+            {
+                routeInvoker!.Plain(one);
+                return;
+            }
+        }
+        else if (routeCount > 1)
+        {
+            var receivers = new Receivers(this, message);
+            while (receivers.MoveNext(out var component, out var invoker))
+            {
+                invoker.Invoke(component);
+            }
+
+            receivers.Finish(options);
+            return;
+        }
+
+        Missed(message, options);
     }
 
     public void SendMessage<T>(MessageId message, T argument, SendMessageOptions options = SendMessageOptions.DontRequireReceiver)
     {
-        var receivers = new Receivers(this, message);
-        while (receivers.MoveNext(out var component, out var invoker))
+        if (!IsLive)
         {
-            invoker.Invoke(component, argument);
+            return;
         }
 
-        receivers.Finish(options);
+        if (!ReferenceEquals(routeMessage, message) || routeVersion != componentsVersion)
+        {
+            FindRoute(message);
+        }
+
+        if (routeReceiver is { } one)
+        {
+            if (!one.Destroyed)
+            {
+                routeInvoker!.With<T>()(one, argument);
+                return;
+            }
+        }
+        else if (routeCount > 1)
+        {
+            var receivers = new Receivers(this, message);
+            while (receivers.MoveNext(out var component, out var invoker))
+            {
+                invoker.Invoke(component, argument);
+            }
+
+            receivers.Finish(options);
+            return;
+        }
+
+        Missed(message, options);
     }
 
     /// <summary>Sends to this object and every active descendant.</summary>
@@ -243,7 +308,12 @@ public sealed class GameObject : EngineObject
 
     public override string ToString() => Name;
 
-    internal void RemoveComponent(Component c) => components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        components.Remove(c);
+        componentsVersion++;
+        Transform.LayoutChanged();
+    }
 
     internal void DetachRoot() => Scene?.RemoveRoot(this);
 
@@ -318,6 +388,38 @@ public sealed class GameObject : EngineObject
         foreach (var child in Transform.Children)
         {
             child.GameObject.CollectInChildren(list, includeInactive);
+        }
+    }
+
+    private void FindRoute(MessageId message)
+    {
+        routeMessage = message;
+        routeVersion = componentsVersion;
+        routeCount = 0;
+        routeReceiver = null;
+        routeInvoker = null;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i].TypeInfo.Invoker(message) is { } invoker && !components[i].Destroyed)
+            {
+                routeCount++;
+                routeReceiver = components[i];
+                routeInvoker = invoker;
+            }
+        }
+
+        if (routeCount != 1)
+        {
+            routeReceiver = null;
+            routeInvoker = null;
+        }
+    }
+
+    private void Missed(MessageId message, SendMessageOptions options)
+    {
+        if (options == SendMessageOptions.RequireReceiver)
+        {
+            MessageLog.NoReceiver(message, this);
         }
     }
 

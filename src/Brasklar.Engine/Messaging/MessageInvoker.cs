@@ -11,7 +11,9 @@ internal class MessageInvoker
     public static readonly MessageInvoker None = new();
 
     private Action<Component>? noArg;
+    private Action<Component>? plain;
     private Delegate? typed;
+    private Delegate? adapted;
     private Action<Component, object?>? boxed;
     private Type? parameterType;
 
@@ -31,7 +33,32 @@ internal class MessageInvoker
             inv.boxed = wrapper.CallBoxed;
         }
 
+        inv.plain = inv.noArg ?? inv.WithDefault;
         return inv;
+    }
+
+    /// <summary>The operation sent without an argument: the one without a parameter, else the one with, given its default.</summary>
+    public Action<Component> Plain => plain!;
+
+    /// <summary>
+    /// The operation sent with a <typeparamref name="T"/>: the typed call itself when its parameter is exactly that type,
+    /// else one that converts or drops the argument as <see cref="Invoke{T}(Component, T)"/> does.
+    /// </summary>
+    public Action<Component, T> With<T>()
+    {
+        if (typed is Action<Component, T> exact)
+        {
+            return exact;
+        }
+
+        if (adapted is Action<Component, T> known)
+        {
+            return known;
+        }
+
+        Action<Component, T> made = Invoke;
+        adapted = made;
+        return made;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -67,6 +94,8 @@ internal class MessageInvoker
             throw new ArgumentException($"{target.GetType().Name} cannot take a {typeof(T).Name} argument.");
         }
     }
+
+    private void WithDefault(Component target) => boxed!(target, null);
 
     private bool IsConvertible(object argument) =>
         argument is IConvertible && (parameterType!.IsPrimitive || parameterType == typeof(string) || parameterType == typeof(decimal));

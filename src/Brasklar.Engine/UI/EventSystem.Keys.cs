@@ -239,11 +239,6 @@ public sealed partial class EventSystem
             runtime.ReportException(e, control);
             return true;
         }
-        finally
-        {
-            // Its value may show, hide or move parts of the interface.
-            layoutStale = true;
-        }
     }
 
     /// <summary>The button the newest screen names, when it can be pressed; else the one nearest the centre.</summary>
