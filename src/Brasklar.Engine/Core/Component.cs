@@ -83,6 +83,13 @@ public abstract class Component : EngineObject
     public void SendMessage<T>(string name, T argument, SendMessageOptions options = SendMessageOptions.DontRequireReceiver) =>
         GameObject.SendMessage(name, argument, options);
 
+    /// <summary>Sends a message resolved once where it is sent from, as hot paths hold it.</summary>
+    public void SendMessage(MessageId message, SendMessageOptions options = SendMessageOptions.DontRequireReceiver) =>
+        GameObject.SendMessage(message, options);
+
+    public void SendMessage<T>(MessageId message, T argument, SendMessageOptions options = SendMessageOptions.DontRequireReceiver) =>
+        GameObject.SendMessage(message, argument, options);
+
     /// <summary>Starts a timed routine; it runs until its first wait inside this call.</summary>
     public Routine StartRoutine(IEnumerator<Wait> routine) => Runtime.Current.Routines.Start(this, routine, null);
 
