@@ -276,7 +276,7 @@ public sealed class GameObject : EngineObject
         {
             if (!one.Destroyed)
             {
-                routeInvoker!.With<T>()(one, argument);
+                routeInvoker!.Invoke(one, argument);
                 return;
             }
         }

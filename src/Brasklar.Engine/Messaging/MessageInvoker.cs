@@ -13,7 +13,6 @@ internal class MessageInvoker
     private Action<Component>? noArg;
     private Action<Component>? plain;
     private Delegate? typed;
-    private Delegate? adapted;
     private Action<Component, object?>? boxed;
     private Type? parameterType;
 
@@ -39,27 +38,6 @@ internal class MessageInvoker
 
     /// <summary>The operation sent without an argument: the one without a parameter, else the one with, given its default.</summary>
     public Action<Component> Plain => plain!;
-
-    /// <summary>
-    /// The operation sent with a <typeparamref name="T"/>: the typed call itself when its parameter is exactly that type,
-    /// else one that converts or drops the argument as <see cref="Invoke{T}(Component, T)"/> does.
-    /// </summary>
-    public Action<Component, T> With<T>()
-    {
-        if (typed is Action<Component, T> exact)
-        {
-            return exact;
-        }
-
-        if (adapted is Action<Component, T> known)
-        {
-            return known;
-        }
-
-        Action<Component, T> made = Invoke;
-        adapted = made;
-        return made;
-    }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Invoke(Component target)
