@@ -98,6 +98,30 @@ public class LayoutCacheTests
         Assert.Equal(bar.RectTransform.ScreenRect, Item(registry, bar).ScreenRect);
     }
 
+    [Fact]
+    public void ShowingAHiddenPanelAfterTheFirstLayoutAllocatesNothing()
+    {
+        using var rt = new Runtime().MakeCurrent();
+        var canvas = UiFixture.Canvas();
+        UiFixture.Button(canvas, "shown", new(0, 200), new(200, 60));
+        var panel = UiFixture.Add<Image>(canvas, "panel", Vector2.Zero, new(400, 300));
+        for (var i = 0; i < 12; i++)
+        {
+            UiFixture.Add<Text>(UiFixture.Add<Image>(panel, "row" + i, new(0, i * 20), new(300, 18)), "label", Vector2.Zero, new(280, 16));
+        }
+
+        panel.GameObject.SetActive(false);
+        var registry = UiGraphicsRegistry.For(rt);
+        registry.Refresh();
+
+        // Its components wake as it first shows; the layout of it is what must not allocate.
+        panel.GameObject.SetActive(true);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        registry.Refresh();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(26, registry.Count);
+    }
+
     private static UiDrawItem Item(UiGraphicsRegistry registry, Graphic g)
     {
         foreach (var item in registry.Items)
