@@ -227,72 +227,25 @@ public sealed class GameObject : EngineObject
 
     public void SendMessage(MessageId message, SendMessageOptions options = SendMessageOptions.DontRequireReceiver)
     {
-        if (!IsLive)
+        // The usual case, kept small enough to be inlined at the send: the object's one receiver of the last message.
+        if (ReferenceEquals(routeMessage, message) && routeVersion == componentsVersion && routeReceiver is { Destroyed: false } one && IsLive)
         {
+            routeInvoker!.Plain(one);
             return;
         }
 
-        if (!ReferenceEquals(routeMessage, message) || routeVersion != componentsVersion)
-        {
-            FindRoute(message);
-        }
-
-        if (routeReceiver is { } one)
-        {
-            if (!one.Destroyed)
-            {
-                routeInvoker!.Plain(one);
-                return;
-            }
-        }
-        else if (routeCount > 1)
-        {
-            var receivers = new Receivers(this, message);
-            while (receivers.MoveNext(out var component, out var invoker))
-            {
-                invoker.Invoke(component);
-            }
-
-            receivers.Finish(options);
-            return;
-        }
-
-        Missed(message, options);
+        SendAnyway(message, options);
     }
 
     public void SendMessage<T>(MessageId message, T argument, SendMessageOptions options = SendMessageOptions.DontRequireReceiver)
     {
-        if (!IsLive)
+        if (ReferenceEquals(routeMessage, message) && routeVersion == componentsVersion && routeReceiver is { Destroyed: false } one && IsLive)
         {
+            routeInvoker!.Invoke(one, argument);
             return;
         }
 
-        if (!ReferenceEquals(routeMessage, message) || routeVersion != componentsVersion)
-        {
-            FindRoute(message);
-        }
-
-        if (routeReceiver is { } one)
-        {
-            if (!one.Destroyed)
-            {
-                routeInvoker!.Invoke(one, argument);
-                return;
-            }
-        }
-        else if (routeCount > 1)
-        {
-            var receivers = new Receivers(this, message);
-            while (receivers.MoveNext(out var component, out var invoker))
-            {
-                invoker.Invoke(component, argument);
-            }
-
-            receivers.Finish(options);
-            return;
-        }
-
-        Missed(message, options);
+        SendAnyway(message, argument, options);
     }
 
     /// <summary>Sends to this object and every active descendant.</summary>
@@ -389,6 +342,76 @@ public sealed class GameObject : EngineObject
         {
             child.GameObject.CollectInChildren(list, includeInactive);
         }
+    }
+
+    private void SendAnyway(MessageId message, SendMessageOptions options)
+    {
+        if (!IsLive)
+        {
+            return;
+        }
+
+        if (!ReferenceEquals(routeMessage, message) || routeVersion != componentsVersion)
+        {
+            FindRoute(message);
+        }
+
+        if (routeReceiver is { } one)
+        {
+            if (!one.Destroyed)
+            {
+                routeInvoker!.Plain(one);
+                return;
+            }
+        }
+        else if (routeCount > 1)
+        {
+            var receivers = new Receivers(this, message);
+            while (receivers.MoveNext(out var component, out var invoker))
+            {
+                invoker.Invoke(component);
+            }
+
+            receivers.Finish(options);
+            return;
+        }
+
+        Missed(message, options);
+    }
+
+    private void SendAnyway<T>(MessageId message, T argument, SendMessageOptions options)
+    {
+        if (!IsLive)
+        {
+            return;
+        }
+
+        if (!ReferenceEquals(routeMessage, message) || routeVersion != componentsVersion)
+        {
+            FindRoute(message);
+        }
+
+        if (routeReceiver is { } one)
+        {
+            if (!one.Destroyed)
+            {
+                routeInvoker!.Invoke(one, argument);
+                return;
+            }
+        }
+        else if (routeCount > 1)
+        {
+            var receivers = new Receivers(this, message);
+            while (receivers.MoveNext(out var component, out var invoker))
+            {
+                invoker.Invoke(component, argument);
+            }
+
+            receivers.Finish(options);
+            return;
+        }
+
+        Missed(message, options);
     }
 
     private void FindRoute(MessageId message)
