@@ -104,7 +104,7 @@ public sealed class UiGraphicsRegistry : IRuntimeSystem
             room += canvas.DrawItems.Capacity;
             if (items.Capacity < room)
             {
-                items.Capacity = room;
+                items.Capacity = Math.Max(room, items.Capacity * 2);
             }
 
             items.AddRange(CollectionsMarshal.AsSpan(canvas.DrawItems));
@@ -196,7 +196,7 @@ public sealed class UiGraphicsRegistry : IRuntimeSystem
         // Room for every graphic of the tree, hidden ones too, so that showing them later grows no list mid-play.
         if (into.Capacity < graphics)
         {
-            into.Capacity = graphics;
+            into.Capacity = Math.Max(graphics, into.Capacity * 2);
         }
 
         // The layout's own writes (a rect placing its transform) are not changes to lay out again.
