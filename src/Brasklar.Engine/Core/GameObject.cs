@@ -8,14 +8,10 @@ public sealed class GameObject : EngineObject
     private readonly List<Component> components = [];
     private string tag = Untagged;
 
-    // Bumped whenever a component is added or removed, so the cached message receiver knows to look again.
-    private int componentsVersion;
-
-    // The last message sent here and its receivers as of componentsVersion: the one receiver and its operation when
-    // there is exactly one (most objects), else how many there are. Kept in place, so a send never allocates.
-    private MessageId? routeMessage;
-    private int routeVersion = -1;
-    private int routeCount;
+    // The last message sent here (its index, -1 once the components change) and its receivers: the one receiver and
+    // its operation when there is exactly one (most objects); no receiver, and the operation left null for none or
+    // set to MessageInvoker.None for several. Kept in the object, small, so that a send never allocates.
+    private int routeMessage = -1;
     private Component? routeReceiver;
     private MessageInvoker? routeInvoker;
     private int layer;
@@ -72,9 +68,6 @@ public sealed class GameObject : EngineObject
 
     public IReadOnlyList<Component> Components => components;
 
-    /// <summary>Changes whenever a component is added or removed.</summary>
-    internal int ComponentsVersion => componentsVersion;
-
     internal bool SurvivesSceneLoad { get; set; }
 
     internal int RootIndex => Scene?.Roots.IndexOf(this) ?? -1;
@@ -127,8 +120,7 @@ public sealed class GameObject : EngineObject
         ObjectDestroyedException.ThrowIf(this);
         component.Attach(this);
         components.Add(component);
-        componentsVersion++;
-        Transform.LayoutChanged();
+        ComponentsChanged();
         Runtime.Current.Lifecycle.OnComponentAdded(component);
         return component;
     }
@@ -228,7 +220,7 @@ public sealed class GameObject : EngineObject
     public void SendMessage(MessageId message, SendMessageOptions options = SendMessageOptions.DontRequireReceiver)
     {
         // The usual case, kept small enough to be inlined at the send: the object's one receiver of the last message.
-        if (ReferenceEquals(routeMessage, message) && routeVersion == componentsVersion && routeReceiver is { Destroyed: false } one && IsLive)
+        if (routeMessage == message.Index && routeReceiver is { Destroyed: false } one && IsLive)
         {
             routeInvoker!.Plain(one);
             return;
@@ -239,7 +231,7 @@ public sealed class GameObject : EngineObject
 
     public void SendMessage<T>(MessageId message, T argument, SendMessageOptions options = SendMessageOptions.DontRequireReceiver)
     {
-        if (ReferenceEquals(routeMessage, message) && routeVersion == componentsVersion && routeReceiver is { Destroyed: false } one && IsLive)
+        if (routeMessage == message.Index && routeReceiver is { Destroyed: false } one && IsLive)
         {
             routeInvoker!.Invoke(one, argument);
             return;
@@ -264,8 +256,7 @@ public sealed class GameObject : EngineObject
     internal void RemoveComponent(Component c)
     {
         components.Remove(c);
-        componentsVersion++;
-        Transform.LayoutChanged();
+        ComponentsChanged();
     }
 
     internal void DetachRoot() => Scene?.RemoveRoot(this);
@@ -351,7 +342,7 @@ public sealed class GameObject : EngineObject
             return;
         }
 
-        if (!ReferenceEquals(routeMessage, message) || routeVersion != componentsVersion)
+        if (routeMessage != message.Index)
         {
             FindRoute(message);
         }
@@ -364,7 +355,7 @@ public sealed class GameObject : EngineObject
                 return;
             }
         }
-        else if (routeCount > 1)
+        else if (ReferenceEquals(routeInvoker, MessageInvoker.None))
         {
             var receivers = new Receivers(this, message);
             while (receivers.MoveNext(out var component, out var invoker))
@@ -386,7 +377,7 @@ public sealed class GameObject : EngineObject
             return;
         }
 
-        if (!ReferenceEquals(routeMessage, message) || routeVersion != componentsVersion)
+        if (routeMessage != message.Index)
         {
             FindRoute(message);
         }
@@ -399,7 +390,7 @@ public sealed class GameObject : EngineObject
                 return;
             }
         }
-        else if (routeCount > 1)
+        else if (ReferenceEquals(routeInvoker, MessageInvoker.None))
         {
             var receivers = new Receivers(this, message);
             while (receivers.MoveNext(out var component, out var invoker))
@@ -416,26 +407,31 @@ public sealed class GameObject : EngineObject
 
     private void FindRoute(MessageId message)
     {
-        routeMessage = message;
-        routeVersion = componentsVersion;
-        routeCount = 0;
+        routeMessage = message.Index;
         routeReceiver = null;
         routeInvoker = null;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i].TypeInfo.Invoker(message) is { } invoker && !components[i].Destroyed)
             {
-                routeCount++;
+                if (routeInvoker is not null)
+                {
+                    routeReceiver = null;
+                    routeInvoker = MessageInvoker.None;
+                    return;
+                }
+
                 routeReceiver = components[i];
                 routeInvoker = invoker;
             }
         }
+    }
 
-        if (routeCount != 1)
-        {
-            routeReceiver = null;
-            routeInvoker = null;
-        }
+    private void ComponentsChanged()
+    {
+        routeMessage = -1;
+        Transform.UiNode?.ComponentsChanged();
+        Transform.LayoutChanged();
     }
 
     private void Missed(MessageId message, SendMessageOptions options)

@@ -9,7 +9,7 @@ internal sealed class UiNode
     private static readonly Graphic[] NoGraphics = [];
     private static readonly Mask[] NoMasks = [];
 
-    private int version = -1;
+    private bool componentsStale = true;
 
     /// <summary>The root canvas whose layout last reached this object.</summary>
     public Canvas? Owner { get; set; }
@@ -25,15 +25,18 @@ internal sealed class UiNode
 
     public void Changed() => Owner?.MarkLayoutDirty();
 
+    /// <summary>The object's components were added to or removed from: take them again at the next look.</summary>
+    public void ComponentsChanged() => componentsStale = true;
+
     /// <summary>Takes the object's components again when they changed since last time.</summary>
     public void Sync(GameObject go)
     {
-        if (version == go.ComponentsVersion)
+        if (!componentsStale)
         {
             return;
         }
 
-        version = go.ComponentsVersion;
+        componentsStale = false;
         Rect = go.GetComponent<RectTransform>();
         var components = go.Components;
         int graphics = 0, masks = 0;
