@@ -26,7 +26,8 @@ internal sealed class ImmediateGuiRenderer(GpuTextures textures, TextPainter tex
     private static readonly EngineColor Edge = new(1f, 1f, 1f, 0.3f);
 
     private readonly UiPainter painter = new();
-    private readonly TextLayout layout = new();
+    // One layout for every control's text: a size change between two controls is no motion.
+    private readonly TextLayout layout = new() { TracksMotion = false };
 
     public void Draw(ImmediateGui? gui)
     {
@@ -106,7 +107,7 @@ internal sealed class ImmediateGuiRenderer(GpuTextures textures, TextPainter tex
             var size = style is { FontSize: > 0 } ? style.FontSize : DefaultFontSize;
             var anchor = style?.Alignment ?? defaultAnchor;
             var colour = (style?.TextColor ?? EngineColor.White) * tint;
-            layout.Update(text, value, scale, size, false, size, size, 1f, inner.Width, inner.Height);
+            layout.Update(text, value, scale, size, false, size, size, 1f, inner.Width, inner.Height, Text.Resolve(style?.Face ?? TextFace.Auto, size));
             layout.Draw(text, value, inner, anchor, SceneRenderer.ToRl(colour));
         }
         else if (c.Kind != GuiCommandKind.Box && c.Texture is not null && !ReferenceEquals(c.Texture, c.Style?.Background))
