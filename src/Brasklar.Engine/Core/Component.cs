@@ -72,6 +72,9 @@ public abstract class Component : EngineObject
     public T[] GetComponentsInChildren<T>(bool includeInactive = false)
         where T : class => GameObject.GetComponentsInChildren<T>(includeInactive);
 
+    public void GetComponentsInChildren<T>(ref T[] into, bool includeInactive = false)
+        where T : class => GameObject.GetComponentsInChildren(ref into, includeInactive);
+
     public T? GetComponentInParent<T>()
         where T : class => GameObject.GetComponentInParent<T>();
 
@@ -173,6 +176,23 @@ public abstract class Component : EngineObject
     }
 
     internal Component ShallowCopy() => (Component)MemberwiseClone();
+
+    /// <summary>Back from its template's pool: never created, enabled as the recipe left it.</summary>
+    internal void ResetForReuse(bool recipeEnabled)
+    {
+        enabled = recipeEnabled;
+        Awoken = false;
+        Running = false;
+        Started = false;
+        StartQueued = false;
+        UpdateSlotRef = -1;
+        LateUpdateSlotRef = -1;
+        FixedUpdateSlotRef = -1;
+        GuiSlotRef = -1;
+        Routines = null;
+        Destroyed = false;
+        Incarnation++;
+    }
 
     internal void ResetForCopy()
     {

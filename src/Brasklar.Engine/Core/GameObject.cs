@@ -84,6 +84,9 @@ public sealed class GameObject : EngineObject
 
     internal bool SurvivesSceneLoad { get; set; }
 
+    /// <summary>The pooled tree this object belongs to, when its template pools what it makes.</summary>
+    internal PooledTree? Pooled { get; set; }
+
     internal int RootIndex => Scene?.Roots.IndexOf(this) ?? -1;
 
     /// <summary>Active in the hierarchy and in a scene that is running.</summary>
@@ -96,15 +99,18 @@ public sealed class GameObject : EngineObject
     /// <summary>The first active object with this name in the loaded scenes.</summary>
     public static GameObject? Find(string name)
     {
-        foreach (var go in Runtime.Current.Scenes.EnumerateObjects(includeInactive: false))
+        var objects = Runtime.Current.Scenes.RentObjects(includeInactive: false);
+        GameObject? found = null;
+        for (var i = 0; i < objects.Count && found is null; i++)
         {
-            if (go.Name == name)
+            if (objects[i].Name == name)
             {
-                return go;
+                found = objects[i];
             }
         }
 
-        return null;
+        Scratch<GameObject>.Return(objects);
+        return found;
     }
 
     public bool CompareTag(string value) => tag == value;
@@ -209,6 +215,24 @@ public sealed class GameObject : EngineObject
         return [.. list];
     }
 
+    /// <summary>
+    /// As <see cref="GetComponentsInChildren{T}(bool)"/>, into <paramref name="into"/>: the same array, refilled,
+    /// when the count has not changed, so a refresh of the same tree allocates nothing.
+    /// </summary>
+    public void GetComponentsInChildren<T>(ref T[] into, bool includeInactive = false)
+        where T : class
+    {
+        var list = Scratch<T>.Rent();
+        CollectInChildren(list, includeInactive);
+        if (into is null || into.Length != list.Count)
+        {
+            into = new T[list.Count];
+        }
+
+        list.CopyTo(into);
+        Scratch<T>.Return(list);
+    }
+
     public T? GetComponentInParent<T>()
         where T : class
     {
@@ -271,6 +295,22 @@ public sealed class GameObject : EngineObject
     {
         components.Remove(c);
         ComponentsChanged();
+    }
+
+    /// <summary>Back from its template's pool: no longer destroyed, and a new life for delayed requests.</summary>
+    internal void Reincarnate()
+    {
+        Destroyed = false;
+        Incarnation++;
+        SurvivesSceneLoad = false;
+    }
+
+    /// <summary>The recipe's tag, layer and activity, set without the tag index (the caller re-adds it).</summary>
+    internal void RestoreForReuse(string recipeTag, int recipeLayer, bool activeSelf)
+    {
+        tag = recipeTag;
+        layer = recipeLayer;
+        ActiveSelf = activeSelf;
     }
 
     internal void DetachRoot() => Scene?.RemoveRoot(this);

@@ -43,7 +43,10 @@ public class CharacterDamage : Component
 
     public event Action? Died;
 
+    // Found again each time it is created, from the same tree: a soldier made again refills the same arrays.
+    [KeptOnReuse]
     private Rigidbody[] bodies = [];
+    [KeptOnReuse]
     private Collider[] colliders = [];
     private AI? ai;
     private SkinnedMeshRenderer? skeleton;
@@ -260,8 +263,8 @@ public class CharacterDamage : Component
 
     protected override void Awake()
     {
-        bodies = GetComponentsInChildren<Rigidbody>(includeInactive: true);
-        colliders = GetComponentsInChildren<Collider>(includeInactive: true);
+        GetComponentsInChildren(ref bodies, includeInactive: true);
+        GetComponentsInChildren(ref colliders, includeInactive: true);
         ai = GetComponent<AI>();
         skeleton = GetComponent<SkinnedMeshRenderer>();
         MyHead ??= FindHead();
