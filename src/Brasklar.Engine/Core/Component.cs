@@ -31,6 +31,7 @@ public abstract class Component : EngineObject
             }
 
             enabled = value;
+            LayoutChanged();
             Runtime.Current.Lifecycle.OnEnabledChanged(this);
         }
     }
@@ -85,6 +86,13 @@ public abstract class Component : EngineObject
     public void SendMessage<T>(string name, T argument, SendMessageOptions options = SendMessageOptions.DontRequireReceiver) =>
         GameObject.SendMessage(name, argument, options);
 
+    /// <summary>Sends a message resolved once where it is sent from, as hot paths hold it.</summary>
+    public void SendMessage(MessageId message, SendMessageOptions options = SendMessageOptions.DontRequireReceiver) =>
+        GameObject.SendMessage(message, options);
+
+    public void SendMessage<T>(MessageId message, T argument, SendMessageOptions options = SendMessageOptions.DontRequireReceiver) =>
+        GameObject.SendMessage(message, argument, options);
+
     /// <summary>Starts a timed routine; it runs until its first wait inside this call.</summary>
     public Routine StartRoutine(IEnumerator<Wait> routine) => Runtime.Current.Routines.Start(this, routine, null);
 
@@ -116,6 +124,9 @@ public abstract class Component : EngineObject
     public override string ToString() => gameObject is null ? GetType().Name : $"{gameObject.Name} ({GetType().Name})";
 
     internal void Attach(GameObject owner) => gameObject = owner;
+
+    /// <summary>Tells the interface layout that reached this component's object (if any) that something it reads changed.</summary>
+    internal void LayoutChanged() => gameObject?.Transform.UiNode?.Changed();
 
     internal void SetEnabledSilently(bool value) => enabled = value;
 

@@ -7,6 +7,13 @@ public sealed class GameObject : EngineObject
 
     private readonly List<Component> components = [];
     private string tag = Untagged;
+
+    // The last message sent here (its index, -1 once the components change) and its receivers: the one receiver and
+    // its operation when there is exactly one (most objects); no receiver, and the operation left null for none or
+    // set to MessageInvoker.None for several. Kept in the object, small, so that a send never allocates.
+    private int routeMessage = -1;
+    private Component? routeReceiver;
+    private MessageInvoker? routeInvoker;
     private int layer;
 
     /// <summary>Creates an empty, active object at the root of the scene being built or the active scene.</summary>
@@ -117,6 +124,7 @@ public sealed class GameObject : EngineObject
 
         var was = ActiveInHierarchy;
         ActiveSelf = value;
+        Transform.LayoutChanged();
         OnHierarchyActiveMayChange(was);
     }
 
@@ -132,6 +140,7 @@ public sealed class GameObject : EngineObject
         ObjectDestroyedException.ThrowIf(this);
         component.Attach(this);
         components.Add(component);
+        ComponentsChanged();
         Runtime.Current.Lifecycle.OnComponentAdded(component);
         return component;
     }
@@ -248,24 +257,25 @@ public sealed class GameObject : EngineObject
 
     public void SendMessage(MessageId message, SendMessageOptions options = SendMessageOptions.DontRequireReceiver)
     {
-        var receivers = new Receivers(this, message);
-        while (receivers.MoveNext(out var component, out var invoker))
+        // The usual case, kept small enough to be inlined at the send: the object's one receiver of the last message.
+        if (routeMessage == message.Index && routeReceiver is { Destroyed: false } one && IsLive)
         {
-            invoker.Invoke(component);
+            routeInvoker!.Plain(one);
+            return;
         }
 
-        receivers.Finish(options);
+        SendAnyway(message, options);
     }
 
     public void SendMessage<T>(MessageId message, T argument, SendMessageOptions options = SendMessageOptions.DontRequireReceiver)
     {
-        var receivers = new Receivers(this, message);
-        while (receivers.MoveNext(out var component, out var invoker))
+        if (routeMessage == message.Index && routeReceiver is { Destroyed: false } one && IsLive)
         {
-            invoker.Invoke(component, argument);
+            routeInvoker!.Invoke(one, argument);
+            return;
         }
 
-        receivers.Finish(options);
+        SendAnyway(message, argument, options);
     }
 
     /// <summary>Sends to this object and every active descendant.</summary>
@@ -281,7 +291,11 @@ public sealed class GameObject : EngineObject
 
     public override string ToString() => Name;
 
-    internal void RemoveComponent(Component c) => components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        components.Remove(c);
+        ComponentsChanged();
+    }
 
     /// <summary>Back from its template's pool: no longer destroyed, and a new life for delayed requests.</summary>
     internal void Reincarnate()
@@ -372,6 +386,113 @@ public sealed class GameObject : EngineObject
         foreach (var child in Transform.Children)
         {
             child.GameObject.CollectInChildren(list, includeInactive);
+        }
+    }
+
+    private void SendAnyway(MessageId message, SendMessageOptions options)
+    {
+        if (!IsLive)
+        {
+            return;
+        }
+
+        if (routeMessage != message.Index)
+        {
+            FindRoute(message);
+        }
+
+        if (routeReceiver is { } one)
+        {
+            if (!one.Destroyed)
+            {
+                routeInvoker!.Plain(one);
+                return;
+            }
+        }
+        else if (ReferenceEquals(routeInvoker, MessageInvoker.None))
+        {
+            var receivers = new Receivers(this, message);
+            while (receivers.MoveNext(out var component, out var invoker))
+            {
+                invoker.Invoke(component);
+            }
+
+            receivers.Finish(options);
+            return;
+        }
+
+        Missed(message, options);
+    }
+
+    private void SendAnyway<T>(MessageId message, T argument, SendMessageOptions options)
+    {
+        if (!IsLive)
+        {
+            return;
+        }
+
+        if (routeMessage != message.Index)
+        {
+            FindRoute(message);
+        }
+
+        if (routeReceiver is { } one)
+        {
+            if (!one.Destroyed)
+            {
+                routeInvoker!.Invoke(one, argument);
+                return;
+            }
+        }
+        else if (ReferenceEquals(routeInvoker, MessageInvoker.None))
+        {
+            var receivers = new Receivers(this, message);
+            while (receivers.MoveNext(out var component, out var invoker))
+            {
+                invoker.Invoke(component, argument);
+            }
+
+            receivers.Finish(options);
+            return;
+        }
+
+        Missed(message, options);
+    }
+
+    private void FindRoute(MessageId message)
+    {
+        routeMessage = message.Index;
+        routeReceiver = null;
+        routeInvoker = null;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i].TypeInfo.Invoker(message) is { } invoker && !components[i].Destroyed)
+            {
+                if (routeInvoker is not null)
+                {
+                    routeReceiver = null;
+                    routeInvoker = MessageInvoker.None;
+                    return;
+                }
+
+                routeReceiver = components[i];
+                routeInvoker = invoker;
+            }
+        }
+    }
+
+    private void ComponentsChanged()
+    {
+        routeMessage = -1;
+        Transform.UiNode?.ComponentsChanged();
+        Transform.LayoutChanged();
+    }
+
+    private void Missed(MessageId message, SendMessageOptions options)
+    {
+        if (options == SendMessageOptions.RequireReceiver)
+        {
+            MessageLog.NoReceiver(message, this);
         }
     }
 

@@ -193,6 +193,7 @@ internal sealed class ObjectLifetimes
         RoutineRunner.StopAll(c);
         runtime.Scheduler.Cancel(c, null);
         c.Destroyed = true;
+        c.GameObject.Transform.UiNode?.Changed();
         if (c.Awoken)
         {
             try

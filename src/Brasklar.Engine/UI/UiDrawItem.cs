@@ -34,8 +34,8 @@ public readonly struct UiDrawItem
 
     public Rect ClipRect { get; init; }
 
-    /// <summary>The graphic's colour times its control's tint and its canvas alpha.</summary>
-    public Color Color { get; init; }
+    /// <summary>The graphic's colour times its control's tint and its canvas alpha, as they are now (they change without moving anything).</summary>
+    public Color Color => UiGraphicsRegistry.Tinted(Graphic);
 
     /// <summary>False for a mask graphic set not to show; it still clips and catches presses.</summary>
     public bool IsVisible { get; init; }

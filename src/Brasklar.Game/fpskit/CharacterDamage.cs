@@ -9,6 +9,8 @@ namespace Brasklar.Game.FpsKit;
 /// <summary>An enemy's health, head zone and deaths (ragdoll or plain); reports its death to the wave system once.</summary>
 public class CharacterDamage : Component
 {
+    private static readonly MessageId EnemyDie = MessageId.Get(Messages.enemy_die_play);
+
     public EnemyWaveSystem? WaveSystemScript;
     public Rigidbody? MyHead;
     public float hitPoints = 100f;
@@ -99,7 +101,7 @@ public class CharacterDamage : Component
 
         if (GameObject.FindWithTag("interactive_sounds") is { } sounds)
         {
-            sounds.SendMessage(Messages.enemy_die_play);
+            sounds.SendMessage(EnemyDie);
         }
 
         ragdollActive = true;
