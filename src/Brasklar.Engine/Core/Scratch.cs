@@ -10,13 +10,17 @@ internal static class Scratch<T>
     [ThreadStatic]
     private static Stack<List<T>>? free;
 
+    // Room for a crowded battle's objects from the start, so a walk in play never grows its list:
+    // which thread's list a walk gets, and how far it has grown, depends on what ran there before.
+    private const int StartCapacity = 2048;
+
     private static Stack<List<T>> Free => free ??= new();
 
-    public static List<T> Rent() => Free.TryPop(out var l) ? l : [];
+    public static List<T> Rent() => Free.TryPop(out var l) ? l : new(StartCapacity);
 
     public static List<T> Rent(IReadOnlyList<T> copyOf)
     {
-        var list = Free.TryPop(out var l) ? l : [];
+        var list = Free.TryPop(out var l) ? l : new(Math.Max(StartCapacity, copyOf.Count));
         for (var i = 0; i < copyOf.Count; i++)
         {
             list.Add(copyOf[i]);
