@@ -40,6 +40,9 @@ public readonly struct UiDrawItem
     /// <summary>False for a mask graphic set not to show; it still clips and catches presses.</summary>
     public bool IsVisible { get; init; }
 
+    /// <summary>The state of the control this graphic is the face of; <see cref="UiControlState.None"/> for other graphics.</summary>
+    public UiControlState State { get; init; }
+
     /// <summary>Screen pixels per local unit along x, for font sizes.</summary>
     public float PixelScale { get; init; }
 }

@@ -111,6 +111,19 @@ public sealed class UiGraphicsRegistry : IRuntimeSystem
         return c.WithAlpha(c.A * g.CanvasAlpha);
     }
 
+    private static UiControlState StateOf(Graphic g)
+    {
+        if (g.Tinter is not { } s || !s.IsActiveAndEnabled)
+        {
+            return UiControlState.None;
+        }
+
+        return !s.IsInteractable() ? UiControlState.Disabled
+            : s.IsPressed ? UiControlState.Pressed
+            : s.IsHighlighted ? UiControlState.Highlighted
+            : UiControlState.Normal;
+    }
+
     // Insertion sort: the list is almost always sorted already, and this allocates nothing.
     private void SortCanvases()
     {
@@ -184,6 +197,7 @@ public sealed class UiGraphicsRegistry : IRuntimeSystem
                     IsClipped = clipped,
                     ClipRect = clip,
                     Color = Tinted(g),
+                    State = StateOf(g),
                     IsVisible = mask is null || mask.ShowMaskGraphic,
                     PixelScale = new Vector2(m.M11, m.M12).Length(),
                 });

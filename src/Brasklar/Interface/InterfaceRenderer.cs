@@ -14,13 +14,24 @@ namespace Brasklar.Interface;
 /// shape (a pie for radial fills), raw images their texture through the uv rect, texts their laid-out lines;
 /// graphics under a mask are scissored to it. Control states arrive as the items' tinted colours.
 /// </summary>
-internal sealed class InterfaceRenderer(GpuTextures textures, TextPainter text)
+internal sealed class InterfaceRenderer
 {
     private static readonly Rect Whole = new(0f, 0f, 1f, 1f);
 
-    private readonly UiPainter painter = new();
+    private readonly UiPainter painter;
+    private readonly Surfaces surfaces;
     private readonly ConditionalWeakTable<EngineText, TextLayout> layouts = [];
     private readonly Vector2[] polygon = new Vector2[ImageFill.MaxPoints];
+    private readonly GpuTextures textures;
+    private readonly TextPainter text;
+
+    public InterfaceRenderer(GpuTextures textures, TextPainter text)
+    {
+        this.textures = textures;
+        this.text = text;
+        painter = new UiPainter();
+        surfaces = new Surfaces(painter);
+    }
 
     /// <summary>Graphics drawn in the last frame, for the development readout.</summary>
     public int LastDrawn { get; private set; }
@@ -93,8 +104,42 @@ internal sealed class InterfaceRenderer(GpuTextures textures, TextPainter text)
         return new Rect((1f - w) * 0.5f, 0f, w, 1f);
     }
 
+    /// <summary>
+    /// The dressing of a plain rect: a control's face is raised (a slider's track sunken); a large, nearly opaque
+    /// rect that does not cover the screen is a panel; the rest (bars, lines, marks, shades) stays flat.
+    /// </summary>
+    internal static SurfaceKind? SurfaceOf(Image image, in UiDrawItem item, Vector2 screen)
+    {
+        if (image.Sprite is not null || image.Type != ImageType.Simple)
+        {
+            return null;
+        }
+
+        var unit = item.PixelScale > 0f ? item.PixelScale : 1f;
+        var w = Vector2.Distance(item.BottomLeft, item.BottomRight) / unit;
+        var h = Vector2.Distance(item.BottomLeft, item.TopLeft) / unit;
+        if (item.State != UiControlState.None)
+        {
+            if (image.GetComponent<Slider>() is not null)
+            {
+                return SurfaceKind.Sunken;
+            }
+
+            return w >= 16f && h >= 16f ? SurfaceKind.Raised : null;
+        }
+
+        var covers = item.ScreenRect.Width >= 0.9f * screen.X && item.ScreenRect.Height >= 0.9f * screen.Y;
+        return item.Color.A >= 0.85f && w >= 48f && h >= 32f && !covers ? SurfaceKind.Panel : null;
+    }
+
     private bool DrawImage(Image image, in UiDrawItem item)
     {
+        if (SurfaceOf(image, item, painter.Screen) is { } kind)
+        {
+            surfaces.Draw(QuadOf(item), item.Color, item.State, kind, item.PixelScale);
+            return true;
+        }
+
         var n = image.GetFillPolygon(polygon);
         if (n < 3)
         {
