@@ -148,9 +148,20 @@ internal sealed class InterfaceRenderer
 
         var sprite = image.Sprite;
         var place = image.PreserveAspect && sprite is not null ? Fitted(item.LocalRect.Size, sprite.Width, sprite.Height) : Whole;
+        if (image.PreserveAspect && sprite is not null && item.State != UiControlState.None && image.Type == ImageType.Simple)
+        {
+            // An icon that is a control's face stands on a raised plate, the icon inset on it.
+            var plate = Surfaces.IconPlate.WithAlpha(item.Color.A);
+            surfaces.Draw(QuadOf(item), plate, item.State, SurfaceKind.Raised, item.PixelScale);
+            place = Inset(place, 0.16f);
+        }
+
         painter.Fan(polygon.AsSpan(0, n), QuadOf(item), place, Whole, textures.Get(sprite), SceneRenderer.ToRl(item.Color));
         return true;
     }
+
+    private static Rect Inset(Rect r, float by) =>
+        new(r.X + (r.Width * by), r.Y + (r.Height * by), r.Width * (1f - (2f * by)), r.Height * (1f - (2f * by)));
 
     private bool DrawRaw(RawImage raw, in UiDrawItem item)
     {

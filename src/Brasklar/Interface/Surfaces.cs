@@ -26,6 +26,9 @@ internal enum SurfaceKind
 /// </summary>
 internal sealed class Surfaces(UiPainter painter)
 {
+    /// <summary>The plate under an icon that is a control's face: the menus' olive.</summary>
+    public static readonly EngineColor IconPlate = new(0.24f, 0.31f, 0.25f);
+
     private static readonly EngineColor White = EngineColor.White;
 
     private readonly Vector2[] outer = new Vector2[8];
@@ -114,7 +117,7 @@ internal sealed class Surfaces(UiPainter painter)
             default:
                 return state switch
                 {
-                    UiControlState.Highlighted => (EngineColor.Lerp(c, White, 0.6f), Scale(c, 0.98f) + Lift(0.05f), Scale(c, 1.42f) + Lift(0.08f)),
+                    UiControlState.Highlighted => (EngineColor.Lerp(c, White, 0.6f), Scale(c, 0.95f) + Lift(0.04f), Scale(c, 1.28f) + Lift(0.06f)),
                     UiControlState.Pressed => (Scale(c, 0.32f), Scale(c, 0.95f), Scale(c, 0.68f)),
                     UiControlState.Disabled => (Scale(c, 0.6f), Scale(c, 0.9f), Scale(c, 1.05f)),
                     _ => (Scale(c, 0.42f), Scale(c, 0.8f), Scale(c, 1.2f) + Lift(0.03f)),

@@ -94,7 +94,7 @@ public static class LevelSelectionBuilder
         Label("caption", go.Transform, "LEVEL " + k, 24).Term("level_n", k.ToString(CultureInfo.InvariantCulture));
         var padlock = Rect("padlock", go.Transform, new(0.3f, 0.08f), new(0.7f, 0.42f));
         var picture = padlock.AddComponent<Image>();
-        picture.Sprite = Menu.MenuIcons.Padlock();
+        picture.Sprite = Icons.Get(Icons.Lock);
         picture.PreserveAspect = true;
         picture.RaycastTarget = false;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Brasklar.Engine;
 using Brasklar.Engine.UI;
 using Brasklar.Game.Combat;
+using Brasklar.Game.Content.Ui;
 using Brasklar.Game.Menus;
 using static Brasklar.Game.Content.Menu.MenuKit;
 
@@ -20,8 +21,8 @@ internal static class SettingsPanel
         Label("title", t, new Vector2(0f, 290f), new Vector2(600f, 80f), "settings", 52, Accent);
         Button("back_of_settings", t, new Vector2(-540f, 300f), new Vector2(170f, 60f), "back", Secondary, menu.back_of_setting_pressed, 26).PressedByEsc();
 
-        Switch(t, "sound_switch", "sound", new Vector2(-440f, 150f), MenuIcons.Speaker(true), MenuIcons.Speaker(false), followsMusic: false, b => menu.sound_clicked(b));
-        Switch(t, "music_switch", "music", new Vector2(-440f, -30f), MenuIcons.Note(true), MenuIcons.Note(false), followsMusic: true, b => menu.music_clicked(b));
+        Switch(t, "sound_switch", "sound", new Vector2(-440f, 150f), Icons.Get(Icons.SoundOn), Icons.Get(Icons.SoundOff), followsMusic: false, b => menu.sound_clicked(b));
+        Switch(t, "music_switch", "music", new Vector2(-440f, -30f), Icons.Get(Icons.MusicOn), Icons.Get(Icons.MusicOff), followsMusic: true, b => menu.music_clicked(b));
 
         var sound = Volume<sound_value>(t, "sound_volume", "sound_volume", 170f);
         sound.sen_slider!.OnValueChanged.AddListener(_ => sound.on_slider_change());
@@ -42,7 +43,7 @@ internal static class SettingsPanel
         return panel;
     }
 
-    private static void Switch(Transform t, string name, string key, Vector2 at, Texture2D on, Texture2D off, bool followsMusic, Action<GameObject> pressed)
+    private static void Switch(Transform t, string name, string key, Vector2 at, Texture2D? on, Texture2D? off, bool followsMusic, Action<GameObject> pressed)
     {
         GameObject? self = null;
         var button = IconButton(name, t, at, new Vector2(110f, 110f), Color.White, () => pressed(self!));
@@ -51,7 +52,11 @@ internal static class SettingsPanel
         icon.image_1 = on;
         icon.image_2 = off;
         icon.follows_music = followsMusic;
-        button.GetComponent<Image>()!.Sprite = on;
+        var face = button.GetComponent<Image>()!;
+        face.Sprite = on;
+
+        // A picture kept in shape on a control's face is drawn on a raised plate of its own.
+        face.PreserveAspect = true;
         Label(name + "_caption", t, at + new Vector2(0f, -78f), new Vector2(200f, 40f), key, 26);
     }
 
