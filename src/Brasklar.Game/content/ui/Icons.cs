@@ -87,6 +87,35 @@ internal static class Icons
         return image;
     }
 
+    /// <summary>The icon of a gun, by the gun's name ("Assault Rifle"); null for a name it does not know.</summary>
+    public static string? OfGun(string gunName) => Menus.Weapons.GunNameTerm.Of(gunName) switch
+    {
+        "gun_assault_rifle" => AssaultRifle,
+        "gun_sniper_rifle" => SniperRifle,
+        "gun_spinning_barrel_gun" => Minigun,
+        "gun_rocket_launcher" => RocketLauncher,
+        "gun_knife" => Knife,
+        _ => null,
+    };
+
+    /// <summary>
+    /// An icon in the upper part of a captioned button, the caption (the child <paramref name="captionName"/>) moved
+    /// into one line under it; nothing changes when the icon cannot be read.
+    /// </summary>
+    public static void Over(Button button, string? icon, string captionName, int captionSize)
+    {
+        if (icon is null || Get(icon) is null || button.Transform.Find(captionName)?.GameObject.GetComponent<Text>() is not { } label)
+        {
+            return;
+        }
+
+        Add("icon", button.Transform, UiPlace.Span(new Vector2(0.25f, 0.42f), new Vector2(0.75f, 0.95f)), icon);
+        label.RectTransform.AnchorMax = new Vector2(1f, 0.45f);
+        label.BestFit = true;
+        label.MinFontSize = 10;
+        label.MaxFontSize = captionSize;
+    }
+
     /// <summary>
     /// An icon at the left end of a captioned button, its caption moved over to the rest of the face so the two
     /// never overlap. The button's rect, and so what a press hits, stays as it was.
