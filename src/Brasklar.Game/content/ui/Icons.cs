@@ -34,6 +34,7 @@ internal static class Icons
     public const string Back = "back";
     public const string Shop = "shop";
     public const string Check = "check";
+    public const string Armour = "armour";
     public const string Logo = "logo";
 
     /// <summary>The window's icon, a small copy of the menu entry's.</summary>
@@ -43,7 +44,7 @@ internal static class Icons
     public static readonly string[] All =
     [
         Coins, MedicKit, AirStrike, Knife, AssaultRifle, SniperRifle, Minigun, RocketLauncher, Pause, Play, Settings,
-        SoundOn, SoundOff, MusicOn, MusicOff, Lock, Share, Star, Home, Back, Shop, Check, Logo, App,
+        SoundOn, SoundOff, MusicOn, MusicOff, Lock, Share, Star, Home, Back, Shop, Check, Armour, Logo, App,
     ];
 
     // By full path: the content folder belongs to the runtime, and runtimes of tests may read at once.
@@ -128,7 +129,12 @@ internal static class Icons
         var label = caption ?? button.Transform.Find("caption");
         if (label?.GameObject.GetComponent<RectTransform>() is { } rect)
         {
-            rect.OffsetMin = new Vector2(side + pad, rect.OffsetMin.Y);
+            // The caption's left edge, counted from its own anchor, moves past the icon.
+            var left = (-face.X * rect.AnchorMin.X) + side + pad;
+            if (rect.OffsetMin.X < left)
+            {
+                rect.OffsetMin = new Vector2(left, rect.OffsetMin.Y);
+            }
         }
 
         return image;
