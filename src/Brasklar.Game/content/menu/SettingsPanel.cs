@@ -19,7 +19,8 @@ internal static class SettingsPanel
         var panel = Fill("setting_menu_panel", canvas, PanelColor);
         var t = panel.Transform;
         Label("title", t, new Vector2(0f, 290f), new Vector2(600f, 80f), "settings", 52, Accent);
-        Button("back_of_settings", t, new Vector2(-540f, 300f), new Vector2(170f, 60f), "back", Secondary, menu.back_of_setting_pressed, 26).PressedByEsc();
+        var back = Button("back_of_settings", t, new Vector2(-540f, 300f), new Vector2(170f, 60f), "back", Secondary, menu.back_of_setting_pressed, 26).PressedByEsc();
+        Icons.Beside(back, Icons.Back, new Vector2(170f, 60f));
 
         Switch(t, "sound_switch", "sound", new Vector2(-440f, 150f), Icons.Get(Icons.SoundOn), Icons.Get(Icons.SoundOff), followsMusic: false, b => menu.sound_clicked(b));
         Switch(t, "music_switch", "music", new Vector2(-440f, -30f), Icons.Get(Icons.MusicOn), Icons.Get(Icons.MusicOff), followsMusic: true, b => menu.music_clicked(b));
@@ -33,11 +34,11 @@ internal static class SettingsPanel
         Button("language_button", t, new Vector2(100f, -150f), new Vector2(320f, 64f), "language", Primary, menu.language_change, 28);
         if (openOptions is not null)
         {
-            Button(OptionsButton, t, new Vector2(450f, -150f), new Vector2(280f, 64f), "opt_more_settings", Primary, () => openOptions(panel), 26);
+            Icons.Beside(Button(OptionsButton, t, new Vector2(450f, -150f), new Vector2(280f, 64f), "opt_more_settings", Primary, () => openOptions(panel), 26), Icons.Settings, new Vector2(280f, 64f));
         }
 
         // Above the banner strip (the lowest 100 units), under the language button.
-        Button("settings_rate_us", t, new Vector2(-320f, -220f), new Vector2(260f, 56f), "rate_us", Secondary, menu.rate_us_btn_pressed, 22);
+        Icons.Beside(Button("settings_rate_us", t, new Vector2(-320f, -220f), new Vector2(260f, 56f), "rate_us", Secondary, menu.rate_us_btn_pressed, 22), Icons.Star, new Vector2(260f, 56f));
         Button("settings_more_games", t, new Vector2(0f, -220f), new Vector2(260f, 56f), "more_games", Secondary, menu.more_game_pressed, 22);
         Button("settings_privacy", t, new Vector2(320f, -220f), new Vector2(260f, 56f), "privacy", Secondary, menu.privacy_btn, 22);
         return panel;

@@ -41,6 +41,7 @@ public static class ShopPanelBuilder
 
         var back = ButtonLooks.Flat("store_back", root, UiPlace.Centred(new Vector2(-540f, 300f), new Vector2(160f, 70f)), ShopUi.Plain, "BACK", 28).Term("back").PressedByEsc();
         back.OnClick.AddListener(shop.back_pressed);
+        Icons.Beside(back, Icons.Back, new Vector2(160f, 70f));
 
         var count = TabCaptions.Length;
         shop.active_btns = new GameObject?[count];
