@@ -52,7 +52,7 @@ internal static class BattleHudPanels
         // Room below the buttons for the aim and movement sliders the scene puts in "Settings".
         var (panel, box) = HudLook.Frame(nameof(InGameGUI.pause_panel), root, new Vector2(560f, 640f), "paused", "PAUSED", HudLook.Title);
         HudLook.Action(nameof(InGameGUI.resume_pressed), box, new Vector2(0f, 170f), "RESUME", Palette.Button, gui.resume_pressed, 32, Icons.Play).Term("resume").FocusedFirst();
-        HudLook.Action(nameof(InGameGUI.restart_btn_pressed), box, new Vector2(0f, 90f), "RESTART", HudLook.Quiet, gui.restart_btn_pressed).Term("restart");
+        HudLook.Action(nameof(InGameGUI.restart_btn_pressed), box, new Vector2(0f, 90f), "RESTART", HudLook.Quiet, gui.restart_btn_pressed, icon: Icons.Restart).Term("restart");
         HudLook.Action(nameof(InGameGUI.home_btn_pressed), box, new Vector2(-120f, 10f), "HOME", HudLook.Quiet, gui.home_btn_pressed, icon: Icons.Home).Term("home");
         var options = ButtonLooks.Captioned(OptionsButton, box, UiPlace.From(HudLook.Centre, new Vector2(120f, 10f), HudLook.ButtonSize), HudLook.Quiet, "SETTINGS", 28).Term("settings");
         Icons.Beside(options, Icons.Settings, HudLook.ButtonSize, options.Transform.Find("Text"));
@@ -75,7 +75,7 @@ internal static class BattleHudPanels
         doubleCoins.GameObject.SetActive(false);
 
         HudLook.Action(nameof(InGameGUI.share_btn_pressed), box, new Vector2(120f, -70f), "SHARE +" + Bonus, HudLook.Reward, gui.share_btn_pressed, 26, Icons.Share).Term("share_plus", Bonus);
-        HudLook.Action(nameof(InGameGUI.restart_btn_pressed), box, new Vector2(-240f, -170f), "RESTART", HudLook.Quiet, gui.restart_btn_pressed).Term("restart");
+        HudLook.Action(nameof(InGameGUI.restart_btn_pressed), box, new Vector2(-240f, -170f), "RESTART", HudLook.Quiet, gui.restart_btn_pressed, icon: Icons.Restart).Term("restart");
         HudLook.Action(nameof(InGameGUI.home_btn_pressed), box, new Vector2(0f, -170f), "HOME", HudLook.Quiet, gui.home_btn_pressed, icon: Icons.Home).Term("home").PressedByEsc();
         HudLook.Action(nameof(InGameGUI.open_more_games), box, new Vector2(240f, -170f), "MORE GAMES", HudLook.Quiet, gui.open_more_games, 24).Term("more_games");
         gui.level_success_panel = panel;
@@ -91,7 +91,7 @@ internal static class BattleHudPanels
         var buy = HudLook.Action(nameof(InGameGUI.buy_button_pressed), box, new Vector2(0f, 0f), "BUY ITEMS", HudLook.Reward, gui.buy_button_pressed, 30, Icons.Shop).Term("buy_items");
         buy.GameObject.SetActive(hasStore);
 
-        HudLook.Action(nameof(InGameGUI.restart_btn_pressed), box, new Vector2(-125f, -100f), "RESTART", Palette.Button, gui.restart_btn_pressed).Term("restart").FocusedFirst();
+        HudLook.Action(nameof(InGameGUI.restart_btn_pressed), box, new Vector2(-125f, -100f), "RESTART", Palette.Button, gui.restart_btn_pressed, icon: Icons.Restart).Term("restart").FocusedFirst();
         HudLook.Action(nameof(InGameGUI.home_btn_pressed), box, new Vector2(125f, -100f), "HOME", HudLook.Quiet, gui.home_btn_pressed, icon: Icons.Home).Term("home").PressedByEsc();
         gui.level_fail_panel = panel;
         return panel;

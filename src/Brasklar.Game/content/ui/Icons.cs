@@ -35,6 +35,7 @@ internal static class Icons
     public const string Shop = "shop";
     public const string Check = "check";
     public const string Armour = "armour";
+    public const string Restart = "restart";
     public const string Logo = "logo";
 
     /// <summary>The window's icon, a small copy of the menu entry's.</summary>
@@ -44,7 +45,7 @@ internal static class Icons
     public static readonly string[] All =
     [
         Coins, MedicKit, AirStrike, Knife, AssaultRifle, SniperRifle, Minigun, RocketLauncher, Pause, Play, Settings,
-        SoundOn, SoundOff, MusicOn, MusicOff, Lock, Share, Star, Home, Back, Shop, Check, Armour, Logo, App,
+        SoundOn, SoundOff, MusicOn, MusicOff, Lock, Share, Star, Home, Back, Shop, Check, Armour, Restart, Logo, App,
     ];
 
     // By full path: the content folder belongs to the runtime, and runtimes of tests may read at once.
@@ -134,6 +135,14 @@ internal static class Icons
             if (rect.OffsetMin.X < left)
             {
                 rect.OffsetMin = new Vector2(left, rect.OffsetMin.Y);
+            }
+
+            // A long caption shrinks into the narrower room rather than running under the icon.
+            if (label.GameObject.GetComponent<Text>() is { BestFit: false } text)
+            {
+                text.BestFit = true;
+                text.MinFontSize = Math.Max(10, (int)(text.FontSize * 0.6f));
+                text.MaxFontSize = text.FontSize;
             }
         }
 
