@@ -33,7 +33,6 @@ internal static class Icons
     public const string Home = "home";
     public const string Back = "back";
     public const string Shop = "shop";
-    public const string Check = "check";
     public const string Armour = "armour";
     public const string Restart = "restart";
     public const string Logo = "logo";
@@ -45,7 +44,7 @@ internal static class Icons
     public static readonly string[] All =
     [
         Coins, MedicKit, AirStrike, Knife, AssaultRifle, SniperRifle, Minigun, RocketLauncher, Pause, Play, Settings,
-        SoundOn, SoundOff, MusicOn, MusicOff, Lock, Share, Star, Home, Back, Shop, Check, Armour, Restart, Logo, App,
+        SoundOn, SoundOff, MusicOn, MusicOff, Lock, Share, Star, Home, Back, Shop, Armour, Restart, Logo, App,
     ];
 
     // By full path: the content folder belongs to the runtime, and runtimes of tests may read at once.
