@@ -47,6 +47,10 @@ public static class DesktopHudBuilder
         readout.gunText = UiBuilder.Label("Gun", t, UiPlace.From(BottomRight, new Vector2(-24f, 74f), new Vector2(320f, 34f)), string.Empty, 26, HudLook.Title, TextAnchor.MiddleRight);
         readout.gunIcon = Icons.Add("GunIcon", t, UiPlace.From(BottomRight, new Vector2(-24f, 100f), new Vector2(96f, 96f)), Icons.Knife);
         readout.gunIcon.RectTransform.Pivot = new Vector2(1f, 0f);
+
+        // Hidden until a gun is held.
+        readout.gunIcon.Sprite = null;
+        readout.gunIcon.Enabled = false;
         readout.gunPicture = static name => Icons.OfGun(name) is { } icon ? Icons.Get(icon) : null;
 
         // From the bottom up: the keys of the rarer operations, then the two consumables with their counts.
