@@ -49,6 +49,42 @@ public class IconFilesTests : GameFixture
         Assert.Equal(Icons.Play, UiQuery.FindButton("play_button")!.Transform.Find("icon")!.GameObject.GetComponent<Image>()!.Sprite?.Name);
     }
 
+    [Theory]
+    [InlineData(MainMenuScene.Name)]
+    [InlineData(SceneCatalog.Battle)]
+    public void AnIconOnACaptionedButtonSitsInsideItClearOfTheCaption(string scene)
+    {
+        Prefs.SetInt("language_selected", 1);
+        SceneCatalog.RegisterAll();
+        Rt.LoadSceneNow(scene);
+        Frames(1);
+
+        var checkedButtons = 0;
+        foreach (var button in EngineObject.FindObjectsOfType<Button>(includeInactive: true))
+        {
+            if (button.Transform.Find("icon")?.GameObject.GetComponent<Image>() is not { } icon)
+            {
+                continue;
+            }
+
+            var face = button.RectTransform.ScreenRect;
+            var mark = icon.RectTransform.ScreenRect;
+            var where = $"{scene}: {button.GameObject.Name}";
+            Assert.True(mark.XMin >= face.XMin - 0.5f && mark.XMax <= face.XMax + 0.5f && mark.YMin >= face.YMin - 0.5f && mark.YMax <= face.YMax + 0.5f, $"{where}: icon {mark} leaves the button {face}");
+            foreach (var caption in button.GetComponentsInChildren<Text>(includeInactive: true))
+            {
+                if (caption.Transform.Parent == button.Transform)
+                {
+                    Assert.False(mark.Overlaps(caption.RectTransform.ScreenRect), $"{where}: icon {mark} meets its caption {caption.RectTransform.ScreenRect}");
+                }
+            }
+
+            checkedButtons++;
+        }
+
+        Assert.True(checkedButtons >= 5, $"{scene}: only {checkedButtons} buttons with icons");
+    }
+
     private static string RepoRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)

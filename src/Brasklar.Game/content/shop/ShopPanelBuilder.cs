@@ -105,14 +105,14 @@ public static class ShopPanelBuilder
             items.Add(mark);
             card.OnClick.AddListener(() => shop.item_clicked(itemIndex));
 
-            Icons.Add("icon", card.Transform, UiPlace.Centred(new Vector2(0f, 118f), new Vector2(56f, 56f)), kind switch
+            Icons.Add("icon", card.Transform, UiPlace.Centred(new Vector2(0f, 121f), new Vector2(52f, 52f)), kind switch
             {
                 "armour" => Icons.Armour,
                 "medic" => Icons.MedicKit,
                 _ => Icons.AirStrike,
             });
             var quantity = offer.Quantity.ToString(CultureInfo.InvariantCulture);
-            var amount = UiBuilder.Label("amount", card.Transform, UiPlace.Centred(new Vector2(0f, 60f), new Vector2(280f, 90f)), kind == "armour" ? "+" + quantity + " HEALTH" : "x" + quantity, 48, Color.White);
+            var amount = UiBuilder.Label("amount", card.Transform, UiPlace.Centred(new Vector2(0f, 58f), new Vector2(280f, 70f)), kind == "armour" ? "+" + quantity + " HEALTH" : "x" + quantity, 48, Color.White);
             if (kind == "armour")
             {
                 amount.Term("armour_amount", quantity);

@@ -110,7 +110,7 @@ internal static class Icons
             return;
         }
 
-        Add("icon", button.Transform, UiPlace.Span(new Vector2(0.25f, 0.42f), new Vector2(0.75f, 0.95f)), icon);
+        Add("icon", button.Transform, UiPlace.Span(new Vector2(0.25f, 0.46f), new Vector2(0.75f, 0.95f)), icon);
         label.RectTransform.AnchorMax = new Vector2(1f, 0.45f);
         label.BestFit = true;
         label.MinFontSize = 10;
@@ -130,7 +130,7 @@ internal static class Icons
         if (label?.GameObject.GetComponent<RectTransform>() is { } rect)
         {
             // The caption's left edge, counted from its own anchor, moves past the icon.
-            var left = (-face.X * rect.AnchorMin.X) + side + pad;
+            var left = (-face.X * rect.AnchorMin.X) + side + (1.5f * pad);
             if (rect.OffsetMin.X < left)
             {
                 rect.OffsetMin = new Vector2(left, rect.OffsetMin.Y);
