@@ -12,7 +12,8 @@ namespace Brasklar.Interface;
 /// Draws the interface toolkit over the 3D scene: the registry's items in its order (canvases by sort order,
 /// each tree parents first), already scaled from the reference size to the window. Images draw their fill
 /// shape (a pie for radial fills), raw images their texture through the uv rect, texts their laid-out lines;
-/// graphics under a mask are scissored to it. Control states arrive as the items' tinted colours.
+/// graphics under a mask are scissored to it. Plain rects are dressed by what they are (see <see cref="SurfaceOf"/>);
+/// control states arrive as the items' tinted colours and as each item's state, which the dressing shows.
 /// </summary>
 internal sealed class InterfaceRenderer
 {
