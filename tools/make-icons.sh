@@ -60,10 +60,11 @@ if [ "${1:-}" = "--check" ]; then
     exit $status
 fi
 
+scratch="$(mktemp -d)"
+trap 'rm -rf "$scratch"' EXIT
+render "$scratch"
 mkdir -p "$icons"
 rm -f "$icons"/*.png
-render "$root/.render.$$"
-mv "$root/.render.$$/icons/"*.png "$icons/"
-mv "$root/.render.$$/packaging/brasklar.png" "$packaging/brasklar.png"
-rm -rf "$root/.render.$$"
+cp "$scratch/icons/"*.png "$icons/"
+cp "$scratch/packaging/brasklar.png" "$packaging/brasklar.png"
 echo "rendered $(ls "$icons" | wc -l) icons into $icons and the menu entry's icon into $packaging"
