@@ -498,6 +498,18 @@ def player_hit(variant):
                (0.0, 0.8, envelope(lowpass(noise.block(n_of(0.3)), 1200.0), 0.001, 0.03)), (0.0, 0.12, ring))
 
 
+def body_fall():
+    """A body meeting the ground: a heavy dull thump, the knee and shoulder a moment apart, kit rattling."""
+    noise = Noise(157)
+    thump = envelope(sine_sweep(95.0, 45.0, 0.35, 0.05), 0.002, 0.09)
+    mass = envelope(lowpass(noise.block(n_of(0.3)), 300.0), 0.002, 0.06)
+    second = envelope(lowpass(noise.block(n_of(0.2)), 450.0), 0.002, 0.04)
+    rattle = [envelope(bandpass(noise.block(n_of(0.05)), 2600.0 + 500 * k, 2.0), 0.0005, 0.008) for k in range(3)]
+    grit = envelope(bandpass(noise.block(n_of(0.3)), 1800.0, 0.7), 0.005, 0.08)
+    return mix((0.0, 1.2, thump), (0.0, 1.6, mass), (0.11, 0.9, second), (0.02, 0.25, rattle[0]),
+               (0.09, 0.2, rattle[1]), (0.15, 0.15, rattle[2]), (0.0, 0.3, grit))
+
+
 def main():
     os.makedirs(OUT, exist_ok=True)
     rifle = gunshot(1, 3000.0, 1100.0, 0.8, 85.0, 0.035, 0.45, 1.0, 1.8)
@@ -538,6 +550,7 @@ def main():
         write(f"enemy_hit_{v}", enemy_hit(v))
     for v in (1, 2):
         write(f"player_hit_{v}", player_hit(v))
+    write("body_fall", body_fall())
 
 
 if __name__ == "__main__":

@@ -4,5 +4,17 @@ namespace Brasklar.Benchmarks;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static int Main(string[] args)
+    {
+        // "horde [frames [counts...]]": the battle at 1 to 200 enemies through the headless host, with per-frame percentiles.
+        if (args.Length > 0 && args[0] == "horde")
+        {
+            var frames = args.Length > 1 && int.TryParse(args[1], out var f) ? f : 3600;
+            int[] counts = args.Length > 2 ? [.. args.Skip(2).Select(int.Parse)] : [1, 12, 50, 100, 200];
+            return HordeRun.Run(Console.Out, frames, counts);
+        }
+
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

@@ -46,7 +46,21 @@ public sealed class GameObject : EngineObject
                 throw new ArgumentOutOfRangeException(nameof(value), value, "Layers are 0 to 31.");
             }
 
+            if (layer == value)
+            {
+                return;
+            }
+
             layer = value;
+
+            // Running colliders are filed by layer for queries.
+            foreach (var c in components)
+            {
+                if (c is Collider collider)
+                {
+                    collider.LayerChanged();
+                }
+            }
         }
     }
 

@@ -36,6 +36,20 @@ public sealed class FrameStats
 
     public double Max => Frames == 0 ? 0 : micros[..Frames].Max();
 
+    public double Mean
+    {
+        get
+        {
+            var sum = 0.0;
+            for (var i = 0; i < Frames; i++)
+            {
+                sum += micros[i];
+            }
+
+            return Frames == 0 ? 0 : sum / Frames;
+        }
+    }
+
     /// <summary>Mean bytes allocated per frame over the second half of the run, after start-up settles.</summary>
     public double AllocatedBytesPerFrameSecondHalf
     {

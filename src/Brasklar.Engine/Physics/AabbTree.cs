@@ -7,7 +7,8 @@ namespace Brasklar.Engine;
 /// Dynamic bounding-volume tree over collider boxes. Leaves are inserted by surface-area cost and
 /// kept balanced by rotations; after many additions or removals the whole tree is rebuilt top
 /// down (surface-area splits) with siblings stored side by side, so a ray walk touches few cache
-/// lines. Boxes and child links sit in one compact array; the rest lives in side arrays.
+/// lines. Boxes and child links sit in one compact array; the rest lives in side arrays. Every node
+/// also keeps the layers found beneath it, so a query for some layers skips whole subtrees of others.
 /// </summary>
 internal sealed class AabbTree
 {
@@ -20,6 +21,7 @@ internal sealed class AabbTree
     private int[] parents = new int[16];
     private int[] heights = new int[16];
     private Collider?[] items = new Collider?[16];
+    private uint[] layers = new uint[16];
     private int root = Null;
     private int free = Null;
     private int nodeCount;
@@ -32,11 +34,13 @@ internal sealed class AabbTree
 
     public int LeafCount => leafCount;
 
-    public int Create(Vector3 min, Vector3 max, Collider item)
+    /// <summary>Adds a leaf; <paramref name="layerBits"/> is the item's layer as a bit (1 &lt;&lt; layer).</summary>
+    public int Create(Vector3 min, Vector3 max, Collider item, uint layerBits)
     {
         var id = Allocate();
         nodes[id] = new Node { Min = min, Max = max, Child1 = Null, Child2 = Null };
         items[id] = item;
+        layers[id] = layerBits;
         heights[id] = 0;
         InsertLeaf(id);
         leafCount++;
@@ -67,6 +71,25 @@ internal sealed class AabbTree
         InsertLeaf(id);
     }
 
+    /// <summary>A leaf's item changed layer: the leaf and the nodes above it learn the new one.</summary>
+    public void SetLayer(int id, uint layerBits)
+    {
+        if (layers[id] == layerBits)
+        {
+            return;
+        }
+
+        layers[id] = layerBits;
+        for (var p = parents[id]; p != Null; p = parents[p])
+        {
+            ref var n = ref nodes[p];
+            layers[p] = layers[n.Child1] | layers[n.Child2];
+        }
+    }
+
+    /// <summary>What a node holds, or null.</summary>
+    public Collider? ItemOf(int id) => (uint)id < (uint)items.Length ? items[id] : null;
+
     /// <summary>Rebuilds once additions and removals since the last build reach a quarter of the tree.</summary>
     public void RebuildIfWorthIt()
     {
@@ -78,12 +101,13 @@ internal sealed class AabbTree
 
     /// <summary>
     /// Visits leaves whose boxes (grown by <paramref name="grow"/>) the ray reaches, nearest box
-    /// first; the visitor returns the distance beyond which nothing more is wanted.
+    /// first; the visitor returns the distance beyond which nothing more is wanted. Subtrees holding
+    /// none of <paramref name="layerMask"/>'s layers are skipped.
     /// </summary>
-    public void RayCast<TVisitor>(ref TVisitor visitor, Vector3 origin, Vector3 direction, float maxT, float grow)
+    public void RayCast<TVisitor>(ref TVisitor visitor, Vector3 origin, Vector3 direction, float maxT, float grow, uint layerMask)
         where TVisitor : struct, IRayVisitor
     {
-        if (root == Null)
+        if (root == Null || (layers[root] & layerMask) == 0)
         {
             return;
         }
@@ -117,8 +141,8 @@ internal sealed class AabbTree
             }
 
             var c2 = nodes[id].Child2;
-            var h1 = RayNode(c1, origin, inv, g, maxT, out var t1);
-            var h2 = RayNode(c2, origin, inv, g, maxT, out var t2);
+            var h1 = RayNode(c1, origin, inv, g, maxT, out var t1) && (layers[c1] & layerMask) != 0;
+            var h2 = RayNode(c2, origin, inv, g, maxT, out var t2) && (layers[c2] & layerMask) != 0;
             if (sp + 2 > ids.Length)
             {
                 Array.Resize(ref stackIds, ids.Length * 2);
@@ -153,8 +177,8 @@ internal sealed class AabbTree
         }
     }
 
-    /// <summary>Visits every leaf whose box overlaps [min, max].</summary>
-    public void Query<TVisitor>(ref TVisitor visitor, Vector3 min, Vector3 max)
+    /// <summary>Visits every leaf of <paramref name="layerMask"/>'s layers whose box overlaps [min, max].</summary>
+    public void Query<TVisitor>(ref TVisitor visitor, Vector3 min, Vector3 max, uint layerMask)
         where TVisitor : struct, IOverlapVisitor
     {
         if (root == Null)
@@ -169,7 +193,7 @@ internal sealed class AabbTree
         {
             var id = ids[--sp];
             ref var n = ref nodes[id];
-            if (n.Max.X < min.X || n.Max.Y < min.Y || n.Max.Z < min.Z || n.Min.X > max.X || n.Min.Y > max.Y || n.Min.Z > max.Z)
+            if ((layers[id] & layerMask) == 0 || n.Max.X < min.X || n.Max.Y < min.Y || n.Max.Z < min.Z || n.Min.X > max.X || n.Min.Y > max.Y || n.Min.Z > max.Z)
             {
                 continue;
             }
@@ -227,6 +251,7 @@ internal sealed class AabbTree
         var min = new Vector3[n];
         var max = new Vector3[n];
         var owner = new Collider[n];
+        var bits = new uint[n];
         var count = 0;
         var ids = stackIds;
         var sp = 0;
@@ -239,6 +264,7 @@ internal sealed class AabbTree
             {
                 min[count] = node.Min;
                 max[count] = node.Max;
+                bits[count] = layers[id];
                 owner[count++] = items[id]!;
                 continue;
             }
@@ -262,6 +288,7 @@ internal sealed class AabbTree
         }
 
         Array.Clear(items);
+        Array.Clear(layers);
         var order = new int[n];
         var centers = new Vector3[n];
         for (var i = 0; i < n; i++)
@@ -270,7 +297,7 @@ internal sealed class AabbTree
             centers[i] = (min[i] + max[i]) * 0.5f;
         }
 
-        var build = new Builder(this, min, max, owner, centers, order);
+        var build = new Builder(this, min, max, owner, bits, centers, order);
         root = 0;
         nodeCount = n > 1 ? 2 : 1;
         build.Node(0, Null, 0, n, 0);
@@ -316,7 +343,7 @@ internal sealed class AabbTree
         ref var n = ref nodes[id];
         if (n.Child1 == Null)
         {
-            if (heights[id] != 0 || items[id] is not { } item || item.ProxyId != id)
+            if (heights[id] != 0 || items[id] is not { } item || item.ProxyId != id || layers[id] == 0)
             {
                 throw new InvalidOperationException($"Leaf {id} is malformed.");
             }
@@ -332,6 +359,11 @@ internal sealed class AabbTree
         if (heights[id] != 1 + Math.Max(heights[n.Child1], heights[n.Child2]))
         {
             throw new InvalidOperationException($"Node {id} has a wrong height.");
+        }
+
+        if (layers[id] != (layers[n.Child1] | layers[n.Child2]))
+        {
+            throw new InvalidOperationException($"Node {id} does not hold its children's layers.");
         }
 
         ref var a = ref nodes[n.Child1];
@@ -351,6 +383,7 @@ internal sealed class AabbTree
         Array.Resize(ref parents, size);
         Array.Resize(ref heights, size);
         Array.Resize(ref items, size);
+        Array.Resize(ref layers, size);
     }
 
     private int Allocate()
@@ -375,6 +408,7 @@ internal sealed class AabbTree
         parents[id] = Null;
         heights[id] = 0;
         items[id] = null;
+        layers[id] = 0;
         return id;
     }
 
@@ -382,6 +416,7 @@ internal sealed class AabbTree
     {
         nodes[id] = new Node { Child1 = Null, Child2 = Null };
         items[id] = null;
+        layers[id] = 0;
         heights[id] = -1;
         parents[id] = free;
         free = id;
@@ -428,6 +463,7 @@ internal sealed class AabbTree
         };
         parents[newParent] = oldParent;
         heights[newParent] = heights[sibling] + 1;
+        layers[newParent] = layers[sibling] | layers[leaf];
         parents[sibling] = newParent;
         parents[leaf] = newParent;
         if (oldParent == Null)
@@ -495,6 +531,7 @@ internal sealed class AabbTree
             n.Min = Vector3.Min(nodes[n.Child1].Min, nodes[n.Child2].Min);
             n.Max = Vector3.Max(nodes[n.Child1].Max, nodes[n.Child2].Max);
             heights[index] = 1 + Math.Max(heights[n.Child1], heights[n.Child2]);
+            layers[index] = layers[n.Child1] | layers[n.Child2];
             index = parents[index];
         }
     }
@@ -565,9 +602,11 @@ internal sealed class AabbTree
         nodes[iA].Min = Vector3.Min(nodes[iOther].Min, nodes[iMove].Min);
         nodes[iA].Max = Vector3.Max(nodes[iOther].Max, nodes[iMove].Max);
         heights[iA] = 1 + Math.Max(heights[iOther], heights[iMove]);
+        layers[iA] = layers[iOther] | layers[iMove];
         nodes[iUp].Min = Vector3.Min(nodes[iA].Min, nodes[iKeep].Min);
         nodes[iUp].Max = Vector3.Max(nodes[iA].Max, nodes[iKeep].Max);
         heights[iUp] = 1 + Math.Max(heights[iA], heights[iKeep]);
+        layers[iUp] = layers[iA] | layers[iKeep];
     }
 
     /// <summary>What a ray walk reads: the box and the child links, 32 bytes.</summary>
@@ -580,7 +619,7 @@ internal sealed class AabbTree
     }
 
     /// <summary>One top-down build over leaf boxes, splitting by binned surface-area cost.</summary>
-    private readonly struct Builder(AabbTree tree, Vector3[] min, Vector3[] max, Collider[] owner, Vector3[] centers, int[] order)
+    private readonly struct Builder(AabbTree tree, Vector3[] min, Vector3[] max, Collider[] owner, uint[] bits, Vector3[] centers, int[] order)
     {
         public void Node(int id, int parent, int start, int count, int depth)
         {
@@ -590,6 +629,7 @@ internal sealed class AabbTree
                 var leaf = order[start];
                 tree.nodes[id] = new Node { Min = min[leaf], Max = max[leaf], Child1 = Null, Child2 = Null };
                 tree.items[id] = owner[leaf];
+                tree.layers[id] = bits[leaf];
                 tree.heights[id] = 0;
                 owner[leaf].ProxyId = id;
                 return;
@@ -604,6 +644,7 @@ internal sealed class AabbTree
             ref var b = ref tree.nodes[c1 + 1];
             tree.nodes[id] = new Node { Min = Vector3.Min(a.Min, b.Min), Max = Vector3.Max(a.Max, b.Max), Child1 = c1, Child2 = c1 + 1 };
             tree.items[id] = null;
+            tree.layers[id] = tree.layers[c1] | tree.layers[c1 + 1];
             tree.heights[id] = 1 + Math.Max(tree.heights[c1], tree.heights[c1 + 1]);
         }
 

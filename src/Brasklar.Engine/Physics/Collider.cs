@@ -66,6 +66,8 @@ public abstract class Collider : Component, ITransformListener
         return true;
     }
 
+    internal void LayerChanged() => World?.LayerChanged(this);
+
     void ITransformListener.WorldPoseChanged(Transform transform) => World?.MarkMoved(this);
 
     internal abstract void BuildShape(in Matrix4x4 toWorld, out WorldShape shape);

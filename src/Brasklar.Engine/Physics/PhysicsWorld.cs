@@ -80,7 +80,7 @@ public sealed class PhysicsWorld : IRuntimeSystem
         c.BuildShape(c.Transform.LocalToWorld, out c.Shape);
 
         // Scenery never moves, so it starts tight; boxes grow a margin once a collider moves.
-        c.ProxyId = tree.Create(c.Shape.AabbMin, c.Shape.AabbMax, c);
+        c.ProxyId = tree.Create(c.Shape.AabbMin, c.Shape.AabbMax, c, LayerBits(c));
     }
 
     internal void Unregister(Collider c)
@@ -101,6 +101,18 @@ public sealed class PhysicsWorld : IRuntimeSystem
         c.ListIndex = -1;
         c.World = null;
     }
+
+    /// <summary>The collider's object moved to another layer: the tree's layer marks follow at once.</summary>
+    internal void LayerChanged(Collider c)
+    {
+        // A copy that has not run yet still carries its original's world and leaf: only the leaf's owner may change it.
+        if (c.World == this && c.ProxyId != AabbTree.Null && tree.ItemOf(c.ProxyId) == c)
+        {
+            tree.SetLayer(c.ProxyId, LayerBits(c));
+        }
+    }
+
+    private static uint LayerBits(Collider c) => 1u << c.GameObject.Layer;
 
     internal void MarkMoved(Collider c)
     {
@@ -224,12 +236,12 @@ public sealed class PhysicsWorld : IRuntimeSystem
         return touching;
     }
 
-    /// <summary>Visits every collider whose tree box overlaps [min, max]; shapes are in sync.</summary>
-    internal void QueryBox<TVisitor>(ref TVisitor visitor, Vector3 min, Vector3 max)
+    /// <summary>Visits every collider of the masked layers whose tree box overlaps [min, max]; shapes are in sync.</summary>
+    internal void QueryBox<TVisitor>(ref TVisitor visitor, Vector3 min, Vector3 max, int layerMask = Physics.AllLayers)
         where TVisitor : struct, IOverlapVisitor
     {
         SyncTransforms();
-        tree.Query(ref visitor, min, max);
+        tree.Query(ref visitor, min, max, (uint)layerMask);
     }
 
     internal int ValidateTree() => tree.Validate();
@@ -262,7 +274,7 @@ public sealed class PhysicsWorld : IRuntimeSystem
         }
         else
         {
-            tree.RayCast(ref v, origin, d, maxDistance, radius);
+            tree.RayCast(ref v, origin, d, maxDistance, radius, (uint)layerMask);
         }
 
         if (v.Best is null)
@@ -296,7 +308,7 @@ public sealed class PhysicsWorld : IRuntimeSystem
         }
         else
         {
-            tree.RayCast(ref v, origin, d, maxDistance, 0f);
+            tree.RayCast(ref v, origin, d, maxDistance, 0f, (uint)layerMask);
         }
 
         return true;
@@ -314,7 +326,7 @@ public sealed class PhysicsWorld : IRuntimeSystem
         v.LayerMask = layerMask;
         v.HitTriggers = triggers == QueryTriggerInteraction.Collide;
         var r = new Vector3(radius);
-        QueryBox(ref v, center - r, center + r);
+        QueryBox(ref v, center - r, center + r, layerMask);
     }
 
     private void Refit(Collider c)

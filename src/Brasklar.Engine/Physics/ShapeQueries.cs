@@ -327,6 +327,13 @@ internal static class ShapeQueries
             }
         }
 
+        // A first touch well inside a face is where the sweep meets the box: the edges are farther along the ray.
+        if (best <= maxT && OnFaceInterior(o, d, e, r, best, normal))
+        {
+            t = best;
+            return true;
+        }
+
         for (var a = 0; a < 3; a++)
         {
             var b = (a + 1) % 3;
@@ -353,6 +360,36 @@ internal static class ShapeQueries
         }
 
         t = best;
+        return true;
+    }
+
+    // True when the touch at t on the face grown along the normal's axis lies inside that face by a quarter of the
+    // radius on both other axes. The edge capsules then lie at least 3 % of the radius off the ray's entry, far more
+    // than rounding at the box's scale, so they cannot come first and need no test.
+    private static bool OnFaceInterior(Vector3 o, Vector3 d, Vector3 e, float r, float t, Vector3 normal)
+    {
+        if (!(t <= float.MaxValue))
+        {
+            return false;
+        }
+
+        var axis = normal.X != 0f ? 0 : normal.Y != 0f ? 1 : 2;
+        var p = o + (d * t);
+        var m = 0.25f * r;
+        var scale = 1f + MathF.Max(MathF.Max(e.X, e.Y), e.Z) + MathF.Max(MathF.Max(MathF.Abs(o.X), MathF.Abs(o.Y)), MathF.Abs(o.Z));
+        if (0.03f * r < 1e-4f * scale)
+        {
+            return false;
+        }
+
+        for (var k = 0; k < 3; k++)
+        {
+            if (k != axis && MathF.Abs(p[k]) > e[k] - m)
+            {
+                return false;
+            }
+        }
+
         return true;
     }
 

@@ -45,6 +45,32 @@ public sealed class ParticleEffect : Component, IListed
 
     public int MaxParticles { get; set; } = 256;
 
+    public ParticleLook Look { get; set; }
+
+    /// <summary>Size at death as a share of the size at birth (a puff of smoke grows, a spark shrinks).</summary>
+    public float SizeOverLife { get; set; } = 1f;
+
+    /// <summary>The colour particles turn to by the end of their life; null keeps <see cref="Color"/>. Either way they fade out.</summary>
+    public Color? EndColor { get; set; }
+
+    /// <summary>Share of speed lost per second to the air.</summary>
+    public float Drag { get; set; }
+
+    /// <summary>Each particle's speed and size vary by up to this share either way.</summary>
+    public float Jitter { get; set; }
+
+    /// <summary>Floor height given to particles emitted from now on; NaN for none.</summary>
+    public float GroundHeight { get; set; } = float.NaN;
+
+    /// <summary>Share of the falling speed a particle keeps when it bounces off its floor.</summary>
+    public float Bounciness { get; set; } = 0.4f;
+
+    /// <summary>Bounces before a particle lies still on its floor for the rest of its life.</summary>
+    public int MaxBounces { get; set; } = 2;
+
+    /// <summary>Seconds of a streak's velocity its tail trails behind it.</summary>
+    public float Stretch { get; set; } = 0.02f;
+
     /// <summary>Starts playing each time the component is enabled.</summary>
     public bool PlayOnEnable { get; set; } = true;
 
@@ -87,6 +113,33 @@ public sealed class ParticleEffect : Component, IListed
     }
 
     public void Clear() => alive = 0;
+
+    /// <summary>
+    /// A burst of <paramref name="count"/> particles from a point, in the cone around a direction, whether or not
+    /// the effect is playing: one emitter serves every impact of its kind. A positive <paramref name="speed"/>
+    /// or <paramref name="lifetime"/> stands in for the effect's own for this burst.
+    /// </summary>
+    public void EmitAt(Vector3 position, Vector3 direction, int count, float speed = 0f, float lifetime = 0f)
+    {
+        var rotation = direction.LengthSquared() > 1e-8f ? Rotation.LookRotation(direction) : Transform.Rotation;
+        Emit(count, position, rotation, speed > 0f ? speed : StartSpeed, lifetime > 0f ? lifetime : Lifetime);
+    }
+
+    /// <summary>A particle's size at its age.</summary>
+    public float SizeOf(in Particle p) => p.Size * (1f + ((SizeOverLife - 1f) * p.NormalizedAge));
+
+    /// <summary>A particle's colour at its age, fading out.</summary>
+    public Color ColorOf(in Particle p)
+    {
+        if (EndColor is not { } end)
+        {
+            return p.CurrentColor;
+        }
+
+        var t = p.NormalizedAge;
+        var c = Color.Lerp(p.Color, end, t);
+        return c with { A = Mathf.Lerp(p.Color.A, end.A, t) * (1f - t) };
+    }
 
     /// <summary>Advances the simulation; the every-frame call uses game time.</summary>
     internal void Simulate(float dt)
@@ -166,6 +219,7 @@ public sealed class ParticleEffect : Component, IListed
     private void Age(float dt)
     {
         var gravity = new Vector3(0f, -Gravity * dt, 0f);
+        var keep = Drag > 0f ? MathF.Max(0f, 1f - (Drag * dt)) : 1f;
         var i = 0;
         while (i < alive)
         {
@@ -177,10 +231,35 @@ public sealed class ParticleEffect : Component, IListed
                 continue;
             }
 
-            p.Velocity += gravity;
+            if (p.Bounces > MaxBounces)
+            {
+                i++;
+                continue;
+            }
+
+            p.Velocity = (p.Velocity + gravity) * keep;
             p.Position += p.Velocity * dt;
+            if (p.Position.Y < p.Ground && p.Velocity.Y < 0f)
+            {
+                Land(ref p);
+            }
+
             i++;
         }
+    }
+
+    private void Land(ref Particle p)
+    {
+        p.Position.Y = p.Ground;
+        p.Bounces++;
+        if (p.Bounces > MaxBounces)
+        {
+            p.Velocity = Vector3.Zero;
+            return;
+        }
+
+        // Rolls on along the floor, slower, and hops less each time.
+        p.Velocity = new Vector3(p.Velocity.X * 0.6f, -p.Velocity.Y * Bounciness, p.Velocity.Z * 0.6f);
     }
 
     private void EndCycle()
@@ -206,17 +285,18 @@ public sealed class ParticleEffect : Component, IListed
         }
     }
 
-    private void Emit(int n)
+    private void Emit(int n) => Emit(n, Transform.Position, Transform.Rotation, StartSpeed, Lifetime);
+
+    private void Emit(int n, Vector3 origin, Quaternion rotation, float speed, float lifetime)
     {
-        if (n <= 0 || Lifetime <= 0f)
+        if (n <= 0 || lifetime <= 0f)
         {
             return;
         }
 
         EnsureBuffer();
         var random = (registry ?? RenderRegistry.Current).EffectsRandom;
-        var origin = Transform.Position;
-        var rotation = Transform.Rotation;
+        var jitter = Mathf.Clamp01(Jitter);
         var cosMax = MathF.Cos(Mathf.Clamp(SpreadAngle, 0f, 180f) * Mathf.Deg2Rad);
         for (var k = 0; k < n && alive < buffer.Length; k++)
         {
@@ -225,14 +305,18 @@ public sealed class ParticleEffect : Component, IListed
             var sin = MathF.Sqrt(MathF.Max(0f, 1f - (cos * cos)));
             var phi = random.Value() * 2f * MathF.PI;
             var local = new Vector3(sin * MathF.Cos(phi), sin * MathF.Sin(phi), cos);
+            // Plain effects draw nothing more, so their sequence of random numbers stays as it was.
+            var vary = jitter > 0f ? 1f + (((random.Value() * 2f) - 1f) * jitter) : 1f;
             buffer[alive++] = new Particle
             {
                 Position = origin,
-                Velocity = Vector3.Transform(local, rotation) * StartSpeed,
-                Size = StartSize,
+                Velocity = Vector3.Transform(local, rotation) * (speed * vary),
+                Size = StartSize * (jitter > 0f ? 2f - vary : 1f),
                 Age = 0f,
-                Lifetime = Lifetime,
+                Lifetime = lifetime,
                 Color = Color,
+                Ground = GroundHeight,
+                Seed = Look == ParticleLook.Chip ? random.Value() : 0f,
             };
         }
     }

@@ -11,6 +11,7 @@ public sealed class RenderRegistry : IRuntimeSystem
     private readonly ComponentList<SkinnedMeshRenderer> skinnedRenderers = new();
     private readonly ComponentList<Light> lights = new();
     private readonly ComponentList<ParticleEffect> particles = new();
+    private readonly ComponentList<DecalSet> decals = new();
 
     // Cameras keep their enable order: "the first camera tagged MainCamera" depends on it.
     private readonly List<Camera> cameras = [];
@@ -30,6 +31,8 @@ public sealed class RenderRegistry : IRuntimeSystem
     public ReadOnlySpan<Light> Lights => lights.Span;
 
     public ReadOnlySpan<ParticleEffect> ParticleEffects => particles.Span;
+
+    public ReadOnlySpan<DecalSet> DecalSets => decals.Span;
 
     /// <summary>Running cameras in the order they were enabled.</summary>
     public IReadOnlyList<Camera> Cameras => cameras;
@@ -118,6 +121,10 @@ public sealed class RenderRegistry : IRuntimeSystem
     internal void Add(ParticleEffect p) => particles.Add(p);
 
     internal void Remove(ParticleEffect p) => particles.Remove(p);
+
+    internal void Add(DecalSet d) => decals.Add(d);
+
+    internal void Remove(DecalSet d) => decals.Remove(d);
 
     internal void Add(Camera c)
     {

@@ -23,6 +23,8 @@ public sealed class Template
     internal GameObject Create(Vector3 position, Quaternion rotation, Transform? parent)
     {
         var runtime = Runtime.Current;
+        // Inside a scene's builder this is the scene being built, not the one about to be left.
+        var target = runtime.Scenes.CreationTarget;
         GameObject root = null!;
         var holding = runtime.Scenes.Stage(Name, () =>
         {
@@ -37,13 +39,13 @@ public sealed class Template
         }
         else
         {
-            root.MoveToScene(runtime.Scenes.Active);
+            root.MoveToScene(target);
         }
 
         // Anything else the recipe made at the root of the holding scene comes along too.
         foreach (var extra in holding.Roots.ToArray())
         {
-            extra.MoveToScene(runtime.Scenes.Active);
+            extra.MoveToScene(target);
         }
 
         return root;

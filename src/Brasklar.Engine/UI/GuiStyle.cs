@@ -11,4 +11,7 @@ public sealed class GuiStyle
     public int FontSize { get; set; }
 
     public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
+
+    /// <summary>The face; <see cref="TextFace.Auto"/> picks by size as a <see cref="Text"/> does.</summary>
+    public TextFace Face { get; set; }
 }

@@ -6,13 +6,17 @@ namespace Brasklar.Game.Audio;
 /// <summary>
 /// The battle's voice lines and combat sounds, reached by messages to the object tagged "interactive_sounds".
 /// Lines sent through <see cref="generic_player"/> wait their turn, one deep; the mission-accomplished line
-/// silences the music while it plays.
+/// silences the music while it plays. The sounds that are not speech (hit thuds, the blast, the typing tick)
+/// play on <see cref="effects_player"/> when it is set, so that only the spoken lines duck the rest of the mix.
 /// </summary>
 public class interactive_sound_player : Component
 {
     public const string SoundsTag = "interactive_sounds";
 
     public AudioSource audio_player;
+
+    /// <summary>Where the sounds that are not speech play; the own source when empty.</summary>
+    public AudioSource? effects_player;
     public AudioClip[] enemy_die_sound = [];
     public AudioClip[] enemy_hit_sound = [];
     public AudioClip[] player_bullet_hit = [];
@@ -31,17 +35,17 @@ public class interactive_sound_player : Component
     public AudioClip? queued_clip;
     public AudioClip? current_clip;
 
-    public void player_hit() => Play(Pick(player_bullet_hit, nameof(player_bullet_hit)), 1f);
+    public void player_hit() => PlayEffect(Pick(player_bullet_hit, nameof(player_bullet_hit)), 1f);
 
     public void play_player_death() => Play(Pick(player_death_sound, nameof(player_death_sound)), 5f);
 
-    public void play_enemy_hit_sound() => Play(Pick(enemy_hit_sound, nameof(enemy_hit_sound)), 1f);
+    public void play_enemy_hit_sound() => PlayEffect(Pick(enemy_hit_sound, nameof(enemy_hit_sound)), 1f);
 
     public void enemy_die_play() => Play(Pick(enemy_die_sound, nameof(enemy_die_sound)), 2f);
 
     public void play_request_air_support() => Play(request_air_support, 1f);
 
-    public void keyboard_sound_play() => Play(typing_sound, 1f);
+    public void keyboard_sound_play() => PlayEffect(typing_sound, 1f);
 
     public void play_generic_mission_fail() => Play(Pick(generic_mission_fail, nameof(generic_mission_fail)), generic_vol);
 
@@ -67,7 +71,7 @@ public class interactive_sound_player : Component
     {
         if (SoundOn)
         {
-            Play(barrel_blast, 1f);
+            PlayEffect(barrel_blast, 1f);
         }
     }
 
@@ -97,8 +101,7 @@ public class interactive_sound_player : Component
             return;
         }
 
-        var source = Source;
-        if (current_clip is not null && source is not null && source.IsBusy && !is_queued)
+        if (current_clip is not null && Busy && !is_queued)
         {
             queued_clip = sound_name;
             is_queued = true;
@@ -121,6 +124,9 @@ public class interactive_sound_player : Component
     // A message can arrive before the first run (from another component's set-up); the source is the same.
     private AudioSource? Source => audio_player ??= GetComponent<AudioSource>()!;
 
+    // Whatever this player sounds, speech or not, counts as the one source being busy.
+    private bool Busy => Source is { IsBusy: true } || (effects_player.Exists() && effects_player.IsBusy);
+
     private AudioClip? Pick(AudioClip[] list, string field)
     {
         if (list is null || list.Length == 0)
@@ -138,6 +144,17 @@ public class interactive_sound_player : Component
         {
             SoundCues.PlayOnce(source, clip, volumeScale);
         }
+    }
+
+    private void PlayEffect(AudioClip? clip, float volumeScale)
+    {
+        if (clip is not null && effects_player.Exists())
+        {
+            SoundCues.PlayOnce(effects_player, clip, volumeScale);
+            return;
+        }
+
+        Play(clip, volumeScale);
     }
 
     private AudioSource? MusicSource() => main_menu_music is null ? null : main_menu_music.GetComponent<AudioSource>();

@@ -23,6 +23,9 @@ public class play_fx : Component
     public AudioClip play_sound;
     public AudioClip Lock;
 
+    /// <summary>Where the spoken calls play (air strike, open fire, heavy fire, mission accomplished, soldier down); the own source when empty.</summary>
+    public AudioSource? voice_player;
+
     public void Click() => Play(click, 1f);
 
     public void play_click_sound() => Play(click, 1f);
@@ -41,13 +44,13 @@ public class play_fx : Component
 
     public void play_btn_pressed() => Play(play_sound, 0.3f);
 
-    public void play_request_air_strike() => Play(request_air_strike, 1f);
+    public void play_request_air_strike() => PlaySpoken(request_air_strike, 1f);
 
-    public void play_open_fire_sound() => Play(open_fire, 1f);
+    public void play_open_fire_sound() => PlaySpoken(open_fire, 1f);
 
-    public void play_mission_accomplish_sound() => Play(mission_accomplish, 1f);
+    public void play_mission_accomplish_sound() => PlaySpoken(mission_accomplish, 1f);
 
-    public void play_under_heavy_fire() => Play(under_heavy_fire, 1f);
+    public void play_under_heavy_fire() => PlaySpoken(under_heavy_fire, 1f);
 
     public void play_player_killed_sound()
     {
@@ -58,17 +61,23 @@ public class play_fx : Component
         }
 
         // Drawn before the mute test, so a muted run uses the shared generator the same way.
-        Play(player_killed[Rng.Range(0, player_killed.Length)], 1f);
+        PlaySpoken(player_killed[Rng.Range(0, player_killed.Length)], 1f);
     }
 
-    private void Play(AudioClip clip, float volumeScale)
+    private void Play(AudioClip clip, float volumeScale) => Play(clip, volumeScale, GetComponent<AudioSource>());
+
+    // The radio calls are speech: on the voice source when there is one, so that they duck the rest of the mix.
+    private void PlaySpoken(AudioClip clip, float volumeScale) =>
+        Play(clip, volumeScale, voice_player.Exists() ? voice_player : GetComponent<AudioSource>());
+
+    private static void Play(AudioClip clip, float volumeScale, AudioSource? source)
     {
         if (GameManager1.sound_volume <= 0f && GameManager1.isSoundMute)
         {
             return;
         }
 
-        if (clip is not null && GetComponent<AudioSource>() is { } source)
+        if (clip is not null && source is not null)
         {
             SoundCues.PlayOnce(source, clip, volumeScale);
         }

@@ -38,6 +38,12 @@ public class AI : Component
 
     public Animator? animator;
     public GameObject? muzzleFlash;
+
+    /// <summary>One shot in this many shows a tracer; 0 shows none.</summary>
+    public int tracerEvery = 2;
+
+    /// <summary>Where tracers are shown; the scene's when empty.</summary>
+    public WeaponEffects? effects;
     public AudioClip? fireSound;
 
     /// <summary>The same shot heard from beyond <see cref="SoundReach.DistantFrom"/>.</summary>
@@ -59,10 +65,14 @@ public class AI : Component
     public Transform? leftLeg;
     public Transform? rightLeg;
 
-    /// <summary>The rigged soldier: its clips follow the animator, with a shot or a flinch played over them.</summary>
+    /// <summary>The rigged soldier: its clips follow the animator, with a shot or a flinch played over them; its walk clip's footfalls sound its steps.</summary>
     public SkinnedMeshRenderer? body;
 
+    /// <summary>The clip event at which a foot comes down.</summary>
+    public const string FootstepEvent = "footstep";
+
     private readonly FlashToggle flash = new();
+    private int shotsFired;
     private readonly BodyMover mover = new() { Radius = 0.35f, Height = 1.8f, Mask = Layers.EnemyMoveMask };
     private FPSPlayer? player;
     private CharacterDamage? damage;
@@ -77,6 +87,10 @@ public class AI : Component
     private float lastSwing;
     private int stepsTaken;
     private float nextBark;
+
+    // True when the body's walk clip marks its footfalls, which then sound the steps instead of the leg swing.
+    private bool clipSteps;
+    private Action<SkinnedMeshRenderer, ClipEvent>? onBodyEvent;
 
     // One shout at a time across the squad: the time the last one started, and in which runtime.
     [ThreadStatic]
@@ -145,8 +159,22 @@ public class AI : Component
 
     protected override void Start() => flash.Bind(muzzleFlash);
 
+    protected override void OnEnable()
+    {
+        clipSteps = MarksFootfalls(body);
+        if (clipSteps)
+        {
+            body!.EventReached += onBodyEvent ??= OnBodyEvent;
+        }
+    }
+
     protected override void OnDisable()
     {
+        if (onBodyEvent is not null && body.Exists())
+        {
+            body.EventReached -= onBodyEvent;
+        }
+
         StopAllRoutines();
         shooting = null;
         canSee = false;
@@ -272,8 +300,15 @@ public class AI : Component
             audioSource.PlayOneShot(SoundReach.ByDistance(Transform.Position, fireSound, fireSoundFar));
         }
 
-        if (Physics.Raycast(eye, dir, out var hit, sightRange, Layers.EnemySightMask)
-            && hit.Collider?.GetComponentInParent<FPSPlayer>() is { } target)
+        var struck = Physics.Raycast(eye, dir, out var hit, sightRange, Layers.EnemySightMask);
+        if (tracerEvery > 0 && shotsFired++ % tracerEvery == 0 && muzzleFlash.Exists())
+        {
+            // The battle's wave system knows the scene's effects; a search of the scene is for scenes without one.
+            effects ??= GetComponent<CharacterDamage>()?.WaveSystemScript?.WeaponEffectScript ?? FindObjectOfType<WeaponEffects>();
+            effects?.Tracer(muzzleFlash.Transform.Position, struck ? hit.Point : eye + (dir * sightRange));
+        }
+
+        if (struck && hit.Collider?.GetComponentInParent<FPSPlayer>() is { } target)
         {
             target.ApplyDamage(shotDamage, GameObject);
         }
@@ -347,8 +382,22 @@ public class AI : Component
         }
 
         var want = Rotation.LookRotation(heading);
-        Transform.Rotation = Rotation.RotateTowards(Transform.Rotation, want, turnSpeed * dt);
+        var next = Rotation.RotateTowards(Transform.Rotation, want, turnSpeed * dt);
+
+        // Already facing the player who stands still: the same turn written again would only mark the soldier moved.
+        if (Transform.Parent is null && SameBits(Quaternion.Normalize(next), Transform.LocalRotation))
+        {
+            return;
+        }
+
+        Transform.Rotation = next;
     }
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     // Walking into a corner for a second: try the other side.
     private void CheckStuck(float dt)
@@ -397,21 +446,56 @@ public class AI : Component
         }
     }
 
-    // A footfall at each half swing of the legs.
+    private static bool MarksFootfalls(SkinnedMeshRenderer? look)
+    {
+        if (!look.Exists() || look.Model is not { } model || model.IndexOfClip("walk") is not (>= 0 and var walk))
+        {
+            return false;
+        }
+
+        foreach (var e in model.Clips[walk].Events)
+        {
+            if (e.Name == FootstepEvent)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void OnBodyEvent(SkinnedMeshRenderer look, ClipEvent e)
+    {
+        // The walk clip fades out over a moment after the soldier stops: those footfalls are not steps.
+        if (e.Name == FootstepEvent && walking && IsActiveAndEnabled)
+        {
+            Footfall(++stepsTaken);
+        }
+    }
+
+    // Without footfalls in its clips, a footfall at each half swing of the legs.
     private void Step()
     {
         var steps = (int)(walkPhase / MathF.PI);
-        if (steps == stepsTaken)
+        if (clipSteps || steps == stepsTaken)
         {
             return;
         }
 
         stepsTaken = steps;
+        if (walking)
+        {
+            Footfall(steps);
+        }
+    }
+
+    private void Footfall(int step)
+    {
         var feet = feetSource.Exists() ? feetSource : audioSource;
-        if (walking && stepSounds is not null && feet.Exists())
+        if (stepSounds is not null && feet.Exists())
         {
             var set = stepSounds(mover.Ground.Exists() ? mover.Ground.Tag : null);
-            feet.PlayOneShot(set[steps % set.Length], 0.6f);
+            feet.PlayOneShot(set[(step & int.MaxValue) % set.Length], 0.6f);
         }
     }
 

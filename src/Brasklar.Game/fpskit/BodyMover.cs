@@ -42,8 +42,19 @@ public sealed class BodyMover
         var pos = transform.Position;
         pos = MoveHorizontal(pos, new Vector3(horizontal.X, 0f, horizontal.Z));
         pos = MoveVertical(pos, dt);
-        transform.Position = pos;
+
+        // A body standing on the ground ends where it began: writing that back would mark everything under it
+        // moved (a soldier's hit zones) and have the colliders refitted for nothing.
+        if (transform.Parent is not null || !SameBits(pos, transform.LocalPosition))
+        {
+            transform.Position = pos;
+        }
     }
+
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     /// <summary>Starts a jump when standing on the ground.</summary>
     public bool Jump(float speed)
@@ -69,6 +80,12 @@ public sealed class BodyMover
 
     private Vector3 MoveHorizontal(Vector3 pos, Vector3 step)
     {
+        // Standing still (an enemy shooting, say) cannot end inside anything it did not start in: no checks.
+        if (step.Length() < 1e-5f)
+        {
+            return pos;
+        }
+
         var startFree = !Overlapping(pos);
         var start = pos;
         for (var i = 0; i < SlideIterations; i++)

@@ -33,6 +33,12 @@ public class CharacterDamage : Component
     /// </summary>
     public float deathBlend = 0.3f;
 
+    /// <summary>The body meeting the ground, at the death clip's fall; heard from where its feet are.</summary>
+    public AudioClip? fallSound;
+
+    /// <summary>The death clip's event at which the body meets the ground.</summary>
+    public const string FallEvent = "fall";
+
     public event Action? Died;
 
     private Rigidbody[] bodies = [];
@@ -40,6 +46,7 @@ public class CharacterDamage : Component
     private AI? ai;
     private SkinnedMeshRenderer? skeleton;
     private bool deathReported;
+    private bool hearsFall;
 
     /// <summary>The enemy's physics bodies (the ragdoll).</summary>
     public int BodyCount => bodies.Length;
@@ -112,6 +119,12 @@ public class CharacterDamage : Component
         if (skeleton.Exists() && skeleton.Model?.IndexOfClip("death") >= 0 && deathBlend > 0f)
         {
             skeleton.CrossFade("death", 0.1f, loop: false);
+            if (fallSound is not null && !hearsFall)
+            {
+                hearsFall = true;
+                skeleton.EventReached += OnSkeletonEvent;
+            }
+
             StartRoutine(FallAfterDeathClip(pushed, force, direction));
         }
         else
@@ -168,6 +181,20 @@ public class CharacterDamage : Component
         }
 
         ShowAirStrikeExplosion(Transform.Position);
+    }
+
+    private void OnSkeletonEvent(SkinnedMeshRenderer look, ClipEvent e)
+    {
+        if (e.Name != FallEvent || !dead || fallSound is null)
+        {
+            return;
+        }
+
+        var from = ai?.feetSource is { } feet && feet.Exists() ? feet : GetComponent<AudioSource>();
+        if (from.Exists())
+        {
+            from.PlayOneShot(fallSound);
+        }
     }
 
     private IEnumerator<Wait> FallAfterDeathClip(Rigidbody? pushed, float force, Vector3 direction)

@@ -10,6 +10,7 @@ public sealed class FlashToggle
 {
     private ShapeRenderer[] renderers = [];
     private Light[] lights = [];
+    private ParticleEffect[] bursts = [];
     private GameObject? flash;
     private float offTime;
     private bool shown;
@@ -25,6 +26,7 @@ public sealed class FlashToggle
         obj.SetActive(true);
         renderers = obj.GetComponentsInChildren<ShapeRenderer>(includeInactive: true);
         lights = obj.GetComponentsInChildren<Light>(includeInactive: true);
+        bursts = obj.GetComponentsInChildren<ParticleEffect>(includeInactive: true);
         Set(false);
     }
 
@@ -37,6 +39,13 @@ public sealed class FlashToggle
 
         offTime = Time.GameTime + seconds;
         Set(true);
+        for (var i = 0; i < bursts.Length; i++)
+        {
+            if (bursts[i].Exists())
+            {
+                bursts[i].Play();
+            }
+        }
     }
 
     /// <summary>Hides the flash once its time is up; call every frame.</summary>

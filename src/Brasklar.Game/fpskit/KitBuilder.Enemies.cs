@@ -23,6 +23,8 @@ public static partial class KitBuilder
         feet.PlayOnAwake = false;
         var mouth = SoundReach.Place(Child("Mouth", root, new Vector3(0f, 1.7f, 0f)).AddComponent<AudioSource>(), SoundReach.Shout);
         mouth.PlayOnAwake = false;
+        // Shouts are speech: they duck the rest of the mix like the battle's other spoken lines.
+        mouth.Channel = AudioChannel.Voice;
         var animator = root.AddComponent<Animator>();
         animator.AddState("idle");
         animator.AddState("walk");
@@ -93,7 +95,7 @@ public static partial class KitBuilder
             spreadDegrees = settings.SpreadDegrees,
             eyeHeight = 1.75f,
         });
-        root.AddComponent(new CharacterDamage { hitPoints = settings.Health, MyHead = head });
+        root.AddComponent(new CharacterDamage { hitPoints = settings.Health, MyHead = head, fallSound = KitSounds.Get("body_fall") });
         StandOut(root);
     }
 

@@ -40,6 +40,14 @@ public static partial class KitBuilder
             spin.Clip = KitSounds.Get("minigun_whine");
         }
 
+        // The copy that drops out of view when the player takes another gun.
+        var putAway = Child(settings.Name + " put away", holder, Vector3.Zero);
+        var copy = putAway.AddComponent<SkinnedMeshRenderer>();
+        copy.Model = arms.Model;
+        copy.CastShadows = false;
+        copy.Enabled = false;
+        var drop = putAway.AddComponent(new PutAwayLook { look = copy });
+
         GameObject? rocketStart = null;
         if (settings.Rocket)
         {
@@ -71,8 +79,10 @@ public static partial class KitBuilder
             reloadTime = settings.ReloadTime,
             hideWhenZoomed = settings.Scope,
             muzzleFlash = settings.Knife ? null : flash,
+            tracerEvery = settings.Scope ? 1 : settings.Gunner ? 2 : 3,
             gunModel = model.Transform,
             arms = arms,
+            putAway = drop,
             audioSource = source,
             fireSound = FireSound(settings),
             reloadSound = KitSounds.Reload,

@@ -19,12 +19,29 @@ public static partial class KitBuilder
     /// <summary>The scene's impact and explosion effects.</summary>
     public static WeaponEffects BuildEffects() => new GameObject("WeaponEffects").AddComponent<WeaponEffects>();
 
-    /// <summary>A hidden flash at a gun's muzzle: a glowing ball that casts no shadow and a short-range light.</summary>
+    /// <summary>
+    /// A hidden flash at a gun's muzzle: a burst of glowing petals round a hot core, drawn in front of the
+    /// barrel's tip, and a short-range light.
+    /// </summary>
     private static GameObject MuzzleFlash(GameObject parent, Vector3 local, Vector3 scale, float size, float range)
     {
         var flash = Child("MuzzleFlash", parent, local);
         flash.Transform.LocalScale = scale;
-        Shape(flash, PrimitiveShape.Sphere, Vector3.Zero, new Vector3(size), new Color(1f, 0.85f, 0.3f)).CastShadows = false;
+        var glow = flash.AddComponent<ParticleEffect>();
+        glow.PlayOnEnable = false;
+        glow.Stop(clear: true);
+        glow.Look = ParticleLook.Glow;
+        glow.Duration = 0f;
+        glow.Burst = 5;
+        glow.MaxParticles = 8;
+        glow.Lifetime = 0.06f;
+        glow.StartSize = size * 3f;
+        glow.SizeOverLife = 0.4f;
+        glow.StartSpeed = size * 6f;
+        glow.SpreadAngle = 180f;
+        glow.Jitter = 0.5f;
+        glow.Color = new Color(1f, 0.8f, 0.42f);
+        glow.EndColor = new Color(1f, 0.45f, 0.1f);
         var light = flash.AddComponent<Light>();
         light.Type = LightType.Point;
         light.Color = new Color(1f, 0.8f, 0.4f);

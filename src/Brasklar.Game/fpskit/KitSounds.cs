@@ -21,7 +21,7 @@ public static class KitSounds
         "step_metal_1", "step_metal_2", "step_metal_3",
         "heli_rotor", "jet_flyby", "ambience_battle",
         "click", "typing_tick", "back", "buy", "upgrade", "equip", "medic", "lock", "play_button",
-        "enemy_hit_1", "enemy_hit_2", "enemy_hit_3", "player_hit_1", "player_hit_2",
+        "enemy_hit_1", "enemy_hit_2", "enemy_hit_3", "player_hit_1", "player_hit_2", "body_fall",
     ];
 
     /// <summary>The names of the loops: they start where they end.</summary>

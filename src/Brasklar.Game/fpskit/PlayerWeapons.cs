@@ -90,6 +90,7 @@ public class PlayerWeapons : Component
 
         if (CurrentWeaponBehavior is { } old)
         {
+            old.PutAway();
             old.GameObject.SetActive(false);
         }
 

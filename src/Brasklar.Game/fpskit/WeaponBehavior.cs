@@ -56,10 +56,16 @@ public class WeaponBehavior : Component
     public bool hideWhenZoomed;
 
     public GameObject? muzzleFlash;
+
+    /// <summary>One round in this many shows a tracer; 0 shows none.</summary>
+    public int tracerEvery = 3;
     public Transform? gunModel;
 
     /// <summary>The arms and gun in view: fire, strike, reload and switch-in clips play here, then idle.</summary>
     public SkinnedMeshRenderer? arms;
+
+    /// <summary>The copy of the arms and gun that drops out of view when the player takes another gun.</summary>
+    public PutAwayLook? putAway;
     public float recoilDistance = 0.04f;
     public AudioSource? audioSource;
     public AudioClip? fireSound;
@@ -93,6 +99,7 @@ public class WeaponBehavior : Component
     private float nextFireTime;
     private float lastShotTime = float.NegativeInfinity;
     private int casesDropped;
+    private int roundsFired;
     private int initialAmmo;
     private bool captured;
 
@@ -153,6 +160,7 @@ public class WeaponBehavior : Component
         if (caseSounds is { Length: > 0 } cases)
         {
             PlaySound(cases[casesDropped++ % cases.Length], 0.35f);
+            EjectCase();
         }
 
         Kick(recoilDistance);
@@ -178,6 +186,18 @@ public class WeaponBehavior : Component
         {
             StopAllRoutines();
             reloading = false;
+        }
+    }
+
+    /// <summary>
+    /// The player takes another gun: this one goes at once, and its copy drops out of view meanwhile, unless the
+    /// gun was not in view (a scope's zoom hides it).
+    /// </summary>
+    public void PutAway()
+    {
+        if (putAway.Exists() && IsActiveAndEnabled && (gunModel is null || gunModel.GameObject.ActiveInHierarchy))
+        {
+            putAway.PutAway();
         }
     }
 
@@ -221,7 +241,12 @@ public class WeaponBehavior : Component
         effects ??= FindObjectOfType<WeaponEffects>();
     }
 
-    protected override void OnEnable() => PlayArms("switch_in", restart: true);
+    protected override void OnEnable()
+    {
+        // Taken again while its copy still drops: the gun itself comes up instead.
+        putAway?.Hide();
+        PlayArms("switch_in", restart: true);
+    }
 
     protected override void OnDisable()
     {
@@ -296,18 +321,38 @@ public class WeaponBehavior : Component
         var origin = shotOrigin ?? Transform;
         var cone = zoom is { zoomed: true } ? spread * zoomSpreadFactor : spread;
         var dir = SpreadDirection(origin, cone);
-        if (!FirstHit(origin.Position, dir, range, out var hit))
-        {
-            return;
-        }
-
+        var struck = FirstHit(origin.Position, dir, range, out var hit);
         if (RocketRpg)
         {
-            LaunchRocket(hit);
+            if (struck)
+            {
+                LaunchRocket(hit);
+            }
+
             return;
         }
 
-        ApplyHit(hit, dir, damage);
+        if (tracerEvery > 0 && roundsFired++ % tracerEvery == 0 && muzzleFlash.Exists())
+        {
+            effects?.Tracer(muzzleFlash.Transform.Position, struck ? hit.Point : origin.Position + (dir * range));
+        }
+
+        if (struck)
+        {
+            ApplyHit(hit, dir, damage);
+        }
+    }
+
+    private void EjectCase()
+    {
+        if (effects is null || !muzzleFlash.Exists())
+        {
+            return;
+        }
+
+        // The port sits back along the barrel from the muzzle, on the right.
+        var view = shotOrigin ?? Transform;
+        effects.EjectCase(muzzleFlash.Transform.Position - (view.Forward * 0.3f), view.Right, view.Up);
     }
 
     private void Melee()
@@ -341,11 +386,11 @@ public class WeaponBehavior : Component
         else if (collider.GetComponentInParent<ExplosiveObject>() is { } barrel)
         {
             barrel.ApplyDamage(amount);
-            effects?.ImpactEffects(hit.Point, hit.Normal, "Metal");
+            effects?.ImpactEffects(hit.Point, hit.Normal, "Metal", mark: false);
             return;
         }
 
-        effects?.ImpactEffects(hit.Point, hit.Normal, go.Tag);
+        effects?.ImpactEffects(hit.Point, hit.Normal, go.Tag, mark: hit.Rigidbody is null);
     }
 
     private void LaunchRocket(in RaycastHit hit)

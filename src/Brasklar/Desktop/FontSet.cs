@@ -5,218 +5,118 @@ using Raylib_cs;
 namespace Brasklar.Desktop;
 
 /// <summary>
-/// The interface font: DejaVu Sans (or another TrueType sans face the system has) with the glyphs of every
-/// language the game shows, else raylib's built-in font, which has ASCII only. The face is rasterised at a
-/// few pixel sizes, each atlas made the first time a text of its size is measured or drawn, so a title is
-/// drawn from glyphs of about its own size instead of a small bitmap scaled up.
+/// The interface's faces, shipped in the content folder: Inter for text and Bebas Neue for titles, each with
+/// Noto Sans Arabic for the Arabic letters (regular beside Inter, bold beside Bebas Neue). A face that is
+/// missing or damaged is named in the log: without Bebas Neue titles are drawn in Inter, without Inter the
+/// interface falls back to raylib's built-in font (ASCII only), without Noto Sans Arabic Arabic letters show
+/// as question marks.
 /// </summary>
-internal sealed unsafe class FontSet : IGlyphAtlases, IDisposable
+internal sealed unsafe class FontSet : IDisposable
 {
-    /// <summary>
-    /// The pixel sizes glyphs are rasterised at, smallest first. None is 18, 19 or 24, where a capital J with
-    /// circumflex comes out a pixel taller than the size and raylib warns about it on every load.
-    /// </summary>
-    public static readonly int[] AtlasSizes = [20, 32, 48, 64, 96, 160];
+    public const string TextFile = "Inter-Medium.otf";
+    public const string DisplayFile = "BebasNeue-Bold.otf";
+    public const string ArabicFile = "NotoSansArabic-Regular.ttf";
+    public const string ArabicDisplayFile = "NotoSansArabic-Bold.ttf";
 
-    /// <summary>
-    /// The largest atlas with the Arabic glyphs: theirs would double the bigger atlases' textures (4096 by 2048
-    /// at 96 px instead of 2048 square), so a larger Arabic text takes its letters from this one, scaled.
-    /// </summary>
-    public const int LargestFullAtlas = 64;
-
-    private static readonly string[] Candidates =
+    /// <summary>Each face's file and its licence file, as shipped.</summary>
+    public static readonly (string Face, string Licence)[] Files =
     [
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans.ttf",
-        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
-        "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf",
-        "/usr/share/fonts/truetype/freefont/FreeSans.ttf",
+        (TextFile, "Inter-LICENSE.txt"),
+        (DisplayFile, "BebasNeue-LICENSE.txt"),
+        (ArabicFile, "NotoSansArabic-LICENSE.txt"),
+        (ArabicDisplayFile, "NotoSansArabic-LICENSE.txt"),
     ];
 
-    private const string FontRoot = "/usr/share/fonts";
+    private readonly Face[] faces;
 
-    /// <summary>The one face of the list with Arabic as well as Latin letters.</summary>
-    private const string FullFace = "DejaVuSans.ttf";
-
-    private readonly string? path;
-    private readonly Font?[] loaded;
-    private readonly int[] sizes;
-
-    public FontSet()
+    /// <param name="folder">Where the font files are; by default the content folder beside the program.</param>
+    public FontSet(string? folder = null, long budgetBytes = AtlasCache.DefaultBudget)
     {
-        path = FindFontFile(Candidates, FontRoot);
-        if (MissingFontNote(path) is { } note)
+        folder ??= DefaultFolder;
+        Cache = new AtlasCache(budgetBytes);
+        if (!Directory.Exists(folder))
         {
-            Log.Warning(note);
-        }
-
-        if (path is not null && Load(path, AtlasSizes[0], Codepoints()) is { } first)
-        {
-            sizes = AtlasSizes;
-            loaded = new Font?[sizes.Length];
-            loaded[0] = first;
-            Log.Info($"window: interface font {Path.GetFileName(path)} ({first.GlyphCount} glyphs at {sizes[0]} px)");
+            Log.Warning($"window: the interface fonts folder {folder} is missing; using raylib's built-in font (ASCII only)");
+            faces = [];
             return;
         }
 
-        if (path is not null)
+        var text = Open(folder, TextFile, "using raylib's built-in font (ASCII only)");
+        var title = Open(folder, DisplayFile, "titles are drawn in the text face");
+        var arabic = Open(folder, ArabicFile, "Arabic letters show as question marks");
+        var arabicTitle = Open(folder, ArabicDisplayFile, "Arabic titles are drawn in the regular weight");
+        faces = [.. new[] { text, title, arabic, arabicTitle }.OfType<Face>()];
+        if (text is null)
         {
-            Log.Warning($"window: could not load the font {path}; using raylib's built-in font (ASCII only)");
-            path = null;
+            return;
         }
 
-        // The built-in font is one bitmap size, used for every size.
-        var builtIn = Raylib.GetFontDefault();
-        sizes = [builtIn.BaseSize];
-        loaded = [builtIn];
+        Face[] Chain(params Face?[] list) => [.. list.OfType<Face>()];
+        Body = new FaceChain(Chain(text, arabic));
+        Display = title is null ? null : new FaceChain(Chain(title, arabicTitle ?? arabic, text));
+        Log.Info($"window: interface fonts {string.Join(", ", faces.Select(f => f.Name))} from {folder}");
     }
 
-    public ReadOnlySpan<int> Sizes => sizes;
+    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "content", "fonts");
 
-    /// <summary>Extra glyph spacing per pixel of size: raylib's own pixel font needs a gap, TrueType faces do not.</summary>
-    public float SpacingPerPixel => path is null ? 0.1f : 0f;
+    /// <summary>The text face's chain; null when it could not be loaded and the built-in font stands in.</summary>
+    public FaceChain? Body { get; }
 
-    /// <summary>Whether the atlas of that index has every glyph of <see cref="Codepoints"/>.</summary>
-    public bool IsFull(int index) => sizes[index] <= LargestFullAtlas || path is null;
+    /// <summary>The display face's chain; null when titles fall back to the body's.</summary>
+    public FaceChain? Display { get; }
 
-    /// <summary>The atlas of that index, rasterised on first need (a face that fails at that size gives the nearest smaller one).</summary>
-    public Font Atlas(int index)
-    {
-        if (loaded[index] is { } font)
-        {
-            return font;
-        }
+    public AtlasCache Cache { get; }
 
-        var made = Load(path!, sizes[index], AtlasCodepoints(sizes[index]));
-        if (made is { } ok)
-        {
-            Log.Info($"window: interface font atlas at {sizes[index]} px ({ok.GlyphCount} glyphs, {ok.Texture.Width}x{ok.Texture.Height})");
-        }
-        else
-        {
-            Log.Warning($"window: could not rasterise the font at {sizes[index]} px; scaling the {sizes[index - 1]} px glyphs");
-        }
+    /// <summary>A painter over these faces, or over raylib's built-in font when the text face is missing.</summary>
+    public TextPainter Painter() => Body is null ? new TextPainter(Raylib.GetFontDefault(), 0.1f) : new TextPainter(Body, Display, Cache);
 
-        loaded[index] = made ?? Atlas(index - 1);
-        return loaded[index]!.Value;
-    }
-
-    /// <summary>The codepoints of the atlas at that pixel size: every one up to <see cref="LargestFullAtlas"/>, else all but the Arabic.</summary>
-    internal static int[] AtlasCodepoints(int size) =>
-        size <= LargestFullAtlas ? Codepoints() : [.. Codepoints().Where(c => !IsArabic(c))];
-
-    private static bool IsArabic(int c) => c is (>= 0x0600 and <= 0x06FF) or (>= 0xFB50 and <= 0xFDFF) or (>= 0xFE70 and <= 0xFEFF);
-
-    private static Font? Load(string file, int size, int[] codepoints)
-    {
-        var font = Raylib.LoadFontEx(file, size, codepoints, codepoints.Length);
-        if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
-        {
-            return null;
-        }
-
-        // Mipmaps for the sizes drawn between two atlases' and below the smallest.
-        var texture = font.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
-        font.Texture = texture;
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return font;
-    }
+    public void Dispose() => Cache.Clear();
 
     /// <summary>
-    /// Printable ASCII, Latin-1 and Latin Extended-A, common punctuation, and the Arabic the game shows: the
-    /// letters, marks and digits, the Persian letters, and the presentation forms the shaper turns them into.
+    /// Reads a face, its metrics and one glyph rasterised (CPU only), so a damaged file is found at start
+    /// rather than as empty text; null, with the log line, when it is missing or damaged.
     /// </summary>
-    /// <remarks>
-    /// Not the whole Arabic blocks: past gaf they hold Sindhi, Urdu and Kurdish letters, and Forms-A ends in
-    /// hundreds of ligatures the shaper never makes. Some of those (gueh, lam with dots) are taller than the
-    /// atlas size, which raylib warns about, one line each, every time the font loads.
-    /// </remarks>
-    public static int[] Codepoints()
+    internal static Face? Open(string folder, string file, string fallback)
     {
-        var list = new List<int>();
-        AddRange(list, 0x20, 0x7E);
-        AddRange(list, 0xA0, 0x17F);
-        AddRange(list, 0x2010, 0x2027);
-        AddRange(list, 0x2030, 0x203A);
-        list.Add(0x20AC);
-        list.Add(0x2122);
-        AddRange(list, 0x0600, 0x06AF);
-        list.Add(0x06CC);
-        AddRange(list, 0x06F0, 0x06F9);
-        AddRange(list, 0xFB50, 0xFB95);
-        AddRange(list, 0xFBFC, 0xFBFF);
-        AddRange(list, 0xFE70, 0xFEFF);
-        return [.. list];
-    }
-
-    public void Dispose()
-    {
-        if (path is null)
+        var path = Path.Combine(folder, file);
+        if (!File.Exists(path))
         {
-            return;
-        }
-
-        var texturesFreed = new HashSet<uint>();
-        foreach (var font in loaded)
-        {
-            if (font is { } f && texturesFreed.Add(f.Texture.Id))
-            {
-                Raylib.UnloadFont(f);
-            }
-        }
-    }
-
-    private static void AddRange(List<int> list, int from, int to)
-    {
-        for (var c = from; c <= to; c++)
-        {
-            list.Add(c);
-        }
-    }
-
-    /// <summary>One line for the log when the face that has every language's letters is missing, else null.</summary>
-    internal static string? MissingFontNote(string? found) =>
-        found is not null && Path.GetFileName(found) == FullFace
-            ? null
-            : "window: the DejaVu Sans font is not installed (Debian: apt-get install fonts-dejavu-core); "
-              + (found is null ? "using raylib's built-in font, which has ASCII only" : $"using {Path.GetFileName(found)}, which has no Arabic");
-
-    /// <summary>DejaVu Sans wherever it is, else the first other face of the list that exists.</summary>
-    internal static string? FindFontFile(IReadOnlyList<string> candidates, string root) =>
-        FirstExisting(candidates, full: true) ?? SearchFullFace(root) ?? FirstExisting(candidates, full: false);
-
-    private static string? FirstExisting(IReadOnlyList<string> candidates, bool full)
-    {
-        foreach (var c in candidates)
-        {
-            if ((Path.GetFileName(c) == FullFace) == full && File.Exists(c))
-            {
-                return c;
-            }
-        }
-
-        return null;
-    }
-
-    private static string? SearchFullFace(string root)
-    {
-        if (!Directory.Exists(root))
-        {
+            Log.Warning($"window: the interface font {file} is missing from {folder}; {fallback}");
             return null;
         }
 
         try
         {
-            return Directory.EnumerateFiles(root, FullFace, SearchOption.AllDirectories).FirstOrDefault();
+            var data = File.ReadAllBytes(path);
+            var metrics = FontFile.Parse(data);
+            var probe = metrics.Has('A') ? 'A' : 0x0628;
+            if (!metrics.Has(probe) || !Rasterises(data, probe))
+            {
+                throw new InvalidDataException("its glyphs cannot be rasterised");
+            }
+
+            return new Face(file, data, metrics) { Preload = metrics.Has('A') };
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
+            Log.Warning($"window: the interface font {file} is damaged ({e.Message}); {fallback}");
             return null;
         }
-        catch (UnauthorizedAccessException)
+    }
+
+    private static bool Rasterises(byte[] data, int codepoint)
+    {
+        fixed (byte* bytes = data)
         {
-            return null;
+            var glyphs = Raylib.LoadFontData(bytes, data.Length, 16, &codepoint, 1, FontType.Default);
+            if (glyphs is null)
+            {
+                return false;
+            }
+
+            var ok = glyphs[0].Image.Data is not null && glyphs[0].Image.Width > 0;
+            Raylib.UnloadFontData(glyphs, 1);
+            return ok;
         }
     }
 }

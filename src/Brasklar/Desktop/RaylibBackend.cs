@@ -67,7 +67,7 @@ internal sealed class RaylibBackend : IHostBackend, IDrawReporting
         textures = new GpuTextures();
         scene = new SceneRenderer(textures, shadowMapSize ?? SunShadow.DefaultSize);
         fonts = new FontSet();
-        text = new TextPainter(fonts, fonts.SpacingPerPixel);
+        text = fonts.Painter();
         ui = new InterfaceRenderer(textures, text);
         gui = new ImmediateGuiRenderer(textures, text);
         hudFps = new HudFps(text);

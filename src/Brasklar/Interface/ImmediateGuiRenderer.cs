@@ -27,7 +27,9 @@ internal sealed class ImmediateGuiRenderer
 
     private readonly UiPainter painter;
     private readonly Surfaces surfaces;
-    private readonly TextLayout layout = new();
+
+    // One layout for every control's text: a size change between two controls is no motion.
+    private readonly TextLayout layout = new() { TracksMotion = false };
     private readonly GpuTextures textures;
     private readonly TextPainter text;
 
@@ -127,7 +129,7 @@ internal sealed class ImmediateGuiRenderer
             var size = style is { FontSize: > 0 } ? style.FontSize : DefaultFontSize;
             var anchor = style?.Alignment ?? defaultAnchor;
             var colour = (style?.TextColor ?? EngineColor.White) * tint;
-            layout.Update(text, value, scale, size, false, size, size, 1f, inner.Width, inner.Height);
+            layout.Update(text, value, scale, size, false, size, size, 1f, inner.Width, inner.Height, Text.Resolve(style?.Face ?? TextFace.Auto, size));
             layout.Draw(text, value, inner, anchor, SceneRenderer.ToRl(colour));
         }
         else if (c.Kind != GuiCommandKind.Box && c.Texture is not null && !ReferenceEquals(c.Texture, c.Style?.Background))

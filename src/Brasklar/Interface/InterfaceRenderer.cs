@@ -182,7 +182,7 @@ internal sealed class InterfaceRenderer
 
         var rect = painter.ToRaylib(item.ScreenRect);
         var layout = layouts.GetValue(label, static _ => new TextLayout());
-        layout.Update(text, value, item.PixelScale, label.FontSize, label.BestFit, label.MinFontSize, label.MaxFontSize, label.LineSpacing, rect.Width, rect.Height);
+        layout.Update(text, value, item.PixelScale, label.FontSize, label.BestFit, label.MinFontSize, label.MaxFontSize, label.LineSpacing, rect.Width, rect.Height, label.DrawnFace);
         layout.Draw(text, value, rect, label.Alignment, SceneRenderer.ToRl(item.Color));
         return true;
     }

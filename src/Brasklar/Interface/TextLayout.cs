@@ -23,18 +23,29 @@ internal sealed class TextLayout
     private float lineSpacing;
     private float width;
     private float height;
+    private TextFace face;
 
     /// <summary>The drawn size in pixels after any best fit.</summary>
     public float PixelSize { get; private set; }
 
+    /// <summary>Whether the same text kept its size since the last update: false while it is being scaled.</summary>
+    public bool Settled { get; private set; } = true;
+
+    /// <summary>False for a layout shared by many texts, which is always settled.</summary>
+    public bool TracksMotion { get; init; } = true;
+
     /// <summary>Lays the text out for a rect of <paramref name="rectWidth"/> by <paramref name="rectHeight"/> pixels.</summary>
-    public void Update(TextPainter painter, string value, float unitsToPixels, int size, bool fit, int fitMin, int fitMax, float spacing, float rectWidth, float rectHeight)
+    public void Update(TextPainter painter, string value, float unitsToPixels, int size, bool fit, int fitMin, int fitMax, float spacing, float rectWidth, float rectHeight, TextFace inFace = TextFace.Body)
     {
         if (ReferenceEquals(value, text) && unitsToPixels == pixelsPerUnit && size == fontSize && fit == bestFit
-            && fitMin == minSize && fitMax == maxSize && spacing == lineSpacing && rectWidth == width && rectHeight == height)
+            && fitMin == minSize && fitMax == maxSize && spacing == lineSpacing && rectWidth == width && rectHeight == height && inFace == face)
         {
+            Settled = true;
             return;
         }
+
+        var sameText = ReferenceEquals(value, text) && inFace == face;
+        var before = PixelSize;
 
         text = value;
         pixelsPerUnit = unitsToPixels;
@@ -45,9 +56,11 @@ internal sealed class TextLayout
         lineSpacing = spacing;
         width = rectWidth;
         height = rectHeight;
+        face = inFace;
 
         var units = fit ? BestSize(painter, value, unitsToPixels, fitMin, fitMax, spacing, rectWidth, rectHeight) : size;
-        PixelSize = units * unitsToPixels;
+        PixelSize = units * unitsToPixels > 0f ? TextPainter.PixelSize(units * unitsToPixels) : 0f;
+        Settled = !TracksMotion || !sameText || before == 0f || PixelSize == before;
         Break(painter, value, PixelSize, rectWidth);
     }
 
@@ -77,7 +90,7 @@ internal sealed class TextLayout
                 1 => rect.X + ((rect.Width - w) * 0.5f),
                 _ => rect.X + rect.Width - w,
             };
-            painter.Draw(value[lines[i]], new Vector2(MathF.Round(x), MathF.Round(top + (i * advance))), PixelSize, color);
+            painter.Draw(value[lines[i]], new Vector2(MathF.Round(x), MathF.Round(top + (i * advance))), PixelSize, color, face, Settled);
         }
     }
 
@@ -99,7 +112,7 @@ internal sealed class TextLayout
         while (lo <= hi)
         {
             var mid = (lo + hi) / 2;
-            if (Fits(painter, value, mid * unitsToPixels, spacing, w, h))
+            if (Fits(painter, value, TextPainter.PixelSize(mid * unitsToPixels), spacing, w, h))
             {
                 best = mid;
                 lo = mid + 1;
@@ -115,17 +128,17 @@ internal sealed class TextLayout
 
     private bool Fits(TextPainter painter, string value, float px, float spacing, float w, float h)
     {
-        if (LongestWord(painter, value, px) > w)
+        if (LongestWord(painter, value, px, face) > w)
         {
             return false;
         }
 
-        painter.Wrap(value, px, w, lines);
+        painter.Wrap(value, px, w, lines, face);
         var block = ((lines.Count - 1) * TextPainter.LineHeight(px) * spacing) + px;
         return block <= h;
     }
 
-    private static float LongestWord(TextPainter painter, ReadOnlySpan<char> value, float px)
+    private static float LongestWord(TextPainter painter, ReadOnlySpan<char> value, float px, TextFace face)
     {
         var longest = 0f;
         var start = 0;
@@ -135,7 +148,7 @@ internal sealed class TextLayout
             {
                 if (i > start)
                 {
-                    longest = MathF.Max(longest, painter.Width(value[start..i], px));
+                    longest = MathF.Max(longest, painter.Width(value[start..i], px, face));
                 }
 
                 start = i + 1;
@@ -155,10 +168,10 @@ internal sealed class TextLayout
         }
 
         // A rect with no width still shows its text on one line per paragraph rather than a letter a line.
-        painter.Wrap(value, px, w > 0f ? w : float.PositiveInfinity, lines);
+        painter.Wrap(value, px, w > 0f ? w : float.PositiveInfinity, lines, face);
         for (var i = 0; i < lines.Count; i++)
         {
-            widths.Add(painter.Width(value.AsSpan()[lines[i]], px));
+            widths.Add(painter.Width(value.AsSpan()[lines[i]], px, face));
         }
     }
 }

@@ -11,8 +11,8 @@ namespace Brasklar.Rendering;
 /// <summary>
 /// Draws the 3D scene through the drawing camera. Shapes are gathered into one batch per (primitive,
 /// texture, opaque or see-through) and each batch is a single instanced draw call; see-through shapes follow
-/// the opaque ones back to front, in slices of their batches (<see cref="SeeThroughOrder"/>). Particles are
-/// camera-facing quads in raylib's own vertex batch.
+/// the opaque ones back to front, in slices of their batches (<see cref="SeeThroughOrder"/>). Marks and
+/// particles come last (<see cref="EffectPass"/>).
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -40,7 +40,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<InstanceBatch> order = [];
     private readonly SeeThroughOrder seeThrough = new();
     private readonly List<BatchKey> idle = [];
-    private readonly Raylib_cs.Texture2D particleTexture;
+    private readonly EffectPass effects = new();
     private Material material;
     private Material skinnedMaterial;
     private Material depthMaterial;
@@ -59,10 +59,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         depthMaterial.Shader = depthShader.Shader;
         skinnedDepthMaterial = Raylib.LoadMaterialDefault();
         skinnedDepthMaterial.Shader = skinnedDepthShader.Shader;
-        var disc = Raylib.GenImageGradientRadial(32, 32, 0f, RlColor.White, new RlColor(255, 255, 255, 0));
-        particleTexture = Raylib.LoadTextureFromImage(disc);
-        Raylib.UnloadImage(disc);
-        Raylib.SetTextureFilter(particleTexture, TextureFilter.Bilinear);
     }
 
     public GpuTextures Textures { get; }
@@ -159,14 +155,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawInstances(run.Batch, run.Start, run.Count);
         }
 
-        DrawParticles(registry, camera, view);
+        effects.Draw(registry, camera, view, lighting);
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
     }
 
     public void Dispose()
     {
-        Raylib.UnloadTexture(particleTexture);
+        effects.Dispose();
 
         // The material's shader and white texture belong to others; only its map array is ours.
         Raylib.MemFree(material.Maps);
@@ -704,37 +700,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         LastDrawCalls++;
         LastTriangles += meshes[batch.Shape, batch.Detailed].TriangleCount * count;
-    }
-
-    private void DrawParticles(RenderRegistry registry, EngineCamera camera, Camera3D view)
-    {
-        var eye = camera.Transform.Position;
-        var fog = lighting.FogColor;
-        foreach (var effect in registry.ParticleEffects)
-        {
-            if (effect.ParticleCount == 0 || !camera.DrawsLayer(effect.GameObject.Layer))
-            {
-                continue;
-            }
-
-            foreach (ref readonly var p in effect.Particles)
-            {
-                var c = p.CurrentColor;
-                if (c.A <= 0f || p.Size <= 0f)
-                {
-                    continue;
-                }
-
-                // The billboards skip the lit shader, so fog is blended in here.
-                var f = lighting.FogAt(Vector3.Distance(eye, p.Position));
-                if (f > 0f)
-                {
-                    c = EngineColor.Lerp(c, fog with { A = c.A }, f);
-                }
-
-                Raylib.DrawBillboard(view, particleTexture, Mirror.Point(p.Position), p.Size, ToRl(c));
-            }
-        }
     }
 
     private readonly record struct BatchKey(PrimitiveShape Shape, bool Detailed, EngineTexture? Texture, bool Transparent);

@@ -1,54 +1,64 @@
 using System.Numerics;
 using System.Text;
+using Brasklar.Engine.UI;
 using Raylib_cs;
 
 namespace Brasklar.Rendering;
 
 /// <summary>
-/// Measures and draws single lines with the interface font, from the smallest atlas at or above the size
-/// (the largest for bigger sizes), so a text is measured with the glyphs it is drawn with. Glyphs are looked
-/// up in tables built once per atlas (raylib searches its glyph list for every character), and nothing is
-/// allocated per call once an atlas is made.
+/// Measures and draws single lines in the interface's faces at their real size: a text of 37 pixels is
+/// measured from the faces' own metrics and drawn, glyph for texel, from atlases rasterised at 37 pixels.
+/// Sizes are whole pixels (a text's size is rounded), so what is measured is what is drawn. Without the
+/// faces it falls back to one bitmap font scaled to every size. Nothing is allocated per call once a text's
+/// glyphs are in their atlases.
 /// </summary>
 internal sealed unsafe class TextPainter
 {
-    private readonly IGlyphAtlases source;
-    private readonly Atlas?[] atlases;
-    private readonly int[] sizes;
-    private readonly int fullIndex;
+    private readonly FaceChain? body;
+    private readonly FaceChain? display;
+    private readonly AtlasCache? cache;
+    private readonly FixedFont? fixedFont;
     private readonly float spacingPerPixel;
+    private readonly List<int> missing = [];
+    private readonly FaceAtlas?[] chosen = new FaceAtlas?[FaceChain.None];
     private int[] codepoints = new int[256];
+    private byte[] picks = new byte[256];
 
-    /// <param name="spacingPerPixel">Extra space between glyphs per pixel of size: raylib's own font needs some, TrueType faces none.</param>
-    public TextPainter(IGlyphAtlases source, float spacingPerPixel)
+    /// <summary>A painter over the faces of a style each; a missing display chain draws titles in the body's.</summary>
+    public TextPainter(FaceChain body, FaceChain? display, AtlasCache cache)
     {
-        this.source = source;
-        this.spacingPerPixel = spacingPerPixel;
-        sizes = source.Sizes.ToArray();
-        atlases = new Atlas?[sizes.Length];
-        for (var i = 0; i < sizes.Length; i++)
-        {
-            fullIndex = source.IsFull(i) ? i : fullIndex;
-        }
+        this.body = body;
+        this.display = display ?? body;
+        this.cache = cache;
     }
 
-    /// <summary>A painter with one atlas for every size.</summary>
+    /// <summary>A painter with one bitmap font, scaled to every size.</summary>
+    /// <param name="spacingPerPixel">Extra space between glyphs per pixel of size: raylib's own font needs some, TrueType faces none.</param>
     public TextPainter(Font font, float spacingPerPixel)
-        : this(new SingleAtlas(font), spacingPerPixel)
     {
+        fixedFont = new FixedFont(font);
+        this.spacingPerPixel = spacingPerPixel;
     }
 
     /// <summary>Distance between the tops of two lines at that size (before the text's own line spacing).</summary>
     public static float LineHeight(float size) => size * 1.15f;
 
-    public float Width(ReadOnlySpan<char> text, float size)
+    /// <summary>The whole pixel size a text of that size is measured and drawn at.</summary>
+    public static int PixelSize(float size) => Math.Max(1, (int)MathF.Round(size));
+
+    public float Width(ReadOnlySpan<char> text, float size, TextFace face = TextFace.Body)
     {
         var n = Decode(text);
-        return Width(codepoints.AsSpan(0, n), size);
+        return Width(codepoints.AsSpan(0, n), size, face);
     }
 
     /// <summary>Draws a line with its top-left corner at <paramref name="topLeft"/> (raylib pixels, y down).</summary>
-    public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float size, Color color)
+    /// <param name="settled">
+    /// False while the text's size is changing from frame to frame (a title popping in, a window being resized):
+    /// it is then drawn scaled from the nearest atlas the face already has, and the atlas of its own size is made
+    /// once the size holds, rather than one atlas rasterised for every frame of the motion.
+    /// </param>
+    public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float size, Color color, TextFace face = TextFace.Body, bool settled = true)
     {
         if (text.IsEmpty || color.A == 0 || size <= 0f)
         {
@@ -56,18 +66,35 @@ internal sealed unsafe class TextPainter
         }
 
         var n = Decode(text);
-        var main = Get(AtlasIndex(size));
+        if (fixedFont is not null)
+        {
+            DrawFixed(n, topLeft, size, color);
+            return;
+        }
+
+        var chain = Chain(face);
+        var px = PixelSize(size);
+        Pick(chain, n);
+        cache!.Begin();
+        for (var j = 0; j < chain.Faces.Length; j++)
+        {
+            var q = chain.RasterSize(j, px);
+            var nearest = settled ? null : chain.Faces[j].Nearest(q, cache);
+            chosen[j] = nearest is not null && Covers(nearest, j, n) ? nearest : Ensure(chain, j, q, n);
+        }
+
         var x = topLeft.X;
         var baseX = x;
         var baseAdvance = 0f;
         for (var i = 0; i < n; i++)
         {
             var cp = codepoints[i];
-            var g = Glyph(main, cp, out var atlas);
-            var scale = size / atlas.Font.BaseSize;
-            var advance = atlas.Advance(g, scale);
-            if (cp != ' ' && cp != '\t' && cp != 0xA0)
+            var j = picks[i];
+            var advance = chain.Advance(j, cp, px);
+            if (!IsBlank(cp) && chosen[j] is { Loaded: true } atlas && atlas.Index.TryGetValue(cp, out var g))
             {
+                // 1 but for a text in motion drawn from another size's glyphs.
+                var scale = chain.RasterSize(j, px) / (float)atlas.Size;
                 var font = atlas.Font;
                 var pad = (float)font.GlyphPadding;
                 var rec = font.Recs[g];
@@ -77,7 +104,10 @@ internal sealed unsafe class TextPainter
                 // With no positioning table to read, a mark is centred over the letter before it: faces draw
                 // Arabic marks right of their origin (for a right-to-left pen) and Latin ones left of it.
                 var left = advance == 0f && i > 0 ? baseX + ((baseAdvance - (rec.Width * scale)) * 0.5f) - (pad * scale) : x + ((info.OffsetX - pad) * scale);
-                var dst = new Rectangle(left, topLeft.Y + ((info.OffsetY - pad) * scale), src.Width * scale, src.Height * scale);
+                var top = topLeft.Y + chain.Shift(j, px) + ((info.OffsetY - pad) * scale);
+                var dst = scale == 1f
+                    ? new Rectangle(MathF.Round(left), MathF.Round(top), src.Width, src.Height)
+                    : new Rectangle(left, top, src.Width * scale, src.Height * scale);
                 Raylib.DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0f, color);
             }
 
@@ -85,7 +115,7 @@ internal sealed unsafe class TextPainter
             {
                 baseX = x;
                 baseAdvance = advance;
-                x += advance + (size * spacingPerPixel);
+                x += advance;
             }
         }
     }
@@ -94,7 +124,7 @@ internal sealed unsafe class TextPainter
     /// Splits <paramref name="text"/> into lines no wider than <paramref name="maxWidth"/>, breaking at spaces
     /// (and inside a word only when it alone is too wide) and at line feeds.
     /// </summary>
-    public void Wrap(ReadOnlySpan<char> text, float size, float maxWidth, List<Range> lines)
+    public void Wrap(ReadOnlySpan<char> text, float size, float maxWidth, List<Range> lines, TextFace face = TextFace.Body)
     {
         lines.Clear();
         var start = 0;
@@ -102,7 +132,7 @@ internal sealed unsafe class TextPainter
         {
             var newline = text[start..].IndexOf('\n');
             var end = newline < 0 ? text.Length : start + newline;
-            WrapParagraph(text, start, end, size, maxWidth, lines);
+            WrapParagraph(text, start, end, size, maxWidth, lines, face);
             if (newline < 0)
             {
                 break;
@@ -112,9 +142,9 @@ internal sealed unsafe class TextPainter
         }
     }
 
-    private void WrapParagraph(ReadOnlySpan<char> text, int start, int end, float size, float maxWidth, List<Range> lines)
+    private void WrapParagraph(ReadOnlySpan<char> text, int start, int end, float size, float maxWidth, List<Range> lines, TextFace face)
     {
-        if (start == end || Width(text[start..end], size) <= maxWidth)
+        if (start == end || Width(text[start..end], size, face) <= maxWidth)
         {
             lines.Add(new Range(start, end));
             return;
@@ -130,7 +160,7 @@ internal sealed unsafe class TextPainter
                 lastBreak = i;
             }
 
-            if (i > lineStart && Width(text[lineStart..(i + 1)], size) > maxWidth && text[i] != ' ')
+            if (i > lineStart && Width(text[lineStart..(i + 1)], size, face) > maxWidth && text[i] != ' ')
             {
                 var cut = lastBreak > lineStart ? lastBreak : i;
                 lines.Add(new Range(lineStart, cut));
@@ -146,65 +176,118 @@ internal sealed unsafe class TextPainter
         lines.Add(new Range(lineStart, end));
     }
 
-    private float Width(ReadOnlySpan<int> cps, float size)
+    private float Width(ReadOnlySpan<int> cps, float size, TextFace face)
     {
-        var main = Get(AtlasIndex(size));
+        if (fixedFont is not null)
+        {
+            return fixedFont.Width(cps, size, spacingPerPixel);
+        }
+
+        var chain = Chain(face);
+        var px = PixelSize(size);
         var width = 0f;
-        var glyphs = 0;
         for (var i = 0; i < cps.Length; i++)
         {
-            var g = Glyph(main, cps[i], out var atlas);
-            var advance = atlas.Advance(g, size / atlas.Font.BaseSize);
+            var j = chain.Pick(cps[i]);
+            width += j == FaceChain.None ? chain.Advance(0, '?', px) : chain.Advance(j, cps[i], px);
+        }
+
+        return width;
+    }
+
+    private FaceChain Chain(TextFace face) => face == TextFace.Display ? display! : body!;
+
+    private static bool IsBlank(int cp) => cp is ' ' or '\t' or 0xA0;
+
+    /// <summary>Which face draws each codepoint; one that none has becomes a question mark of the main face.</summary>
+    private void Pick(FaceChain chain, int n)
+    {
+        if (picks.Length < n)
+        {
+            picks = new byte[codepoints.Length];
+        }
+
+        for (var i = 0; i < n; i++)
+        {
+            var j = chain.Pick(codepoints[i]);
+            if (j == FaceChain.None)
+            {
+                codepoints[i] = '?';
+                j = 0;
+            }
+
+            picks[i] = j;
+        }
+    }
+
+    /// <summary>Whether the atlas has every glyph of the text that face <paramref name="j"/> draws.</summary>
+    private bool Covers(FaceAtlas atlas, int j, int n)
+    {
+        for (var i = 0; i < n; i++)
+        {
+            if (picks[i] == j && !IsBlank(codepoints[i]) && !atlas.Index.ContainsKey(codepoints[i]))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Face <paramref name="j"/>'s atlas at raster size <paramref name="q"/>, grown to every glyph of the text it draws; null if it draws none.</summary>
+    private FaceAtlas? Ensure(FaceChain chain, int j, int q, int n)
+    {
+        FaceAtlas? atlas = null;
+        missing.Clear();
+        for (var i = 0; i < n; i++)
+        {
+            var cp = codepoints[i];
+            if (picks[i] != j || IsBlank(cp))
+            {
+                continue;
+            }
+
+            atlas ??= chain.Faces[j].Atlas(q, cache!);
+            if (!atlas.Index.ContainsKey(cp) && !missing.Contains(cp))
+            {
+                missing.Add(cp);
+            }
+        }
+
+        if (atlas is not null && missing.Count > 0 && !atlas.Face.Broken)
+        {
+            atlas.Grow(missing, cache!);
+        }
+
+        return atlas;
+    }
+
+    private void DrawFixed(int n, Vector2 topLeft, float size, Color color)
+    {
+        var f = fixedFont!;
+        var scale = size / f.Font.BaseSize;
+        var x = topLeft.X;
+        for (var i = 0; i < n; i++)
+        {
+            var cp = codepoints[i];
+            var g = f.Glyph(cp);
+            var advance = f.Advance(g, scale);
+            if (!IsBlank(cp))
+            {
+                var font = f.Font;
+                var pad = (float)font.GlyphPadding;
+                var rec = font.Recs[g];
+                var info = font.Glyphs[g];
+                var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + (2f * pad), rec.Height + (2f * pad));
+                var dst = new Rectangle(x + ((info.OffsetX - pad) * scale), topLeft.Y + ((info.OffsetY - pad) * scale), src.Width * scale, src.Height * scale);
+                Raylib.DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0f, color);
+            }
+
             if (advance != 0f)
             {
-                width += advance;
-                glyphs++;
+                x += advance + (size * spacingPerPixel);
             }
         }
-
-        return glyphs > 1 ? width + ((glyphs - 1) * size * spacingPerPixel) : width;
-    }
-
-    /// <summary>
-    /// The smallest atlas at or above the size, with half a pixel's grace for sizes that come out of a scale
-    /// a hair above an atlas's; the largest past them all.
-    /// </summary>
-    private int AtlasIndex(float size)
-    {
-        for (var i = 0; i < sizes.Length; i++)
-        {
-            if (sizes[i] + 0.5f >= size)
-            {
-                return i;
-            }
-        }
-
-        return sizes.Length - 1;
-    }
-
-    private Atlas Get(int index) => atlases[index] ??= new Atlas(source.Atlas(index), source.IsFull(index));
-
-    /// <summary>The glyph of a codepoint in <paramref name="main"/>, else in the largest full atlas, else the question mark.</summary>
-    private int Glyph(Atlas main, int codepoint, out Atlas atlas)
-    {
-        if (main.Index.TryGetValue(codepoint, out var i))
-        {
-            atlas = main;
-            return i;
-        }
-
-        if (!main.Full)
-        {
-            var full = Get(fullIndex);
-            if (full.Index.TryGetValue(codepoint, out i))
-            {
-                atlas = full;
-                return i;
-            }
-        }
-
-        atlas = main;
-        return main.Fallback;
     }
 
     private int Decode(ReadOnlySpan<char> text)
@@ -231,46 +314,50 @@ internal sealed unsafe class TextPainter
         return n;
     }
 
-    /// <summary>One atlas's font and the table from codepoint to glyph.</summary>
-    private sealed class Atlas
+    /// <summary>One bitmap font for every size, with its table from codepoint to glyph.</summary>
+    private sealed class FixedFont
     {
+        private readonly Dictionary<int, int> index = [];
+
         // raylib's built-in font leaves every advance at 0 and spaces glyphs by their bitmaps; in a TrueType
         // face an advance of 0 is a combining mark's own.
         private readonly bool advancesFromBitmaps = true;
+        private readonly int fallback;
 
-        public Atlas(Font font, bool full)
+        public FixedFont(Font font)
         {
             Font = font;
-            Full = full;
             for (var i = 0; i < font.GlyphCount; i++)
             {
-                Index.TryAdd(font.Glyphs[i].Value, i);
+                index.TryAdd(font.Glyphs[i].Value, i);
                 advancesFromBitmaps &= font.Glyphs[i].AdvanceX == 0;
             }
 
-            Fallback = Index.TryGetValue('?', out var q) ? q : 0;
+            fallback = index.TryGetValue('?', out var q) ? q : 0;
         }
 
         public Font Font { get; }
 
-        public bool Full { get; }
+        public int Glyph(int codepoint) => index.TryGetValue(codepoint, out var g) ? g : fallback;
 
-        public Dictionary<int, int> Index { get; } = [];
-
-        public int Fallback { get; }
-
-        /// <summary>How far the pen moves past a glyph: 0 for a combining mark, which sits on the letter before it.</summary>
         public float Advance(int glyph, float scale) => (advancesFromBitmaps ? Font.Recs[glyph].Width : Font.Glyphs[glyph].AdvanceX) * scale;
-    }
 
-    private sealed class SingleAtlas(Font font) : IGlyphAtlases
-    {
-        private readonly int[] sizes = [font.BaseSize];
+        public float Width(ReadOnlySpan<int> cps, float size, float spacingPerPixel)
+        {
+            var scale = size / Font.BaseSize;
+            var width = 0f;
+            var glyphs = 0;
+            for (var i = 0; i < cps.Length; i++)
+            {
+                var advance = Advance(Glyph(cps[i]), scale);
+                if (advance != 0f)
+                {
+                    width += advance;
+                    glyphs++;
+                }
+            }
 
-        public ReadOnlySpan<int> Sizes => sizes;
-
-        public bool IsFull(int index) => true;
-
-        public Font Atlas(int index) => font;
+            return glyphs > 1 ? width + ((glyphs - 1) * size * spacingPerPixel) : width;
+        }
     }
 }

@@ -19,6 +19,7 @@ internal static class DesktopScenes
             SoldierCheckScene.Register();
             LightCheckScene.Register();
             ShopCheckScene.Register();
+            EffectsCheckScene.Register();
         }
 
         if (options.ControlsScene)

@@ -1,4 +1,6 @@
 using System.Runtime.InteropServices;
+using Brasklar.Desktop;
+using Brasklar.Engine.UI;
 using Brasklar.Game.Ui.Rtl;
 using Brasklar.Rendering;
 using Raylib_cs;
@@ -8,13 +10,12 @@ namespace Brasklar.Desktop.Tests.Rendering;
 /// <summary>Measuring needs only the font's glyph data, which raylib loads without a window.</summary>
 public sealed unsafe class TextPainterTests
 {
-    private const string DejaVu = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
 
-    [DejaVuFact]
+    [Fact]
     public void MarksTakeNoRoomOfTheirOwn()
     {
-        using var font = new CpuFont(DejaVu, FontSet.Codepoints());
-        var painter = new TextPainter(font.Font, 0f);
+        using var fonts = new FontSet();
+        var painter = fonts.Painter();
 
         // The drawn strings, vowelled and bare: fatha, kasra, damma, sukun, shadda, tanwin.
         (string Marked, string Bare)[] words =
@@ -28,49 +29,152 @@ public sealed unsafe class TextPainterTests
         ];
         foreach (var (marked, bare) in words)
         {
-            var width = painter.Width(RtlText.ToVisual(bare), 40f);
-            Assert.True(width > 0f);
-            Assert.Equal(width, painter.Width(RtlText.ToVisual(marked), 40f), 3);
+            foreach (var face in (TextFace[])[TextFace.Body, TextFace.Display])
+            {
+                var width = painter.Width(RtlText.ToVisual(bare), 40f, face);
+                Assert.True(width > 0f);
+                Assert.Equal(width, painter.Width(RtlText.ToVisual(marked), 40f, face), 3);
+            }
         }
     }
 
-    [DejaVuFact]
-    public void ATextIsMeasuredWithTheSmallestAtlasAtOrAboveItsSizeAndArabicPastTheFullOnesFromTheLargestFull()
+    // The widths come from the faces' own tables; raylib's glyphs, from stb_truetype's reading of the same
+    // tables, must agree (its advances are cut to whole pixels) for every codepoint the game may show that
+    // has ink (raylib leaves a blank such as the no-break space with no advance at all).
+    [Fact]
+    public void EveryFacesAdvancesAgreeWithRaylibsGlyphs()
     {
-        var latin = FontSet.AtlasCodepoints(96);
-        using var small = new CpuFont(DejaVu, FontSet.Codepoints(), 20);
-        using var full = new CpuFont(DejaVu, FontSet.Codepoints(), 64);
-        using var big = new CpuFont(DejaVu, latin, 96);
-        var atlases = new Atlases([small.Font, full.Font, big.Font], fullUpTo: 1);
-        var painter = new TextPainter(atlases, 0f);
-
-        // Each atlas alone, to measure what the painter should have picked.
-        float Alone(CpuFont f, string text, float size) => new TextPainter(f.Font, 0f).Width(text, size);
-
-        const string word = "BRASKLAR";
-        (float Size, CpuFont From)[] cases = [(12f, small), (20f, small), (20.4f, small), (21f, full), (64f, full), (65f, big), (96f, big), (150f, big)];
-        foreach (var (size, from) in cases)
+        const int size = 40;
+        int[] all = [.. Enumerable.Range(0x20, 0x160), .. Enumerable.Range(0x600, 0x100), .. Enumerable.Range(0xFB50, 0x50), .. Enumerable.Range(0xFE70, 0x90)];
+        foreach (var (name, _) in FontSet.Files)
         {
-            Assert.True(Alone(from, word, size) == painter.Width(word, size), $"{size} px from the {from.Font.BaseSize} px atlas");
+            var bytes = File.ReadAllBytes(Path.Combine(FontSet.DefaultFolder, name));
+            var metrics = FontFile.Parse(bytes);
+            var codepoints = all.Where(metrics.Has).ToArray();
+            Assert.True(codepoints.Length > 90, $"{name} maps only {codepoints.Length} of them");
+            fixed (byte* data = bytes)
+            fixed (int* cps = codepoints)
+            {
+                var glyphs = Raylib.LoadFontData(data, bytes.Length, size, cps, codepoints.Length, FontType.Default);
+                try
+                {
+                    var wrong = Enumerable.Range(0, codepoints.Length)
+                        .Where(i => glyphs[i].Image.Data is not null && Math.Abs((metrics.Advance(codepoints[i]) * size) - glyphs[i].AdvanceX) >= 1f)
+                        .Select(i => $"U+{codepoints[i]:X4} {metrics.Advance(codepoints[i]) * size:0.00} against {glyphs[i].AdvanceX}")
+                        .ToList();
+                    Assert.True(wrong.Count == 0, $"{name}: {string.Join(", ", wrong.Take(10))}");
+                }
+                finally
+                {
+                    Raylib.UnloadFontData(glyphs, codepoints.Length);
+                }
+            }
+        }
+    }
+
+    [Fact]
+    public void ATextIsMeasuredAtTheWholePixelSizeItIsDrawnAtFromTheFaceOfEachLetter()
+    {
+        using var fonts = new FontSet();
+        var painter = fonts.Painter();
+        const string word = "BRASKLAR";
+        var arabic = RtlText.ToVisual("براسكلار");
+
+        // 37.4 px is drawn at 37, 37.6 at 38: measured so too.
+        Assert.Equal(painter.Width(word, 37f), painter.Width(word, 37.4f));
+        Assert.Equal(painter.Width(word, 38f), painter.Width(word, 37.6f));
+        Assert.True(painter.Width(word, 38f) > painter.Width(word, 37f));
+
+        // Bebas Neue is the narrower face; in a mixed line each letter is measured in the face that draws it.
+        Assert.True(painter.Width(word, 40f, TextFace.Display) < painter.Width(word, 40f, TextFace.Body) * 0.8f);
+        foreach (var face in (TextFace[])[TextFace.Body, TextFace.Display])
+        {
+            Assert.Equal(painter.Width(arabic, 40f, face) + painter.Width(word, 40f, face), painter.Width(arabic + word, 40f, face), 3);
         }
 
-        // The Latin-only atlas has no Arabic: those letters come from the 64 px one rather than as question marks.
-        var arabic = RtlText.ToVisual("براسكلار");
-        Assert.DoesNotContain(arabic, c => latin.Contains(c));
-        Assert.Equal(Alone(full, arabic, 96f), painter.Width(arabic, 96f), 3);
-        Assert.Equal(Alone(full, "ب" + word, 96f) - Alone(full, word, 96f) + Alone(big, word, 96f), painter.Width("ب" + word, 96f), 3);
+        // A letter no face has is measured as the question mark it is drawn as.
+        Assert.Equal(painter.Width("A?B", 40f), painter.Width("A\u4E2DB", 40f));
 
-        // Atlases are made on first need, once each; measuring again allocates nothing.
-        Assert.Equal([1, 1, 1], atlases.Loads);
+        // Measuring and wrapping draw nothing, so need no atlas, and allocate nothing.
+        var lines = new List<Range>(8);
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 100; i++)
         {
-            painter.Width(arabic, 96f + (i % 3));
-            painter.Width(word, 20f + i);
+            painter.Width(arabic, 20f + i, TextFace.Display);
+            painter.Wrap("Walk with W A S D or the arrow keys", 20f + i, 300f, lines);
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal([1, 1, 1], atlases.Loads);
+        Assert.Equal(0, fonts.Cache.Count);
+    }
+
+    // A text whose size changes between two updates is drawn from atlases the face has (no new one per frame
+    // of a pop or a resize) until its size holds; another text in a layout shared by many is no motion.
+    [Fact]
+    public void ALayoutIsUnsettledOnlyWhileTheSameTextChangesSize()
+    {
+        using var fonts = new FontSet();
+        var painter = fonts.Painter();
+        var layout = new Brasklar.Interface.TextLayout();
+        var title = "MISSION ACCOMPLISHED";
+        var other = "RESTART";
+        (string Text, int Size, bool Settled)[] updates =
+        [
+            (title, 40, true),
+            (title, 40, true),
+            (title, 44, false),
+            (title, 47, false),
+            (title, 47, true),
+            (other, 30, true),
+            (title, 47, true),
+        ];
+        foreach (var (text, size, settled) in updates)
+        {
+            layout.Update(painter, text, 1f, size, false, size, size, 1f, 800f, 100f, TextFace.Display);
+            Assert.True(layout.Settled == settled, $"{text} at {size}: settled {layout.Settled}");
+        }
+    }
+
+    // Past the budget the least recently drawn atlases go, never one the text being drawn has touched
+    // (its glyphs are queued against that texture), even if that leaves the cache over budget.
+    [Fact]
+    public void TheAtlasCacheDropsTheLeastRecentlyDrawnPastItsBudget()
+    {
+        var cache = new AtlasCache(budgetBytes: 100);
+        FakeAtlas Drawn(int bytes)
+        {
+            cache.Begin();
+            var atlas = new FakeAtlas(bytes);
+            cache.Touch(atlas);
+            cache.Grew(atlas);
+            return atlas;
+        }
+
+        var a = Drawn(40);
+        var b = Drawn(40);
+        cache.Begin();
+        cache.Touch(a);
+        var c = Drawn(40);
+        Assert.Equal((false, true, false), (a.Evicted, b.Evicted, c.Evicted));
+        Assert.Equal(80, cache.Bytes);
+
+        // One text that needs more than the budget keeps all it draws.
+        cache.Begin();
+        cache.Touch(a);
+        cache.Touch(c);
+        var d = new FakeAtlas(90);
+        cache.Touch(d);
+        cache.Grew(d);
+        Assert.Equal((false, false, false), (a.Evicted, c.Evicted, d.Evicted));
+        Assert.Equal(170, cache.Bytes);
+        Assert.Equal(3, cache.Count);
+
+        // Once d is drawn again on its own, the next new atlas drops a and c, the older, until the budget holds.
+        cache.Begin();
+        cache.Touch(d);
+        var e = Drawn(10);
+        Assert.Equal((true, true, false, false), (a.Evicted, c.Evicted, d.Evicted, e.Evicted));
+        Assert.Equal(100, cache.Bytes);
     }
 
     [Fact]
@@ -81,24 +185,6 @@ public sealed unsafe class TextPainterTests
         var painter = new TextPainter(font.Font, 0.1f);
 
         Assert.Equal((5f + 7f + 1f) * 2f, painter.Width("ab", 20f), 3);
-    }
-
-    /// <summary>Fonts at several sizes, counting how often each is asked for.</summary>
-    private sealed class Atlases(Font[] fonts, int fullUpTo) : IGlyphAtlases
-    {
-        private readonly int[] sizes = [.. fonts.Select(f => f.BaseSize)];
-
-        public int[] Loads { get; } = new int[fonts.Length];
-
-        public ReadOnlySpan<int> Sizes => sizes;
-
-        public bool IsFull(int index) => index <= fullUpTo;
-
-        public Font Atlas(int index)
-        {
-            Loads[index]++;
-            return fonts[index];
-        }
     }
 
     /// <summary>A font's glyphs and atlas rectangles in memory, without the texture a window would hold.</summary>
@@ -154,14 +240,17 @@ public sealed unsafe class TextPainterTests
     }
 }
 
-/// <summary>A test that measures DejaVu Sans; skipped, with the reason, where the font is not installed.</summary>
-public sealed class DejaVuFactAttribute : FactAttribute
+internal sealed class FakeAtlas(long bytes) : ICachedAtlas
 {
-    public DejaVuFactAttribute()
+    public long Bytes { get; } = bytes;
+
+    public long LastUse { get; set; }
+
+    public bool Evicted { get; private set; }
+
+    public void Evict() => Evicted = true;
+
+    public void Unload()
     {
-        if (!File.Exists("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf"))
-        {
-            Skip = "DejaVu Sans is not installed (Debian: fonts-dejavu-core)";
-        }
     }
 }

@@ -1,4 +1,6 @@
+using System.Text.RegularExpressions;
 using Brasklar.Engine;
+using Brasklar.Rendering;
 using Brasklar.Desktop.Tests.Rendering;
 using Brasklar.Desktop.Tests.Window;
 using Brasklar.Game.Content.Languages;
@@ -16,7 +18,7 @@ public sealed class FontSetTests : IDisposable
 
     public void Dispose() => runtime.Dispose();
 
-    // A development run shows raylib's whole log, where the font's load used to add seven of these.
+    // A development run shows raylib's whole log, where a glyph taller than its atlas's size adds a warning.
     [WindowFact]
     public void TheInterfaceFontLoadsWithoutRaylibWarningsAboutItsGlyphs()
     {
@@ -26,7 +28,7 @@ public sealed class FontSetTests : IDisposable
             var (code, output) = WindowRun.Run(["--check-scene", "--scene", WindowCheckScene.Name, "--frames", "2", "--dev", "--data-dir", data]);
 
             Assert.True(code == 0, output);
-            Assert.Contains("FONT: Data loaded successfully", output, StringComparison.Ordinal);
+            Assert.Contains($"font atlas {FontSet.TextFile} at", output, StringComparison.Ordinal);
             Assert.DoesNotContain("bigger than expected", output, StringComparison.Ordinal);
         }
         finally
@@ -38,30 +40,11 @@ public sealed class FontSetTests : IDisposable
         }
     }
 
-    // The atlases past the first are made during play, out of that test's sight: raylib warns for a glyph
-    // taller than the size it is rasterised at.
-    [DejaVuFact]
-    public unsafe void NoAtlasSizeHasAGlyphTallerThanItself()
-    {
-        var bytes = File.ReadAllBytes("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf");
-        foreach (var size in FontSet.AtlasSizes)
-        {
-            var codepoints = FontSet.AtlasCodepoints(size);
-            fixed (byte* data = bytes)
-            fixed (int* cps = codepoints)
-            {
-                var glyphs = Raylib_cs.Raylib.LoadFontData(data, bytes.Length, size, cps, codepoints.Length, Raylib_cs.FontType.Default);
-                var tall = Enumerable.Range(0, codepoints.Length).Where(i => glyphs[i].Image.Height > size).Select(i => $"U+{codepoints[i]:X4}").ToList();
-                Raylib_cs.Raylib.UnloadFontData(glyphs, codepoints.Length);
-                Assert.True(tall.Count == 0, $"at {size} px: {string.Join(", ", tall)}");
-            }
-        }
-    }
-
     [Fact]
     public void EveryCharacterOfEveryLanguageAsDrawnHasAGlyph()
     {
-        var glyphs = FontSet.Codepoints().ToHashSet();
+        using var fonts = new FontSet();
+        bool Has(char c) => fonts.Body!.Pick(c) != FaceChain.None && fonts.Display!.Pick(c) != FaceChain.None;
         foreach (var path in LanguageCatalog.Paths())
         {
             var file = LanguageFile.Load(path);
@@ -69,49 +52,91 @@ public sealed class FontSetTests : IDisposable
             foreach (var (key, text) in file.Texts.Append(new("LANG", file.Lang)))
             {
                 var shown = rtl ? RtlText.ToVisual(text) : text;
-                var missing = shown.Where(c => !char.IsControl(c) && !glyphs.Contains(c)).Select(c => $"U+{(int)c:X4}").Distinct().ToList();
+                var missing = shown.Where(c => !char.IsControl(c) && !Has(c)).Select(c => $"U+{(int)c:X4}").Distinct().ToList();
                 Assert.True(missing.Count == 0, $"{Path.GetFileName(path)} '{key}' needs {string.Join(", ", missing)}");
             }
         }
     }
 
-    // Liberation and FreeSans have no Arabic: DejaVu Sans anywhere under the fonts folder comes first.
-    [Theory]
-    [InlineData("dejavu elsewhere", "deep/er/DejaVuSans.ttf", null)]
-    [InlineData("another face", "LiberationSans-Regular.ttf", "using LiberationSans-Regular.ttf, which has no Arabic")]
-    [InlineData("no face", null, "using raylib's built-in font, which has ASCII only")]
-    public void AMissingDejaVuSansIsOneLineNamingItsPackage(string situation, string? found, string? fallback)
+    [Fact]
+    public void EveryFaceShipsBesideTheProgramWithItsOpenFontLicence()
     {
-        var root = Path.Combine(Path.GetTempPath(), "brasklar-fonts-" + Guid.NewGuid().ToString("N"));
+        foreach (var (face, licence) in FontSet.Files)
+        {
+            var path = Path.Combine(FontSet.DefaultFolder, face);
+            Assert.True(File.Exists(path), $"{face} is not in {FontSet.DefaultFolder}");
+            var text = Regex.Replace(File.ReadAllText(Path.Combine(FontSet.DefaultFolder, licence)), @"\s+", " ");
+            Assert.Contains("License: OFL-1.1", text, StringComparison.Ordinal);
+            Assert.Contains("The goals of the Open Font License (OFL) are to stimulate worldwide development", text, StringComparison.Ordinal);
+
+            var metrics = FontFile.Parse(File.ReadAllBytes(path));
+            var letters = face.StartsWith("NotoSansArabic", StringComparison.Ordinal) ? "ابتثجحخدذرزسشصضطظعغفقكلمنهوي" : "ABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789";
+            Assert.All(letters, c => Assert.True(metrics.Has(c) && metrics.Advance(c) > 0f, $"{face} has no U+{(int)c:X4}"));
+        }
+    }
+
+    // Each face is read from a copy of the shipped folder with one file taken away or spoiled.
+    [Theory]
+    [InlineData(FontSet.TextFile, "missing", "using raylib's built-in font (ASCII only)")]
+    [InlineData(FontSet.TextFile, "garbage", "using raylib's built-in font (ASCII only)")]
+    [InlineData(FontSet.DisplayFile, "cut", "titles are drawn in the text face")]
+    [InlineData(FontSet.ArabicFile, "cut", "Arabic letters show as question marks")]
+    [InlineData(FontSet.ArabicDisplayFile, "missing", "Arabic titles are drawn in the regular weight")]
+    [InlineData("", "missing", "using raylib's built-in font (ASCII only)")]
+    public void AMissingOrDamagedFaceIsOneLogLineAndTheNextBestFaceStandsIn(string file, string damage, string fallback)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "brasklar-fonts-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var liberation = Path.Combine(root, "LiberationSans-Regular.ttf");
-            Directory.CreateDirectory(Path.Combine(root, "deep", "er"));
-            if (found is not null)
+            Directory.CreateDirectory(folder);
+            foreach (var (face, _) in FontSet.Files)
             {
-                File.WriteAllText(liberation, "");
-                File.WriteAllText(Path.Combine(root, found), "");
+                File.Copy(Path.Combine(FontSet.DefaultFolder, face), Path.Combine(folder, face));
             }
 
-            string[] candidates = [Path.Combine(root, "missing", "DejaVuSans.ttf"), liberation];
-            var path = FontSet.FindFontFile(candidates, root);
-            var note = FontSet.MissingFontNote(path);
-
-            Assert.Equal(found is null ? null : Path.Combine(root, found), path);
-            if (fallback is null)
+            var spoiled = Path.Combine(folder, file);
+            switch (damage)
             {
-                Assert.Null(note);
+                case "missing" when file.Length == 0: Directory.Delete(folder, recursive: true); break;
+                case "missing": File.Delete(spoiled); break;
+                case "cut": File.WriteAllBytes(spoiled, File.ReadAllBytes(spoiled)[..600]); break;
+                default: File.WriteAllText(spoiled, "<html>not a font</html>"); break;
             }
-            else
+
+            using var log = new LogCapture();
+            using var fonts = new FontSet(folder);
+
+            var lines = log.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message).ToList();
+            var line = Assert.Single(lines);
+            Assert.Contains(file.Length == 0 ? $"fonts folder {folder} " : file, line, StringComparison.Ordinal);
+            Assert.Contains(damage == "missing" ? "is missing" : "is damaged", line, StringComparison.Ordinal);
+            Assert.EndsWith(fallback, line, StringComparison.Ordinal);
+
+            const char beh = 'ب';
+            switch (file)
             {
-                Assert.True(note is not null, situation);
-                Assert.Contains("apt-get install fonts-dejavu-core", note, StringComparison.Ordinal);
-                Assert.EndsWith(fallback, note, StringComparison.Ordinal);
+                case FontSet.TextFile or "":
+                    Assert.Null(fonts.Body);
+                    break;
+                case FontSet.DisplayFile:
+                    Assert.Null(fonts.Display);
+                    Assert.NotNull(fonts.Body);
+                    break;
+                case FontSet.ArabicFile:
+                    Assert.Equal(FaceChain.None, fonts.Body!.Pick(beh));
+                    Assert.Equal(FontSet.ArabicDisplayFile, fonts.Display!.Faces[fonts.Display.Pick(beh)].Name);
+                    break;
+                default:
+                    Assert.Equal(FontSet.ArabicFile, fonts.Display!.Faces[fonts.Display.Pick(beh)].Name);
+                    break;
             }
         }
         finally
         {
-            Directory.Delete(root, recursive: true);
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
         }
     }
 }

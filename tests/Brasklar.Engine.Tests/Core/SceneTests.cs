@@ -32,6 +32,30 @@ public class SceneTests : RuntimeFixture
     }
 
     [Fact]
+    public void AnObjectMadeFromATemplateInsideABuilderBelongsToTheSceneBeingBuilt()
+    {
+        var template = new Template("soldier", root => Add(root, "t"));
+        SceneManager.Register("b", _ =>
+        {
+            EngineObject.Instantiate(template, new Vector3(0f, 0f, 5f), Quaternion.Identity);
+            Add(new GameObject("in-b"), "b");
+        });
+        StartScene("a", _ => Add(new GameObject("in-a"), "a"));
+        Frames(1);
+        Journal.Clear();
+
+        SceneManager.LoadScene("b");
+        Frames(2);
+
+        // Made with the scene it was built in, not with the scene being left (which would take it away).
+        var made = GameObject.Find("soldier");
+        Assert.NotNull(made);
+        Assert.Same(SceneManager.ActiveScene, made.Scene);
+        Assert.Equal(new Vector3(0f, 0f, 5f), made.Transform.Position);
+        Assert.Equal(["a.disable", "a.destroy", "t.awake", "t.enable", "b.awake", "b.enable", "t.start", "b.start"], Journal.Where(l => !l.EndsWith(".update", StringComparison.Ordinal) && !l.EndsWith(".late", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void ABackgroundLoadHoldsAtNinetyPercentUntilActivationIsAllowed()
     {
         SceneManager.Register("next", _ => Add(new GameObject("n"), "n"));

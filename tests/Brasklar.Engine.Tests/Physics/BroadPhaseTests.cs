@@ -199,7 +199,7 @@ public sealed class BroadPhaseTests
     {
         var c = colliders[rng.Next(colliders.Count)];
         var t = c.Transform;
-        switch (rng.Next(9))
+        switch (rng.Next(10))
         {
             case 0:
                 t.Position += RandomPoint(rng, 0.3f);
@@ -224,6 +224,10 @@ public sealed class BroadPhaseTests
                 break;
             case 7:
                 t.SetParent(rng.Next(3) == 0 ? null : groups[rng.Next(groups.Count)], worldPositionStays: rng.Next(2) == 0);
+                break;
+            case 8:
+                // Queries skip the tree's branches of other layers: a change of layer must be seen at once.
+                c.GameObject.Layer = rng.Next(5);
                 break;
             default:
                 // A whole group moves: every collider under it must follow.

@@ -69,6 +69,15 @@ public sealed class RaycastTests
         five.GameObject.Layer = 7;
         Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, layerMask: 1 << 7));
         Assert.Same(five, hit.Collider);
+
+        // A copy not yet running carries the original's registration: moving it to another layer leaves the original be.
+        var shelf = new GameObject("shelf");
+        shelf.SetActive(false);
+        var copy = EngineObject.Instantiate(zero.GameObject, shelf.Transform);
+        copy.Layer = 6;
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, layerMask: 1 << 0));
+        Assert.Same(zero, hit.Collider);
+        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, float.PositiveInfinity, 1 << 6));
     }
 
     [Fact]

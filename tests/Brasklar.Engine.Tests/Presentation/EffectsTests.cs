@@ -85,6 +85,95 @@ public sealed class EffectsTests : PresentationFixture
     }
 
     [Fact]
+    public void ABurstAtAPointLeavesAlongItsDirectionAndFallingParticlesBounceOnTheirFloorThenLieStill()
+    {
+        var fx = Effect(duration: 0f, rate: 0f, lifetime: 0.5f, burst: 0);
+        fx.SpreadAngle = 0f;
+        fx.Gravity = 10f;
+        fx.GroundHeight = 0f;
+        fx.Bounciness = 0.5f;
+        fx.MaxBounces = 1;
+        Assert.False(fx.IsEmitting);
+
+        // Speed and life given for the burst stand in for the effect's own.
+        fx.EmitAt(new Vector3(0f, 1f, 0f), new Vector3(1f, -1f, 0f), 2, speed: 2f, lifetime: 4f);
+        Assert.Equal(2, fx.ParticleCount);
+        var p = fx.Particles[0];
+        Assert.Equal(new Vector3(0f, 1f, 0f), p.Position);
+        Assert.True(Vector3.Distance(p.Velocity, new Vector3(1.4142f, -1.4142f, 0f)) < 1e-3f);
+        Assert.Equal(4f, p.Lifetime);
+
+        var bounced = false;
+        for (var i = 0; i < 60; i++)
+        {
+            Frames(1, 0.02f);
+            p = fx.Particles[0];
+            Assert.True(p.Position.Y >= 0f, $"through the floor at {p.Position}");
+            bounced |= p.Velocity.Y > 0f;
+        }
+
+        Assert.True(bounced);
+        Assert.Equal(2, p.Bounces);
+        var resting = p.Position;
+        Frames(4, 0.1f);
+        Assert.Equal(resting, fx.Particles[0].Position);
+        Frames(30, 0.1f);
+        Assert.Equal(0, fx.ParticleCount);
+    }
+
+    [Fact]
+    public void SizeAndColourRunFromTheirStartToTheirEndAsTheParticleAgesAndFadeOut()
+    {
+        var fx = Effect(duration: 0f, rate: 0f, lifetime: 1f, burst: 0);
+        fx.StartSize = 2f;
+        fx.SizeOverLife = 3f;
+        fx.Color = new Color(1f, 0f, 0f, 1f);
+        fx.EndColor = new Color(0f, 0f, 1f, 0.5f);
+        var p = new Particle { Size = 2f, Lifetime = 1f, Color = fx.Color, Age = 0.5f };
+        Assert.Equal(4f, fx.SizeOf(p), 4);
+        var c = fx.ColorOf(p);
+        Assert.Equal((0.5f, 0.5f, 0.375f), (c.R, c.B, c.A));
+
+        fx.EndColor = null;
+        fx.SizeOverLife = 1f;
+        Assert.Equal((2f, 0.5f), (fx.SizeOf(p), fx.ColorOf(p).A));
+    }
+
+    [Fact]
+    public void MarksAreBoundedWithTheOldestReusedAndFadeOverTheEndOfTheirLife()
+    {
+        var go = new GameObject("holes");
+        var holes = go.AddComponent<DecalSet>();
+        holes.Capacity = 3;
+        holes.Lifetime = 4f;
+        holes.FadeTime = 2f;
+        holes.Color = new Color(0f, 0f, 0f, 0.8f);
+        Assert.Contains(RenderRegistry.Current.DecalSets.ToArray(), d => d == holes);
+        for (var i = 0; i < 3; i++)
+        {
+            holes.Place(new Vector3(i, 0f, 0f), new Vector3(0f, 0f, -2f), 0.1f);
+            Frames(1);
+        }
+
+        // Full: the next takes the place of the first, the oldest.
+        Assert.Equal(0, holes.Place(new Vector3(9f, 0f, 0f), Vector3.Zero, 0.1f));
+        Assert.Equal(3, holes.Count);
+        Assert.DoesNotContain(holes.Decals.ToArray(), d => d.Position.X == 0f);
+        Assert.Equal(new Vector3(0f, 0f, -1f), holes.Decals[1].Normal);
+        Assert.Equal(Vector3.UnitY, holes.Decals[0].Normal);
+
+        // Whole until the fade begins 2 s before the end, then fading; gone at the end, each at its own age.
+        Assert.Equal(0.8f, holes.AlphaOf(holes.Decals[0]), 4);
+        Frames(12);
+        Assert.Equal(3, holes.Count);
+        Assert.Equal(0.4f, holes.AlphaOf(Array.Find(holes.Decals.ToArray(), d => d.Position.X == 9f)), 4);
+        Frames(3);
+        Assert.Equal(9f, Assert.Single(holes.Decals.ToArray()).Position.X);
+        Frames(1);
+        Assert.Equal(0, holes.Count);
+    }
+
+    [Fact]
     public void CameraShakeMovesTheObjectWithinItsMagnitudeAndPutsItBack()
     {
         var cam = new GameObject("cam");

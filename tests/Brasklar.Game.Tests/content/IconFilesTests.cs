@@ -34,17 +34,18 @@ public class IconFilesTests : GameFixture
     }
 
     [Fact]
-    public void TheMainMenuShowsTheLogoAndTheSwitchesTheirIcons()
+    public void TheTitleScreenShowsTheLogoAndTheMenusButtonsAndSwitchesTheirIcons()
     {
-        Prefs.SetInt("language_selected", 1);
         SceneCatalog.RegisterAll();
+        Rt.LoadSceneNow(PreloadingScene.Name);
+        var logo = GameObject.Find("title")!;
+        Assert.Null(logo.GetComponent<Text>());
+        Assert.Equal(Icons.Logo, logo.GetComponent<Image>()!.Sprite?.Name);
+
+        Prefs.SetInt("language_selected", 1);
         Rt.LoadSceneNow(MainMenuScene.Name);
         Frames(2);
-
         var menu = EngineObject.FindObjectOfType<main_menu_1>()!;
-        var title = menu.main_menu_panel!.Transform.Find("title")!.GameObject;
-        Assert.Null(title.GetComponent<Text>());
-        Assert.Equal(Icons.Logo, title.GetComponent<Image>()!.Sprite?.Name);
         Assert.Equal(Icons.SoundOn, menu.setting_menu_panel!.Transform.Find("sound_switch")!.GameObject.GetComponent<Image>()!.Sprite?.Name);
         Assert.Equal(Icons.Play, UiQuery.FindButton("play_button")!.Transform.Find("icon")!.GameObject.GetComponent<Image>()!.Sprite?.Name);
     }

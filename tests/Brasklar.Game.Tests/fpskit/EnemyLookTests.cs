@@ -12,10 +12,12 @@ public class EnemyLookTests : KitFixture
     {
         var enemy = EngineObject.Instantiate(KitBuilder.EnemyTemplate(), new Vector3(0f, 0f, 15f), Quaternion.Identity);
         var shapes = enemy.GetComponentsInChildren<ShapeRenderer>(includeInactive: true);
-        Assert.NotEmpty(shapes);
+        var meshes = enemy.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        var posed = enemy.GetComponentsInChildren<SkinnedMeshRenderer>(includeInactive: true);
+        Assert.NotEmpty(posed);
         Assert.True(KitBuilder.EnemyRimLight > 0f);
         Assert.All(shapes, r => Assert.Equal(KitBuilder.EnemyRimLight, r.RimLight));
-        Assert.All(enemy.GetComponentsInChildren<MeshRenderer>(includeInactive: true), r => Assert.Equal(KitBuilder.EnemyRimLight, r.RimLight));
-        Assert.All(enemy.GetComponentsInChildren<SkinnedMeshRenderer>(includeInactive: true), r => Assert.Equal(KitBuilder.EnemyRimLight, r.RimLight));
+        Assert.All(meshes, r => Assert.Equal(KitBuilder.EnemyRimLight, r.RimLight));
+        Assert.All(posed, r => Assert.Equal(KitBuilder.EnemyRimLight, r.RimLight));
     }
 }

@@ -71,6 +71,50 @@ public class GunModelTests : KitFixture
         Assert.True(Vector3.Distance(launcher.RocketSpawnPos!.Transform.Position, launcher.arms!.BoneWorldPose("Rocket").Position) < 1e-4f);
     }
 
+    [Fact]
+    public void TakingAnotherGunIsAtOnceWhileTheOldOneDropsOutOfViewOverTheNewOnesRise()
+    {
+        Ground();
+        rig = Player(Vector3.Zero);
+        var rifle = Take("AssaultRifle");
+        Seconds(0.6f);
+
+        var sniper = rig.Guns.Single(g => g.GameObject.Name == "SniperRifle");
+        rig.Weapons.SelectWeapon(Array.IndexOf(rig.Guns, sniper));
+        Assert.Same(sniper, rig.Weapons.CurrentWeaponBehavior);
+        Assert.False(rifle.GameObject.ActiveSelf);
+        Step(1);
+        Assert.True(sniper.arms!.IsPlaying("switch_in"), sniper.arms.CurrentClip);
+        var copy = rifle.putAway!;
+        Assert.True(copy.Showing);
+        Assert.True(copy.look!.IsPlaying(PutAwayLook.Clip), copy.look.CurrentClip);
+        Assert.Same(rifle.arms!.Model, copy.look.Model);
+
+        // Gone before the new gun is fully up; the new gun fires the moment it is taken.
+        var drop = copy.look.Model!.FindClip(PutAwayLook.Clip)!.Length / copy.speed;
+        Seconds(drop + 0.05f);
+        Assert.False(copy.Showing);
+        Assert.True(sniper.arms.IsPlaying("switch_in"));
+
+        // Taken again while its copy still drops: the copy goes and the gun itself comes up.
+        rig.Weapons.SelectWeapon(Array.IndexOf(rig.Guns, rifle));
+        Step(1);
+        Assert.True(sniper.putAway!.Showing);
+        rig.Weapons.SelectWeapon(Array.IndexOf(rig.Guns, sniper));
+        Assert.False(sniper.putAway.Showing);
+        Assert.True(sniper.Fire());
+
+        // A scoped gun is out of view: nothing drops.
+        Seconds(1.2f);
+        Hold(KeyCode.Mouse1);
+        Seconds(0.6f);
+        Assert.False(sniper.gunModel!.GameObject.ActiveSelf);
+        rig.Weapons.SelectWeapon(Array.IndexOf(rig.Guns, rifle));
+        Step(1);
+        Assert.False(sniper.putAway.Showing);
+        Hold(KeyCode.Mouse1, false);
+    }
+
     private static Matrix4x4 Inverse(Matrix4x4 m) => Matrix4x4.Invert(m, out var i) ? i : Matrix4x4.Identity;
 
     private static Vector3 Axis(Matrix4x4 m, int row) =>

@@ -52,6 +52,9 @@ public class SteadyPlayTests : KitFixture
         }
 
         Assert.True(fewest != long.MaxValue, "no window in which both sides were shooting");
+        // The rounds' effects ran in those windows too.
+        Assert.True(rig.Effects.Cases.ParticleCount > 0, "no case in flight");
+        Assert.True(rig.Effects.Impacts(ImpactKind.Blood).ParticleCount > 0, "no blood from the soldiers hit");
         Assert.True(fewest < 256, $"{fewest} bytes in a second of fighting");
     }
 }

@@ -22,7 +22,7 @@ internal static class FreeCoinsOffer
 
         var panel = UiBuilder.Image("free_coins_reward", root, UiPlace.Fill, new Color(0f, 0f, 0f, 0.6f), raycastTarget: true).GameObject;
         var box = UiBuilder.Image("box", panel.Transform, UiPlace.Centred(Vector2.Zero, new Vector2(520f, 300f)), ShopUi.Card, raycastTarget: true).GameObject;
-        UiBuilder.Label("title", box.Transform, UiPlace.Centred(new Vector2(0f, 90f), new Vector2(480f, 60f)), "YOU GOT", 34, Color.White).Term("you_got");
+        UiBuilder.Label("title", box.Transform, UiPlace.Centred(new Vector2(0f, 90f), new Vector2(480f, 60f)), "YOU GOT", 34, Color.White).Term("you_got").AsHeading();
         var coins = UiBuilder.Label("coins", box.Transform, UiPlace.Centred(new Vector2(0f, 10f), new Vector2(300f, 80f)), "0", 60, Color.White);
         coins.Color = ShopUi.Accent;
         var ok = ButtonLooks.Flat("free_coins_ok", box.Transform, UiPlace.Centred(new Vector2(0f, -95f), new Vector2(200f, 70f)), ShopUi.Plain, "OK", 30).Term("ok").PressedByEsc();

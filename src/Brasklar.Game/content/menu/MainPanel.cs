@@ -13,7 +13,7 @@ internal static class MainPanel
     public static GameObject Build(Transform canvas, main_menu_1 menu)
     {
         var panel = Fill("main_menu_panel", canvas);
-        Title(panel.Transform);
+        Label("title", panel.Transform, new Vector2(0f, 230f), new Vector2(760f, 120f), "game_title", 96, Accent);
 
         var play = Button("play_button", panel.Transform, new Vector2(0f, 70f), new Vector2(360f, 90f), "play", Primary, menu.play_btn_presssed, 44).FocusedFirst();
         Icons.Beside(play, Icons.Play, new Vector2(360f, 90f));
@@ -36,19 +36,5 @@ internal static class MainPanel
 
         Button("exit_button", panel.Transform, new Vector2(540f, 300f), new Vector2(170f, 60f), "exit", Danger, menu.exit, 26);
         return panel;
-    }
-
-    /// <summary>The game's logo; its name as a caption if the picture cannot be read.</summary>
-    private static void Title(Transform panel)
-    {
-        var at = new Vector2(0f, 230f);
-        var size = new Vector2(760f, 120f);
-        if (Icons.Get(Icons.Logo) is null)
-        {
-            Label("title", panel, at, size, "game_title", 96, Accent);
-            return;
-        }
-
-        Icons.Add("title", panel, UiPlace.Centred(at, size), Icons.Logo);
     }
 }

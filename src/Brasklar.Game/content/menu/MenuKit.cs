@@ -51,7 +51,8 @@ internal static class MenuKit
     public static Button Button(string name, Transform parent, Vector2 at, Vector2 size, string key, Color color, Action onClick, int fontSize = 30)
     {
         var button = IconButton(name, parent, at, size, color, onClick);
-        Fitted(UiBuilder.Label("caption", button.Transform, UiPlace.Fill, key, fontSize, TextColor)).Term();
+        var caption = Fitted(UiBuilder.Label("caption", button.Transform, UiPlace.Fill, key, fontSize, TextColor)).Term();
+        caption.Face = TextFace.Display;
         return button;
     }
 

@@ -27,6 +27,9 @@ public static class NativeIconBuilder
         var info = PromoUi.Button(InfoName, picture.Transform, UiPlace.Centred(new Vector2(1f, 1f), new Vector2(-12f, -12f), new Vector2(24f, 24f)), "i", 16, ad.open_sponsored_link);
         LinkButtonSwitch.ForLink(info.GameObject, static () => Brasklar.Game.Ads.links.privacy_link);
 
+        // The information mark is a small letter, which the all-capitals display face does not have.
+        info.GetComponentInChildren<Text>(includeInactive: true)!.Face = TextFace.Body;
+
         var (pictures, names, links) = PromoUi.Slots(6, "icon.jpg", "More games", ProductSettings.Current.MakerMoreGames);
         ad.icon = icon;
         ad.game_name = caption;

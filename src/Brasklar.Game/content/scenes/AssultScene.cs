@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brasklar.Engine;
+using Brasklar.Game.Content.Hud;
 using Brasklar.Game.Menus.Options;
 using Brasklar.Game.Content.Languages;
 using Brasklar.Game.Content.Layout;
@@ -51,6 +52,7 @@ public static class AssultScene
 
         RangeBuilder.Build(player.Effects);
         var hud = RangeHud.Build(player.Weapons, drive);
+        ScopeOverlayBuilder.Build(hud.Controls.Transform, player.Zoom, player.Weapons);
         drive.loading_panel = hud.LoadingPanel;
         player.Body.inputCanvases = [hud.Controls];
     }

@@ -139,6 +139,7 @@ public static class BattleScene
         var (gui, starter) = (level.Gui, level.Starter);
         var combat = CombatBuilder.Build(hud.PlayerCanvas.Transform, player.FpsPlayer);
         var (hits, _) = HitFeedbackBuilder.Build(hud.PlayerCanvas.Transform, player.Body);
+        ScopeOverlayBuilder.Build(hud.PlayerCanvas.Transform, player.Zoom, player.Weapons);
         AccessibilityBuilder.Crosshair(hud.Crosshair, combat.Crosshair, hud.Crosshair.Transform, combat.Crosshair._CrossHairImage!.Transform, hits.Transform);
         AccessibilityBuilder.Shake(level.Manager.GameObject);
         var shop = ShopPanelBuilder.Build(hud.Canvas);

@@ -13,6 +13,8 @@ internal static class BattleSounds
     public const string MusicObject = "ingame_music";
     public const string CombatLayerObject = "combat_layer";
     public const string AmbienceObject = "ambience";
+    public const string EffectsObject = "effects";
+    public const string RadioObject = "radio";
 
     public static (interactive_sound_player Voices, play_fx Effects, GameObject Music) Build(PlayerRig player, int level)
     {
@@ -45,7 +47,7 @@ internal static class BattleSounds
         music.AddComponent<AudioPause>().isMusic = true;
 
         var voicesObject = new GameObject(SoundsObject);
-        // The voice-line player: its lines (and the few combat sounds it plays too) follow the voice volume.
+        // The voice-line player: its spoken lines follow the voice volume and duck the rest of the mix.
         var voiceSource = voicesObject.AddComponent<AudioSource>();
         voiceSource.PlayOnAwake = false;
         voiceSource.Channel = AudioChannel.Voice;
@@ -55,6 +57,16 @@ internal static class BattleSounds
         voicesObject.AddComponent<music_sound_on_off>();
         voicesObject.AddComponent<AudioPause>();
 
+        // Its thuds, blast and typing tick are effects: they follow the effects volume and duck nothing.
+        var thuds = new GameObject(EffectsObject);
+        thuds.Transform.SetParent(voicesObject.Transform, worldPositionStays: false);
+        var effectsSource = thuds.AddComponent<AudioSource>();
+        effectsSource.PlayOnAwake = false;
+        effectsSource.Channel = AudioChannel.Effects;
+        thuds.AddComponent<music_sound_on_off>();
+        thuds.AddComponent<AudioPause>();
+        voices.effects_player = effectsSource;
+
         var camera = player.MainCamera;
         if (camera.GetComponent<AudioSource>() is null)
         {
@@ -63,6 +75,14 @@ internal static class BattleSounds
 
         var effects = camera.AddComponent<play_fx>();
         SoundAssignments.Fill(effects);
+
+        // Its radio calls are speech, heard on the voice channel.
+        var radio = new GameObject(RadioObject);
+        radio.Transform.SetParent(camera.Transform, worldPositionStays: false);
+        var radioSource = radio.AddComponent<AudioSource>();
+        radioSource.PlayOnAwake = false;
+        radioSource.Channel = AudioChannel.Voice;
+        effects.voice_player = radioSource;
 
         // Wind and far-off fighting under the battle, at the effects volume.
         var ambience = new GameObject(AmbienceObject);

@@ -80,12 +80,13 @@ public static class ShopPanelBuilder
         var button = ButtonLooks.Flat("store_tab_" + tab.ToString(CultureInfo.InvariantCulture), root, UiPlace.Centred(new Vector2(x, 200f), new Vector2(280f, 70f)), ShopUi.Card, string.Empty, 26);
         var highlight = UiBuilder.Image("selected", button.Transform, UiPlace.Fill, ShopUi.Accent).GameObject;
         var caption = UiBuilder.Label("caption", button.Transform, UiPlace.Centred(Vector2.Zero, new Vector2(280f, 70f)), TabCaptions[tab], 26, Color.White).Term(TabTerms[tab]);
+        caption.Face = TextFace.Display;
         Icons.Beside(button, TabIcons[tab], new Vector2(280f, 70f), caption.Transform);
         var index = tab;
         button.OnClick.AddListener(() => shop.button_clicked(index));
 
         var page = UiBuilder.Rect("store_page_" + tab.ToString(CultureInfo.InvariantCulture), root, UiPlace.Centred(new Vector2(0f, -80f), new Vector2(1100f, 440f))).GameObject;
-        var title = UiBuilder.Label("store_page_title_" + tab.ToString(CultureInfo.InvariantCulture), root, UiPlace.Centred(new Vector2(0f, 130f), new Vector2(800f, 50f)), TabCaptions[tab], 32, Color.White).Term(TabTerms[tab]);
+        var title = UiBuilder.Label("store_page_title_" + tab.ToString(CultureInfo.InvariantCulture), root, UiPlace.Centred(new Vector2(0f, 130f), new Vector2(800f, 50f)), TabCaptions[tab], 32, Color.White).Term(TabTerms[tab]).AsHeading();
         shop.active_btns[tab] = highlight;
         shop.active_panels[tab] = page;
         shop.active_texts[tab] = title.GameObject;

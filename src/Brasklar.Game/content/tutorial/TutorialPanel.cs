@@ -63,7 +63,7 @@ internal static class TutorialPanel
         Frame(box.Transform, HudLook.Centre, Vector2.Zero, BoxSize);
 
         var t = box.Transform;
-        UiBuilder.Label("Title", t, UiPlace.From(new Vector2(0f, 1f), new Vector2(18f, -10f), new Vector2(360f, 34f)), step.Title, 26, Mark, TextAnchor.UpperLeft).Term(step.Term + "_title");
+        UiBuilder.Label("Title", t, UiPlace.From(new Vector2(0f, 1f), new Vector2(18f, -10f), new Vector2(360f, 34f)), step.Title, 26, Mark, TextAnchor.UpperLeft).Term(step.Term + "_title").AsHeading();
         UiBuilder.Label("Step", t, UiPlace.From(new Vector2(1f, 1f), new Vector2(-18f, -10f), new Vector2(80f, 34f)), $"{number}/{count}", 22, Palette.HudText, TextAnchor.UpperRight);
         var instruction = UiBuilder.Label("Instruction", t, UiPlace.From(new Vector2(0f, 1f), new Vector2(18f, -48f), new Vector2(BoxSize.X - 36f, 60f)), step.Instruction, 22, Palette.HudText, TextAnchor.UpperLeft).Term(step.Term + "_text");
         instruction.GameObject.AddComponent(new ModeTerm

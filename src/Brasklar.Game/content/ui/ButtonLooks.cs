@@ -11,7 +11,7 @@ internal static class ButtonLooks
     public static Button Captioned(string name, Transform parent, in UiPlace place, Color color, string caption, int fontSize = 28)
     {
         var button = UiBuilder.Button(name, parent, place, color);
-        UiBuilder.Label("Text", button.Transform, UiPlace.Fill, caption, fontSize, Color.White);
+        UiBuilder.Label("Text", button.Transform, UiPlace.Fill, caption, fontSize, Color.White).Face = TextFace.Display;
         return button;
     }
 
@@ -23,7 +23,7 @@ internal static class ButtonLooks
         var button = rect.AddButton();
         if (caption.Length > 0)
         {
-            UiBuilder.Label("caption", rect.Transform, UiPlace.Centred(Vector2.Zero, place.Size), caption, fontSize, Color.White);
+            UiBuilder.Label("caption", rect.Transform, UiPlace.Centred(Vector2.Zero, place.Size), caption, fontSize, Color.White).Face = TextFace.Display;
         }
 
         return button;
