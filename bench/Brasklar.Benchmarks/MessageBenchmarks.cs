@@ -13,6 +13,7 @@ public class MessageBenchmarks
     private Receiver receiver = null!;
 
     private static readonly MessageId HitId = MessageId.Get("Hit");
+    private static readonly MessageId HitWithId = MessageId.Get("HitWith");
 
     [GlobalSetup]
     public void Setup()
@@ -41,6 +42,9 @@ public class MessageBenchmarks
 
     [Benchmark]
     public void NamedMessageWithArgument() => target.SendMessage("HitWith", 1);
+
+    [Benchmark]
+    public void ResolvedMessageWithArgument() => target.SendMessage(HitWithId, 1);
 }
 
 public class Receiver : Component

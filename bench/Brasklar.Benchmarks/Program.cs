@@ -6,6 +6,12 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == EmptyWindow.Command)
+        {
+            EmptyWindow.Run(args.AsSpan(1));
+            return 0;
+        }
+
         // "horde [frames [counts...]]": the battle at 1 to 200 enemies through the headless host, with per-frame percentiles.
         if (args.Length > 0 && args[0] == "horde")
         {

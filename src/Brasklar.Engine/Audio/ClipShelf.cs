@@ -44,6 +44,15 @@ public sealed class ClipShelf(string folder, IReadOnlyList<string> names, string
         }
     }
 
+    /// <summary>Reads every clip of the folder not read yet: a scene that will play them reads them as it loads, not in play.</summary>
+    public void ReadAll()
+    {
+        for (var i = 0; i < names.Count; i++)
+        {
+            _ = Get(names[i]);
+        }
+    }
+
     /// <summary>A set of this folder's clips, made once per content folder by <paramref name="make"/>.</summary>
     public AudioClip[] Set(string key, Func<AudioClip[]> make)
     {

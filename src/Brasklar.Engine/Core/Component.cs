@@ -31,6 +31,7 @@ public abstract class Component : EngineObject
             }
 
             enabled = value;
+            LayoutChanged();
             Runtime.Current.Lifecycle.OnEnabledChanged(this);
         }
     }
@@ -71,6 +72,9 @@ public abstract class Component : EngineObject
     public T[] GetComponentsInChildren<T>(bool includeInactive = false)
         where T : class => GameObject.GetComponentsInChildren<T>(includeInactive);
 
+    public void GetComponentsInChildren<T>(ref T[] into, bool includeInactive = false)
+        where T : class => GameObject.GetComponentsInChildren(ref into, includeInactive);
+
     public T? GetComponentInParent<T>()
         where T : class => GameObject.GetComponentInParent<T>();
 
@@ -81,6 +85,13 @@ public abstract class Component : EngineObject
 
     public void SendMessage<T>(string name, T argument, SendMessageOptions options = SendMessageOptions.DontRequireReceiver) =>
         GameObject.SendMessage(name, argument, options);
+
+    /// <summary>Sends a message resolved once where it is sent from, as hot paths hold it.</summary>
+    public void SendMessage(MessageId message, SendMessageOptions options = SendMessageOptions.DontRequireReceiver) =>
+        GameObject.SendMessage(message, options);
+
+    public void SendMessage<T>(MessageId message, T argument, SendMessageOptions options = SendMessageOptions.DontRequireReceiver) =>
+        GameObject.SendMessage(message, argument, options);
 
     /// <summary>Starts a timed routine; it runs until its first wait inside this call.</summary>
     public Routine StartRoutine(IEnumerator<Wait> routine) => Runtime.Current.Routines.Start(this, routine, null);
@@ -113,6 +124,9 @@ public abstract class Component : EngineObject
     public override string ToString() => gameObject is null ? GetType().Name : $"{gameObject.Name} ({GetType().Name})";
 
     internal void Attach(GameObject owner) => gameObject = owner;
+
+    /// <summary>Tells the interface layout that reached this component's object (if any) that something it reads changed.</summary>
+    internal void LayoutChanged() => gameObject?.Transform.UiNode?.Changed();
 
     internal void SetEnabledSilently(bool value) => enabled = value;
 
@@ -162,6 +176,23 @@ public abstract class Component : EngineObject
     }
 
     internal Component ShallowCopy() => (Component)MemberwiseClone();
+
+    /// <summary>Back from its template's pool: never created, enabled as the recipe left it.</summary>
+    internal void ResetForReuse(bool recipeEnabled)
+    {
+        enabled = recipeEnabled;
+        Awoken = false;
+        Running = false;
+        Started = false;
+        StartQueued = false;
+        UpdateSlotRef = -1;
+        LateUpdateSlotRef = -1;
+        FixedUpdateSlotRef = -1;
+        GuiSlotRef = -1;
+        Routines = null;
+        Destroyed = false;
+        Incarnation++;
+    }
 
     internal void ResetForCopy()
     {

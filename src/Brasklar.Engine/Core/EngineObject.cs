@@ -7,6 +7,9 @@ public abstract class EngineObject
 {
     internal bool Destroyed { get; set; }
 
+    /// <summary>Counts the lives of a pooled object, so that what was asked of an earlier life is not done to the next.</summary>
+    internal int Incarnation { get; set; }
+
     /// <summary>True once the object has been destroyed; it must then be treated as gone.</summary>
     public bool IsDestroyed => Destroyed;
 
@@ -72,15 +75,7 @@ public abstract class EngineObject
     }
 
     public static T? FindObjectOfType<T>(bool includeInactive = false)
-        where T : class
-    {
-        foreach (var c in Runtime.Current.Scenes.EnumerateComponents<T>(includeInactive))
-        {
-            return c;
-        }
-
-        return null;
-    }
+        where T : class => Runtime.Current.Scenes.FirstComponent<T>(includeInactive);
 
     public static List<T> FindObjectsOfType<T>(bool includeInactive = false)
         where T : class => [.. Runtime.Current.Scenes.EnumerateComponents<T>(includeInactive)];

@@ -7,6 +7,13 @@ public sealed class GameObject : EngineObject
 
     private readonly List<Component> components = [];
     private string tag = Untagged;
+
+    // The last message sent here (its index, -1 once the components change) and its receivers: the one receiver and
+    // its operation when there is exactly one (most objects); no receiver, and the operation left null for none or
+    // set to MessageInvoker.None for several. Kept in the object, small, so that a send never allocates.
+    private int routeMessage = -1;
+    private Component? routeReceiver;
+    private MessageInvoker? routeInvoker;
     private int layer;
 
     /// <summary>Creates an empty, active object at the root of the scene being built or the active scene.</summary>
@@ -77,6 +84,9 @@ public sealed class GameObject : EngineObject
 
     internal bool SurvivesSceneLoad { get; set; }
 
+    /// <summary>The pooled tree this object belongs to, when its template pools what it makes.</summary>
+    internal PooledTree? Pooled { get; set; }
+
     internal int RootIndex => Scene?.Roots.IndexOf(this) ?? -1;
 
     /// <summary>Active in the hierarchy and in a scene that is running.</summary>
@@ -89,15 +99,18 @@ public sealed class GameObject : EngineObject
     /// <summary>The first active object with this name in the loaded scenes.</summary>
     public static GameObject? Find(string name)
     {
-        foreach (var go in Runtime.Current.Scenes.EnumerateObjects(includeInactive: false))
+        var objects = Runtime.Current.Scenes.RentObjects(includeInactive: false);
+        GameObject? found = null;
+        for (var i = 0; i < objects.Count && found is null; i++)
         {
-            if (go.Name == name)
+            if (objects[i].Name == name)
             {
-                return go;
+                found = objects[i];
             }
         }
 
-        return null;
+        Scratch<GameObject>.Return(objects);
+        return found;
     }
 
     public bool CompareTag(string value) => tag == value;
@@ -111,6 +124,7 @@ public sealed class GameObject : EngineObject
 
         var was = ActiveInHierarchy;
         ActiveSelf = value;
+        Transform.LayoutChanged();
         OnHierarchyActiveMayChange(was);
     }
 
@@ -126,6 +140,7 @@ public sealed class GameObject : EngineObject
         ObjectDestroyedException.ThrowIf(this);
         component.Attach(this);
         components.Add(component);
+        ComponentsChanged();
         Runtime.Current.Lifecycle.OnComponentAdded(component);
         return component;
     }
@@ -200,6 +215,24 @@ public sealed class GameObject : EngineObject
         return [.. list];
     }
 
+    /// <summary>
+    /// As <see cref="GetComponentsInChildren{T}(bool)"/>, into <paramref name="into"/>: the same array, refilled,
+    /// when the count has not changed, so a refresh of the same tree allocates nothing.
+    /// </summary>
+    public void GetComponentsInChildren<T>(ref T[] into, bool includeInactive = false)
+        where T : class
+    {
+        var list = Scratch<T>.Rent();
+        CollectInChildren(list, includeInactive);
+        if (into is null || into.Length != list.Count)
+        {
+            into = new T[list.Count];
+        }
+
+        list.CopyTo(into);
+        Scratch<T>.Return(list);
+    }
+
     public T? GetComponentInParent<T>()
         where T : class
     {
@@ -224,24 +257,25 @@ public sealed class GameObject : EngineObject
 
     public void SendMessage(MessageId message, SendMessageOptions options = SendMessageOptions.DontRequireReceiver)
     {
-        var receivers = new Receivers(this, message);
-        while (receivers.MoveNext(out var component, out var invoker))
+        // The usual case, kept small enough to be inlined at the send: the object's one receiver of the last message.
+        if (routeMessage == message.Index && routeReceiver is { Destroyed: false } one && IsLive)
         {
-            invoker.Invoke(component);
+            routeInvoker!.Plain(one);
+            return;
         }
 
-        receivers.Finish(options);
+        SendAnyway(message, options);
     }
 
     public void SendMessage<T>(MessageId message, T argument, SendMessageOptions options = SendMessageOptions.DontRequireReceiver)
     {
-        var receivers = new Receivers(this, message);
-        while (receivers.MoveNext(out var component, out var invoker))
+        if (routeMessage == message.Index && routeReceiver is { Destroyed: false } one && IsLive)
         {
-            invoker.Invoke(component, argument);
+            routeInvoker!.Invoke(one, argument);
+            return;
         }
 
-        receivers.Finish(options);
+        SendAnyway(message, argument, options);
     }
 
     /// <summary>Sends to this object and every active descendant.</summary>
@@ -257,7 +291,27 @@ public sealed class GameObject : EngineObject
 
     public override string ToString() => Name;
 
-    internal void RemoveComponent(Component c) => components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        components.Remove(c);
+        ComponentsChanged();
+    }
+
+    /// <summary>Back from its template's pool: no longer destroyed, and a new life for delayed requests.</summary>
+    internal void Reincarnate()
+    {
+        Destroyed = false;
+        Incarnation++;
+        SurvivesSceneLoad = false;
+    }
+
+    /// <summary>The recipe's tag, layer and activity, set without the tag index (the caller re-adds it).</summary>
+    internal void RestoreForReuse(string recipeTag, int recipeLayer, bool activeSelf)
+    {
+        tag = recipeTag;
+        layer = recipeLayer;
+        ActiveSelf = activeSelf;
+    }
 
     internal void DetachRoot() => Scene?.RemoveRoot(this);
 
@@ -332,6 +386,113 @@ public sealed class GameObject : EngineObject
         foreach (var child in Transform.Children)
         {
             child.GameObject.CollectInChildren(list, includeInactive);
+        }
+    }
+
+    private void SendAnyway(MessageId message, SendMessageOptions options)
+    {
+        if (!IsLive)
+        {
+            return;
+        }
+
+        if (routeMessage != message.Index)
+        {
+            FindRoute(message);
+        }
+
+        if (routeReceiver is { } one)
+        {
+            if (!one.Destroyed)
+            {
+                routeInvoker!.Plain(one);
+                return;
+            }
+        }
+        else if (ReferenceEquals(routeInvoker, MessageInvoker.None))
+        {
+            var receivers = new Receivers(this, message);
+            while (receivers.MoveNext(out var component, out var invoker))
+            {
+                invoker.Invoke(component);
+            }
+
+            receivers.Finish(options);
+            return;
+        }
+
+        Missed(message, options);
+    }
+
+    private void SendAnyway<T>(MessageId message, T argument, SendMessageOptions options)
+    {
+        if (!IsLive)
+        {
+            return;
+        }
+
+        if (routeMessage != message.Index)
+        {
+            FindRoute(message);
+        }
+
+        if (routeReceiver is { } one)
+        {
+            if (!one.Destroyed)
+            {
+                routeInvoker!.Invoke(one, argument);
+                return;
+            }
+        }
+        else if (ReferenceEquals(routeInvoker, MessageInvoker.None))
+        {
+            var receivers = new Receivers(this, message);
+            while (receivers.MoveNext(out var component, out var invoker))
+            {
+                invoker.Invoke(component, argument);
+            }
+
+            receivers.Finish(options);
+            return;
+        }
+
+        Missed(message, options);
+    }
+
+    private void FindRoute(MessageId message)
+    {
+        routeMessage = message.Index;
+        routeReceiver = null;
+        routeInvoker = null;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i].TypeInfo.Invoker(message) is { } invoker && !components[i].Destroyed)
+            {
+                if (routeInvoker is not null)
+                {
+                    routeReceiver = null;
+                    routeInvoker = MessageInvoker.None;
+                    return;
+                }
+
+                routeReceiver = components[i];
+                routeInvoker = invoker;
+            }
+        }
+    }
+
+    private void ComponentsChanged()
+    {
+        routeMessage = -1;
+        Transform.UiNode?.ComponentsChanged();
+        Transform.LayoutChanged();
+    }
+
+    private void Missed(MessageId message, SendMessageOptions options)
+    {
+        if (options == SendMessageOptions.RequireReceiver)
+        {
+            MessageLog.NoReceiver(message, this);
         }
     }
 

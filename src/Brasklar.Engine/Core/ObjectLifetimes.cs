@@ -4,13 +4,13 @@ namespace Brasklar.Engine;
 internal sealed class ObjectLifetimes
 {
     private readonly Runtime runtime;
-    private readonly List<(EngineObject Target, double Due)> requests = [];
+    private readonly List<(EngineObject Target, double Due, int Incarnation)> requests = [];
     private bool processing;
 
     public ObjectLifetimes(Runtime runtime) => this.runtime = runtime;
 
     public void RequestDestroy(EngineObject obj, float delay) =>
-        requests.Add((obj, runtime.Clock.Elapsed + Math.Max(0f, delay)));
+        requests.Add((obj, runtime.Clock.Elapsed + Math.Max(0f, delay), obj.Incarnation));
 
     /// <summary>Carries out every request that is due; runs at the end of each frame.</summary>
     public void ProcessDue()
@@ -26,8 +26,14 @@ internal sealed class ObjectLifetimes
         {
             for (var i = 0; i < requests.Count; i++)
             {
-                var (target, due) = requests[i];
-                if (due <= now || target.Destroyed)
+                var (target, due, incarnation) = requests[i];
+                if (target.Incarnation != incarnation)
+                {
+                    // Asked of an earlier life of a pooled object, which has since been made again.
+                    requests.RemoveAt(i);
+                    i--;
+                }
+                else if (due <= now || target.Destroyed)
                 {
                     requests.RemoveAt(i);
                     i--;
@@ -50,7 +56,7 @@ internal sealed class ObjectLifetimes
         // A pass under way (a destroy that switches scenes) leaves them to the next one.
         if (!processing)
         {
-            requests.RemoveAll(static r => r.Target.Destroyed);
+            requests.RemoveAll(static r => r.Target.Destroyed || r.Target.Incarnation != r.Incarnation);
         }
     }
 
@@ -84,6 +90,12 @@ internal sealed class ObjectLifetimes
     {
         if (go.Destroyed)
         {
+            return;
+        }
+
+        if (go.Pooled is { } tree && ReferenceEquals(tree.Root, go) && runtime.Pools.Enabled && tree.IsIntact())
+        {
+            SendToPool(tree);
             return;
         }
 
@@ -121,6 +133,49 @@ internal sealed class ObjectLifetimes
         runtime.Tags.Remove(go);
     }
 
+    /// <summary>
+    /// Destroys a pooled tree as any other (disabled, then destroyed, component by component, children first)
+    /// but keeps it whole, out of every running scene, for its template's next create.
+    /// </summary>
+    private void SendToPool(PooledTree tree)
+    {
+        var root = tree.Root;
+        if (root.IsLive)
+        {
+            runtime.Lifecycle.OnLiveChanged(root, live: false);
+        }
+
+        foreach (var o in tree.DestroyOrder)
+        {
+            var go = o.Object;
+            var components = o.Components;
+            foreach (var c in components)
+            {
+                Finish(c);
+            }
+
+            go.Destroyed = true;
+            runtime.Tags.Remove(go);
+        }
+
+        if (root.Transform.Parent is { } parent)
+        {
+            parent.RemoveChildForDestroy(root.Transform);
+            root.Transform.ClearParentForDestroy();
+        }
+        else
+        {
+            root.Scene?.RemoveRoot(root);
+        }
+
+        // What its callbacks did to its shape decides whether it can be made again.
+        if (tree.IsIntact())
+        {
+            runtime.Pools.Holding.AddRoot(root);
+            runtime.Pools.Put(tree);
+        }
+    }
+
     private void DestroyComponent(Component c)
     {
         Finish(c);
@@ -138,6 +193,7 @@ internal sealed class ObjectLifetimes
         RoutineRunner.StopAll(c);
         runtime.Scheduler.Cancel(c, null);
         c.Destroyed = true;
+        c.GameObject.Transform.UiNode?.Changed();
         if (c.Awoken)
         {
             try

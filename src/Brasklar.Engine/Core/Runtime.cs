@@ -34,6 +34,7 @@ public sealed class Runtime : IDisposable
         Routines = new RoutineRunner(this);
         Scheduler = new Scheduler(this);
         Scenes = new SceneSet(this);
+        Pools = new TemplatePools(this);
         Random = new SharedRandom();
         MainThread = new MainThreadQueue.Queue();
         lock (CurrentGate)
@@ -74,6 +75,24 @@ public sealed class Runtime : IDisposable
     internal Scheduler Scheduler { get; }
 
     internal SceneSet Scenes { get; }
+
+    internal TemplatePools Pools { get; }
+
+    /// <summary>
+    /// Whether templates that pool what they make reuse destroyed trees (on by default); off, every create
+    /// builds afresh, which a run can compare against.
+    /// </summary>
+    public bool PoolTemplates
+    {
+        get => Pools.Enabled;
+        set => Pools.Enabled = value;
+    }
+
+    /// <summary>Destroyed trees waiting in their templates' pools.</summary>
+    public int PooledTrees => Pools.Waiting;
+
+    /// <summary>Creates served from a template's pool since the runtime began.</summary>
+    public int ReusedTrees => Pools.Reused;
 
     /// <summary>Work handed back to this runtime's frame thread.</summary>
     internal MainThreadQueue.Queue MainThread { get; }

@@ -12,6 +12,8 @@ internal static class Scratch<T>
 
     private static Stack<List<T>> Free => free ??= new();
 
+    public static List<T> Rent() => Free.TryPop(out var l) ? l : [];
+
     public static List<T> Rent(IReadOnlyList<T> copyOf)
     {
         var list = Free.TryPop(out var l) ? l : [];

@@ -18,6 +18,9 @@ public sealed class Transform
 
     public GameObject GameObject { get; }
 
+    /// <summary>Set once the interface layout has reached this object; told of the changes the layout reads.</summary>
+    internal UI.UiNode? UiNode { get; set; }
+
     public Transform? Parent { get; private set; }
 
     public int ChildCount => children.Count;
@@ -45,6 +48,11 @@ public sealed class Transform
         get => localPosition;
         set
         {
+            if (UiNode is { } node && value != localPosition)
+            {
+                node.Changed();
+            }
+
             localPosition = value;
             MarkDirty();
         }
@@ -55,7 +63,13 @@ public sealed class Transform
         get => localRotation;
         set
         {
-            localRotation = Quaternion.Normalize(value);
+            var q = Quaternion.Normalize(value);
+            if (UiNode is { } node && q != localRotation)
+            {
+                node.Changed();
+            }
+
+            localRotation = q;
             MarkDirty();
         }
     }
@@ -65,6 +79,11 @@ public sealed class Transform
         get => localScale;
         set
         {
+            if (UiNode is { } node && value != localScale)
+            {
+                node.Changed();
+            }
+
             localScale = value;
             MarkDirty();
         }
@@ -207,6 +226,9 @@ public sealed class Transform
         var rot = Rotation;
         var scale = LossyScale;
         var wasLive = GameObject.IsLive;
+        UiNode?.Changed();
+        Parent?.UiNode?.Changed();
+        parent?.UiNode?.Changed();
         var scene = GameObject.Scene;
 
         if (Parent is null)
@@ -250,6 +272,7 @@ public sealed class Transform
 
         Parent.children.Remove(this);
         Parent.children.Insert(Math.Clamp(index, 0, Parent.children.Count), this);
+        LayoutChanged();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -317,7 +340,14 @@ public sealed class Transform
 
     internal void RemoveListener(ITransformListener listener) => listeners?.Remove(listener);
 
-    internal void RemoveChildForDestroy(Transform child) => children.Remove(child);
+    internal void RemoveChildForDestroy(Transform child)
+    {
+        children.Remove(child);
+        UiNode?.Changed();
+    }
+
+    /// <summary>Tells the interface layout that reached this object, or its parent's when it has not reached it yet.</summary>
+    internal void LayoutChanged() => (UiNode ?? Parent?.UiNode)?.Changed();
 
     internal void ClearParentForDestroy() => Parent = null;
 

@@ -8,6 +8,12 @@ public sealed class FrameStats
 
     public int Frames { get; private set; }
 
+    /// <summary>Update work of one frame, in microseconds; frame 0 is the first.</summary>
+    public double UpdateMicrosAt(int frame) => frame >= 0 && frame < Frames ? micros[frame] : 0;
+
+    /// <summary>Bytes allocated during one frame; frame 0 is the first.</summary>
+    public long AllocatedBytesAt(int frame) => frame >= 0 && frame < Frames ? bytes[frame] : 0;
+
     public void Add(double updateMicros, long allocatedBytes)
     {
         if (Frames == micros.Length)
@@ -51,23 +57,24 @@ public sealed class FrameStats
     }
 
     /// <summary>Mean bytes allocated per frame over the second half of the run, after start-up settles.</summary>
-    public double AllocatedBytesPerFrameSecondHalf
+    public double AllocatedBytesPerFrameSecondHalf => AllocatedBytesPerFrameBetween(Frames / 2, Frames);
+
+    /// <summary>Mean bytes allocated per frame over frames <paramref name="from"/> (counted from 0) up to, not including, <paramref name="to"/>.</summary>
+    public double AllocatedBytesPerFrameBetween(int from, int to)
     {
-        get
+        from = Math.Max(0, from);
+        to = Math.Min(Frames, to);
+        if (to <= from)
         {
-            var from = Frames / 2;
-            if (Frames - from == 0)
-            {
-                return 0;
-            }
-
-            long sum = 0;
-            for (var i = from; i < Frames; i++)
-            {
-                sum += bytes[i];
-            }
-
-            return (double)sum / (Frames - from);
+            return 0;
         }
+
+        long sum = 0;
+        for (var i = from; i < to; i++)
+        {
+            sum += bytes[i];
+        }
+
+        return (double)sum / (to - from);
     }
 }

@@ -11,6 +11,7 @@ internal class MessageInvoker
     public static readonly MessageInvoker None = new();
 
     private Action<Component>? noArg;
+    private Action<Component>? plain;
     private Delegate? typed;
     private Action<Component, object?>? boxed;
     private Type? parameterType;
@@ -31,8 +32,12 @@ internal class MessageInvoker
             inv.boxed = wrapper.CallBoxed;
         }
 
+        inv.plain = inv.noArg ?? inv.WithDefault;
         return inv;
     }
+
+    /// <summary>The operation sent without an argument: the one without a parameter, else the one with, given its default.</summary>
+    public Action<Component> Plain => plain!;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Invoke(Component target)
@@ -67,6 +72,8 @@ internal class MessageInvoker
             throw new ArgumentException($"{target.GetType().Name} cannot take a {typeof(T).Name} argument.");
         }
     }
+
+    private void WithDefault(Component target) => boxed!(target, null);
 
     private bool IsConvertible(object argument) =>
         argument is IConvertible && (parameterType!.IsPrimitive || parameterType == typeof(string) || parameterType == typeof(decimal));

@@ -228,9 +228,9 @@ public sealed class Rigidbody : Component
 
     protected internal override void OnEnable()
     {
-        // Fresh lists: copies made by instantiation must not share the original's.
-        Probes = [];
-        Obstacles = [];
+        // Emptied, not replaced: a copy made by instantiation already has lists of its own.
+        Probes.Clear();
+        Obstacles.Clear();
         PhysicsWorld.Of(Runtime.Current).AddBody(this);
     }
 

@@ -10,6 +10,7 @@ namespace Brasklar.Engine;
 public sealed class ParticleEffect : Component, IListed
 {
     // Not readonly: copies of an object must get their own buffer.
+    [KeptOnReuse]
     private Particle[] buffer = [];
     private int alive;
     private bool emitting;

@@ -49,9 +49,10 @@ public sealed class Scene
         }
 
         into.Add(go);
-        foreach (var child in go.Transform.Children)
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            Collect(child.GameObject, into, includeInactive);
+            Collect(children[i].GameObject, into, includeInactive);
         }
     }
 }

@@ -27,6 +27,9 @@ internal sealed class SceneSet
 
     public bool HasPendingLoad => loads.Count > 0;
 
+    /// <summary>True while a scene's content (or a holding scene's) is being built.</summary>
+    public bool IsBuilding => building.Count > 0;
+
     public void Register(string name, SceneBuilder builder) => builders[name] = builder;
 
     public bool IsRegistered(string name) => builders.ContainsKey(name);
@@ -126,6 +129,7 @@ internal sealed class SceneSet
         runtime.Scheduler.Purge();
         runtime.Routines.Purge();
         runtime.Objects.Purge();
+        runtime.Pools.Clear();
 
         Active = next;
         next.IsLive = true;
@@ -137,6 +141,45 @@ internal sealed class SceneSet
                 root.SurvivesSceneLoad = false;
                 root.MoveToScene(Survivors);
             }
+        }
+    }
+
+    /// <summary>
+    /// Every object of the active scene and the survivors, in a list of its own that lookups walk without
+    /// copying; give it back with <see cref="Scratch{T}.Return"/>.
+    /// </summary>
+    public List<GameObject> RentObjects(bool includeInactive)
+    {
+        var list = Scratch<GameObject>.Rent();
+        Active.CollectObjects(list, includeInactive);
+        Survivors.CollectObjects(list, includeInactive);
+        return list;
+    }
+
+    /// <summary>The first component of type T in scene order, found without allocating.</summary>
+    public T? FirstComponent<T>(bool includeInactive)
+        where T : class
+    {
+        var objects = RentObjects(includeInactive);
+        try
+        {
+            for (var i = 0; i < objects.Count; i++)
+            {
+                var components = objects[i].Components;
+                for (var j = 0; j < components.Count; j++)
+                {
+                    if (components[j] is T t && !components[j].Destroyed)
+                    {
+                        return t;
+                    }
+                }
+            }
+
+            return null;
+        }
+        finally
+        {
+            Scratch<GameObject>.Return(objects);
         }
     }
 

@@ -12,41 +12,89 @@ public sealed class Canvas : Component
     private Vector2 referenceResolution = new(1280f, 720f);
     private float matchWidthOrHeight;
     private float constantScaleFactor = 1f;
+    private CanvasScaleMode scaleMode = CanvasScaleMode.ScaleWithScreenSize;
+    private bool followsInterfaceScale = true;
+    private bool interfaceScaleShrinksOnly;
+    private int sortOrder;
 
     public Vector2 ReferenceResolution
     {
         get => referenceResolution;
-        set => referenceResolution = value.X > 0f && value.Y > 0f
-            ? value
-            : throw new ArgumentOutOfRangeException(nameof(value), value, "A reference resolution needs a positive width and height.");
+        set
+        {
+            referenceResolution = value.X > 0f && value.Y > 0f
+                ? value
+                : throw new ArgumentOutOfRangeException(nameof(value), value, "A reference resolution needs a positive width and height.");
+            MarkLayoutDirty();
+        }
     }
 
     /// <summary>0 scales by width, 1 by height, between blends the two (in log space, so 0.5 treats both alike).</summary>
     public float MatchWidthOrHeight
     {
         get => matchWidthOrHeight;
-        set => matchWidthOrHeight = Mathf.Clamp01(value);
+        set
+        {
+            matchWidthOrHeight = Mathf.Clamp01(value);
+            MarkLayoutDirty();
+        }
     }
 
-    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ScaleWithScreenSize;
+    public CanvasScaleMode ScaleMode
+    {
+        get => scaleMode;
+        set
+        {
+            scaleMode = value;
+            MarkLayoutDirty();
+        }
+    }
 
     public float ConstantScaleFactor
     {
         get => constantScaleFactor;
-        set => constantScaleFactor = value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The scale must be positive.");
+        set
+        {
+            constantScaleFactor = value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The scale must be positive.");
+            MarkLayoutDirty();
+        }
     }
 
     /// <summary>Whether the player's interface scale (<see cref="ScreenSettings.InterfaceScale"/>) applies to this root canvas.</summary>
-    public bool FollowsInterfaceScale { get; set; } = true;
+    public bool FollowsInterfaceScale
+    {
+        get => followsInterfaceScale;
+        set
+        {
+            followsInterfaceScale = value;
+            MarkLayoutDirty();
+        }
+    }
 
     /// <summary>
     /// For a canvas laid out over the whole reference screen, which already fills the screen one way: the interface
     /// scale may shrink it but not grow it, which would push its edges off the screen.
     /// </summary>
-    public bool InterfaceScaleShrinksOnly { get; set; }
+    public bool InterfaceScaleShrinksOnly
+    {
+        get => interfaceScaleShrinksOnly;
+        set
+        {
+            interfaceScaleShrinksOnly = value;
+            MarkLayoutDirty();
+        }
+    }
 
     /// <summary>Canvases with a higher order draw on top and take pointer hits first.</summary>
-    public int SortOrder { get; set; }
+    public int SortOrder
+    {
+        get => sortOrder;
+        set
+        {
+            sortOrder = value;
+            MarkLayoutDirty();
+        }
+    }
 
     /// <summary>Screen pixels per canvas unit.</summary>
     public float ScaleFactor
@@ -107,6 +155,23 @@ public sealed class Canvas : Component
     }
 
     internal long RegistrySequence { get; set; }
+
+    /// <summary>This canvas's share of the draw list, in draw order, as of its last layout.</summary>
+    internal List<UiDrawItem> DrawItems { get; } = [];
+
+    /// <summary>Whether something its layout reads changed since that layout.</summary>
+    internal bool LayoutDirty { get; set; } = true;
+
+    /// <summary>Whether its last layout saw it as a root canvas (a nested one lays nothing out).</summary>
+    internal bool LaidOutAsRoot { get; set; }
+
+    internal UiGraphicsRegistry? Registry { get; set; }
+
+    internal void MarkLayoutDirty()
+    {
+        LayoutDirty = true;
+        Registry?.CanvasChanged();
+    }
 
     /// <summary>A root-level canvas object sits at the screen centre at its scale, so its children's world positions are pixels.</summary>
     internal void SyncTransform()

@@ -239,11 +239,6 @@ public sealed partial class EventSystem
             runtime.ReportException(e, control);
             return true;
         }
-        finally
-        {
-            // Its value may show, hide or move parts of the interface.
-            layoutStale = true;
-        }
     }
 
     /// <summary>The button the newest screen names, when it can be pressed; else the one nearest the centre.</summary>
@@ -272,7 +267,7 @@ public sealed partial class EventSystem
 
     /// <summary>
     /// The reachable button nearest <paramref name="from"/>; with a direction, only those ahead of it, scored by the
-    /// distance along the direction plus twice the gap across it between their edges and those of
+    /// distance along the direction plus a multiple of the gap across it (<see cref="FocusScore"/>) between their edges and those of
     /// <paramref name="fromRect"/> (none when they overlap), so a button in line wins over a closer one off to the side.
     /// </summary>
     private GameObject? Nearest(Vector2 from, Vector2? direction, Rect fromRect = default)

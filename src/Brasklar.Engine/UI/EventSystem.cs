@@ -29,7 +29,6 @@ public sealed partial class EventSystem : IRuntimeSystem
     private readonly Dictionary<int, PointerEventData> pointers = [];
     private readonly Runtime runtime;
     private int frame = -1;
-    private bool layoutStale = true;
 
     private EventSystem(Runtime runtime) => this.runtime = runtime;
 
@@ -99,9 +98,7 @@ public sealed partial class EventSystem : IRuntimeSystem
         }
 
         frame = now;
-        var registry = UiGraphicsRegistry.For(runtime);
-        registry.Refresh();
-        layoutStale = false;
+        UiGraphicsRegistry.For(runtime).Refresh();
 
         var input = InputSystem.For(runtime).State;
         foreach (var p in pointers.Values)
@@ -181,16 +178,11 @@ public sealed partial class EventSystem : IRuntimeSystem
 
     private GameObject? HitAt(Vector2 screen) => FreshLayout().Raycast(screen)?.GameObject;
 
-    // The interface as laid out now: refreshed once after anything moved, before the first question about it.
+    // The interface as laid out now: a handler may have shown, hidden or moved parts of it (nothing to do if not).
     private UiGraphicsRegistry FreshLayout()
     {
         var registry = UiGraphicsRegistry.For(runtime);
-        if (layoutStale)
-        {
-            registry.Refresh();
-            layoutStale = false;
-        }
-
+        registry.Refresh();
         return registry;
     }
 
@@ -401,9 +393,6 @@ public sealed partial class EventSystem : IRuntimeSystem
                 {
                     runtime.ReportException(e, c);
                 }
-
-                // Handlers may show, hide or move parts of the interface.
-                layoutStale = true;
             }
         }
     }

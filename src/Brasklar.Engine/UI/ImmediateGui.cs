@@ -255,7 +255,7 @@ public sealed class ImmediateGui : IRuntimeSystem
 
     /// <summary>
     /// The last pass's button nearest <paramref name="from"/> (the screen's y down); with a way to go (y up), only
-    /// those ahead, scored as the interface's focus is: the distance along it plus twice the gap across it.
+    /// those ahead, scored as the interface's focus is: the distance along it plus a multiple of the gap across it.
     /// </summary>
     private Rect Nearest(Vector2 from, Vector2? direction)
     {

@@ -6,6 +6,16 @@ namespace Brasklar.Engine.UI;
 /// </summary>
 public class Mask : Component
 {
+    private bool showMaskGraphic = true;
+
     /// <summary>False hides the mask object's own graphic while it still clips and catches presses.</summary>
-    public bool ShowMaskGraphic { get; set; } = true;
+    public bool ShowMaskGraphic
+    {
+        get => showMaskGraphic;
+        set
+        {
+            showMaskGraphic = value;
+            LayoutChanged();
+        }
+    }
 }

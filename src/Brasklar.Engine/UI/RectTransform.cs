@@ -232,6 +232,11 @@ public sealed class RectTransform : Component
     private void Change(ref Vector2 field, Vector2 value)
     {
         SyncWithParent();
+        if (field != value)
+        {
+            LayoutChanged();
+        }
+
         field = value;
         SyncWithParent();
     }

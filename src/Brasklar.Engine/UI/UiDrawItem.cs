@@ -34,14 +34,16 @@ public readonly struct UiDrawItem
 
     public Rect ClipRect { get; init; }
 
-    /// <summary>The graphic's colour times its control's tint and its canvas alpha.</summary>
-    public Color Color { get; init; }
+    /// <summary>The graphic's colour times its control's tint and its canvas alpha, as they are now (they change without moving anything).</summary>
+    public Color Color => UiGraphicsRegistry.Tinted(Graphic);
 
     /// <summary>False for a mask graphic set not to show; it still clips and catches presses.</summary>
     public bool IsVisible { get; init; }
 
-    /// <summary>The state of the control this graphic is the face of; <see cref="UiControlState.None"/> for other graphics.</summary>
-    public UiControlState State { get; init; }
+    /// <summary>
+    /// The state of the control this graphic is the face of, as it is now; <see cref="UiControlState.None"/> for other graphics.
+    /// </summary>
+    public UiControlState State => UiGraphicsRegistry.StateOf(Graphic);
 
     /// <summary>Screen pixels per local unit along x, for font sizes.</summary>
     public float PixelScale { get; init; }

@@ -7,15 +7,27 @@ namespace Brasklar.Engine.UI;
 /// The live interface graphics in draw order: canvases by <see cref="Canvas.SortOrder"/> (equal orders in
 /// the order they were enabled), then each canvas tree depth-first, parents before children and
 /// earlier siblings before later ones. Later items draw on top and take pointer hits first.
-/// <see cref="Refresh"/> lays every enabled canvas out and rebuilds the list in place; it runs after the
-/// frame's updates (and the event system runs it before its hit tests), and allocates nothing once the
-/// list has grown to size.
+/// <see cref="Refresh"/> brings the list up to date: it lays out again only the canvases where something the
+/// layout reads has changed since their last layout (a transform, a rect, an object or component switched
+/// on or off, added or removed, a canvas setting), all of them when the screen size or the interface scale
+/// changed, and does nothing at all when nothing did. The event system runs it before its hit tests and
+/// the runtime after the frame's updates, so a frame lays its interface out once; it allocates nothing
+/// once the lists have grown to size. Colours are read when asked for, as tints fade without moving anything.
 /// </summary>
 public sealed class UiGraphicsRegistry : IRuntimeSystem
 {
     private readonly List<Canvas> canvases = [];
     private readonly List<UiDrawItem> items = [];
+    private readonly ScreenSettings screen;
     private long nextSequence;
+
+    // Set by a change to any canvas (or a node it laid out) and by canvases coming and going.
+    private bool changed = true;
+    private int laidOutWidth = -1;
+    private int laidOutHeight = -1;
+    private float laidOutScale = float.NaN;
+
+    private UiGraphicsRegistry(ScreenSettings screen) => this.screen = screen;
 
     public static UiGraphicsRegistry Current => For(Runtime.Current);
 
@@ -38,22 +50,64 @@ public sealed class UiGraphicsRegistry : IRuntimeSystem
         }
 
         // Systems it reads are added first: the runtime's list must not grow while it steps its systems.
-        ScreenSettings.For(runtime);
-        return runtime.AddSystem(new UiGraphicsRegistry());
+        return runtime.AddSystem(new UiGraphicsRegistry(ScreenSettings.For(runtime)));
     }
+
+    /// <summary>How many canvas layouts have run (each canvas laid out counts one), for checking that unchanged ones are left alone.</summary>
+    public long LayoutsRun { get; private set; }
 
     public void Refresh()
     {
+        if (screen.Width != laidOutWidth || screen.Height != laidOutHeight || screen.InterfaceScale != laidOutScale)
+        {
+            laidOutWidth = screen.Width;
+            laidOutHeight = screen.Height;
+            laidOutScale = screen.InterfaceScale;
+            for (var i = 0; i < canvases.Count; i++)
+            {
+                canvases[i].LayoutDirty = true;
+            }
+
+            changed = true;
+        }
+
+        if (!changed)
+        {
+            return;
+        }
+
+        changed = false;
         SortCanvases();
         items.Clear();
+        var room = 0;
         for (var i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
-            if (canvas.IsActiveAndEnabled && canvas.IsRootCanvas)
+            var root = canvas.IsActiveAndEnabled && canvas.IsRootCanvas;
+            if (root != canvas.LaidOutAsRoot)
             {
-                canvas.SyncTransform();
-                Visit(canvas.GameObject.Transform, canvas, canvas.LocalRect, canvas.CanvasToScreen, isRoot: true, clipped: false, clip: default);
+                canvas.LaidOutAsRoot = root;
+                canvas.LayoutDirty = true;
             }
+
+            if (!root)
+            {
+                canvas.DrawItems.Clear();
+                continue;
+            }
+
+            if (canvas.LayoutDirty)
+            {
+                LayOut(canvas);
+            }
+
+            room += canvas.DrawItems.Capacity;
+            if (items.Capacity < room)
+            {
+                items.Capacity = Math.Max(room, items.Capacity * 2);
+            }
+
+            items.AddRange(CollectionsMarshal.AsSpan(canvas.DrawItems));
         }
     }
 
@@ -91,16 +145,33 @@ public sealed class UiGraphicsRegistry : IRuntimeSystem
         if (!canvases.Contains(canvas))
         {
             canvas.RegistrySequence = nextSequence++;
+            canvas.Registry = this;
+            canvas.LayoutDirty = true;
             canvases.Add(canvas);
+            changed = true;
         }
     }
 
-    internal void Remove(Canvas canvas) => canvases.Remove(canvas);
+    internal void Remove(Canvas canvas)
+    {
+        if (canvases.Remove(canvas))
+        {
+            canvas.DrawItems.Clear();
+            canvas.LaidOutAsRoot = false;
+            changed = true;
+        }
+    }
 
-    private static bool Before(Canvas a, Canvas b) =>
-        a.SortOrder < b.SortOrder || (a.SortOrder == b.SortOrder && a.RegistrySequence < b.RegistrySequence);
+    internal void CanvasChanged() => changed = true;
 
-    private static Color Tinted(Graphic g)
+    /// <summary>Lays every canvas out again at the next refresh, as if everything had changed.</summary>
+    internal void Invalidate()
+    {
+        laidOutWidth = -1;
+        changed = true;
+    }
+
+    internal static Color Tinted(Graphic g)
     {
         var c = g.Color;
         if (g.Tinter is { } s && s.IsActiveAndEnabled)
@@ -111,7 +182,7 @@ public sealed class UiGraphicsRegistry : IRuntimeSystem
         return c.WithAlpha(c.A * g.CanvasAlpha);
     }
 
-    private static UiControlState StateOf(Graphic g)
+    internal static UiControlState StateOf(Graphic g)
     {
         if (g.Tinter is not { } s || !s.IsActiveAndEnabled)
         {
@@ -122,6 +193,47 @@ public sealed class UiGraphicsRegistry : IRuntimeSystem
             : s.IsPressed ? UiControlState.Pressed
             : s.IsHighlighted ? UiControlState.Highlighted
             : UiControlState.Normal;
+    }
+
+    private static bool Before(Canvas a, Canvas b) =>
+        a.SortOrder < b.SortOrder || (a.SortOrder == b.SortOrder && a.RegistrySequence < b.RegistrySequence);
+
+    private void LayOut(Canvas canvas)
+    {
+        LayoutsRun++;
+        var into = canvas.DrawItems;
+        into.Clear();
+        canvas.SyncTransform();
+        var graphics = Visit(into, canvas.GameObject.Transform, canvas, canvas.LocalRect, canvas.CanvasToScreen, isRoot: true, clipped: false, clip: default);
+
+        // Room for every graphic of the tree, hidden ones too, so that showing them later grows no list mid-play.
+        if (into.Capacity < graphics)
+        {
+            into.Capacity = Math.Max(graphics, into.Capacity * 2);
+        }
+
+        // The layout's own writes (a rect placing its transform) are not changes to lay out again.
+        canvas.LayoutDirty = false;
+    }
+
+    /// <summary>
+    /// Keeps ready what the layout will need of a hidden part of the interface, once, so that showing it later
+    /// (a hit marker, a dialog) allocates nothing then.
+    /// </summary>
+    private static int Prepare(Transform t, Canvas canvas)
+    {
+        var node = t.UiNode ??= new UiNode();
+        node.Owner = canvas;
+        node.Sync(t.GameObject);
+        var graphics = node.Graphics.Length;
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            graphics += children[i].UiNode is { } known ? known.SubtreeGraphics : Prepare(children[i], canvas);
+        }
+
+        node.SubtreeGraphics = graphics;
+        return graphics;
     }
 
     // Insertion sort: the list is almost always sorted already, and this allocates nothing.
@@ -141,9 +253,13 @@ public sealed class UiGraphicsRegistry : IRuntimeSystem
         }
     }
 
-    private void Visit(Transform t, Canvas canvas, Rect parentRect, Matrix4x4 parentMatrix, bool isRoot, bool clipped, Rect clip)
+    /// <summary>Lays out one object and its shown children; the number of graphics in its tree, shown or not.</summary>
+    private static int Visit(List<UiDrawItem> into, Transform t, Canvas canvas, Rect parentRect, Matrix4x4 parentMatrix, bool isRoot, bool clipped, Rect clip)
     {
         var go = t.GameObject;
+        var node = t.UiNode ??= new UiNode();
+        node.Owner = canvas;
+        node.Sync(go);
         Rect rect;
         Matrix4x4 m;
         if (isRoot)
@@ -153,7 +269,7 @@ public sealed class UiGraphicsRegistry : IRuntimeSystem
         }
         else
         {
-            var rt = go.GetComponent<RectTransform>();
+            var rt = node.Rect;
             if (rt is not null)
             {
                 rt.SyncTo(parentRect, t.Parent);
@@ -168,21 +284,23 @@ public sealed class UiGraphicsRegistry : IRuntimeSystem
         }
 
         Mask? mask = null;
-        var components = go.Components;
-        for (var i = 0; i < components.Count; i++)
+        var masks = node.Masks;
+        for (var i = 0; i < masks.Length; i++)
         {
-            if (components[i] is Mask mk && mk.IsActiveAndEnabled)
+            if (masks[i].IsActiveAndEnabled && !masks[i].IsDestroyed)
             {
-                mask = mk;
+                mask = masks[i];
                 break;
             }
         }
 
-        for (var i = 0; i < components.Count; i++)
+        var graphics = node.Graphics;
+        for (var i = 0; i < graphics.Length; i++)
         {
-            if (components[i] is Graphic g && g.IsActiveAndEnabled)
+            var g = graphics[i];
+            if (g.IsActiveAndEnabled && !g.IsDestroyed)
             {
-                items.Add(new UiDrawItem
+                into.Add(new UiDrawItem
                 {
                     Graphic = g,
                     Canvas = canvas,
@@ -196,8 +314,6 @@ public sealed class UiGraphicsRegistry : IRuntimeSystem
                     TopLeft = Vector2.Transform(new Vector2(rect.XMin, rect.YMax), m),
                     IsClipped = clipped,
                     ClipRect = clip,
-                    Color = Tinted(g),
-                    State = StateOf(g),
                     IsVisible = mask is null || mask.ShowMaskGraphic,
                     PixelScale = new Vector2(m.M11, m.M12).Length(),
                 });
@@ -211,14 +327,27 @@ public sealed class UiGraphicsRegistry : IRuntimeSystem
             clipped = true;
         }
 
+        var total = graphics.Length;
         var children = t.Children;
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i];
-            if (child.GameObject.ActiveSelf && !child.GameObject.IsDestroyed)
+            if (child.GameObject.IsDestroyed)
             {
-                Visit(child, canvas, rect, m, isRoot: false, clipped, clip);
+                continue;
+            }
+
+            if (child.GameObject.ActiveSelf)
+            {
+                total += Visit(into, child, canvas, rect, m, isRoot: false, clipped, clip);
+            }
+            else
+            {
+                total += child.UiNode is { } hidden ? hidden.SubtreeGraphics : Prepare(child, canvas);
             }
         }
+
+        node.SubtreeGraphics = total;
+        return total;
     }
 }

@@ -6,24 +6,34 @@ public static class UiQuery
     /// <summary>The first active, enabled, interactable button whose object has that name, in scene order.</summary>
     public static Button? FindButton(string objectName)
     {
-        foreach (var go in Runtime.Current.Scenes.EnumerateObjects(includeInactive: false))
+        // Walked without copying: a script's host asks for its buttons every frame.
+        var objects = Runtime.Current.Scenes.RentObjects(includeInactive: false);
+        try
         {
-            if (go.Name != objectName)
+            for (var o = 0; o < objects.Count; o++)
             {
-                continue;
-            }
-
-            var components = go.Components;
-            for (var i = 0; i < components.Count; i++)
-            {
-                if (components[i] is Button b && b.IsActiveAndEnabled && b.Interactable)
+                var go = objects[o];
+                if (go.Name != objectName)
                 {
-                    return b;
+                    continue;
+                }
+
+                var components = go.Components;
+                for (var i = 0; i < components.Count; i++)
+                {
+                    if (components[i] is Button b && b.IsActiveAndEnabled && b.Interactable)
+                    {
+                        return b;
+                    }
                 }
             }
-        }
 
-        return null;
+            return null;
+        }
+        finally
+        {
+            Scratch<GameObject>.Return(objects);
+        }
     }
 
     /// <summary>Fills <paramref name="into"/> with every active, enabled, interactable button, in scene order.</summary>

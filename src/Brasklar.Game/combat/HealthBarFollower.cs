@@ -6,6 +6,8 @@ namespace Brasklar.Game.Combat;
 /// <summary>Sends "change_health" with the player's health in percent to its own object whenever it changes.</summary>
 public class HealthBarFollower : Component
 {
+    private static readonly MessageId ChangeHealth = MessageId.Get(nameof(health_bar_controller.change_health));
+
     public FPSPlayer? player;
 
     private int sent = int.MinValue;
@@ -25,7 +27,7 @@ public class HealthBarFollower : Component
         if (percent != sent)
         {
             sent = percent;
-            SendMessage(nameof(health_bar_controller.change_health), percent);
+            SendMessage(ChangeHealth, percent);
         }
     }
 }

@@ -12,6 +12,10 @@ public class radial_slider_zoom : Component, IPointerDownHandler
     /// <summary>Degrees of arc the bar fills at the top of its range.</summary>
     public const float ArcDegrees = 155f;
 
+    private static readonly MessageId DoNotMove = MessageId.Get(nameof(SliderLookHold.do_not_move));
+    private static readonly MessageId NowMove = MessageId.Get(nameof(SliderLookHold.now_move));
+    internal static readonly MessageId FovValue = MessageId.Get(nameof(SliderZoom.fov_radial_slider_value));
+
     public Image? _bar;
     public RectTransform? button;
     public float _value;
@@ -76,7 +80,7 @@ public class radial_slider_zoom : Component, IPointerDownHandler
 
                 if (player_obj.Exists())
                 {
-                    player_obj.SendMessage(nameof(SliderLookHold.do_not_move), t.FingerId);
+                    player_obj.SendMessage(DoNotMove, t.FingerId);
                 }
             }
 
@@ -88,7 +92,7 @@ public class radial_slider_zoom : Component, IPointerDownHandler
                 value_change(_value);
                 if (GameObject.FindWithTag(SliderZoom.GunTag) is { } gun)
                 {
-                    gun.SendMessage(nameof(SliderZoom.fov_radial_slider_value), _value);
+                    gun.SendMessage(FovValue, _value);
                 }
             }
 
@@ -105,7 +109,7 @@ public class radial_slider_zoom : Component, IPointerDownHandler
         slider_finger_id = -1;
         if (player_obj.Exists())
         {
-            player_obj.SendMessage(nameof(SliderLookHold.now_move));
+            player_obj.SendMessage(NowMove);
         }
     }
 }

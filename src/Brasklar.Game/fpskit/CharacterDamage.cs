@@ -9,6 +9,8 @@ namespace Brasklar.Game.FpsKit;
 /// <summary>An enemy's health, head zone and deaths (ragdoll or plain); reports its death to the wave system once.</summary>
 public class CharacterDamage : Component
 {
+    private static readonly MessageId EnemyDie = MessageId.Get(Messages.enemy_die_play);
+
     public EnemyWaveSystem? WaveSystemScript;
     public Rigidbody? MyHead;
     public float hitPoints = 100f;
@@ -41,7 +43,10 @@ public class CharacterDamage : Component
 
     public event Action? Died;
 
+    // Found again each time it is created, from the same tree: a soldier made again refills the same arrays.
+    [KeptOnReuse]
     private Rigidbody[] bodies = [];
+    [KeptOnReuse]
     private Collider[] colliders = [];
     private AI? ai;
     private SkinnedMeshRenderer? skeleton;
@@ -96,7 +101,7 @@ public class CharacterDamage : Component
 
         if (GameObject.FindWithTag("interactive_sounds") is { } sounds)
         {
-            sounds.SendMessage(Messages.enemy_die_play);
+            sounds.SendMessage(EnemyDie);
         }
 
         ragdollActive = true;
@@ -258,8 +263,8 @@ public class CharacterDamage : Component
 
     protected override void Awake()
     {
-        bodies = GetComponentsInChildren<Rigidbody>(includeInactive: true);
-        colliders = GetComponentsInChildren<Collider>(includeInactive: true);
+        GetComponentsInChildren(ref bodies, includeInactive: true);
+        GetComponentsInChildren(ref colliders, includeInactive: true);
         ai = GetComponent<AI>();
         skeleton = GetComponent<SkinnedMeshRenderer>();
         MyHead ??= FindHead();

@@ -8,8 +8,11 @@ namespace Brasklar.Game.FpsKit;
 /// </summary>
 public sealed class FlashToggle
 {
+    [KeptOnReuse]
     private ShapeRenderer[] renderers = [];
+    [KeptOnReuse]
     private Light[] lights = [];
+    [KeptOnReuse]
     private ParticleEffect[] bursts = [];
     private GameObject? flash;
     private float offTime;
@@ -20,13 +23,16 @@ public sealed class FlashToggle
         flash = obj;
         if (!obj.Exists())
         {
+            renderers = [];
+            lights = [];
+            bursts = [];
             return;
         }
 
         obj.SetActive(true);
-        renderers = obj.GetComponentsInChildren<ShapeRenderer>(includeInactive: true);
-        lights = obj.GetComponentsInChildren<Light>(includeInactive: true);
-        bursts = obj.GetComponentsInChildren<ParticleEffect>(includeInactive: true);
+        obj.GetComponentsInChildren(ref renderers, includeInactive: true);
+        obj.GetComponentsInChildren(ref lights, includeInactive: true);
+        obj.GetComponentsInChildren(ref bursts, includeInactive: true);
         Set(false);
     }
 

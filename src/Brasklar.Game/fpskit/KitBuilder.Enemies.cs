@@ -9,7 +9,7 @@ public static partial class KitBuilder
     public static Template EnemyTemplate(EnemySettings? settings = null)
     {
         settings ??= new EnemySettings();
-        return new Template(settings.Name, root => BuildEnemy(root, settings));
+        return new Template(settings.Name, root => BuildEnemy(root, settings)) { Pooled = true };
     }
 
     private static void BuildEnemy(GameObject root, EnemySettings settings)

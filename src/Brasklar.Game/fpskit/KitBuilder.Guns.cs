@@ -53,6 +53,9 @@ public static partial class KitBuilder
         {
             rocketStart = Child("RocketSpawnPos", model, Vector3.Zero);
             arms.FollowBone(rocketStart.Transform, "Rocket");
+
+            // Two in flight at most (one blows up as the next leaves): built with the gun, not at the first shot.
+            RocketTemplate().Prewarm(2);
         }
 
         return gun.AddComponent(new WeaponBehavior

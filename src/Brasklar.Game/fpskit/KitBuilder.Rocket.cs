@@ -15,7 +15,7 @@ public static partial class KitBuilder
     private static Template? rocket;
 
     /// <summary>The rocket the launcher fires: a body that flies to its target and blows up there.</summary>
-    public static Template RocketTemplate() => rocket ??= new Template("Rocket", BuildRocket);
+    public static Template RocketTemplate() => rocket ??= new Template("Rocket", BuildRocket) { Pooled = true };
 
     private static void BuildRocket(GameObject root)
     {

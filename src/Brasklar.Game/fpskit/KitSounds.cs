@@ -59,6 +59,9 @@ public static class KitSounds
 
     public static AudioClip Get(string name) => Shelf.Get(name);
 
+    /// <summary>Reads every effect now (each is read once per content folder): a battle does this as it loads.</summary>
+    public static void ReadAll() => Shelf.ReadAll();
+
     /// <summary>The impact of a round on a surface, by the struck collider's tag ("Flesh", "Metal", "Wood"; anything else is dirt).</summary>
     public static AudioClip Impact(string surfaceTag) => Get(surfaceTag switch
     {

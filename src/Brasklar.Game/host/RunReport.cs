@@ -68,6 +68,8 @@ public static class RunReport
             w.WriteNumber("p50", Math.Round(stats.Percentile(50), 1));
             w.WriteNumber("p99", Math.Round(stats.Percentile(99), 1));
             w.WriteNumber("max", Math.Round(stats.Max, 1));
+            w.WriteNumber("first", Math.Round(stats.UpdateMicrosAt(0), 1));
+            w.WriteNumber("tenth", Math.Round(stats.UpdateMicrosAt(9), 1));
             w.WriteEndObject();
             w.WriteNumber("allocatedBytesPerFrame", Math.Round(stats.AllocatedBytesPerFrameSecondHalf, 1));
             if (draw is not null)

@@ -99,7 +99,7 @@ public class HudShortcuts : Component
         slider.value_change(next);
         if (GameObject.FindWithTag(SliderZoom.GunTag) is { } gun)
         {
-            gun.SendMessage(nameof(SliderZoom.fov_radial_slider_value), next);
+            gun.SendMessage(radial_slider_zoom.FovValue, next);
         }
     }
 

@@ -38,6 +38,30 @@ public partial class EnemyWaveSystem : Component
     private bool attackAllowed;
     private int fireHolds;
 
+    /// <summary>
+    /// Builds the soldiers the level's waves will need before the battle starts: each wave then takes them
+    /// from the pool instead of building them in play. A wave spawns as the last soldier of the one before it
+    /// falls, so the bodies of the waves before it may still lie there: three waves in a row, to be safe.
+    /// </summary>
+    protected override void Awake()
+    {
+        var level = GameManager.level_no;
+        if (EnemyToSpawn is null || level < 0 || level >= MyLevels.Length)
+        {
+            return;
+        }
+
+        var waves = MyLevels[level].NumOfWaves;
+        var most = 0;
+        for (var i = 0; i < waves.Length; i++)
+        {
+            var lying = (i > 0 ? waves[i - 1].NumOfEnemiesInWave : 0) + (i > 1 ? waves[i - 2].NumOfEnemiesInWave : 0);
+            most = Math.Max(most, waves[i].NumOfEnemiesInWave + lying);
+        }
+
+        EnemyToSpawn.Prewarm(most);
+    }
+
     /// <summary>The next wave of the level, around <paramref name="PrPlayerSpawnedPoint"/>.</summary>
     public void CheckDistanceAndSpawnEnemyNew(GameObject PrPlayerSpawnedPoint)
     {

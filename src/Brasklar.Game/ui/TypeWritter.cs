@@ -10,6 +10,8 @@ namespace Brasklar.Game.Ui;
 /// </summary>
 public class TypeWritter : Component
 {
+    private static readonly MessageId KeyboardSound = MessageId.Get(Messages.keyboard_sound_play);
+
     public bool is_effect_show;
     public float waitTime = 0.0001f;
     public string wholeText = string.Empty;
@@ -64,7 +66,7 @@ public class TypeWritter : Component
         {
             if (sound_player.Exists())
             {
-                sound_player.SendMessage(Messages.keyboard_sound_play);
+                sound_player.SendMessage(KeyboardSound);
             }
 
             typewriterText += wholeText[currentIndex];

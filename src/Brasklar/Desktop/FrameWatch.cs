@@ -18,7 +18,8 @@ namespace Brasklar.Desktop;
 /// A line holds tab-separated fields: the frame, the real seconds since start, the scene, the outcome, whether the
 /// cursor is captured, whether the pause panel shows, the player's health, the medic kits and air strikes in the
 /// store, the held gun's clip/reserve ("r" while reloading, "knife", or "-"), the nearest living enemy as
-/// x,y,depth,visible,turn,tilt (or "-"; turn and tilt are the degrees right and up from the view's centre to it), and the shown buttons as name@x,y separated by ";", with "!" after a covered one.
+/// x,y,depth,visible,turn,tilt (or "-"; turn and tilt are the degrees right and up from the view's centre to it), the shown buttons as name@x,y separated by ";", with "!" after a covered one, and the
+/// object holding the keyboard's focus while its mark shows (or "-").
 /// </remarks>
 internal sealed class FrameWatch : IDisposable
 {
@@ -59,6 +60,8 @@ internal sealed class FrameWatch : IDisposable
         AppendEnemy(h);
         line.Append('\t');
         AppendButtons(runtime, h);
+        var focus = EventSystem.For(runtime);
+        line.Append('\t').Append(focus.KeyboardFocus && focus.CurrentSelectedGameObject is { } focused ? focused.Name : "-");
         line.Append('\n');
         writer.Write(line);
         writer.Flush();

@@ -109,7 +109,7 @@ internal sealed class InterfaceRenderer
     /// The dressing of a plain rect: a control's face is raised (a slider's track sunken); a large, nearly opaque
     /// rect that does not cover the screen is a panel; the rest (bars, lines, marks, shades) stays flat.
     /// </summary>
-    internal static SurfaceKind? SurfaceOf(Image image, in UiDrawItem item, Vector2 screen)
+    internal static SurfaceKind? SurfaceOf(Image image, in UiDrawItem item, UiControlState state, float alpha, Vector2 screen)
     {
         if (image.Sprite is not null || image.Type != ImageType.Simple)
         {
@@ -119,7 +119,7 @@ internal sealed class InterfaceRenderer
         var unit = item.PixelScale > 0f ? item.PixelScale : 1f;
         var w = Vector2.Distance(item.BottomLeft, item.BottomRight) / unit;
         var h = Vector2.Distance(item.BottomLeft, item.TopLeft) / unit;
-        if (item.State != UiControlState.None)
+        if (state != UiControlState.None)
         {
             if (image.GetComponent<Slider>() is not null)
             {
@@ -130,14 +130,16 @@ internal sealed class InterfaceRenderer
         }
 
         var covers = item.ScreenRect.Width >= 0.9f * screen.X && item.ScreenRect.Height >= 0.9f * screen.Y;
-        return item.Color.A >= 0.85f && w >= 48f && h >= 32f && !covers ? SurfaceKind.Panel : null;
+        return alpha >= 0.85f && w >= 48f && h >= 32f && !covers ? SurfaceKind.Panel : null;
     }
 
     private bool DrawImage(Image image, in UiDrawItem item)
     {
-        if (SurfaceOf(image, item, painter.Screen) is { } kind)
+        var state = item.State;
+        var color = item.Color;
+        if (SurfaceOf(image, item, state, color.A, painter.Screen) is { } kind)
         {
-            surfaces.Draw(QuadOf(item), item.Color, item.State, kind, item.PixelScale);
+            surfaces.Draw(QuadOf(item), color, state, kind, item.PixelScale);
             return true;
         }
 
@@ -149,15 +151,15 @@ internal sealed class InterfaceRenderer
 
         var sprite = image.Sprite;
         var place = image.PreserveAspect && sprite is not null ? Fitted(item.LocalRect.Size, sprite.Width, sprite.Height) : Whole;
-        if (image.PreserveAspect && sprite is not null && item.State != UiControlState.None && image.Type == ImageType.Simple)
+        if (image.PreserveAspect && sprite is not null && state != UiControlState.None && image.Type == ImageType.Simple)
         {
             // An icon that is a control's face stands on a raised plate, the icon inset on it.
-            var plate = Surfaces.IconPlate.WithAlpha(item.Color.A);
-            surfaces.Draw(QuadOf(item), plate, item.State, SurfaceKind.Raised, item.PixelScale);
+            var plate = Surfaces.IconPlate.WithAlpha(color.A);
+            surfaces.Draw(QuadOf(item), plate, state, SurfaceKind.Raised, item.PixelScale);
             place = Inset(place, 0.16f);
         }
 
-        painter.Fan(polygon.AsSpan(0, n), QuadOf(item), place, Whole, textures.Get(sprite), SceneRenderer.ToRl(item.Color));
+        painter.Fan(polygon.AsSpan(0, n), QuadOf(item), place, Whole, textures.Get(sprite), SceneRenderer.ToRl(color));
         return true;
     }
 

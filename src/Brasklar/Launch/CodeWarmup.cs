@@ -13,9 +13,12 @@ internal static class CodeWarmup
         | BindingFlags.Public | BindingFlags.NonPublic;
 
     /// <summary>Compiles every non-generic method body of the given assemblies, on all cores; returns how many.</summary>
-    public static int Run(params Assembly[] assemblies)
+    public static int Run(params Assembly[] assemblies) => Run(assemblies.SelectMany(LoadableTypes));
+
+    /// <summary>As for assemblies, for the given types alone.</summary>
+    internal static int Run(IEnumerable<Type> of)
     {
-        var types = assemblies.SelectMany(LoadableTypes).Where(t => !t.ContainsGenericParameters).ToArray();
+        var types = of.Where(t => !t.ContainsGenericParameters).ToArray();
         var structs = types.Where(t => t.IsValueType && !t.IsEnum).ToArray();
         var count = 0;
         Parallel.ForEach(types, type => Interlocked.Add(ref count, PrepareType(type, structs)));
@@ -38,7 +41,7 @@ internal static class CodeWarmup
             }
             else if (method.IsGenericMethodDefinition)
             {
-                count += PrepareForStructs(method, structs);
+                count += PrepareForStructs(method, structs) + PrepareShared(method);
             }
         }
 
@@ -47,6 +50,79 @@ internal static class CodeWarmup
             if (ctor.GetMethodBody() is not null && Prepare(ctor.MethodHandle))
             {
                 count++;
+            }
+        }
+
+        return count + PrepareInterfaceMethods(type);
+    }
+
+    /// <summary>
+    /// A generic method over reference types runs one shared body for all of them: compiling it for the type its
+    /// constraints name (or object) compiles that body. Methods that take a struct are left to the pass above.
+    /// </summary>
+    private static int PrepareShared(MethodInfo method)
+    {
+        var parameters = method.GetGenericArguments();
+        var arguments = new RuntimeTypeHandle[parameters.Length];
+        for (var i = 0; i < parameters.Length; i++)
+        {
+            var p = parameters[i];
+            if (p.GenericParameterAttributes.HasFlag(GenericParameterAttributes.NotNullableValueTypeConstraint))
+            {
+                return 0;
+            }
+
+            var constraints = p.GetGenericParameterConstraints();
+            if (constraints.Any(c => c.ContainsGenericParameters) || constraints.Count(c => !c.IsInterface) > 1)
+            {
+                return 0;
+            }
+
+            // A class constraint, else the one interface, else any reference type: each compiles the shared body.
+            var pick = constraints.FirstOrDefault(c => !c.IsInterface) ?? (constraints.Length == 1 ? constraints[0] : typeof(object));
+            if (constraints.Length > 1 && !constraints.All(c => c.IsAssignableFrom(pick)))
+            {
+                return 0;
+            }
+
+            arguments[i] = pick.TypeHandle;
+        }
+
+        return Prepare(method.MethodHandle, arguments) ? 1 : 0;
+    }
+
+    /// <summary>
+    /// A method that implements an interface is left uncompiled when prepared as one of its type's methods, and
+    /// is compiled at its first call through the interface (a system's frame hook, a routine's step, a backend's
+    /// clock: all on the first frame). Prepared as the interface map's target it is compiled here.
+    /// </summary>
+    private static int PrepareInterfaceMethods(Type type)
+    {
+        if (type.IsInterface || type.IsAbstract && type.IsSealed)
+        {
+            return 0;
+        }
+
+        var count = 0;
+        foreach (var contract in type.GetInterfaces())
+        {
+            InterfaceMapping map;
+            try
+            {
+                map = type.GetInterfaceMap(contract);
+            }
+            catch (ArgumentException)
+            {
+                continue;
+            }
+
+            foreach (var target in map.TargetMethods)
+            {
+                if (target.DeclaringType == type && !target.IsAbstract && !target.ContainsGenericParameters
+                    && target.GetMethodBody() is not null && Prepare(target.MethodHandle))
+                {
+                    count++;
+                }
             }
         }
 

@@ -8,7 +8,8 @@ internal sealed class InstanceBatch(PrimitiveShape shape, bool detailed, Texture
 {
     private Matrix4x4[] transforms = new Matrix4x4[16];
 
-    // Minus each shape's view depth, so that an ascending sort puts the farthest first.
+    // Each shape's view depth, negated for see-through batches: an ascending sort puts opaque shapes nearest
+    // first (software GL then skips the pixels they hide) and see-through ones farthest first.
     private float[] sortKeys = new float[16];
 
     public PrimitiveShape Shape { get; } = shape;
@@ -29,7 +30,7 @@ internal sealed class InstanceBatch(PrimitiveShape shape, bool detailed, Texture
     public void Clear() => Count = 0;
 
     /// <summary>Adds a shape: its mirrored model matrix, with the colour in the unused bottom row.</summary>
-    /// <param name="depth">How far along the view the shape lies; only see-through batches use it.</param>
+    /// <param name="depth">How far along the view the shape lies, for the order of drawing.</param>
     /// <param name="rim">Rim light strength, 0..1, carried with the alpha (<see cref="Pack"/>).</param>
     public void Add(in Matrix4x4 localToWorld, Color color, float depth = 0f, float rim = 0f)
     {
@@ -39,7 +40,7 @@ internal sealed class InstanceBatch(PrimitiveShape shape, bool detailed, Texture
             Array.Resize(ref sortKeys, Count * 2);
         }
 
-        sortKeys[Count] = -depth;
+        sortKeys[Count] = Transparent ? -depth : depth;
 
         var m = Mirror.ModelMatrix(localToWorld);
         m.M41 = color.R;
@@ -55,8 +56,9 @@ internal sealed class InstanceBatch(PrimitiveShape shape, bool detailed, Texture
     /// </summary>
     public static float Pack(float alpha, float rim) => Math.Clamp(alpha, 0f, 1f) + (2f * MathF.Round(Math.Clamp(rim, 0f, 1f) * 255f));
 
-    public void SortBackToFront() => Array.Sort(sortKeys, transforms, 0, Count);
+    /// <summary>Sorts the shapes for drawing: nearest first when opaque, farthest first when see-through.</summary>
+    public void SortByDepth() => Array.Sort(sortKeys, transforms, 0, Count);
 
     /// <summary>The view depth given for the shape at that place.</summary>
-    public float DepthAt(int index) => -sortKeys[index];
+    public float DepthAt(int index) => Transparent ? -sortKeys[index] : sortKeys[index];
 }

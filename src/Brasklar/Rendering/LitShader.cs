@@ -135,7 +135,7 @@ internal sealed unsafe class LitShader : IDisposable
         in float fragFog;
 
         uniform sampler2D texture0;
-        uniform sampler2D shadowMap;
+        uniform sampler2DShadow shadowMap;
         uniform vec4 colDiffuse;
         uniform vec4 fogColor;
         uniform vec3 shadowTexel;
@@ -143,13 +143,8 @@ internal sealed unsafe class LitShader : IDisposable
 
         out vec4 finalColor;
 
-        float lit(vec2 at, float depth)
-        {
-            return depth - shadowBias.y > texture(shadowMap, at).r ? 0.0 : 1.0;
-        }
-
-        // How much sun reaches the point: four taps blended by where the point falls between texels, so the
-        // edges are soft and do not crawl; outside the map everything is in sun.
+        // How much sun reaches the point: the map compares depth at the four texels around it and blends them
+        // by where it falls between them, so the edges are soft and do not crawl; outside the map everything is in sun.
         float sunlight()
         {
             vec3 p = fragShadow;
@@ -158,13 +153,7 @@ internal sealed unsafe class LitShader : IDisposable
                 return 1.0;
             }
 
-            vec2 texels = (p.xy / shadowTexel.x) - 0.5;
-            vec2 f = fract(texels);
-            vec2 base = (floor(texels) + 0.5) * shadowTexel.x;
-            float d = shadowTexel.x;
-            float a = mix(lit(base, p.z), lit(base + vec2(d, 0.0), p.z), f.x);
-            float b = mix(lit(base + vec2(0.0, d), p.z), lit(base + vec2(d, d), p.z), f.x);
-            float s = mix(a, b, f.y);
+            float s = texture(shadowMap, vec3(p.xy, p.z - shadowBias.y));
 
             // Fades out towards the border of the map, where the next frame's box may not reach.
             vec2 border = min(p.xy, 1.0 - p.xy);
@@ -174,7 +163,14 @@ internal sealed unsafe class LitShader : IDisposable
         void main()
         {
             vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 shaded = (albedo.rgb * (fragLight + (fragSun * sunlight()))) + fragRim;
+            // Faces turned from the sun have nothing for the map to take away.
+            vec3 sun = fragSun;
+            if (sun.r + sun.g + sun.b > 0.0)
+            {
+                sun *= sunlight();
+            }
+
+            vec3 shaded = (albedo.rgb * (fragLight + sun)) + fragRim;
             finalColor = vec4(mix(shaded, fogColor.rgb, fragFog), albedo.a);
         }
         """;

@@ -10,19 +10,24 @@ internal sealed class ModelBatch
 {
     private Matrix4x4[] transforms = new Matrix4x4[8];
 
+    // Each copy's view depth, negated for see-through batches, so an ascending sort gives the drawing order.
+    private float[] sortKeys = new float[8];
+
     /// <summary>One mesh with its material's texture.</summary>
-    public ModelBatch(ModelMesh mesh, Texture2D? texture)
+    public ModelBatch(ModelMesh mesh, Texture2D? texture, bool transparent = false)
     {
         Mesh = mesh;
         Texture = texture;
+        Transparent = transparent;
         Triangles = mesh.TriangleCount;
     }
 
     /// <summary>A part's meshes as one, their colours in the vertices.</summary>
-    public ModelBatch(ModelAsset model, ModelPart part)
+    public ModelBatch(ModelAsset model, ModelPart part, bool transparent = false)
     {
         Model = model;
         Part = part;
+        Transparent = transparent;
         for (var i = 0; i < part.Count; i++)
         {
             Triangles += model.Meshes[part.First + i].TriangleCount;
@@ -37,6 +42,9 @@ internal sealed class ModelBatch
 
     public Texture2D? Texture { get; }
 
+    /// <summary>Drawn blended over the opaque scene, farthest first, writing no depth.</summary>
+    public bool Transparent { get; }
+
     public int Triangles { get; }
 
     public object Key => (object?)Mesh ?? Part!;
@@ -50,12 +58,16 @@ internal sealed class ModelBatch
     public void Clear() => Count = 0;
 
     /// <summary>Adds a copy: its mirrored model matrix with the colour in the unused bottom row, as the lit shader reads it.</summary>
-    public void Add(in Matrix4x4 localToWorld, Color color, float rim = 0f)
+    /// <param name="depth">How far along the view the copy lies, for the order of drawing.</param>
+    public void Add(in Matrix4x4 localToWorld, Color color, float rim = 0f, float depth = 0f)
     {
         if (Count == transforms.Length)
         {
             Array.Resize(ref transforms, Count * 2);
+            Array.Resize(ref sortKeys, Count * 2);
         }
+
+        sortKeys[Count] = Transparent ? -depth : depth;
 
         var m = Mirror.ModelMatrix(localToWorld);
         m.M41 = color.R;
@@ -64,4 +76,10 @@ internal sealed class ModelBatch
         m.M44 = InstanceBatch.Pack(color.A, rim);
         transforms[Count++] = m;
     }
+
+    /// <summary>Sorts the copies for drawing: nearest first when opaque, farthest first when see-through.</summary>
+    public void SortByDepth() => Array.Sort(sortKeys, transforms, 0, Count);
+
+    /// <summary>The view depth of the copy at that place.</summary>
+    public float DepthAt(int index) => Transparent ? -sortKeys[index] : sortKeys[index];
 }

@@ -10,9 +10,10 @@ namespace Brasklar.Rendering;
 
 /// <summary>
 /// Draws the 3D scene through the drawing camera. Shapes are gathered into one batch per (primitive,
-/// texture, opaque or see-through) and each batch is a single instanced draw call; see-through shapes follow
-/// the opaque ones back to front, in slices of their batches (<see cref="SeeThroughOrder"/>). Marks and
-/// particles come last (<see cref="EffectPass"/>).
+/// texture, opaque or see-through) and each batch is a single instanced draw call, as are the copies of a model
+/// mesh. Opaque draws go nearest first (<see cref="DrawOrder"/>), then the sky fills what they left; see-through
+/// shapes, models and posed meshes (by their colour's alpha) follow back to front, shapes in slices of their
+/// batches (<see cref="SeeThroughOrder"/>). Marks and particles come last (<see cref="EffectPass"/>).
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -30,10 +31,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<InstanceBatch> shadowOrder = [];
     private readonly Dictionary<object, ModelBatch> shadowModelBatches = new(ReferenceEqualityComparer.Instance);
     private readonly List<ModelBatch> shadowModelOrder = [];
-    private readonly List<SkinnedMeshRenderer> shadowSkinned = [];
+    private readonly List<(SkinnedMeshRenderer Renderer, bool Near)> shadowSkinned = [];
     private readonly Dictionary<object, ModelBatch> modelBatches = new(ReferenceEqualityComparer.Instance);
     private readonly List<ModelBatch> modelOrder = [];
-    private readonly List<(SkinnedMeshRenderer Renderer, bool Near)> skinnedToDraw = [];
+    private readonly Dictionary<object, ModelBatch> seeThroughModelBatches = new(ReferenceEqualityComparer.Instance);
+    private readonly List<ModelBatch> seeThroughModelOrder = [];
+    private readonly List<PosedDraw> skinnedToDraw = [];
+    private readonly DrawOrder opaqueDraws = new();
+    private readonly DrawOrder seeThroughDraws = new();
     private readonly Matrix4x4[] boneBuffer = new Matrix4x4[LitShader.MaxBones];
     private readonly SceneLighting lighting = new();
     private readonly Dictionary<BatchKey, InstanceBatch> batches = [];
@@ -110,15 +115,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         lighting.Gather(registry);
         Gather(registry, camera);
         var view = ToRaylibCamera(camera);
+        // The sky's layer goes first, so the software rasteriser works on it while the shadow map is drawn and
+        // the first lit draw waits for both at once.
+        var drawSky = lighting.SkyEnabled;
+        if (drawSky)
+        {
+            lighting.SetHorizon(camera.ClearColor);
+            sky.Prepare(view, lighting, (float)Raylib.GetTime());
+        }
+
         DrawShadowMap(registry, camera, view);
 
         Raylib.ClearBackground(ToRl(camera.ClearColor));
-        if (lighting.SkyEnabled)
-        {
-            lighting.SetHorizon(camera.ClearColor);
-            sky.Draw(view, lighting, (float)Raylib.GetTime());
-        }
-
         Rlgl.SetClipPlanes(camera.NearClip, MathF.Max(camera.FarClip, camera.NearClip + 0.01f));
         Raylib.BeginMode3D(view);
         var map = shadow.Active ? shadow.Texture : default;
@@ -126,38 +134,120 @@ internal sealed unsafe class SceneRenderer : IDisposable
         skinnedMaterial.Maps[(int)MaterialMapIndex.Brdf].Texture = map;
         shader.SetFrame(lighting, view.Position, shadow);
 
-        foreach (var batch in order)
-        {
-            if (!batch.Transparent)
-            {
-                DrawBatch(batch);
-            }
-        }
-
-        foreach (var batch in modelOrder)
-        {
-            DrawModelBatch(batch);
-        }
-
         if (skinnedToDraw.Count > 0)
         {
             skinnedShader.SetFrame(lighting, view.Position, shadow);
-            foreach (var (r, near) in skinnedToDraw)
-            {
-                skinnedShader.SetRim(r.RimLight);
-                DrawSkinned(r, near, skinnedMaterial, countDraws: true);
-            }
+        }
+
+        PlanOpaque();
+        foreach (var draw in opaqueDraws.Draws)
+        {
+            Draw(draw, seeThrough: false);
+        }
+
+        if (drawSky)
+        {
+            sky.Draw(view, lighting);
         }
 
         Rlgl.DisableDepthMask();
-        foreach (var run in seeThrough.Runs)
+        PlanSeeThrough();
+        foreach (var draw in seeThroughDraws.Draws)
         {
-            DrawInstances(run.Batch, run.Start, run.Count);
+            Draw(draw, seeThrough: true);
         }
 
         effects.Draw(registry, camera, view, lighting);
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
+    }
+
+    /// <summary>The opaque draws of this frame, nearest first, each batch's copies sorted the same way.</summary>
+    private void PlanOpaque()
+    {
+        opaqueDraws.Clear();
+        for (var i = 0; i < order.Count; i++)
+        {
+            var batch = order[i];
+            if (!batch.Transparent && batch.Count > 0)
+            {
+                batch.SortByDepth();
+                opaqueDraws.Add(DrawKind.Shapes, i, batch.DepthAt(0));
+            }
+        }
+
+        for (var i = 0; i < modelOrder.Count; i++)
+        {
+            var batch = modelOrder[i];
+            if (batch.Count > 0)
+            {
+                batch.SortByDepth();
+                opaqueDraws.Add(DrawKind.Models, i, batch.DepthAt(0));
+            }
+        }
+
+        for (var i = 0; i < skinnedToDraw.Count; i++)
+        {
+            if (skinnedToDraw[i].Opaque)
+            {
+                opaqueDraws.Add(DrawKind.Posed, i, skinnedToDraw[i].Depth);
+            }
+        }
+
+        opaqueDraws.Sort(farthestFirst: false);
+    }
+
+    /// <summary>The see-through draws of this frame, farthest first: the shapes' slices, model copies and posed meshes.</summary>
+    private void PlanSeeThrough()
+    {
+        seeThroughDraws.Clear();
+        var runs = seeThrough.Runs;
+        for (var i = 0; i < runs.Count; i++)
+        {
+            seeThroughDraws.Add(DrawKind.Shapes, i, runs[i].Batch.DepthAt(runs[i].Start));
+        }
+
+        for (var i = 0; i < seeThroughModelOrder.Count; i++)
+        {
+            var batch = seeThroughModelOrder[i];
+            if (batch.Count > 0)
+            {
+                batch.SortByDepth();
+                seeThroughDraws.Add(DrawKind.Models, i, batch.DepthAt(0));
+            }
+        }
+
+        for (var i = 0; i < skinnedToDraw.Count; i++)
+        {
+            if (skinnedToDraw[i].SeeThrough)
+            {
+                seeThroughDraws.Add(DrawKind.Posed, i, skinnedToDraw[i].Depth);
+            }
+        }
+
+        seeThroughDraws.Sort(farthestFirst: true);
+    }
+
+    private void Draw(PlannedDraw draw, bool seeThrough)
+    {
+        switch (draw.Kind)
+        {
+            case DrawKind.Shapes when seeThrough:
+                var run = this.seeThrough.Runs[draw.Index];
+                DrawInstances(run.Batch, run.Start, run.Count);
+                break;
+            case DrawKind.Shapes:
+                DrawBatch(order[draw.Index]);
+                break;
+            case DrawKind.Models:
+                DrawModelBatch((seeThrough ? seeThroughModelOrder : modelOrder)[draw.Index]);
+                break;
+            default:
+                var posed = skinnedToDraw[draw.Index];
+                skinnedShader.SetRim(posed.Renderer.RimLight);
+                DrawSkinned(posed.Renderer, posed.Near, skinnedMaterial, countDraws: true, seeThrough ? Blending.SeeThrough : Blending.Opaque);
+                break;
+        }
     }
 
     public void Dispose()
@@ -241,11 +331,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 order.Add(batch);
             }
 
-            batch.Add(m, color, transparent ? SeeThroughOrder.Depth(eye, forward, centre) : 0f, r.RimLight);
+            batch.Add(m, color, SeeThroughOrder.Depth(eye, forward, centre), r.RimLight);
             LastShapes++;
         }
 
-        GatherModels(registry, camera, volume);
+        GatherModels(registry, camera, volume, eye, forward);
         DropIdleBatches();
         seeThrough.Plan(order);
     }
@@ -254,13 +344,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
         MathF.Max((m.M11 * m.M11) + (m.M12 * m.M12) + (m.M13 * m.M13), (m.M21 * m.M21) + (m.M22 * m.M22) + (m.M23 * m.M23)),
         (m.M31 * m.M31) + (m.M32 * m.M32) + (m.M33 * m.M33)));
 
-    /// <summary>Null when a model at that transform cannot be seen (its rest-pose sphere, widened for posed limbs); else whether it is near enough for its detailed meshes.</summary>
-    private static bool? InView(in ViewVolume volume, ModelAsset model, in Matrix4x4 m, float slack) =>
-        volume.Classify(new Vector3(m.M41, m.M42, m.M43), model.Radius * slack * Scale(m));
+    /// <summary>Whether a model at that transform can be seen: its rest-pose sphere about its origin, widened for posed limbs.</summary>
+    private static bool InView(in ViewVolume volume, ModelAsset model, in Matrix4x4 m, float slack) =>
+        volume.Classify(new Vector3(m.M41, m.M42, m.M43), model.Radius * slack * Scale(m)) is not null;
 
-    private void GatherModels(RenderRegistry registry, EngineCamera camera, ViewVolume volume)
+    /// <summary>
+    /// Whether a model is near enough for its detailed meshes rather than its stand-in for range: the sphere
+    /// about its own box (not about its origin, which for a soldier lies at his feet) covers enough pixels.
+    /// </summary>
+    internal static bool Detailed(in ViewVolume volume, ModelAsset model, in Matrix4x4 m) =>
+        volume.Classify(Vector3.Transform(model.Bounds.Center, m), model.Bounds.Extents.Length() * Scale(m)) == true;
+
+    private void GatherModels(RenderRegistry registry, EngineCamera camera, ViewVolume volume, Vector3 eye, Vector3 forward)
     {
         foreach (var batch in modelOrder)
+        {
+            batch.Clear();
+        }
+
+        foreach (var batch in seeThroughModelOrder)
         {
             batch.Clear();
         }
@@ -274,10 +376,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
 
             var m = r.Transform.LocalToWorld;
-            if (InView(volume, model, m, 1f) is not { } near)
+            if (!InView(volume, model, m, 1f))
             {
                 continue;
             }
+
+            var near = Detailed(volume, model, m);
 
             var list = model.Meshes;
             var merge = !r.HasMaterialColors;
@@ -290,13 +394,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
                 if (merge && part.Mergeable)
                 {
-                    AddModelPart(model, part, model.RestPlacement(part.First) * m, r.Tint, r.RimLight);
+                    AddModelPart(model, part, model.RestPlacement(part.First) * m, r.Tint, r.RimLight, eye, forward);
                     continue;
                 }
 
                 for (var i = part.First; i < part.First + part.Count; i++)
                 {
-                    AddModelMesh(model, list[i], model.RestPlacement(i) * m, r.ColorOf(list[i]), r.RimLight);
+                    AddModelMesh(model, list[i], model.RestPlacement(i) * m, r.ColorOf(list[i]), r.RimLight, eye, forward);
                 }
             }
         }
@@ -309,13 +413,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
 
             var m = r.Transform.LocalToWorld;
-            if (InView(volume, model, m, 1.5f) is not { } near)
+            if (!InView(volume, model, m, 1.5f))
             {
                 continue;
             }
 
+            var near = Detailed(volume, model, m);
+
             var posable = model.Skeleton.BoneCount <= LitShader.MaxBones;
-            var hasSkinned = false;
+            var hasOpaque = false;
+            var hasSeeThrough = false;
             var bones = r.BoneModelMatrices;
             var list = model.Meshes;
             var merge = !r.HasMaterialColors;
@@ -329,7 +436,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
                 if (first.IsSkinned && posable)
                 {
-                    hasSkinned = true;
+                    if (merge && part.Mergeable)
+                    {
+                        var see = IsSeeThrough(PartAlpha(model, part, r.Tint));
+                        hasSeeThrough |= see;
+                        hasOpaque |= !see;
+                        continue;
+                    }
+
+                    for (var i = part.First; i < part.First + part.Count; i++)
+                    {
+                        var see = IsSeeThrough(r.ColorOf(list[i]).A);
+                        hasSeeThrough |= see;
+                        hasOpaque |= !see;
+                    }
+
                     continue;
                 }
 
@@ -337,45 +458,64 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var place = (first.IsSkinned ? Matrix4x4.Identity : ModelAsset.Placement(first, bones)) * m;
                 if (merge && part.Mergeable)
                 {
-                    AddModelPart(model, part, place, r.Tint, r.RimLight);
+                    AddModelPart(model, part, place, r.Tint, r.RimLight, eye, forward);
                     continue;
                 }
 
                 for (var i = part.First; i < part.First + part.Count; i++)
                 {
-                    AddModelMesh(model, list[i], place, r.ColorOf(list[i]), r.RimLight);
+                    AddModelMesh(model, list[i], place, r.ColorOf(list[i]), r.RimLight, eye, forward);
                 }
             }
 
-            if (hasSkinned)
+            if (hasOpaque || hasSeeThrough)
             {
-                skinnedToDraw.Add((r, near));
+                skinnedToDraw.Add(new PosedDraw(r, near, SeeThroughOrder.Depth(eye, forward, new Vector3(m.M41, m.M42, m.M43)), hasOpaque, hasSeeThrough));
             }
         }
     }
 
-    private void AddModelMesh(ModelAsset model, ModelMesh mesh, in Matrix4x4 world, EngineColor color, float rim)
+    /// <summary>Below full opacity a colour is drawn blended, in the see-through pass.</summary>
+    internal static bool IsSeeThrough(float alpha) => alpha < 0.999f;
+
+    /// <summary>The lowest alpha a merged part draws with: its materials' colours under the tint.</summary>
+    internal static float PartAlpha(ModelAsset model, ModelPart part, EngineColor tint)
     {
-        if (!modelBatches.TryGetValue(mesh, out var batch))
+        var alpha = 1f;
+        for (var i = part.First; i < part.First + part.Count; i++)
         {
-            batch = new ModelBatch(mesh, model.MaterialOf(mesh).Texture);
-            modelBatches.Add(mesh, batch);
-            modelOrder.Add(batch);
+            alpha = MathF.Min(alpha, model.MaterialOf(model.Meshes[i]).BaseColor.A);
         }
 
-        batch.Add(world, color, rim);
+        return alpha * tint.A;
     }
 
-    private void AddModelPart(ModelAsset model, ModelPart part, in Matrix4x4 world, EngineColor tint, float rim)
+    private void AddModelMesh(ModelAsset model, ModelMesh mesh, in Matrix4x4 world, EngineColor color, float rim, Vector3 eye, Vector3 forward)
     {
-        if (!modelBatches.TryGetValue(part, out var batch))
+        var see = IsSeeThrough(color.A);
+        var (batches, list) = see ? (seeThroughModelBatches, seeThroughModelOrder) : (modelBatches, modelOrder);
+        if (!batches.TryGetValue(mesh, out var batch))
         {
-            batch = new ModelBatch(model, part);
-            modelBatches.Add(part, batch);
-            modelOrder.Add(batch);
+            batch = new ModelBatch(mesh, model.MaterialOf(mesh).Texture, see);
+            batches.Add(mesh, batch);
+            list.Add(batch);
         }
 
-        batch.Add(world, tint, rim);
+        batch.Add(world, color, rim, SeeThroughOrder.Depth(eye, forward, world.Translation));
+    }
+
+    private void AddModelPart(ModelAsset model, ModelPart part, in Matrix4x4 world, EngineColor tint, float rim, Vector3 eye, Vector3 forward)
+    {
+        var see = IsSeeThrough(PartAlpha(model, part, tint));
+        var (batches, list) = see ? (seeThroughModelBatches, seeThroughModelOrder) : (modelBatches, modelOrder);
+        if (!batches.TryGetValue(part, out var batch))
+        {
+            batch = new ModelBatch(model, part, see);
+            batches.Add(part, batch);
+            list.Add(batch);
+        }
+
+        batch.Add(world, tint, rim, SeeThroughOrder.Depth(eye, forward, world.Translation));
     }
 
     private void DrawModelBatch(ModelBatch batch) => DrawModelBatch(batch, ref material, countDraws: true);
@@ -436,9 +576,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawModelBatch(batch, ref depthMaterial, countDraws: false);
         }
 
-        foreach (var r in shadowSkinned)
+        foreach (var (r, near) in shadowSkinned)
         {
-            DrawSkinned(r, near: true, skinnedDepthMaterial, countDraws: false);
+            DrawSkinned(r, near, skinnedDepthMaterial, countDraws: false, Blending.Any);
         }
 
         shadow.End();
@@ -447,6 +587,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void GatherCasters(RenderRegistry registry, EngineCamera camera)
     {
+        // A caster throws the shadow of the meshes the camera sees it by: the stand-in for range when it is far.
+        var volume = ViewVolume.Of(camera);
         foreach (var batch in shadowOrder)
         {
             batch.Clear();
@@ -495,10 +637,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
+            var near = Detailed(volume, model, m);
+
             var list = model.Meshes;
             foreach (var part in model.Parts)
             {
-                if (!model.Shows(list[part.First], true))
+                if (!model.Shows(list[part.First], near))
                 {
                     continue;
                 }
@@ -529,6 +673,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
+            var near = Detailed(volume, model, m);
+
             var posable = model.Skeleton.BoneCount <= LitShader.MaxBones;
             var bones = r.BoneModelMatrices;
             var list = model.Meshes;
@@ -536,7 +682,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             foreach (var part in model.Parts)
             {
                 var first = list[part.First];
-                if (!model.Shows(first, true))
+                if (!model.Shows(first, near))
                 {
                     continue;
                 }
@@ -562,7 +708,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
             if (hasSkinned)
             {
-                shadowSkinned.Add(r);
+                shadowSkinned.Add((r, near));
             }
         }
     }
@@ -581,7 +727,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         batch.Add(world, EngineColor.White);
     }
 
-    private void DrawSkinned(SkinnedMeshRenderer r, bool near, Material with, bool countDraws)
+    private void DrawSkinned(SkinnedMeshRenderer r, bool near, Material with, bool countDraws, Blending pass)
     {
         var model = r.Model!;
         var world = r.Transform.LocalToWorld;
@@ -603,6 +749,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
             if (merge && part.Mergeable)
             {
+                if (!pass.Takes(PartAlpha(model, part, r.Tint)))
+                {
+                    continue;
+                }
+
                 var triangles = 0;
                 for (var i = part.First; i < part.First + part.Count; i++)
                 {
@@ -616,7 +767,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             for (var i = part.First; i < part.First + part.Count; i++)
             {
                 var mesh = list[i];
-                DrawPosed(modelMeshes[mesh], model.MaterialOf(mesh).Texture, r.ColorOf(mesh), skin.Length, mesh.TriangleCount, with, countDraws);
+                var colour = r.ColorOf(mesh);
+                if (pass.Takes(colour.A))
+                {
+                    DrawPosed(modelMeshes[mesh], model.MaterialOf(mesh).Texture, colour, skin.Length, mesh.TriangleCount, with, countDraws);
+                }
             }
         }
     }
@@ -670,14 +825,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
 
-        for (var i = modelOrder.Count - 1; i >= 0; i--)
+        DropIdle(modelBatches, modelOrder);
+        DropIdle(seeThroughModelBatches, seeThroughModelOrder);
+    }
+
+    private static void DropIdle(Dictionary<object, ModelBatch> batches, List<ModelBatch> list)
+    {
+        for (var i = list.Count - 1; i >= 0; i--)
         {
-            var batch = modelOrder[i];
+            var batch = list[i];
             batch.IdleFrames = batch.Count == 0 ? batch.IdleFrames + 1 : 0;
             if (batch.IdleFrames > DropIdleBatchAfterFrames)
             {
-                modelBatches.Remove(batch.Key);
-                modelOrder.RemoveAt(i);
+                batches.Remove(batch.Key);
+                list.RemoveAt(i);
             }
         }
     }
@@ -703,4 +864,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     private readonly record struct BatchKey(PrimitiveShape Shape, bool Detailed, EngineTexture? Texture, bool Transparent);
+
+    /// <summary>A posed renderer drawn this frame: its view depth, and whether it has opaque meshes, see-through ones or both.</summary>
+    private readonly record struct PosedDraw(SkinnedMeshRenderer Renderer, bool Near, float Depth, bool Opaque, bool SeeThrough);
 }

@@ -30,7 +30,7 @@ internal sealed class SeeThroughOrder
         {
             if (batch.Transparent && batch.Count > 0)
             {
-                batch.SortBackToFront();
+                batch.SortByDepth();
                 batches.Add(batch);
             }
         }

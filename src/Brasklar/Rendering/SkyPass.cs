@@ -4,31 +4,48 @@ using Raylib_cs;
 namespace Brasklar.Rendering;
 
 /// <summary>
-/// The sky behind the scene, one full-screen pass: each pixel's view ray picks a colour from the horizon
-/// (the fog's, so far scenery fades into it) up to the zenith, the sun's disc and glow, and soft clouds of
-/// layered noise on a plane high above. Nothing is read from files.
+/// The sky behind the scene: each pixel's view ray picks a colour from the horizon (the fog's, so far scenery
+/// fades into it) up to the zenith, the sun's disc and glow, and soft clouds of layered noise on a plane high
+/// above. Nothing is read from files. Software GL pays for every pixel of the noise, so the gradient and the
+/// clouds, which change slowly across the screen, are worked out at a quarter of the window's size each frame;
+/// the full-size pass adds the sun's sharp disc and is drawn after the opaque scene, on the far plane with the
+/// depth test on, so only the pixels nothing covers are shaded.
 /// </summary>
 internal sealed class SkyPass : IDisposable
 {
+    /// <summary>How many window pixels along each side one pixel of the cloud layer covers.</summary>
+    public const int Reduction = 4;
+
+    // Corners given in clip space, on the far plane: only pixels the depth buffer still holds clear pass.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
-        uniform mat4 mvp;
 
         void main()
         {
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
         }
         """;
 
-    private const string FragmentSource = """
-        #version 330
+    private const string ViewRay = """
         uniform vec2 resolution;
         uniform vec3 viewForward;
         uniform vec3 viewRight;
         uniform vec3 viewUp;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
+
+        vec3 viewRay()
+        {
+            vec2 ndc = ((gl_FragCoord.xy / resolution) * 2.0) - 1.0;
+            return normalize(viewForward + (ndc.x * viewRight) + (ndc.y * viewUp));
+        }
+        """;
+
+    // The gradient and clouds, with how much cloud covers the pixel in alpha (it dims the sun).
+    private const string LayerSource = """
+        #version 330
+        //RAY
         uniform vec3 zenithColor;
         uniform vec3 horizonColor;
         uniform float cloudTime;
@@ -50,8 +67,7 @@ internal sealed class SkyPass : IDisposable
 
         void main()
         {
-            vec2 ndc = ((gl_FragCoord.xy / resolution) * 2.0) - 1.0;
-            vec3 dir = normalize(viewForward + (ndc.x * viewRight) + (ndc.y * viewUp));
+            vec3 dir = viewRay();
             float up = max(dir.y, 0.0);
 
             // Pale at the horizon, deepening towards the zenith; below the horizon, the horizon a little darker.
@@ -62,78 +78,187 @@ internal sealed class SkyPass : IDisposable
             }
 
             float toSun = max(dot(dir, sunDirection), 0.0);
-            vec3 sun = sunColor * ((0.25 * pow(toSun, 8.0)) + (0.35 * pow(toSun, 64.0)) + smoothstep(0.9985, 0.9992, toSun));
+            float cover = 0.0;
 
             // Clouds on a plane above: three octaves of noise, thinned out towards the horizon.
             if (dir.y > 0.02)
             {
                 vec2 at = (dir.xz / dir.y) * 0.6 + vec2(cloudTime * 0.004, cloudTime * 0.002);
                 float n = (0.55 * noise(at)) + (0.3 * noise(at * 2.3 + 7.1)) + (0.15 * noise(at * 5.1 + 3.7));
-                float cover = smoothstep(0.5, 0.8, n) * smoothstep(0.02, 0.25, dir.y);
+                cover = smoothstep(0.5, 0.8, n) * smoothstep(0.02, 0.25, dir.y);
                 vec3 cloud = mix(horizonColor, vec3(1.0), 0.55) * (0.85 + (0.25 * toSun));
                 sky = mix(sky, cloud, cover * 0.75);
-                sun *= 1.0 - (cover * 0.8);
             }
 
-            finalColor = vec4(sky + sun, 1.0);
+            finalColor = vec4(sky, cover);
         }
         """;
 
-    private readonly Shader shader;
-    private readonly int resolution;
-    private readonly int viewForward;
-    private readonly int viewRight;
-    private readonly int viewUp;
-    private readonly int sunDirection;
-    private readonly int sunColor;
+    // The layer stretched over the window, and the sun's glow and disc at full size, dimmed under cloud.
+    private const string FragmentSource = """
+        #version 330
+        //RAY
+        uniform sampler2D texture0;
+
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec4 layer = texture(texture0, gl_FragCoord.xy / resolution);
+            float toSun = max(dot(viewRay(), sunDirection), 0.0);
+            float s2 = toSun * toSun;
+            float s8 = s2 * s2 * s2 * s2;
+            float s16 = s8 * s8;
+            float s64 = (s16 * s16) * (s16 * s16);
+            vec3 sun = sunColor * ((0.25 * s8) + (0.35 * s64) + smoothstep(0.9985, 0.9992, toSun));
+            finalColor = vec4(layer.rgb + (sun * (1.0 - (layer.a * 0.8))), 1.0);
+        }
+        """;
+
+    private readonly SkyShader layerShader = new(LayerSource);
+    private readonly SkyShader shader = new(FragmentSource);
     private readonly int zenithColor;
     private readonly int horizonColor;
     private readonly int cloudTime;
+    private RenderTexture2D layer;
 
     public SkyPass()
     {
-        shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (!Raylib.IsShaderValid(shader))
+        zenithColor = Raylib.GetShaderLocation(layerShader.Shader, "zenithColor");
+        horizonColor = Raylib.GetShaderLocation(layerShader.Shader, "horizonColor");
+        cloudTime = Raylib.GetShaderLocation(layerShader.Shader, "cloudTime");
+    }
+
+    /// <summary>Texels along each side of the cloud layer for a window of that size.</summary>
+    public static (int Width, int Height) LayerSize(int width, int height) =>
+        (Math.Max(1, (width + Reduction - 1) / Reduction), Math.Max(1, (height + Reduction - 1) / Reduction));
+
+    /// <summary>Works out the gradient and clouds seen through <paramref name="view"/>; called before the frame's 3D pass.</summary>
+    public void Prepare(in Camera3D view, SceneLighting lighting, float time)
+    {
+        var (width, height) = LayerSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (layer.Id == 0 || layer.Texture.Width != width || layer.Texture.Height != height)
         {
-            throw new InvalidOperationException("The sky shader did not compile; see the log above.");
+            if (layer.Id != 0)
+            {
+                Raylib.UnloadRenderTexture(layer);
+            }
+
+            layer = Raylib.LoadRenderTexture(width, height);
+            Raylib.SetTextureFilter(layer.Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(layer.Texture, TextureWrap.Clamp);
         }
 
-        resolution = Raylib.GetShaderLocation(shader, "resolution");
-        viewForward = Raylib.GetShaderLocation(shader, "viewForward");
-        viewRight = Raylib.GetShaderLocation(shader, "viewRight");
-        viewUp = Raylib.GetShaderLocation(shader, "viewUp");
-        sunDirection = Raylib.GetShaderLocation(shader, "sunDirection");
-        sunColor = Raylib.GetShaderLocation(shader, "sunColor");
-        zenithColor = Raylib.GetShaderLocation(shader, "zenithColor");
-        horizonColor = Raylib.GetShaderLocation(shader, "horizonColor");
-        cloudTime = Raylib.GetShaderLocation(shader, "cloudTime");
+        layerShader.SetView(view, lighting, width, height, Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetRenderHeight()));
+        Raylib.SetShaderValue(layerShader.Shader, zenithColor, lighting.SkyZenith, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(layerShader.Shader, horizonColor, lighting.SkyHorizon, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(layerShader.Shader, cloudTime, time, ShaderUniformDataType.Float);
+
+        Raylib.BeginTextureMode(layer);
+
+        // The alpha is the cloud cover, kept as written rather than blended.
+        Rlgl.DisableColorBlend();
+        Raylib.BeginShaderMode(layerShader.Shader);
+        Quad();
+        Raylib.EndShaderMode();
+        Rlgl.EnableColorBlend();
+        Raylib.EndTextureMode();
     }
 
-    /// <summary>Fills the screen with the sky seen through <paramref name="view"/>; the depth buffer is left alone.</summary>
-    public void Draw(in Camera3D view, SceneLighting lighting, float time)
+    /// <summary>
+    /// Fills the pixels no opaque surface has covered with the sky prepared for this frame; called inside the
+    /// 3D pass with the depth test on. The depth buffer is left alone.
+    /// </summary>
+    public void Draw(in Camera3D view, SceneLighting lighting)
     {
+        if (layer.Id == 0)
+        {
+            return;
+        }
+
         var width = Raylib.GetRenderWidth();
         var height = Raylib.GetRenderHeight();
-        var forward = Vector3.Normalize(view.Target - view.Position);
-        var right = Vector3.Normalize(Vector3.Cross(forward, view.Up));
-        var up = Vector3.Cross(right, forward);
-        var tanY = MathF.Tan(view.FovY * MathF.PI / 360f);
-        var tanX = tanY * width / Math.Max(1, height);
-
-        Raylib.SetShaderValue(shader, resolution, new Vector2(width, height), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(shader, viewForward, forward, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, viewRight, right * tanX, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, viewUp, up * tanY, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, sunDirection, lighting.SunDirection, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, sunColor, lighting.SunColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, zenithColor, lighting.SkyZenith, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, horizonColor, lighting.SkyHorizon, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, cloudTime, time, ShaderUniformDataType.Float);
-
-        Raylib.BeginShaderMode(shader);
-        Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Color.White);
+        shader.SetView(view, lighting, width, height, width / (float)Math.Max(1, height));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Raylib.BeginShaderMode(shader.Shader);
+        Rlgl.SetTexture(layer.Texture.Id);
+        Quad();
+        Rlgl.SetTexture(0);
         Raylib.EndShaderMode();
+        Rlgl.EnableDepthMask();
     }
 
-    public void Dispose() => Raylib.UnloadShader(shader);
+    public void Dispose()
+    {
+        if (layer.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(layer);
+        }
+
+        layerShader.Dispose();
+        shader.Dispose();
+    }
+
+    private static void Quad()
+    {
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.Vertex3f(-1f, -1f, 0f);
+        Rlgl.TexCoord2f(1f, 0f);
+        Rlgl.Vertex3f(1f, -1f, 0f);
+        Rlgl.TexCoord2f(1f, 1f);
+        Rlgl.Vertex3f(1f, 1f, 0f);
+        Rlgl.TexCoord2f(0f, 1f);
+        Rlgl.Vertex3f(-1f, 1f, 0f);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>One of the sky's two shaders, with the view ray's uniforms both share.</summary>
+    private sealed class SkyShader : IDisposable
+    {
+        private readonly int resolution;
+        private readonly int viewForward;
+        private readonly int viewRight;
+        private readonly int viewUp;
+        private readonly int sunDirection;
+        private readonly int sunColor;
+
+        public SkyShader(string fragment)
+        {
+            Shader = Raylib.LoadShaderFromMemory(VertexSource, fragment.Replace("//RAY", ViewRay, StringComparison.Ordinal));
+            if (!Raylib.IsShaderValid(Shader))
+            {
+                throw new InvalidOperationException("The sky shader did not compile; see the log above.");
+            }
+
+            resolution = Raylib.GetShaderLocation(Shader, "resolution");
+            viewForward = Raylib.GetShaderLocation(Shader, "viewForward");
+            viewRight = Raylib.GetShaderLocation(Shader, "viewRight");
+            viewUp = Raylib.GetShaderLocation(Shader, "viewUp");
+            sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
+            sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
+        }
+
+        public Shader Shader { get; }
+
+        /// <summary>The view's rays over a target of that many pixels, shaped like the window.</summary>
+        public void SetView(in Camera3D view, SceneLighting lighting, int width, int height, float aspect)
+        {
+            var forward = Vector3.Normalize(view.Target - view.Position);
+            var right = Vector3.Normalize(Vector3.Cross(forward, view.Up));
+            var up = Vector3.Cross(right, forward);
+            var tanY = MathF.Tan(view.FovY * MathF.PI / 360f);
+            Raylib.SetShaderValue(Shader, resolution, new Vector2(width, height), ShaderUniformDataType.Vec2);
+            Raylib.SetShaderValue(Shader, viewForward, forward, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, viewRight, right * (tanY * aspect), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, viewUp, up * tanY, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, sunDirection, lighting.SunDirection, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, sunColor, lighting.SunColor, ShaderUniformDataType.Vec3);
+        }
+
+        public void Dispose() => Raylib.UnloadShader(Shader);
+    }
 }

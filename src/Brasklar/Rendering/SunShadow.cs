@@ -138,12 +138,12 @@ internal sealed class SunShadow : IDisposable
         framebuffer = Rlgl.LoadFramebuffer();
         depthTexture = Rlgl.LoadTextureDepth(Size, Size, false);
         Rlgl.FramebufferAttach(framebuffer, depthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        if (framebuffer != 0 && depthTexture != 0 && Rlgl.FramebufferComplete(framebuffer))
+        if (framebuffer != 0 && depthTexture != 0 && Rlgl.FramebufferComplete(framebuffer) && DepthCompare.Enable(depthTexture))
         {
             return true;
         }
 
-        // No depth texture to draw into here: go on without shadows rather than with a broken map.
+        // No depth texture to draw into or compare against here: go on without shadows rather than with a broken map.
         Brasklar.Engine.Log.Warning("window: the shadow map's depth framebuffer is incomplete; drawing without shadows");
         Dispose();
         Size = 0;

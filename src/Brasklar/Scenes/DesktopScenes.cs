@@ -16,6 +16,7 @@ internal static class DesktopScenes
         {
             WindowCheckScene.Register();
             ModelCheckScene.Register();
+            SeeThroughCheckScene.Register();
             SoldierCheckScene.Register();
             LightCheckScene.Register();
             ShopCheckScene.Register();

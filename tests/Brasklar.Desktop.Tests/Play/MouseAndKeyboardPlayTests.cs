@@ -88,7 +88,7 @@ public sealed class MouseAndKeyboardPlayTests(ITestOutputHelper output) : IDispo
             p.Click("proceed", Menu);
 
             p.Step("level 2: the promotion's close button, once its countdown is over");
-            p.Click("inst_close", TimeSpan.FromSeconds(30));
+            CloseLevelStartCover(p);
             p.Step("level 2: START");
             p.Click("start_the_game", Menu);
 
@@ -164,6 +164,16 @@ public sealed class MouseAndKeyboardPlayTests(ITestOutputHelper output) : IDispo
             p.Until(after => after.MedicKits == s.MedicKits - 1 && after.Health > s.Health, TimeSpan.FromSeconds(5), "the medic kit count to drop and the health to rise after F");
             used = true;
         }
+    }
+
+    // From the second level on the start panel opens under the promotion, or under a network's interstitial (a test
+    // ad here) when one has loaded by then, which depends on how long the loads before it took on a busy machine.
+    // Either is closed by its close button, as a player would.
+    private static void CloseLevelStartCover(DesktopPlayer p)
+    {
+        var s = p.Until(s => s.Button("inst_close") is not null || s.Button("test_ad_close") is not null, TimeSpan.FromSeconds(30),
+            "the promotion's close button, or a network interstitial's");
+        p.Click(s.Button("inst_close") is not null ? "inst_close" : "test_ad_close", TimeSpan.FromSeconds(30));
     }
 
     // The level-end interstitial (a test ad here) covers the panel until skipped, as it would a player's.

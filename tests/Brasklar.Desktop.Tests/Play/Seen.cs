@@ -30,6 +30,16 @@ internal sealed record Seen(
 
     public SeenButton? Button(string name) => Buttons.FirstOrDefault(b => b.Name == name);
 
+    /// <summary>The object holding the keyboard's focus while its mark shows, else null.</summary>
+    public string? Focus
+    {
+        get
+        {
+            var f = Raw.Split('\t');
+            return f.Length > 12 && f[12] != "-" ? f[12] : null;
+        }
+    }
+
     public static Seen Parse(string line)
     {
         var f = line.Split('\t');

@@ -46,7 +46,7 @@ public class SurfaceKindTests
             picture.Type = ImageType.Filled;
         }
 
-        Assert.Equal(expected, InterfaceRenderer.SurfaceOf(picture, Item(picture, width, height, 1f, alpha, state), Screen)?.ToString() ?? "flat");
+        Assert.Equal(expected, InterfaceRenderer.SurfaceOf(picture, Item(picture, width, height, 1f), state, alpha, Screen)?.ToString() ?? "flat");
     }
 
     [Fact]
@@ -56,8 +56,8 @@ public class SurfaceKindTests
         var picture = new GameObject("card").AddComponent<Image>();
 
         // 60x40 units: a card at any scale; drawn 36x24 pixels in a window at 0.6 of the reference size.
-        Assert.Equal(SurfaceKind.Panel, InterfaceRenderer.SurfaceOf(picture, Item(picture, 36f, 24f, 0.6f, 1f, UiControlState.None), Screen * 0.6f));
-        Assert.Null(InterfaceRenderer.SurfaceOf(picture, Item(picture, 36f, 24f, 1f, 1f, UiControlState.None), Screen));
+        Assert.Equal(SurfaceKind.Panel, InterfaceRenderer.SurfaceOf(picture, Item(picture, 36f, 24f, 0.6f), UiControlState.None, 1f, Screen * 0.6f));
+        Assert.Null(InterfaceRenderer.SurfaceOf(picture, Item(picture, 36f, 24f, 1f), UiControlState.None, 1f, Screen));
     }
 
     [Fact]
@@ -77,7 +77,7 @@ public class SurfaceKindTests
         Assert.True(Light(held.High) < Light(held.Low) && Light(held.High) < Light(normal.High));
     }
 
-    private static UiDrawItem Item(Graphic g, float width, float height, float scale, float alpha, UiControlState state) => new()
+    private static UiDrawItem Item(Graphic g, float width, float height, float scale) => new()
     {
         Graphic = g,
         BottomLeft = new Vector2(10f, 10f),
@@ -86,9 +86,7 @@ public class SurfaceKindTests
         TopLeft = new Vector2(10f, 10f + height),
         ScreenRect = new Rect(10f, 10f, width, height),
         LocalRect = new Rect(-width / (2f * scale), -height / (2f * scale), width / scale, height / scale),
-        Color = new Color(0.3f, 0.4f, 0.3f, alpha),
         PixelScale = scale,
-        State = state,
         IsVisible = true,
     };
 }

@@ -66,6 +66,32 @@ public class MessageTests : RuntimeFixture
     }
 
     [Fact]
+    public void TheReceiversFollowTheObjectsComponentsBetweenSendsAndBetweenMessages()
+    {
+        StartScene("s", _ => { });
+        var go = new GameObject("g");
+        var a = Add(go, "a");
+        var ping = MessageId.Get("Ping");
+        using var log = new LogCapture();
+
+        // One receiver, then two, then a different message in between, then the first one gone.
+        go.SendMessage(ping);
+        var b = Add(go, "b");
+        go.SendMessage(ping);
+        go.SendMessage("Take", 2);
+        go.SendMessage(ping, 5);
+        EngineObject.DestroyImmediate(a);
+        go.SendMessage(ping);
+        EngineObject.DestroyImmediate(b);
+        go.SendMessage(ping, SendMessageOptions.RequireReceiver);
+
+        Assert.Equal(
+            ["a.ping", "a.ping", "b.ping", "a.take:2", "b.take:2", "a.ping", "b.ping", "b.ping"],
+            Journal.Where(j => j.Contains("ping") || j.Contains("take")));
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("Ping"));
+    }
+
+    [Fact]
     public void SendingAResolvedMessageAllocatesNothing()
     {
         StartScene("s", _ => { });

@@ -68,6 +68,45 @@ public class KeyboardNavigationTests
         Assert.Empty(clicks);
     }
 
+    [Fact]
+    public void SidewaysArrowsKeepToTheRowOverAWideButtonNearerAboveIt()
+    {
+        // A title screen's shape: one wide button, a pair under it, a row of three under those, a small link off to the left.
+        var rt = new Runtime().MakeCurrent();
+        using var _rt = rt;
+        var canvas = UiFixture.Canvas();
+        foreach (var (name, at, size) in new[]
+        {
+            ("play", new Vector2(0, 70), new Vector2(280, 70)),
+            ("settings", new Vector2(-190, -50), new Vector2(280, 60)), ("shop", new Vector2(190, -50), new Vector2(280, 60)),
+            ("rate", new Vector2(-300, -200), new Vector2(200, 50)), ("more", new Vector2(0, -200), new Vector2(200, 50)),
+            ("privacy", new Vector2(300, -200), new Vector2(200, 50)),
+            ("link", new Vector2(-480, 78), new Vector2(60, 24)),
+        })
+        {
+            UiFixture.Button(canvas, name, at, size);
+        }
+
+        rt.Frame(UiFixture.Dt);
+        (KeyCode Key, string Then)[] steps =
+        [
+            (KeyCode.DownArrow, "play"),
+            (KeyCode.DownArrow, "settings"),
+            (KeyCode.RightArrow, "shop"),
+            (KeyCode.LeftArrow, "settings"),
+            (KeyCode.DownArrow, "rate"),
+            (KeyCode.RightArrow, "more"),
+            (KeyCode.RightArrow, "privacy"),
+            (KeyCode.UpArrow, "shop"),
+            (KeyCode.UpArrow, "play"),
+        ];
+        foreach (var (key, then) in steps)
+        {
+            Key(rt, key);
+            Assert.Equal(then, Focused(rt));
+        }
+    }
+
     [Theory]
     [InlineData(KeyCode.Return)]
     [InlineData(KeyCode.Space)]

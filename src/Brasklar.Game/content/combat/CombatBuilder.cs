@@ -28,6 +28,9 @@ public static class CombatBuilder
     /// <param name="hudParent">Where the combat layer hangs: the HUD's play controls, or the canvas itself.</param>
     /// <param name="fpsPlayer">The kit's player object (carrying <see cref="FPSPlayer"/>), under the root tagged "Player".</param>
     /// <param name="crosshair">The HUD's crosshair image; a centre dot is made when there is none.</param>
+    /// <summary>Missiles a strike drops at once, one for each soldier in sight: a wave's worth.</summary>
+    public const int StrikeMissileSpares = 8;
+
     public static CombatParts Build(Transform hudParent, GameObject fpsPlayer, Image? crosshair = null)
     {
         var body = fpsPlayer.GetComponent<FPSPlayer>() ?? throw new ArgumentException("The player object has no FPSPlayer.", nameof(fpsPlayer));
@@ -43,6 +46,10 @@ public static class CombatBuilder
         var items = controllerObject.AddComponent<store_item_controller>();
         items.player = fpsPlayer;
         items.jet = CombatTemplates.Jet();
+
+        // Built with the battle, so the first strike of a level reads no model and builds nothing in play.
+        items.jet.Prewarm(1);
+        CombatTemplates.Missile().Prewarm(StrikeMissileSpares);
         items.MedicMessagePanel = message;
 
         var cross = fpsPlayer.AddComponent<MakeCrossHairRed>();

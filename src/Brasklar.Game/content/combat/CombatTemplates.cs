@@ -25,11 +25,11 @@ public static class CombatTemplates
     private static Template? guided;
     private static Template? rocket;
 
-    public static Template Jet() => jet ??= new Template("AirStrikeJet", BuildJet);
+    public static Template Jet() => jet ??= new Template("AirStrikeJet", BuildJet) { Pooled = true };
 
-    public static Template Missile() => guided ??= new Template("GuidedMissile", BuildMissile);
+    public static Template Missile() => guided ??= new Template("GuidedMissile", BuildMissile) { Pooled = true };
 
-    public static Template Rocket() => rocket ??= new Template("Rocket", BuildRocket);
+    public static Template Rocket() => rocket ??= new Template("Rocket", BuildRocket) { Pooled = true };
 
     private static void BuildJet(GameObject root)
     {

@@ -31,6 +31,9 @@ public static class BattleScene
         FirstRunDefaults.Apply();
         LanguageCatalog.AddTable();
         OptionsApplier.Ensure();
+
+        // The first blast or strike of a level would otherwise read its sound file in play.
+        KitSounds.ReadAll();
         Lighting();
         var environment = YardBuilder.Build(out var spawnPoints);
         var player = KitBuilder.BuildPlayer(Vector3.Zero, Quaternion.Identity, GunTable.Guns());

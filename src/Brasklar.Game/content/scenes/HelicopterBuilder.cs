@@ -18,7 +18,9 @@ internal static class HelicopterBuilder
 
     private static AudioClip Rotor => KitSounds.Get("heli_rotor");
 
-    public static readonly Template Blast = new("Heli blast", root =>
+    public static readonly Template Blast = new("Heli blast", BuildBlast) { Pooled = true };
+
+    private static void BuildBlast(GameObject root)
     {
         var fire = root.AddComponent<ParticleEffect>();
         // Buffers only as large as the bursts: a blast is made on every pass.
@@ -45,8 +47,16 @@ internal static class HelicopterBuilder
         var boom = SoundReach.Place(root.AddComponent<AudioSource>(), SoundReach.Explosion);
         boom.Clip = KitSounds.ExplosionFar;
         boom.PlayOnAwake = true;
-        EngineObject.Destroy(root, BlastLifetime);
-    });
+        root.AddComponent(new Lifetime { Seconds = BlastLifetime });
+    }
+
+    /// <summary>Destroys its object a while after each time it is made: a pooled blast is made many times, built once.</summary>
+    private sealed class Lifetime : Component
+    {
+        public float Seconds;
+
+        protected override void Awake() => Destroy(GameObject, Seconds);
+    }
 
     public static GameObject[] Build()
     {
