@@ -18,7 +18,12 @@ public sealed class WindowIconTests : IDisposable
             $BRASKLAR --scene main_menu --set-int language_selected=1 --frame-cap 30 --frames 60 --data-dir '{{Path.Combine(folder, "data")}}' &
             pid=$!
             w=$(xdotool search --sync --onlyvisible --name '^Brasklar$' | head -n 1)
-            xprop -id "$w" -notype 32c _NET_WM_ICON > '{{listing}}'
+            # The icon is set just after the window shows: ask again for a few seconds until it is there.
+            for i in $(seq 50); do
+              xprop -id "$w" -notype 32c _NET_WM_ICON > '{{listing}}'
+              grep -q '=' '{{listing}}' && break
+              sleep 0.1
+            done
             wait $pid
             """);
         var (code, output) = WindowRun.RunScript(script);
