@@ -65,6 +65,29 @@ public sealed class SoldierClipSoundTests : KitFixture
     }
 
     [Fact]
+    public void ASoldierBackFromThePoolThudsOnceAtHisNextDeathToo()
+    {
+        Ground();
+        var template = KitBuilder.EnemyTemplate(EnemyTable.Assault());
+        var first = EngineObject.Instantiate(template, new Vector3(0f, 0f, 10f), Quaternion.Identity);
+        first.GetComponent<AI>()!.Enabled = false;
+        var damage = first.GetComponent<CharacterDamage>()!;
+        Step(2);
+        damage.ApplyDamage(1000f, Vector3.UnitZ, null);
+        Seconds(damage.corpseLifetime + 0.5f);
+        Assert.True(first.IsDestroyed);
+
+        var again = EngineObject.Instantiate(template, new Vector3(0f, 0f, 10f), Quaternion.Identity);
+        Assert.Same(first, again);
+        again.GetComponent<AI>()!.Enabled = false;
+        Step(2);
+        log.Shots.Clear();
+        again.GetComponent<CharacterDamage>()!.ApplyDamage(1000f, Vector3.UnitZ, null);
+        Seconds(1.5f);
+        Assert.Single(log.Shots, s => s.StartsWith("body_fall", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void ASoldierMadeInsideASceneBuilderIsDrawnAndPosed()
     {
         Rt.RegisterScene("soldier-built", _ =>
