@@ -40,6 +40,11 @@ public readonly struct UiDrawItem
     /// <summary>False for a mask graphic set not to show; it still clips and catches presses.</summary>
     public bool IsVisible { get; init; }
 
+    /// <summary>
+    /// The state of the control this graphic is the face of, as it is now; <see cref="UiControlState.None"/> for other graphics.
+    /// </summary>
+    public UiControlState State => UiGraphicsRegistry.StateOf(Graphic);
+
     /// <summary>Screen pixels per local unit along x, for font sizes.</summary>
     public float PixelScale { get; init; }
 }

@@ -182,6 +182,19 @@ public sealed class UiGraphicsRegistry : IRuntimeSystem
         return c.WithAlpha(c.A * g.CanvasAlpha);
     }
 
+    internal static UiControlState StateOf(Graphic g)
+    {
+        if (g.Tinter is not { } s || !s.IsActiveAndEnabled)
+        {
+            return UiControlState.None;
+        }
+
+        return !s.IsInteractable() ? UiControlState.Disabled
+            : s.IsPressed ? UiControlState.Pressed
+            : s.IsHighlighted ? UiControlState.Highlighted
+            : UiControlState.Normal;
+    }
+
     private static bool Before(Canvas a, Canvas b) =>
         a.SortOrder < b.SortOrder || (a.SortOrder == b.SortOrder && a.RegistrySequence < b.RegistrySequence);
 

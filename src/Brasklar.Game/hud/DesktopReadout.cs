@@ -33,6 +33,10 @@ public class DesktopReadout : Component
     public Text? airStrikesText;
     public Text? autoShootCaption;
 
+    /// <summary>The held gun's picture, from <see cref="gunPicture"/> by the gun's name; hidden when it has none.</summary>
+    public Image? gunIcon;
+    public Func<string, Texture2D?>? gunPicture;
+
     private int shownHealth = int.MinValue;
     private int shownArmour = int.MinValue;
     private int shownMedic = int.MinValue;
@@ -84,6 +88,12 @@ public class DesktopReadout : Component
 
         shownGun = held;
         Localise(gunText, held is null ? null : GunNameTerm.Of(held.Name), held?.Name.ToUpperInvariant() ?? string.Empty, null);
+        if (gunIcon.Exists())
+        {
+            var picture = held is null ? null : gunPicture?.Invoke(held.Name);
+            gunIcon.Sprite = picture;
+            gunIcon.Enabled = picture is not null;
+        }
     }
 
     private void Wave()

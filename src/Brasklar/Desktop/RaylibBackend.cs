@@ -57,6 +57,8 @@ internal sealed class RaylibBackend : IHostBackend, IDrawReporting
             throw new InvalidOperationException("The window could not be opened (is there a display?); run with --headless.");
         }
 
+        WindowIcon.Apply();
+
         // Esc pauses the game; only the window's close button (or the game) ends it.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);

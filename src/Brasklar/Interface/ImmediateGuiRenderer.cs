@@ -7,12 +7,13 @@ using EngineColor = Brasklar.Engine.Color;
 namespace Brasklar.Interface;
 
 /// <summary>
-/// Draws what the immediate-mode pass recorded, in its order: boxes and buttons on a plain dark skin (or a
-/// style's background picture), labels, and textures fitted by their scale mode. Button states show as
-/// lighter (hover), darker (held) or faded (disabled); the keyboard's focus shows as the interface's focus mark.
+/// Draws what the immediate-mode pass recorded, in its order: boxes and buttons in the retained interface's dressing
+/// over a dark skin (or a style's background picture), labels, and textures fitted by their scale mode. Button
+/// states show as lighter (hover), pushed in (held) or faded (disabled); the keyboard's focus shows as the
+/// interface's focus mark.
 /// Rects arrive in raylib's pixels already.
 /// </summary>
-internal sealed class ImmediateGuiRenderer(GpuTextures textures, TextPainter text)
+internal sealed class ImmediateGuiRenderer
 {
     /// <summary>Text size in pixels, before the pass's matrix scale, when a style gives none.</summary>
     public const int DefaultFontSize = 14;
@@ -23,11 +24,22 @@ internal sealed class ImmediateGuiRenderer(GpuTextures textures, TextPainter tex
     private static readonly EngineColor ButtonFill = new(0.27f, 0.27f, 0.27f, 0.9f);
     private static readonly EngineColor ButtonHover = new(0.36f, 0.36f, 0.36f, 0.92f);
     private static readonly EngineColor ButtonHeld = new(0.16f, 0.16f, 0.16f, 0.95f);
-    private static readonly EngineColor Edge = new(1f, 1f, 1f, 0.3f);
 
-    private readonly UiPainter painter = new();
+    private readonly UiPainter painter;
+    private readonly Surfaces surfaces;
+
     // One layout for every control's text: a size change between two controls is no motion.
     private readonly TextLayout layout = new() { TracksMotion = false };
+    private readonly GpuTextures textures;
+    private readonly TextPainter text;
+
+    public ImmediateGuiRenderer(GpuTextures textures, TextPainter text)
+    {
+        this.textures = textures;
+        this.text = text;
+        painter = new UiPainter();
+        surfaces = new Surfaces(painter);
+    }
 
     public void Draw(ImmediateGui? gui)
     {
@@ -92,8 +104,18 @@ internal sealed class ImmediateGuiRenderer(GpuTextures textures, TextPainter tex
             return;
         }
 
-        Raylib.DrawRectangleRec(rect, SceneRenderer.ToRl(skin * tint));
-        Raylib.DrawRectangleLinesEx(rect, 1f, SceneRenderer.ToRl(Edge * tint));
+        // The same dressing as the retained interface's panels and buttons.
+        var h = painter.Screen.Y;
+        var quad = new Quad(new(rect.X, h - rect.Y - rect.Height), new(rect.X + rect.Width, h - rect.Y - rect.Height), new(rect.X + rect.Width, h - rect.Y), new(rect.X, h - rect.Y));
+        var kind = c.Kind == GuiCommandKind.Box ? SurfaceKind.Panel : SurfaceKind.Raised;
+        var state = c.Kind == GuiCommandKind.Box ? UiControlState.None : c.State switch
+        {
+            GuiControlState.Hover => UiControlState.Highlighted,
+            GuiControlState.Active => UiControlState.Pressed,
+            GuiControlState.Disabled => UiControlState.Disabled,
+            _ => UiControlState.Normal,
+        };
+        surfaces.Draw(quad, skin * tint, state, kind, c.Scale > 0f ? c.Scale : 1f);
     }
 
     /// <summary>The control's text, or its picture when it has no text (a texture button or label).</summary>

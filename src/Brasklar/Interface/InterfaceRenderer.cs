@@ -12,15 +12,27 @@ namespace Brasklar.Interface;
 /// Draws the interface toolkit over the 3D scene: the registry's items in its order (canvases by sort order,
 /// each tree parents first), already scaled from the reference size to the window. Images draw their fill
 /// shape (a pie for radial fills), raw images their texture through the uv rect, texts their laid-out lines;
-/// graphics under a mask are scissored to it. Control states arrive as the items' tinted colours.
+/// graphics under a mask are scissored to it. Plain rects are dressed by what they are (see <see cref="SurfaceOf"/>);
+/// control states arrive as the items' tinted colours and as each item's state, which the dressing shows.
 /// </summary>
-internal sealed class InterfaceRenderer(GpuTextures textures, TextPainter text)
+internal sealed class InterfaceRenderer
 {
     private static readonly Rect Whole = new(0f, 0f, 1f, 1f);
 
-    private readonly UiPainter painter = new();
+    private readonly UiPainter painter;
+    private readonly Surfaces surfaces;
     private readonly ConditionalWeakTable<EngineText, TextLayout> layouts = [];
     private readonly Vector2[] polygon = new Vector2[ImageFill.MaxPoints];
+    private readonly GpuTextures textures;
+    private readonly TextPainter text;
+
+    public InterfaceRenderer(GpuTextures textures, TextPainter text)
+    {
+        this.textures = textures;
+        this.text = text;
+        painter = new UiPainter();
+        surfaces = new Surfaces(painter);
+    }
 
     /// <summary>Graphics drawn in the last frame, for the development readout.</summary>
     public int LastDrawn { get; private set; }
@@ -93,8 +105,44 @@ internal sealed class InterfaceRenderer(GpuTextures textures, TextPainter text)
         return new Rect((1f - w) * 0.5f, 0f, w, 1f);
     }
 
+    /// <summary>
+    /// The dressing of a plain rect: a control's face is raised (a slider's track sunken); a large, nearly opaque
+    /// rect that does not cover the screen is a panel; the rest (bars, lines, marks, shades) stays flat.
+    /// </summary>
+    internal static SurfaceKind? SurfaceOf(Image image, in UiDrawItem item, UiControlState state, float alpha, Vector2 screen)
+    {
+        if (image.Sprite is not null || image.Type != ImageType.Simple)
+        {
+            return null;
+        }
+
+        var unit = item.PixelScale > 0f ? item.PixelScale : 1f;
+        var w = Vector2.Distance(item.BottomLeft, item.BottomRight) / unit;
+        var h = Vector2.Distance(item.BottomLeft, item.TopLeft) / unit;
+        if (state != UiControlState.None)
+        {
+            if (image.GetComponent<Slider>() is not null)
+            {
+                return SurfaceKind.Sunken;
+            }
+
+            return w >= 16f && h >= 16f ? SurfaceKind.Raised : null;
+        }
+
+        var covers = item.ScreenRect.Width >= 0.9f * screen.X && item.ScreenRect.Height >= 0.9f * screen.Y;
+        return alpha >= 0.85f && w >= 48f && h >= 32f && !covers ? SurfaceKind.Panel : null;
+    }
+
     private bool DrawImage(Image image, in UiDrawItem item)
     {
+        var state = item.State;
+        var color = item.Color;
+        if (SurfaceOf(image, item, state, color.A, painter.Screen) is { } kind)
+        {
+            surfaces.Draw(QuadOf(item), color, state, kind, item.PixelScale);
+            return true;
+        }
+
         var n = image.GetFillPolygon(polygon);
         if (n < 3)
         {
@@ -103,9 +151,20 @@ internal sealed class InterfaceRenderer(GpuTextures textures, TextPainter text)
 
         var sprite = image.Sprite;
         var place = image.PreserveAspect && sprite is not null ? Fitted(item.LocalRect.Size, sprite.Width, sprite.Height) : Whole;
-        painter.Fan(polygon.AsSpan(0, n), QuadOf(item), place, Whole, textures.Get(sprite), SceneRenderer.ToRl(item.Color));
+        if (image.PreserveAspect && sprite is not null && state != UiControlState.None && image.Type == ImageType.Simple)
+        {
+            // An icon that is a control's face stands on a raised plate, the icon inset on it.
+            var plate = Surfaces.IconPlate.WithAlpha(color.A);
+            surfaces.Draw(QuadOf(item), plate, state, SurfaceKind.Raised, item.PixelScale);
+            place = Inset(place, 0.16f);
+        }
+
+        painter.Fan(polygon.AsSpan(0, n), QuadOf(item), place, Whole, textures.Get(sprite), SceneRenderer.ToRl(color));
         return true;
     }
+
+    private static Rect Inset(Rect r, float by) =>
+        new(r.X + (r.Width * by), r.Y + (r.Height * by), r.Width * (1f - (2f * by)), r.Height * (1f - (2f * by)));
 
     private bool DrawRaw(RawImage raw, in UiDrawItem item)
     {

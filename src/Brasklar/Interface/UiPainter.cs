@@ -19,11 +19,13 @@ internal sealed class UiPainter
     private int clipW;
     private int clipH;
     private float height;
+    private float width;
 
     /// <summary>Starts a pass: fans may wind either way on screen, so no face is culled while it runs.</summary>
     public void Begin()
     {
         height = Raylib.GetScreenHeight();
+        width = Raylib.GetScreenWidth();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
     }
@@ -35,6 +37,9 @@ internal sealed class UiPainter
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
+
+    /// <summary>The screen's size in pixels, as of <see cref="Begin"/>.</summary>
+    public Vector2 Screen => new(width, height);
 
     /// <summary>Engine screen rect (bottom-left corner) to a raylib rectangle (top-left corner).</summary>
     public Rectangle ToRaylib(Rect screen) => new(screen.X, height - screen.YMax, screen.Width, screen.Height);
@@ -106,6 +111,44 @@ internal sealed class UiPainter
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
+
+    /// <summary>
+    /// Draws a convex polygon given in normalised quad space (a fan around its first point), untextured and shaded
+    /// from <paramref name="low"/> at height <paramref name="yLow"/> to <paramref name="high"/> at <paramref name="yHigh"/>.
+    /// </summary>
+    public void Shaded(ReadOnlySpan<Vector2> points, in Quad quad, RlColor low, RlColor high, float yLow, float yHigh)
+    {
+        if (points.Length < 3 || (low.A == 0 && high.A == 0))
+        {
+            return;
+        }
+
+        var span = yHigh - yLow;
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        var last = points.Length - 1;
+        for (var i = 1; i < last; i += 2)
+        {
+            Plain(points[0], quad, low, high, yLow, span);
+            Plain(points[i], quad, low, high, yLow, span);
+            Plain(points[i + 1], quad, low, high, yLow, span);
+            Plain(points[Math.Min(i + 2, last)], quad, low, high, yLow, span);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void Plain(Vector2 p, in Quad quad, RlColor low, RlColor high, float yLow, float span)
+    {
+        var t = span > 0f ? Math.Clamp((p.Y - yLow) / span, 0f, 1f) : 0f;
+        Rlgl.Color4ub(Mix(low.R, high.R, t), Mix(low.G, high.G, t), Mix(low.B, high.B, t), Mix(low.A, high.A, t));
+        var at = quad.BottomLeft + (p.X * (quad.BottomRight - quad.BottomLeft)) + (p.Y * (quad.TopLeft - quad.BottomLeft));
+        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.Vertex2f(at.X, height - at.Y);
+    }
+
+    private static byte Mix(byte a, byte b, float t) => (byte)MathF.Round(a + ((b - a) * t));
 
     private void Vertex(Vector2 p, in Quad quad, Rect place, Rect uv)
     {

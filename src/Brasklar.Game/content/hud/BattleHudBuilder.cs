@@ -1,10 +1,10 @@
-using Brasklar.Game.Content.Ui;
 using System.Numerics;
 using Brasklar.Engine;
 using Brasklar.Game.Ui;
 using Brasklar.Engine.UI;
 using Brasklar.Game.Ads;
 using Brasklar.Game.Content.Layout;
+using Brasklar.Game.Content.Ui;
 using Brasklar.Game.Hud;
 using Brasklar.Game.Menus;
 using static Brasklar.Engine.UI.Anchors;
@@ -94,7 +94,7 @@ public static class BattleHudBuilder
         touch.GameObject.AddComponent<TouchOnlyLayer>();
         var t = touch.Transform;
 
-        var pause = ButtonLooks.Captioned(nameof(InGameGUI.paused_btn_pressed), t, UiPlace.From(Top, new Vector2(0f, -16f), new Vector2(80f, 60f)), Palette.HudPanel, "II", 28);
+        var pause = PauseButton(t);
         pause.OnClick.AddListener(gui.paused_btn_pressed);
 
         UiBuilder.Label("KillsCaption", layer.Transform, UiPlace.From(TopRight, new Vector2(-84f, -24f), new Vector2(160f, 40f)), "KILLS", 26, Palette.HudText, TextAnchor.UpperRight).Term("kills");
@@ -113,21 +113,39 @@ public static class BattleHudBuilder
         gui.OffAutoShootSprite = HudLook.Picture("auto_shoot_off", new Color(0.35f, 0.38f, 0.42f, 0.85f));
         gui.OnAutoShootSprite = HudLook.Picture("auto_shoot_on", new Color(0.85f, 0.15f, 0.12f, 0.95f));
 
-        var strike = Consumable(nameof(InGameGUI.air_strike_pressed), t, new Vector2(24f, 90f), "air_strike_button", "AIR\nSTRIKE", out var strikeCount);
+        var strike = Consumable(nameof(InGameGUI.air_strike_pressed), t, new Vector2(24f, 90f), "air_strike_button", "AIR\nSTRIKE", Icons.AirStrike, out var strikeCount);
         strike.OnClick.AddListener(gui.air_strike_pressed);
         gui.air_strike_count = strikeCount;
 
-        var medic = Consumable(nameof(InGameGUI.medi_kit_pressed), t, new Vector2(24f, -10f), "medic_kit_button", "MEDIC\nKIT", out var medicCount);
+        var medic = Consumable(nameof(InGameGUI.medi_kit_pressed), t, new Vector2(24f, -10f), "medic_kit_button", "MEDIC\nKIT", Icons.MedicKit, out var medicCount);
         medic.OnClick.AddListener(gui.medi_kit_pressed);
         gui.medi_kit_count = medicCount;
 
         return new ControlLayer(layer.GameObject, touch.GameObject, pause, knife, auto, strike, medic, kills);
     }
 
-    /// <summary>A consumable button on the left edge, above the stick (the zoom slider holds the right edge), its count in a corner badge.</summary>
-    private static Button Consumable(string name, Transform parent, Vector2 offset, string key, string caption, out Text count)
+    /// <summary>The pause button: its icon, or the "II" caption when the icon cannot be read.</summary>
+    private static Button PauseButton(Transform parent)
+    {
+        var place = UiPlace.From(Top, new Vector2(0f, -16f), new Vector2(80f, 60f));
+        if (Icons.Get(Icons.Pause) is null)
+        {
+            return ButtonLooks.Captioned(nameof(InGameGUI.paused_btn_pressed), parent, place, Palette.HudPanel, "II", 28);
+        }
+
+        var button = UiBuilder.Button(nameof(InGameGUI.paused_btn_pressed), parent, place, Palette.HudPanel);
+        Icons.Add("icon", button.Transform, UiPlace.Span(new Vector2(0.2f, 0.15f), new Vector2(0.8f, 0.85f)), Icons.Pause);
+        return button;
+    }
+
+    /// <summary>
+    /// A consumable button on the left edge, above the stick (the zoom slider holds the right edge), its count in a
+    /// corner badge, its icon over the caption.
+    /// </summary>
+    private static Button Consumable(string name, Transform parent, Vector2 offset, string key, string caption, string icon, out Text count)
     {
         var button = ButtonLooks.Captioned(name, parent, UiPlace.From(Left, offset, new Vector2(100f, 80f)), Palette.HudPanel, caption, 20).Term(key);
+        Icons.Over(button, icon, "Text", 16);
         var badge = UiBuilder.Rect("Badge", button.Transform, UiPlace.From(new Vector2(1f, 1f), new Vector2(12f, 12f), new Vector2(36f, 30f)));
         badge.AddImage(HudLook.Badge);
         count = UiBuilder.Label("Count", badge.Transform, UiPlace.Fill, "0", 22, Palette.HudText);

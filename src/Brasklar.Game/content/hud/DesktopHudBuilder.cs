@@ -1,8 +1,8 @@
-using Brasklar.Game.Content.Ui;
 using System.Numerics;
 using Brasklar.Engine;
 using Brasklar.Engine.UI;
 using Brasklar.Game.Content.Layout;
+using Brasklar.Game.Content.Ui;
 using Brasklar.Game.FpsKit;
 using Brasklar.Game.Hud;
 using Brasklar.Game.Level;
@@ -45,6 +45,13 @@ public static class DesktopHudBuilder
         readout.armourText = UiBuilder.Label("Armour", t, UiPlace.From(TopLeft, new Vector2(174f, -72f), new Vector2(150f, 30f)), "ARMOUR 100", 22, Palette.HudText, TextAnchor.MiddleRight).Term(DesktopReadout.ArmourTerm, "100");
         readout.waveText = UiBuilder.Label("Wave", t, UiPlace.From(TopRight, new Vector2(-24f, -68f), new Vector2(240f, 34f)), "WAVE", 26, Palette.HudText, TextAnchor.MiddleRight).Term(DesktopReadout.WaveTerm, string.Empty);
         readout.gunText = UiBuilder.Label("Gun", t, UiPlace.From(BottomRight, new Vector2(-24f, 74f), new Vector2(320f, 34f)), string.Empty, 26, HudLook.Title, TextAnchor.MiddleRight);
+        readout.gunIcon = Icons.Add("GunIcon", t, UiPlace.From(BottomRight, new Vector2(-24f, 100f), new Vector2(96f, 96f)), Icons.Knife);
+        readout.gunIcon.RectTransform.Pivot = new Vector2(1f, 0f);
+
+        // Hidden until a gun is held.
+        readout.gunIcon.Sprite = null;
+        readout.gunIcon.Enabled = false;
+        readout.gunPicture = static name => Icons.OfGun(name) is { } icon ? Icons.Get(icon) : null;
 
         // From the bottom up: the keys of the rarer operations, then the two consumables with their counts.
         var keys = GameKeys.Bindings;
@@ -65,9 +72,11 @@ public static class DesktopHudBuilder
         y += Row + 12f;
         KeyRow(t, keys, KeyAction.AirStrike, "hud_key_air_strikes", "AIR STRIKES", y, 24);
         readout.airStrikesText = Count("AirStrikes", t, y);
+        Mark("AirStrikesIcon", t, y, Icons.AirStrike);
         y += Row + 6f;
         KeyRow(t, keys, KeyAction.MedicKit, "hud_key_medic_kits", "MEDIC KITS", y, 24);
         readout.medicKitsText = Count("MedicKits", t, y);
+        Mark("MedicKitsIcon", t, y, Icons.MedicKit);
 
         layer.GameObject.SetActive(false);
         return layer.GameObject;
@@ -114,6 +123,10 @@ public static class DesktopHudBuilder
         label.GameObject.AddComponent(new KeyHint { action = action });
         return UiBuilder.Label("Caption " + action, parent, UiPlace.From(BottomLeft, new Vector2(96f, y), new Vector2(200f, 28f)), caption, fontSize, Palette.HudText, TextAnchor.MiddleLeft).Term(term);
     }
+
+    /// <summary>A consumable's icon just past its count.</summary>
+    private static void Mark(string name, Transform parent, float y, string icon) =>
+        Icons.Add(name, parent, UiPlace.From(BottomLeft, new Vector2(306f, y - 2f), new Vector2(32f, 32f)), icon);
 
     private static Text Count(string name, Transform parent, float y)
     {

@@ -1,9 +1,9 @@
-using Brasklar.Game.Content.Ui;
 using System.Numerics;
 using Brasklar.Engine;
 using Brasklar.Engine.UI;
 using Brasklar.Game.Ui;
 using Brasklar.Game.Content.Layout;
+using Brasklar.Game.Content.Ui;
 
 namespace Brasklar.Game.Content.Hud;
 
@@ -48,11 +48,16 @@ internal static class HudLook
         return (panel.GameObject, box.Transform);
     }
 
-    /// <summary>A button in a box, placed by its centre relative to the box's centre.</summary>
-    public static Button Action(string name, Transform box, Vector2 offset, string caption, Color color, Action bound, int fontSize = 28)
+    /// <summary>A button in a box, placed by its centre relative to the box's centre, with <paramref name="icon"/> beside its caption if given.</summary>
+    public static Button Action(string name, Transform box, Vector2 offset, string caption, Color color, Action bound, int fontSize = 28, string? icon = null)
     {
         var button = ButtonLooks.Captioned(name, box, UiPlace.From(Centre, offset, ButtonSize), color, caption, fontSize);
         button.OnClick.AddListener(bound);
+        if (icon is not null && Icons.Get(icon) is not null)
+        {
+            Icons.Beside(button, icon, ButtonSize, button.Transform.Find("Text"));
+        }
+
         return button;
     }
 

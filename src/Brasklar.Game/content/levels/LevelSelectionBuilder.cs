@@ -19,8 +19,11 @@ public static class LevelSelectionBuilder
     public const int LevelsPerPage = 10;
     public const int Columns = 5;
 
+    // Won levels in the menus' green, the newest in their amber, locked ones a dim grey with a lock.
     private static readonly Color Playable = new(0.18f, 0.45f, 0.2f);
-    private static readonly Color Locked = new(0.25f, 0.25f, 0.28f);
+    private static readonly Color Newest = new(0.85f, 0.55f, 0.12f);
+    private static readonly Color Locked = new(0.17f, 0.18f, 0.19f);
+    private static readonly Color LockedText = new(0.62f, 0.62f, 0.6f);
     private static readonly Color Arrow = new(0.12f, 0.12f, 0.14f, 0.85f);
     private static readonly Color Backdrop = new(0f, 0f, 0f, 0.35f);
 
@@ -74,13 +77,19 @@ public static class LevelSelectionBuilder
     private static GameObject PlayableButton(Transform page, int k, Vector2 min, Vector2 max, Action<GameObject> pressed)
     {
         var go = Rect("level_" + k, page, min, max);
-        go.AddComponent<Image>().Color = Playable;
+        var face = go.AddComponent<Image>();
+        face.Color = Playable;
         var number = Label("number", go.Transform, k.ToString(), 44);
         var handler = go.AddComponent<LevelUnlockedHandler>();
         handler.MyLevel = k;
         handler.MyText = number;
         go.AddComponent<Animator>().Controller = Idle();
-        go.AddComponent<NewestLevelPulse>();
+        var look = go.AddComponent<NewestLevelPulse>();
+        look.face = face;
+        look.newest_color = Newest;
+        look.played_color = Playable;
+        look.newest_mark = Mark("play", go.Transform, Icons.Play).GameObject;
+        look.played_mark = Mark("won", go.Transform, Icons.Star).GameObject;
         go.AddComponent<Button>().OnClick.AddListener(() => pressed(go));
         return go;
     }
@@ -91,12 +100,8 @@ public static class LevelSelectionBuilder
         go.AddComponent<Image>().Color = Locked;
 
         // The caption must be the first child: the controller writes "LEVEL n" there, through its term.
-        Label("caption", go.Transform, "LEVEL " + k, 24).Term("level_n", k.ToString(CultureInfo.InvariantCulture));
-        var padlock = Rect("padlock", go.Transform, new(0.3f, 0.08f), new(0.7f, 0.42f));
-        var picture = padlock.AddComponent<Image>();
-        picture.Sprite = Menu.MenuIcons.Padlock();
-        picture.PreserveAspect = true;
-        picture.RaycastTarget = false;
+        Label("caption", go.Transform, "LEVEL " + k, 24, LockedText).Term("level_n", k.ToString(CultureInfo.InvariantCulture));
+        Mark("padlock", go.Transform, Icons.Lock);
 
         // The refusal shows as well as sounds.
         var shake = go.AddComponent<shake_on_press>();
@@ -115,8 +120,12 @@ public static class LevelSelectionBuilder
         return go.AddComponent<Button>();
     }
 
-    private static Text Label(string name, Transform parent, string value, int size) =>
-        UiBuilder.Label(name, parent, UiPlace.Span(new(0f, 0.35f), new(1f, 1f)), value, size, Color.White);
+    private static Text Label(string name, Transform parent, string value, int size, Color? color = null) =>
+        UiBuilder.Label(name, parent, UiPlace.Span(new(0f, 0.35f), new(1f, 1f)), value, size, color ?? Color.White);
+
+    /// <summary>An icon in the lower part of a slot, under its caption.</summary>
+    private static Image Mark(string name, Transform slot, string icon) =>
+        Icons.Add(name, slot, UiPlace.Span(new(0.3f, 0.08f), new(0.7f, 0.42f)), icon);
 
     private static GameObject Rect(string name, Transform parent, Vector2 min, Vector2 max) =>
         UiBuilder.Rect(name, parent, UiPlace.Span(min, max)).GameObject;

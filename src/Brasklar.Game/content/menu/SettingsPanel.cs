@@ -2,6 +2,7 @@ using System.Numerics;
 using Brasklar.Engine;
 using Brasklar.Engine.UI;
 using Brasklar.Game.Combat;
+using Brasklar.Game.Content.Ui;
 using Brasklar.Game.Menus;
 using static Brasklar.Game.Content.Menu.MenuKit;
 
@@ -18,10 +19,11 @@ internal static class SettingsPanel
         var panel = Fill("setting_menu_panel", canvas, PanelColor);
         var t = panel.Transform;
         Label("title", t, new Vector2(0f, 290f), new Vector2(600f, 80f), "settings", 52, Accent);
-        Button("back_of_settings", t, new Vector2(-540f, 300f), new Vector2(170f, 60f), "back", Secondary, menu.back_of_setting_pressed, 26).PressedByEsc();
+        var back = Button("back_of_settings", t, new Vector2(-540f, 300f), new Vector2(170f, 60f), "back", Secondary, menu.back_of_setting_pressed, 26).PressedByEsc();
+        Icons.Beside(back, Icons.Back, new Vector2(170f, 60f));
 
-        Switch(t, "sound_switch", "sound", new Vector2(-440f, 150f), MenuIcons.Speaker(true), MenuIcons.Speaker(false), followsMusic: false, b => menu.sound_clicked(b));
-        Switch(t, "music_switch", "music", new Vector2(-440f, -30f), MenuIcons.Note(true), MenuIcons.Note(false), followsMusic: true, b => menu.music_clicked(b));
+        Switch(t, "sound_switch", "sound", new Vector2(-440f, 150f), Icons.Get(Icons.SoundOn), Icons.Get(Icons.SoundOff), followsMusic: false, b => menu.sound_clicked(b));
+        Switch(t, "music_switch", "music", new Vector2(-440f, -30f), Icons.Get(Icons.MusicOn), Icons.Get(Icons.MusicOff), followsMusic: true, b => menu.music_clicked(b));
 
         var sound = Volume<sound_value>(t, "sound_volume", "sound_volume", 170f);
         sound.sen_slider!.OnValueChanged.AddListener(_ => sound.on_slider_change());
@@ -32,17 +34,17 @@ internal static class SettingsPanel
         Button("language_button", t, new Vector2(100f, -150f), new Vector2(320f, 64f), "language", Primary, menu.language_change, 28);
         if (openOptions is not null)
         {
-            Button(OptionsButton, t, new Vector2(450f, -150f), new Vector2(280f, 64f), "opt_more_settings", Primary, () => openOptions(panel), 26);
+            Icons.Beside(Button(OptionsButton, t, new Vector2(450f, -150f), new Vector2(280f, 64f), "opt_more_settings", Primary, () => openOptions(panel), 26), Icons.Settings, new Vector2(280f, 64f));
         }
 
         // Above the banner strip (the lowest 100 units), under the language button.
-        Button("settings_rate_us", t, new Vector2(-320f, -220f), new Vector2(260f, 56f), "rate_us", Secondary, menu.rate_us_btn_pressed, 22);
+        Icons.Beside(Button("settings_rate_us", t, new Vector2(-320f, -220f), new Vector2(260f, 56f), "rate_us", Secondary, menu.rate_us_btn_pressed, 22), Icons.Star, new Vector2(260f, 56f));
         Button("settings_more_games", t, new Vector2(0f, -220f), new Vector2(260f, 56f), "more_games", Secondary, menu.more_game_pressed, 22);
         Button("settings_privacy", t, new Vector2(320f, -220f), new Vector2(260f, 56f), "privacy", Secondary, menu.privacy_btn, 22);
         return panel;
     }
 
-    private static void Switch(Transform t, string name, string key, Vector2 at, Texture2D on, Texture2D off, bool followsMusic, Action<GameObject> pressed)
+    private static void Switch(Transform t, string name, string key, Vector2 at, Texture2D? on, Texture2D? off, bool followsMusic, Action<GameObject> pressed)
     {
         GameObject? self = null;
         var button = IconButton(name, t, at, new Vector2(110f, 110f), Color.White, () => pressed(self!));
@@ -51,7 +53,11 @@ internal static class SettingsPanel
         icon.image_1 = on;
         icon.image_2 = off;
         icon.follows_music = followsMusic;
-        button.GetComponent<Image>()!.Sprite = on;
+        var face = button.GetComponent<Image>()!;
+        face.Sprite = on;
+
+        // A picture kept in shape on a control's face is drawn on a raised plate of its own.
+        face.PreserveAspect = true;
         Label(name + "_caption", t, at + new Vector2(0f, -78f), new Vector2(200f, 40f), key, 26);
     }
 

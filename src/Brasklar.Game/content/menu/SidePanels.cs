@@ -2,6 +2,7 @@ using System.Numerics;
 using Brasklar.Engine;
 using Brasklar.Engine.UI;
 using Brasklar.Game.Content.Levels;
+using Brasklar.Game.Content.Ui;
 using Brasklar.Game.Menus;
 using static Brasklar.Game.Content.Menu.MenuKit;
 
@@ -17,7 +18,8 @@ internal static class SidePanels
 
         // After the pages, which cover the whole panel, so the title and the back button stay on top and take taps.
         Label("title", panel.Transform, new Vector2(0f, 290f), new Vector2(700f, 80f), "select_level", 50, Accent);
-        Button("back_of_level_selection", panel.Transform, new Vector2(-540f, 300f), new Vector2(170f, 60f), "back", Secondary, menu.back_of_level_selection_pressed, 26).PressedByEsc();
+        var back = Button("back_of_level_selection", panel.Transform, new Vector2(-540f, 300f), new Vector2(170f, 60f), "back", Secondary, menu.back_of_level_selection_pressed, 26).PressedByEsc();
+        Icons.Beside(back, Icons.Back, new Vector2(170f, 60f));
         return panel;
     }
 
@@ -29,7 +31,8 @@ internal static class SidePanels
         Label("title", t, new Vector2(0f, 290f), new Vector2(700f, 80f), "select_weapon", 50, Accent);
 
         // Under the back button, clear of the gun's name, its upgrade rows and proceed.
-        Button("weapon_shop_button", t, new Vector2(-540f, 225f), new Vector2(170f, 56f), "shop", Secondary, () => menu.store_open(0), 26);
+        var shop = Button("weapon_shop_button", t, new Vector2(-540f, 225f), new Vector2(170f, 56f), "shop", Secondary, () => menu.store_open(0), 26);
+        Icons.Beside(shop, Icons.Shop, new Vector2(170f, 56f));
         return panel;
     }
 }

@@ -1,4 +1,3 @@
-using Brasklar.Game.Content.Ui;
 using System.Globalization;
 using System.Numerics;
 using Brasklar.Engine;
@@ -6,6 +5,7 @@ using Brasklar.Engine.UI;
 using Brasklar.Game.Content.Hud;
 using Brasklar.Game.Content.Layout;
 using Brasklar.Game.Content.Tutorial;
+using Brasklar.Game.Content.Ui;
 using Brasklar.Game.FpsKit;
 using Brasklar.Game.Hud;
 using Brasklar.Game.Menus.Weapons;
@@ -135,6 +135,7 @@ internal static class BattleHud
         for (var p = 0; p < captions.Length; p++)
         {
             buttons[p] = ButtonLooks.Captioned($"Gun {p + 1}", content.Transform, UiPlace.From(new Vector2(0f, 0.5f), new Vector2(10f + (p * 150f), 10f), new Vector2(140f, 90f)), Palette.Button, captions[p].ToUpperInvariant(), 18).Term(GunNameTerm.Of(captions[p]));
+            Icons.Over(buttons[p], Icons.OfGun(captions[p]), "Text", 16);
         }
 
         var timer = UiBuilder.Label("TextForTimer", content.Transform, UiPlace.From(new Vector2(0.5f, 0f), new Vector2(0f, -30f), new Vector2(80f, 30f)), "5", 26, Palette.HudText);

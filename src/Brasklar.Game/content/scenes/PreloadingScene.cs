@@ -33,7 +33,7 @@ public static class PreloadingScene
         canvas.InterfaceScaleShrinksOnly = true;
         var root = canvas.Transform;
         Fill("background", root, Backdrop);
-        Label("title", root, new Vector2(0f, 120f), new Vector2(900f, 140f), "game_title", 110, Accent);
+        Title(root);
 
         var loading = Fill("loading_panel", root);
         var progress = loading.AddComponent<fake_loading>();
@@ -59,5 +59,19 @@ public static class PreloadingScene
         Button("consent_no", dialog.Transform, new Vector2(150f, -80f), new Vector2(240f, 66f), "consent_no", Secondary, () => preloading.yes_consent(false));
         dialog.SetActive(false);
         return preloading;
+    }
+
+    /// <summary>The title screen's logo; the game's name as a caption if the picture cannot be read.</summary>
+    private static void Title(Transform root)
+    {
+        var at = new Vector2(0f, 120f);
+        var size = new Vector2(900f, 140f);
+        if (Icons.Get(Icons.Logo) is null)
+        {
+            Label("title", root, at, size, "game_title", 110, Accent);
+            return;
+        }
+
+        Icons.Add("title", root, UiPlace.Centred(at, size), Icons.Logo);
     }
 }

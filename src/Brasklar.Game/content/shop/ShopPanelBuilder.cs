@@ -18,6 +18,7 @@ public static class ShopPanelBuilder
 
     private static readonly string[] TabCaptions = ["ARMOUR", "MEDIC KITS", "AIR STRIKES"];
     private static readonly string[] TabTerms = ["armour", "medic_kits", "air_strikes"];
+    private static readonly string[] TabIcons = [Icons.Armour, Icons.MedicKit, Icons.AirStrike];
 
     /// <param name="mainMenuPanel">The menu's main panel; closing back to it hides the banner. Null in a battle.</param>
     public static store_selection Build(Canvas canvas, GameObject? mainMenuPanel = null)
@@ -40,6 +41,7 @@ public static class ShopPanelBuilder
 
         var back = ButtonLooks.Flat("store_back", root, UiPlace.Centred(new Vector2(-540f, 300f), new Vector2(160f, 70f)), ShopUi.Plain, "BACK", 28).Term("back").PressedByEsc();
         back.OnClick.AddListener(shop.back_pressed);
+        Icons.Beside(back, Icons.Back, new Vector2(160f, 70f));
 
         var count = TabCaptions.Length;
         shop.active_btns = new GameObject?[count];
@@ -69,6 +71,7 @@ public static class ShopPanelBuilder
         var value = UiBuilder.Label("value", box.Transform, UiPlace.Centred(new Vector2(55f, 0f), new Vector2(100f, 60f)), "0", 30, Color.White);
         value.Color = ShopUi.Accent;
         value.GameObject.AddComponent<show_values>().type = value_type.coins;
+        Icons.Add("store_coins_icon", root, UiPlace.Centred(new Vector2(358f, 300f), new Vector2(52f, 52f)), Icons.Coins);
     }
 
     private static void Tab(store_selection shop, Transform root, int tab)
@@ -76,7 +79,9 @@ public static class ShopPanelBuilder
         var x = (tab - 1) * 300f;
         var button = ButtonLooks.Flat("store_tab_" + tab.ToString(CultureInfo.InvariantCulture), root, UiPlace.Centred(new Vector2(x, 200f), new Vector2(280f, 70f)), ShopUi.Card, string.Empty, 26);
         var highlight = UiBuilder.Image("selected", button.Transform, UiPlace.Fill, ShopUi.Accent).GameObject;
-        UiBuilder.Label("caption", button.Transform, UiPlace.Centred(Vector2.Zero, new Vector2(280f, 70f)), TabCaptions[tab], 26, Color.White).Term(TabTerms[tab]).Face = TextFace.Display;
+        var caption = UiBuilder.Label("caption", button.Transform, UiPlace.Centred(Vector2.Zero, new Vector2(280f, 70f)), TabCaptions[tab], 26, Color.White).Term(TabTerms[tab]);
+        caption.Face = TextFace.Display;
+        Icons.Beside(button, TabIcons[tab], new Vector2(280f, 70f), caption.Transform);
         var index = tab;
         button.OnClick.AddListener(() => shop.button_clicked(index));
 
@@ -101,8 +106,14 @@ public static class ShopPanelBuilder
             items.Add(mark);
             card.OnClick.AddListener(() => shop.item_clicked(itemIndex));
 
+            Icons.Add("icon", card.Transform, UiPlace.Centred(new Vector2(0f, 121f), new Vector2(52f, 52f)), kind switch
+            {
+                "armour" => Icons.Armour,
+                "medic" => Icons.MedicKit,
+                _ => Icons.AirStrike,
+            });
             var quantity = offer.Quantity.ToString(CultureInfo.InvariantCulture);
-            var amount = UiBuilder.Label("amount", card.Transform, UiPlace.Centred(new Vector2(0f, 60f), new Vector2(280f, 90f)), kind == "armour" ? "+" + quantity + " HEALTH" : "x" + quantity, 48, Color.White);
+            var amount = UiBuilder.Label("amount", card.Transform, UiPlace.Centred(new Vector2(0f, 58f), new Vector2(280f, 70f)), kind == "armour" ? "+" + quantity + " HEALTH" : "x" + quantity, 48, Color.White);
             if (kind == "armour")
             {
                 amount.Term("armour_amount", quantity);
@@ -110,6 +121,7 @@ public static class ShopPanelBuilder
 
             var buyButton = ButtonLooks.Flat(name + "_buy", card.Transform, UiPlace.Centred(new Vector2(0f, -95f), new Vector2(240f, 80f)), ShopUi.Buy, string.Empty, 30);
             var price = UiBuilder.Label("price", buyButton.Transform, UiPlace.Centred(Vector2.Zero, new Vector2(240f, 80f)), string.Empty, 30, Color.White);
+            Icons.Beside(buyButton, Icons.Coins, new Vector2(240f, 80f), price.Transform);
             var meta = buyButton.GameObject.AddComponent<purchase_meta>();
             meta.text_label = price;
             meta.number_of_items = offer.Quantity;

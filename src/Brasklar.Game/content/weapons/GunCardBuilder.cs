@@ -49,6 +49,7 @@ internal static class GunCardBuilder
         var t = look.Transform;
         Box(t, "frame", new Vector2(0f, -150f), new Vector2(620f, 200f), Frame);
         Label(t, "locked caption", "locked", new Vector2(0f, -82f), new Vector2(400f, 50f), 32, Ink).Localised();
+        Icons.Add("lock", t, UiPlace.From(Anchors.Centre, new Vector2(-110f, -82f), new Vector2(40f, 40f)), Icons.Lock);
         var price = Label(t, "price", PriceText(gun.Price), new Vector2(-50f, -140f), new Vector2(200f, 56f), 44, Accent, TextAnchor.MiddleRight);
         Label(t, "price caption", "coins", new Vector2(132f, -142f), new Vector2(120f, 40f), 24, Ink, TextAnchor.MiddleLeft).Localised();
         Localised(WeaponPanelBuilder.Button(t, "buy", "buy", new Vector2(0f, -210f), new Vector2(240f, 62f), Primary, () => selection.buy_weapon(price), 32));

@@ -54,10 +54,12 @@ public static class WeaponPanelBuilder
 
         Button(t, "prev_weapon", "<", new Vector2(-500f, 90f), new Vector2(90f, 130f), Secondary, selection.prev_weapon_btn_click, 56);
         Button(t, "next_weapon", ">", new Vector2(500f, 90f), new Vector2(90f, 130f), Secondary, selection.next_weapon_btn_click, 56);
-        Localised(Button(t, "back_of_weapon_selection", "back", new Vector2(-540f, 300f), new Vector2(170f, 60f), Secondary, selection.back_pressed, 26)).PressedByEsc();
+        var back = Localised(Button(t, "back_of_weapon_selection", "back", new Vector2(-540f, 300f), new Vector2(170f, 60f), Secondary, selection.back_pressed, 26)).PressedByEsc();
+        Icons.Beside(back, Icons.Back, new Vector2(170f, 60f), back.Transform.Find("Text"));
 
         var coins = UiBuilder.Rect("coins", t, UiPlace.From(Centre, new Vector2(520f, 300f), new Vector2(200f, 56f)));
         coins.AddImage(Frame);
+        Icons.Add("coins icon", t, UiPlace.From(Centre, new Vector2(392f, 300f), new Vector2(48f, 48f)), Icons.Coins);
         UiBuilder.Label("coins caption", coins.Transform, UiPlace.From(new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(90f, 40f)), "coins", 20, Accent, TextAnchor.MiddleLeft).Localised();
         var count = UiBuilder.Label("coins value", coins.Transform, UiPlace.From(new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(100f, 44f)), "0", 30, Ink, TextAnchor.MiddleRight);
         var shown = count.GameObject.AddComponent<show_values>();

@@ -93,6 +93,38 @@ public sealed class LevelPagesTests : MenuWorld
     }
 
     [Fact]
+    public void TheNewestLevelWearsAmberAndAPlayMarkWhileWonLevelsWearGreenAndAStarAcrossPageTurns()
+    {
+        var c = Open(3).Controller;
+        Frames(1);
+
+        void Check(string when)
+        {
+            for (var k = 1; k <= 3; k++)
+            {
+                var slot = c.unlocked_levels[k]!;
+                var face = slot.GetComponent<Image>()!.Color;
+                var newest = k == 3;
+                Assert.True(newest ? face.R > face.G && face.G > face.B : face.G > face.R, $"{when}: level {k} face {face}");
+                Assert.True(slot.Transform.Find("play")!.GameObject.ActiveSelf == newest, $"{when}: level {k} play mark");
+                Assert.True(slot.Transform.Find("won")!.GameObject.ActiveSelf == !newest, $"{when}: level {k} star");
+            }
+
+            var padlock = c.locked_levels[4]!.Transform.Find("padlock")!.GameObject.GetComponent<Image>()!;
+            Assert.Equal("lock", padlock.Sprite?.Name);
+        }
+
+        Check("opened");
+
+        // The next page shows levels 11 to 20, all locked; back on the first the newest is still level 3.
+        c.next_btn_click();
+        Frames(1);
+        c.pre_btn_click();
+        Frames(1);
+        Check("after a page turn");
+    }
+
+    [Fact]
     public void FreshInstallShowsLevelOnePlayableAndAnimatedAndTwoToTenLocked()
     {
         var page = Open(1);
