@@ -41,17 +41,25 @@ public static class UiQuery
     {
         ArgumentNullException.ThrowIfNull(into);
         into.Clear();
-        foreach (var go in Runtime.Current.Scenes.EnumerateObjects(includeInactive: false))
+        var objects = Runtime.Current.Scenes.RentObjects(includeInactive: false);
+        try
         {
-            var components = go.Components;
-            for (var i = 0; i < components.Count; i++)
+            for (var o = 0; o < objects.Count; o++)
             {
-                if (components[i] is Button b && b.IsActiveAndEnabled && b.Interactable)
+                var components = objects[o].Components;
+                for (var i = 0; i < components.Count; i++)
                 {
-                    into.Add(b);
-                    break;
+                    if (components[i] is Button b && b.IsActiveAndEnabled && b.Interactable)
+                    {
+                        into.Add(b);
+                        break;
+                    }
                 }
             }
+        }
+        finally
+        {
+            Scratch<GameObject>.Return(objects);
         }
     }
 }

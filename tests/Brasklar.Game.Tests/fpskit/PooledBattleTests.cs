@@ -21,7 +21,7 @@ public sealed class PooledBattleTests
         var pooled = Play(pooling: true);
 
         Assert.Equal("won", pooled.Outcome);
-        Assert.Equal(fresh, pooled with { Reused = fresh.Reused, FightingBytesPerFrame = fresh.FightingBytesPerFrame, BotBytes = fresh.BotBytes });
+        Assert.Equal(fresh, pooled with { Reused = fresh.Reused, FightingBytesPerFrame = fresh.FightingBytesPerFrame, BotBytes = fresh.BotBytes, BotFrames = fresh.BotFrames });
         Assert.Equal(0, fresh.Reused);
         Assert.True(pooled.Reused > pooled.Kills, $"{pooled.Reused} creates from the pool for {pooled.Kills} kills");
 
@@ -31,7 +31,7 @@ public sealed class PooledBattleTests
         Assert.True(fresh.FightingBytesPerFrame > 4 * pooled.FightingBytesPerFrame, $"{fresh.FightingBytesPerFrame:0} bytes a frame without pools");
 
         // The bot looks for buttons, enemies and its gun every frame, outside the frames' own count: it adds nothing.
-        Assert.Equal(0, pooled.BotBytes);
+        Assert.True(pooled.BotBytes == 0, $"the bot allocated {pooled.BotBytes} bytes in the second half: {pooled.BotFrames}");
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
@@ -76,7 +76,8 @@ public sealed class PooledBattleTests
             return new Result(RunReport.Outcome(), host.Stats.Frames, GameManager.soldier_killed, player?.hitPoints ?? -1f,
                 Prefs.GetInt("total_coins"), runtime.UnhandledExceptions, runtime.ReusedTrees,
                 host.Stats.AllocatedBytesPerFrameBetween(decidedAt / 2, decidedAt),
-                botBytes.AsSpan(decidedAt / 2, decidedAt - (decidedAt / 2)).ToArray().Sum());
+                botBytes.AsSpan(decidedAt / 2, decidedAt - (decidedAt / 2)).ToArray().Sum(),
+                string.Join(", ", Enumerable.Range(decidedAt / 2, decidedAt - (decidedAt / 2)).Where(f => botBytes[f] != 0).Select(f => $"frame {f} of {decidedAt}: {botBytes[f]} B")));
         }
         finally
         {
@@ -84,5 +85,5 @@ public sealed class PooledBattleTests
         }
     }
 
-    private sealed record Result(string Outcome, int Frames, int Kills, float PlayerHitPoints, int Coins, int Errors, int Reused, double FightingBytesPerFrame, long BotBytes);
+    private sealed record Result(string Outcome, int Frames, int Kills, float PlayerHitPoints, int Coins, int Errors, int Reused, double FightingBytesPerFrame, long BotBytes, string BotFrames);
 }
