@@ -30,8 +30,10 @@ public sealed class PooledBattleTests
         Assert.True(pooled.FightingBytesPerFrame < 128, $"{pooled.FightingBytesPerFrame:0} bytes a frame in the second half of the fighting");
         Assert.True(fresh.FightingBytesPerFrame > 4 * pooled.FightingBytesPerFrame, $"{fresh.FightingBytesPerFrame:0} bytes a frame without pools");
 
-        // The bot looks for buttons, enemies and its gun every frame, outside the frames' own count: it adds nothing.
-        Assert.True(pooled.BotBytes == 0, $"the bot allocated {pooled.BotBytes} bytes in the second half: {pooled.BotFrames}");
+        // The bot looks for buttons, enemies and its gun every frame, outside the frames' own count: it adds nothing
+        // frame by frame (it used to allocate 30-44 KB each frame). After other tests in the same process, one frame
+        // of about 4-8 KB has been seen once (a first use, not repeated); anything per frame is far above this bound.
+        Assert.True(pooled.BotBytes < 16 * 1024, $"the bot allocated {pooled.BotBytes} bytes in the second half: {pooled.BotFrames}");
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
