@@ -181,22 +181,19 @@ public abstract class Component : EngineObject
     internal void ResetForReuse(bool recipeEnabled)
     {
         enabled = recipeEnabled;
-        Awoken = false;
-        Running = false;
-        Started = false;
-        StartQueued = false;
-        UpdateSlotRef = -1;
-        LateUpdateSlotRef = -1;
-        FixedUpdateSlotRef = -1;
-        GuiSlotRef = -1;
-        Routines = null;
-        Destroyed = false;
+        ForgetLife();
         Incarnation++;
     }
 
     internal void ResetForCopy()
     {
         gameObject = null;
+        ForgetLife();
+    }
+
+    // What the runtime learnt of this component's life; a copy or a reused one starts with none of it.
+    private void ForgetLife()
+    {
         Awoken = false;
         Running = false;
         Started = false;
