@@ -28,7 +28,7 @@ public static class CommandLine
           --screenshot FILE       save the last drawn frame as a PNG (window runs)
           --window WxH            open the window at that size in pixels (default 1280x720)
           --shadow-map N          the sun's shadow map in texels per side, 0 for no shadows, else
-                                  256 to 8192 (default 2048; window runs)
+                                  256 to 8192 (default 1024; window runs)
           --record-audio FILE     write the run's sound mix, first frame to last, as a 48 kHz 16-bit
                                   stereo WAV file (window or headless runs)
           --autoplay [MODE]       an automatic player presses start and plays: win (the default) fights
