@@ -8,10 +8,7 @@ namespace Brasklar.Rendering;
 /// </summary>
 internal sealed class ModelBatch
 {
-    private Matrix4x4[] transforms = new Matrix4x4[8];
-
-    // Each copy's view depth, negated for see-through batches, so an ascending sort gives the drawing order.
-    private float[] sortKeys = new float[8];
+    private readonly InstanceCopies copies;
 
     /// <summary>One mesh with its material's texture.</summary>
     public ModelBatch(ModelMesh mesh, Texture2D? texture, bool transparent = false)
@@ -19,6 +16,7 @@ internal sealed class ModelBatch
         Mesh = mesh;
         Texture = texture;
         Transparent = transparent;
+        copies = new InstanceCopies(transparent, 8);
         Triangles = mesh.TriangleCount;
     }
 
@@ -28,6 +26,7 @@ internal sealed class ModelBatch
         Model = model;
         Part = part;
         Transparent = transparent;
+        copies = new InstanceCopies(transparent, 8);
         for (var i = 0; i < part.Count; i++)
         {
             Triangles += model.Meshes[part.First + i].TriangleCount;
@@ -49,37 +48,21 @@ internal sealed class ModelBatch
 
     public object Key => (object?)Mesh ?? Part!;
 
-    public int Count { get; private set; }
+    public int Count => copies.Count;
 
-    public Matrix4x4[] Transforms => transforms;
+    public Matrix4x4[] Transforms => copies.Transforms;
 
     public int IdleFrames { get; set; }
 
-    public void Clear() => Count = 0;
+    public void Clear() => copies.Clear();
 
     /// <summary>Adds a copy: its mirrored model matrix with the colour in the unused bottom row, as the lit shader reads it.</summary>
     /// <param name="depth">How far along the view the copy lies, for the order of drawing.</param>
-    public void Add(in Matrix4x4 localToWorld, Color color, float rim = 0f, float depth = 0f)
-    {
-        if (Count == transforms.Length)
-        {
-            Array.Resize(ref transforms, Count * 2);
-            Array.Resize(ref sortKeys, Count * 2);
-        }
-
-        sortKeys[Count] = Transparent ? -depth : depth;
-
-        var m = Mirror.ModelMatrix(localToWorld);
-        m.M41 = color.R;
-        m.M42 = color.G;
-        m.M43 = color.B;
-        m.M44 = InstanceBatch.Pack(color.A, rim);
-        transforms[Count++] = m;
-    }
+    public void Add(in Matrix4x4 localToWorld, Color color, float rim = 0f, float depth = 0f) => copies.Add(localToWorld, color, depth, rim);
 
     /// <summary>Sorts the copies for drawing: nearest first when opaque, farthest first when see-through.</summary>
-    public void SortByDepth() => Array.Sort(sortKeys, transforms, 0, Count);
+    public void SortByDepth() => copies.SortByDepth();
 
     /// <summary>The view depth of the copy at that place.</summary>
-    public float DepthAt(int index) => Transparent ? -sortKeys[index] : sortKeys[index];
+    public float DepthAt(int index) => copies.DepthAt(index);
 }
