@@ -35,6 +35,18 @@ public sealed class SkinnedMeshRenderer : Component, IListed
     private BonePose[] local = [];
     private Matrix4x4[] boneModel = [];
     private Matrix4x4[] skin = [];
+
+    // The skin matrices follow the bones when read: a headless run never reads them.
+    private bool skinStale;
+
+    // The clips the last pose blended, with their times and weights: the same again gives the same pose.
+    private PoseInput[] poseInputs = [];
+    private PoseInput[] posedInputs = [];
+    private int posedCount = -1;
+    private KeySpan[] keySpans = [];
+
+    // Per follower, what it was last placed from and where that left it, so an unchanged bone leaves it be.
+    private List<Placement> followerPlaced = [];
     private Animation? animation;
     private Animator? animator;
     private string? animatorState;
@@ -58,6 +70,10 @@ public sealed class SkinnedMeshRenderer : Component, IListed
             boneModel = new Matrix4x4[bones];
             skin = new Matrix4x4[bones];
             drivers = new Transform?[bones];
+            poseInputs = new PoseInput[playback.Length];
+            posedInputs = new PoseInput[playback.Length];
+            keySpans = new KeySpan[playback.Length];
+            posedCount = -1;
             animatorState = null;
             Pose();
         }
@@ -88,7 +104,18 @@ public sealed class SkinnedMeshRenderer : Component, IListed
     public ReadOnlySpan<Matrix4x4> BoneModelMatrices => boneModel;
 
     /// <summary>Per bone, bind space to model space: what a skinned vertex is multiplied by.</summary>
-    public ReadOnlySpan<Matrix4x4> SkinMatrices => skin;
+    public ReadOnlySpan<Matrix4x4> SkinMatrices
+    {
+        get
+        {
+            if (skinStale)
+            {
+                UpdateSkin();
+            }
+
+            return skin;
+        }
+    }
 
     int IListed.ListSlot { get => listSlot; set => listSlot = value; }
 
@@ -225,6 +252,7 @@ public sealed class SkinnedMeshRenderer : Component, IListed
 
         followerTargets.Add(target);
         followerBones.Add(i);
+        followerPlaced.Add(default);
         Place(target, i);
         return true;
     }
@@ -237,6 +265,7 @@ public sealed class SkinnedMeshRenderer : Component, IListed
         {
             followerTargets.RemoveAt(i);
             followerBones.RemoveAt(i);
+            followerPlaced.RemoveAt(i);
         }
     }
 
@@ -253,6 +282,7 @@ public sealed class SkinnedMeshRenderer : Component, IListed
         }
 
         drivers[i] = source;
+        posedCount = -1;
         Pose();
         return true;
     }
@@ -295,7 +325,7 @@ public sealed class SkinnedMeshRenderer : Component, IListed
             var target = followerTargets[i];
             if (target.GameObject.Exists())
             {
-                Place(target, followerBones[i]);
+                Follow(i, target);
             }
         }
     }
@@ -334,6 +364,41 @@ public sealed class SkinnedMeshRenderer : Component, IListed
     {
         var pose = Decompose(BoneWorldMatrix(bone));
         target.SetPositionAndRotation(pose.Position, pose.Rotation);
+    }
+
+    /// <summary>
+    /// Places a follower unless placing it would write what it holds: the same bone matrix, the same parent pose
+    /// and its own pose as the last placing left it. Writing it again would only mark it and everything under it
+    /// moved, and have their colliders refitted for nothing.
+    /// </summary>
+    private void Follow(int index, Transform target)
+    {
+        var bone = BoneWorldMatrix(followerBones[index]);
+        var parent = target.Parent;
+        var parentWorld = parent?.LocalToWorld ?? Matrix4x4.Identity;
+        var parentRotation = parent?.Rotation ?? Quaternion.Identity;
+        var last = followerPlaced[index];
+        if (last.Valid
+            && Bits.Same(last.Bone, bone)
+            && Bits.Same(last.ParentWorld, parentWorld)
+            && Bits.Same(last.ParentRotation, parentRotation)
+            && Bits.Same(last.LocalPosition, target.LocalPosition)
+            && Bits.Same(last.LocalRotation, target.LocalRotation))
+        {
+            return;
+        }
+
+        var pose = Decompose(bone);
+        target.SetPositionAndRotation(pose.Position, pose.Rotation);
+        followerPlaced[index] = new Placement
+        {
+            Valid = true,
+            Bone = bone,
+            ParentWorld = parentWorld,
+            ParentRotation = parentRotation,
+            LocalPosition = target.LocalPosition,
+            LocalRotation = target.LocalRotation,
+        };
     }
 
     private int Lookup(string clip)
@@ -512,22 +577,38 @@ public sealed class SkinnedMeshRenderer : Component, IListed
         var skeleton = model.Skeleton;
         var rest = skeleton.RestPose;
         var clips = model.Clips;
+
+        // Each clip that counts, sampled at one time for every bone.
+        var count = 0;
+        for (var i = 0; i < playback.Length; i++)
+        {
+            ref readonly var p = ref playback[i];
+            if (p.Playing && p.Weight > 0f)
+            {
+                poseInputs[count++] = new PoseInput(i, p.LocalTime(clips[i].Length), p.Weight);
+            }
+        }
+
+        // The same clips at the same times and weights (a held last frame, a paused game) pose the same bones;
+        // bones driven from outside move with their sources.
+        if (count == posedCount && SameInputs(count) && !AnyDriver())
+        {
+            return;
+        }
+
+        var keys = keySpans.AsSpan(0, count);
+        keys.Clear();
         for (var b = 0; b < local.Length; b++)
         {
             var total = 0f;
             var t = Vector3.Zero;
             var s = Vector3.Zero;
             var r = default(Quaternion);
-            for (var i = 0; i < playback.Length; i++)
+            for (var k = 0; k < count; k++)
             {
-                ref readonly var p = ref playback[i];
-                if (!p.Playing || p.Weight <= 0f)
-                {
-                    continue;
-                }
-
-                var pose = clips[i].Sample(b, p.LocalTime(clips[i].Length), rest[b]);
-                var w = p.Weight;
+                var input = poseInputs[k];
+                var pose = clips[input.Clip].Sample(b, input.Time, rest[b], ref keys[k]);
+                var w = input.Weight;
                 var q = pose.Rotation;
                 if (total > 0f && Quaternion.Dot(r, q) < 0f)
                 {
@@ -547,11 +628,46 @@ public sealed class SkinnedMeshRenderer : Component, IListed
 
         skeleton.ToModelSpace(local, boneModel);
         DriveBones(skeleton);
-        var inverseBind = skeleton.InverseBindMatrices;
+        skinStale = true;
+        Array.Copy(poseInputs, posedInputs, count);
+        posedCount = count;
+    }
+
+    private bool SameInputs(int count)
+    {
+        for (var k = 0; k < count; k++)
+        {
+            if (!poseInputs[k].SameAs(posedInputs[k]))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private bool AnyDriver()
+    {
+        foreach (var d in drivers)
+        {
+            if (d is not null)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void UpdateSkin()
+    {
+        var inverseBind = model!.Skeleton.InverseBindMatrices;
         for (var b = 0; b < skin.Length; b++)
         {
             skin[b] = inverseBind[b] * boneModel[b];
         }
+
+        skinStale = false;
     }
 
     /// <summary>Puts driven bones where their sources are, and the bones below them where their clips put them relative to that.</summary>
@@ -584,6 +700,22 @@ public sealed class SkinnedMeshRenderer : Component, IListed
                 boneModel[b] = local[b].ToMatrix() * boneModel[parents[b]];
             }
         }
+    }
+
+    private readonly record struct PoseInput(int Clip, float Time, float Weight)
+    {
+        public bool SameAs(PoseInput o) =>
+            Clip == o.Clip && Bits.Same(Time, o.Time) && Bits.Same(Weight, o.Weight);
+    }
+
+    private struct Placement
+    {
+        public bool Valid;
+        public Matrix4x4 Bone;
+        public Matrix4x4 ParentWorld;
+        public Quaternion ParentRotation;
+        public Vector3 LocalPosition;
+        public Quaternion LocalRotation;
     }
 
     private sealed class Handlers : ICloneOnInstantiate
