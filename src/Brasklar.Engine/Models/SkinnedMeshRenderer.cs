@@ -45,6 +45,11 @@ public sealed class SkinnedMeshRenderer : Component, IListed
     private int posedCount = -1;
     private KeySpan[] keySpans = [];
 
+    // Bones a follower rides or that lie above one: posed at once. The others wait until read (restStale).
+    private bool[] needed = [];
+    private bool neededStale = true;
+    private bool restStale;
+
     // Per follower, what it was last placed from and where that left it, so an unchanged bone leaves it be.
     private List<Placement> followerPlaced = [];
     private Animation? animation;
@@ -73,6 +78,9 @@ public sealed class SkinnedMeshRenderer : Component, IListed
             poseInputs = new PoseInput[playback.Length];
             posedInputs = new PoseInput[playback.Length];
             keySpans = new KeySpan[playback.Length];
+            needed = new bool[bones];
+            neededStale = true;
+            restStale = false;
             posedCount = -1;
             animatorState = null;
             Pose();
@@ -101,7 +109,14 @@ public sealed class SkinnedMeshRenderer : Component, IListed
     public float CurrentTime => Strongest() is var i and >= 0 ? playback[i].LocalTime(model!.Clips[i].Length) : 0f;
 
     /// <summary>Model-space matrix of every bone in the current pose.</summary>
-    public ReadOnlySpan<Matrix4x4> BoneModelMatrices => boneModel;
+    public ReadOnlySpan<Matrix4x4> BoneModelMatrices
+    {
+        get
+        {
+            PoseRest();
+            return boneModel;
+        }
+    }
 
     /// <summary>Per bone, bind space to model space: what a skinned vertex is multiplied by.</summary>
     public ReadOnlySpan<Matrix4x4> SkinMatrices
@@ -110,6 +125,7 @@ public sealed class SkinnedMeshRenderer : Component, IListed
         {
             if (skinStale)
             {
+                PoseRest();
                 UpdateSkin();
             }
 
@@ -226,7 +242,15 @@ public sealed class SkinnedMeshRenderer : Component, IListed
     public int BoneIndex(string bone) => model?.Skeleton.IndexOf(bone) ?? -1;
 
     /// <summary>A bone's world matrix in the current pose.</summary>
-    public Matrix4x4 BoneWorldMatrix(int bone) => boneModel[bone] * Transform.LocalToWorld;
+    public Matrix4x4 BoneWorldMatrix(int bone)
+    {
+        if (restStale && !needed[bone])
+        {
+            PoseRest();
+        }
+
+        return boneModel[bone] * Transform.LocalToWorld;
+    }
 
     /// <summary>A bone's world position, rotation and scale in the current pose; the object's own pose if there is no such bone.</summary>
     public Pose BoneWorldPose(string bone)
@@ -253,6 +277,7 @@ public sealed class SkinnedMeshRenderer : Component, IListed
         followerTargets.Add(target);
         followerBones.Add(i);
         followerPlaced.Add(default);
+        neededStale = true;
         Place(target, i);
         return true;
     }
@@ -266,6 +291,7 @@ public sealed class SkinnedMeshRenderer : Component, IListed
             followerTargets.RemoveAt(i);
             followerBones.RemoveAt(i);
             followerPlaced.RemoveAt(i);
+            neededStale = true;
         }
     }
 
@@ -574,8 +600,6 @@ public sealed class SkinnedMeshRenderer : Component, IListed
             return;
         }
 
-        var skeleton = model.Skeleton;
-        var rest = skeleton.RestPose;
         var clips = model.Clips;
 
         // Each clip that counts, sampled at one time for every bone.
@@ -591,22 +615,58 @@ public sealed class SkinnedMeshRenderer : Component, IListed
 
         // The same clips at the same times and weights (a held last frame, a paused game) pose the same bones;
         // bones driven from outside move with their sources.
-        if (count == posedCount && SameInputs(count) && !AnyDriver())
+        var driven = AnyDriver();
+        if (count == posedCount && SameInputs(count) && !driven)
         {
             return;
         }
 
+        Array.Copy(poseInputs, posedInputs, count);
+        posedCount = count;
+        skinStale = true;
+        if (driven)
+        {
+            // A driven bone moves the bones below it: every bone, now.
+            PoseBones(Bones.All);
+            restStale = false;
+            DriveBones(model.Skeleton);
+            return;
+        }
+
+        // The bones that followers ride (and the bones above them) now; the rest when something reads them.
+        if (neededStale)
+        {
+            FindNeededBones();
+        }
+
+        PoseBones(Bones.Needed);
+        restStale = true;
+    }
+
+    /// <summary>Blends the last pose's clips into the chosen bones' local poses, then their model-space matrices (parents first).</summary>
+    private void PoseBones(Bones which)
+    {
+        var skeleton = model!.Skeleton;
+        var rest = skeleton.RestPose;
+        var parents = skeleton.Parents;
+        var clips = model.Clips;
+        var count = posedCount;
         var keys = keySpans.AsSpan(0, count);
         keys.Clear();
         for (var b = 0; b < local.Length; b++)
         {
+            if (Skips(which, b))
+            {
+                continue;
+            }
+
             var total = 0f;
             var t = Vector3.Zero;
             var s = Vector3.Zero;
             var r = default(Quaternion);
             for (var k = 0; k < count; k++)
             {
-                var input = poseInputs[k];
+                var input = posedInputs[k];
                 var pose = clips[input.Clip].Sample(b, input.Time, rest[b], ref keys[k]);
                 var w = input.Weight;
                 var q = pose.Rotation;
@@ -626,11 +686,51 @@ public sealed class SkinnedMeshRenderer : Component, IListed
                 : rest[b];
         }
 
-        skeleton.ToModelSpace(local, boneModel);
-        DriveBones(skeleton);
-        skinStale = true;
-        Array.Copy(poseInputs, posedInputs, count);
-        posedCount = count;
+        // As the skeleton's ToModelSpace does it, bone by bone.
+        for (var b = 0; b < local.Length; b++)
+        {
+            if (Skips(which, b))
+            {
+                continue;
+            }
+
+            var m = local[b].ToMatrix();
+            var p = parents[b];
+            boneModel[b] = p < 0 ? m * skeleton.RootParentMatrix(b) : m * boneModel[p];
+        }
+    }
+
+    private bool Skips(Bones which, int bone) => which switch
+    {
+        Bones.Needed => !needed[bone],
+        Bones.Rest => needed[bone],
+        _ => false,
+    };
+
+    /// <summary>Poses the bones the last pose left for later: someone reads them.</summary>
+    private void PoseRest()
+    {
+        if (restStale)
+        {
+            restStale = false;
+            PoseBones(Bones.Rest);
+        }
+    }
+
+    // Bones that followers ride, and every bone above one (parents come first).
+    private void FindNeededBones()
+    {
+        Array.Clear(needed);
+        var parents = model!.Skeleton.Parents;
+        foreach (var bone in followerBones)
+        {
+            for (var b = bone; (uint)b < (uint)needed.Length && !needed[b]; b = parents[b])
+            {
+                needed[b] = true;
+            }
+        }
+
+        neededStale = false;
     }
 
     private bool SameInputs(int count)
@@ -700,6 +800,13 @@ public sealed class SkinnedMeshRenderer : Component, IListed
                 boneModel[b] = local[b].ToMatrix() * boneModel[parents[b]];
             }
         }
+    }
+
+    private enum Bones
+    {
+        All,
+        Needed,
+        Rest,
     }
 
     private readonly record struct PoseInput(int Clip, float Time, float Weight)
