@@ -51,7 +51,8 @@ public sealed class SkinnedMeshRenderer : Component, IListed
     private bool restStale;
 
     // Per follower, what it was last placed from and where that left it, so an unchanged bone leaves it be.
-    private List<Placement> followerPlaced = [];
+    // (One per follower, in the followers' order.)
+    private Placement[] followerPlaced = [];
     private Animation? animation;
     private Animator? animator;
     private string? animatorState;
@@ -276,7 +277,7 @@ public sealed class SkinnedMeshRenderer : Component, IListed
 
         followerTargets.Add(target);
         followerBones.Add(i);
-        followerPlaced.Add(default);
+        Array.Resize(ref followerPlaced, followerTargets.Count);
         neededStale = true;
         Place(target, i);
         return true;
@@ -290,7 +291,8 @@ public sealed class SkinnedMeshRenderer : Component, IListed
         {
             followerTargets.RemoveAt(i);
             followerBones.RemoveAt(i);
-            followerPlaced.RemoveAt(i);
+            Array.Copy(followerPlaced, i + 1, followerPlaced, i, followerPlaced.Length - i - 1);
+            Array.Resize(ref followerPlaced, followerTargets.Count);
             neededStale = true;
         }
     }
@@ -395,36 +397,60 @@ public sealed class SkinnedMeshRenderer : Component, IListed
     /// <summary>
     /// Places a follower unless placing it would write what it holds: the same bone matrix, the same parent pose
     /// and its own pose as the last placing left it. Writing it again would only mark it and everything under it
-    /// moved, and have their colliders refitted for nothing.
+    /// moved, and have their colliders refitted for nothing. It writes what setting its world position and
+    /// rotation would, with the parent's inverse kept while the parent stands still.
     /// </summary>
     private void Follow(int index, Transform target)
     {
         var bone = BoneWorldMatrix(followerBones[index]);
         var parent = target.Parent;
-        var parentWorld = parent?.LocalToWorld ?? Matrix4x4.Identity;
-        var parentRotation = parent?.Rotation ?? Quaternion.Identity;
-        var last = followerPlaced[index];
-        if (last.Valid
-            && Bits.Same(last.Bone, bone)
-            && Bits.Same(last.ParentWorld, parentWorld)
-            && Bits.Same(last.ParentRotation, parentRotation)
-            && Bits.Same(last.LocalPosition, target.LocalPosition)
-            && Bits.Same(last.LocalRotation, target.LocalRotation))
+        ref var last = ref followerPlaced[index];
+        if (parent is null)
         {
-            return;
+            if (last.Valid
+                && Bits.Same(last.Bone, bone)
+                && Bits.Same(last.LocalPosition, target.LocalPosition)
+                && Bits.Same(last.LocalRotation, target.LocalRotation))
+            {
+                return;
+            }
+
+            var pose = Decompose(bone);
+            target.LocalPosition = pose.Position;
+            target.LocalRotation = pose.Rotation;
+            last.HasParent = false;
+        }
+        else
+        {
+            var parentWorld = parent.LocalToWorld;
+            var parentRotation = parent.Rotation;
+            var sameParent = last.Valid && last.HasParent && Bits.Same(last.ParentWorld, parentWorld);
+            if (sameParent
+                && Bits.Same(last.Bone, bone)
+                && Bits.Same(last.ParentRotation, parentRotation)
+                && Bits.Same(last.LocalPosition, target.LocalPosition)
+                && Bits.Same(last.LocalRotation, target.LocalRotation))
+            {
+                return;
+            }
+
+            if (!sameParent)
+            {
+                Matrix4x4.Invert(parentWorld, out last.ParentInverse);
+                last.ParentWorld = parentWorld;
+                last.HasParent = true;
+            }
+
+            var pose = Decompose(bone);
+            target.LocalPosition = Vector3.Transform(pose.Position, last.ParentInverse);
+            target.LocalRotation = Quaternion.Inverse(parentRotation) * pose.Rotation;
+            last.ParentRotation = parentRotation;
         }
 
-        var pose = Decompose(bone);
-        target.SetPositionAndRotation(pose.Position, pose.Rotation);
-        followerPlaced[index] = new Placement
-        {
-            Valid = true,
-            Bone = bone,
-            ParentWorld = parentWorld,
-            ParentRotation = parentRotation,
-            LocalPosition = target.LocalPosition,
-            LocalRotation = target.LocalRotation,
-        };
+        last.Valid = true;
+        last.Bone = bone;
+        last.LocalPosition = target.LocalPosition;
+        last.LocalRotation = target.LocalRotation;
     }
 
     private int Lookup(string clip)
@@ -818,8 +844,10 @@ public sealed class SkinnedMeshRenderer : Component, IListed
     private struct Placement
     {
         public bool Valid;
+        public bool HasParent;
         public Matrix4x4 Bone;
         public Matrix4x4 ParentWorld;
+        public Matrix4x4 ParentInverse;
         public Quaternion ParentRotation;
         public Vector3 LocalPosition;
         public Quaternion LocalRotation;
