@@ -402,20 +402,28 @@ public sealed class SkinnedMeshRenderer : Component, IListed
     /// </summary>
     private void Follow(int index, Transform target)
     {
-        var bone = BoneWorldMatrix(followerBones[index]);
+        var boneIndex = followerBones[index];
+        if (restStale && !needed[boneIndex])
+        {
+            PoseRest();
+        }
+
+        // The bone's world matrix is its model matrix times the object's: the same two give the same product.
+        var boneModelMatrix = boneModel[boneIndex];
+        var root = Transform.LocalToWorld;
         var parent = target.Parent;
         ref var last = ref followerPlaced[index];
+        var sameBone = last.Valid && Bits.Same(last.BoneModel, boneModelMatrix) && Bits.Same(last.Root, root);
         if (parent is null)
         {
-            if (last.Valid
-                && Bits.Same(last.Bone, bone)
+            if (sameBone
                 && Bits.Same(last.LocalPosition, target.LocalPosition)
                 && Bits.Same(last.LocalRotation, target.LocalRotation))
             {
                 return;
             }
 
-            var pose = Decompose(bone);
+            var pose = Decompose(boneModelMatrix * root);
             target.LocalPosition = pose.Position;
             target.LocalRotation = pose.Rotation;
             last.HasParent = false;
@@ -426,7 +434,7 @@ public sealed class SkinnedMeshRenderer : Component, IListed
             var parentRotation = parent.Rotation;
             var sameParent = last.Valid && last.HasParent && Bits.Same(last.ParentWorld, parentWorld);
             if (sameParent
-                && Bits.Same(last.Bone, bone)
+                && sameBone
                 && Bits.Same(last.ParentRotation, parentRotation)
                 && Bits.Same(last.LocalPosition, target.LocalPosition)
                 && Bits.Same(last.LocalRotation, target.LocalRotation))
@@ -441,14 +449,15 @@ public sealed class SkinnedMeshRenderer : Component, IListed
                 last.HasParent = true;
             }
 
-            var pose = Decompose(bone);
+            var pose = Decompose(boneModelMatrix * root);
             target.LocalPosition = Vector3.Transform(pose.Position, last.ParentInverse);
             target.LocalRotation = Quaternion.Inverse(parentRotation) * pose.Rotation;
             last.ParentRotation = parentRotation;
         }
 
         last.Valid = true;
-        last.Bone = bone;
+        last.BoneModel = boneModelMatrix;
+        last.Root = root;
         last.LocalPosition = target.LocalPosition;
         last.LocalRotation = target.LocalRotation;
     }
@@ -845,7 +854,8 @@ public sealed class SkinnedMeshRenderer : Component, IListed
     {
         public bool Valid;
         public bool HasParent;
-        public Matrix4x4 Bone;
+        public Matrix4x4 BoneModel;
+        public Matrix4x4 Root;
         public Matrix4x4 ParentWorld;
         public Matrix4x4 ParentInverse;
         public Quaternion ParentRotation;
