@@ -51,7 +51,8 @@ public sealed class SkinnedMeshRenderer : Component, IListed
     private bool restStale;
 
     // Per follower, what it was last placed from and where that left it, so an unchanged bone leaves it be.
-    // (One per follower, in the followers' order.)
+    // (One per follower, in the followers' order; grown as followers are added, never shrunk, so a body that stops
+    // following when its soldier dies allocates nothing.)
     private Placement[] followerPlaced = [];
     private Animation? animation;
     private Animator? animator;
@@ -277,7 +278,12 @@ public sealed class SkinnedMeshRenderer : Component, IListed
 
         followerTargets.Add(target);
         followerBones.Add(i);
-        Array.Resize(ref followerPlaced, followerTargets.Count);
+        if (followerPlaced.Length < followerTargets.Count)
+        {
+            Array.Resize(ref followerPlaced, Math.Max(4, followerPlaced.Length * 2));
+        }
+
+        followerPlaced[followerTargets.Count - 1] = default;
         neededStale = true;
         Place(target, i);
         return true;
@@ -291,8 +297,7 @@ public sealed class SkinnedMeshRenderer : Component, IListed
         {
             followerTargets.RemoveAt(i);
             followerBones.RemoveAt(i);
-            Array.Copy(followerPlaced, i + 1, followerPlaced, i, followerPlaced.Length - i - 1);
-            Array.Resize(ref followerPlaced, followerTargets.Count);
+            Array.Copy(followerPlaced, i + 1, followerPlaced, i, followerTargets.Count - i);
             neededStale = true;
         }
     }
