@@ -29,10 +29,11 @@ public class SkinningBenchmarks
         {
             var r = new GameObject("soldier" + i).AddComponent<SkinnedMeshRenderer>();
             r.Model = model;
-            r.Play("walk");
+            // Looped, as a soldier's walk is: a clip played once would hold its last pose, which is not posed again.
+            r.Play("walk", loop: true);
             if (i % 2 == 0)
             {
-                r.CrossFade("run", 1000f);
+                r.CrossFade("run", 1000f, loop: true);
             }
 
             renderers[i] = r;
