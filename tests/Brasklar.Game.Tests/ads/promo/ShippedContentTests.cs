@@ -29,6 +29,29 @@ public class ShippedContentTests : PromoWorld
         Assert.All(data.inst_links[1..], link => Assert.StartsWith("https://play.google.com/store/apps/details?id=com.brasklar.sample.", link, StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void TheNextShowingsPictureIsReadAheadSoARunReadingAtOnceNeitherDecodesNorAllocatesItThen()
+    {
+        WebSettings.Of(Rt).ReadFilesAtOnce = true;
+        var data = CreateData();
+        RunUntil(() => Get_Data_From_Server.inst_counter == 1, "the first picture");
+        var first = Get_Data_From_Server.inst_random_no;
+        // Past the start-up's answers: what the frame then allocates is the next picture's.
+        Frames(5);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        data.check_more_inst_images();
+        Frames(1);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(2, Get_Data_From_Server.inst_counter);
+        Assert.Equal((first % 8) + 1, Get_Data_From_Server.inst_random_no);
+        Assert.Equal((800, data.Inst_images[1]!.Height), (data.Inst_images[2]!.Width, data.Inst_images[2]!.Height));
+        Assert.NotSame(data.Inst_images[1], data.Inst_images[2]);
+        // The picture's pixels are over 1 MB.
+        Assert.True(bytes < 64 * 1024, $"{bytes} bytes on the frame thread for the next picture");
+    }
+
     [Theory]
     [InlineData("content/promo/server/", true)]
     [InlineData("https://promo.example/games/", true)]
