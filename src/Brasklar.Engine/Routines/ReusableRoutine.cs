@@ -3,8 +3,10 @@ namespace Brasklar.Engine;
 /// <summary>
 /// A routine its component starts again and again, written as numbered steps: <c>step(owner, n)</c> does the n-th
 /// step (from 0) and returns the wait before the next, or null to end. One object runs every time, so starting it
-/// allocates nothing. Starting it while it runs stops that run first. Keep it in a field that is not readonly, made
-/// with its component: a copy of the component gets a routine of its own, and a pooled component keeps its one.
+/// allocates nothing. Starting it while it runs stops that run first, and the routine handed back is the same object
+/// each time (waiting for it waits for the latest run). Keep it in a field that is not readonly, made with its
+/// component and marked <see cref="KeptOnReuseAttribute"/>: a copy of the component gets a routine of its own, and a
+/// pooled component keeps its one.
 /// </summary>
 public sealed class ReusableRoutine<TOwner> : ICloneOnInstantiate
     where TOwner : Component
