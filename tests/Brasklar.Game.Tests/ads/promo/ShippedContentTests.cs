@@ -45,9 +45,15 @@ public class ShippedContentTests : PromoWorld
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(2, Get_Data_From_Server.inst_counter);
-        Assert.Equal((first % 8) + 1, Get_Data_From_Server.inst_random_no);
-        Assert.Equal((800, data.Inst_images[1]!.Height), (data.Inst_images[2]!.Width, data.Inst_images[2]!.Height));
-        Assert.NotSame(data.Inst_images[1], data.Inst_images[2]);
+        var next = (first % 8) + 1;
+        Assert.Equal(next, Get_Data_From_Server.inst_random_no);
+        // The picture of that number, as reading its file now gives it.
+        var expected = Texture2D.Decode(File.ReadAllBytes(Path.Combine(Application.ContentFolder, "promo", "server", "inst", next + ".jpg")))!;
+        var shown = data.Inst_images[2]!;
+        Assert.Equal((expected.Width, expected.Height), (shown.Width, shown.Height));
+        Assert.Equal(
+            Enumerable.Range(0, 8).Select(i => expected.GetPixel(i * 97 % expected.Width, i * 53 % expected.Height)),
+            Enumerable.Range(0, 8).Select(i => shown.GetPixel(i * 97 % shown.Width, i * 53 % shown.Height)));
         // The picture's pixels are over 1 MB.
         Assert.True(bytes < 64 * 1024, $"{bytes} bytes on the frame thread for the next picture");
     }
