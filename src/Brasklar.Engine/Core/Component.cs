@@ -181,7 +181,11 @@ public abstract class Component : EngineObject
     internal void ResetForReuse(bool recipeEnabled)
     {
         enabled = recipeEnabled;
+        // The last life's routines were all stopped as it was destroyed; the list is kept for the next.
+        var routines = Routines;
         ForgetLife();
+        routines?.Clear();
+        Routines = routines;
         Incarnation++;
     }
 

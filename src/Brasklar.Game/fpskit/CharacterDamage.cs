@@ -53,6 +53,16 @@ public class CharacterDamage : Component
     private bool deathReported;
     private bool hearsFall;
 
+    // Every death runs these once; a soldier made again from the pool runs the same ones.
+    [KeptOnReuse]
+    private ReusableRoutine<CharacterDamage> fallAfterDeathClip = new(static (c, step) => c.FallAfterDeathClipStep(step));
+    [KeptOnReuse]
+    private ReusableRoutine<CharacterDamage> freezeWhenSettled = new(static (c, step) => c.FreezeWhenSettledStep(step));
+    private Rigidbody? fallPushed;
+    private float fallForce;
+    private Vector3 fallDirection;
+    private float freezeAfter;
+
     /// <summary>The enemy's physics bodies (the ragdoll).</summary>
     public int BodyCount => bodies.Length;
 
@@ -130,7 +140,8 @@ public class CharacterDamage : Component
                 skeleton.EventReached += OnSkeletonEvent;
             }
 
-            StartRoutine(FallAfterDeathClip(pushed, force, direction));
+            (fallPushed, fallForce, fallDirection) = (pushed, force, direction);
+            fallAfterDeathClip.Start(this);
         }
         else
         {
@@ -202,10 +213,15 @@ public class CharacterDamage : Component
         }
     }
 
-    private IEnumerator<Wait> FallAfterDeathClip(Rigidbody? pushed, float force, Vector3 direction)
+    private Wait? FallAfterDeathClipStep(int step)
     {
-        yield return Wait.ForSeconds(deathBlend);
-        Fall(pushed, force, direction, deathBlend);
+        if (step == 0)
+        {
+            return Wait.ForSeconds(deathBlend);
+        }
+
+        Fall(fallPushed, fallForce, fallDirection, deathBlend);
+        return null;
     }
 
     /// <summary>The bodies fall from where they are, and the soldier's bones follow them from then on.</summary>
@@ -237,13 +253,18 @@ public class CharacterDamage : Component
 
         if (settleTime > 0f)
         {
-            StartRoutine(FreezeWhenSettled(MathF.Max(settleTime - sinceDeath, 0f)));
+            freezeAfter = MathF.Max(settleTime - sinceDeath, 0f);
+            freezeWhenSettled.Start(this);
         }
     }
 
-    private IEnumerator<Wait> FreezeWhenSettled(float seconds)
+    private Wait? FreezeWhenSettledStep(int step)
     {
-        yield return Wait.ForSeconds(seconds);
+        if (step == 0)
+        {
+            return Wait.ForSeconds(freezeAfter);
+        }
+
         for (var i = 0; i < bodies.Length; i++)
         {
             if (bodies[i].Exists())
@@ -251,6 +272,8 @@ public class CharacterDamage : Component
                 bodies[i].IsKinematic = true;
             }
         }
+
+        return null;
     }
 
     /// <summary>Counts this death in the wave system; called once per enemy.</summary>

@@ -52,6 +52,11 @@ public class HeadlessRunTests : IDisposable
         Assert.Equal("yes", store.GetProperty("Music").GetString());
         Assert.True(root.GetProperty("frameUpdateMicros").GetProperty("p99").GetDouble() >= 0);
         Assert.True(root.TryGetProperty("allocatedBytesPerFrame", out _));
+        var slowest = root.GetProperty("slowestFrames").EnumerateArray().ToArray();
+        Assert.Equal(5, slowest.Length);
+        Assert.All(slowest, f => Assert.InRange(f.GetProperty("frame").GetInt32(), 0, 39));
+        Assert.True(slowest[0].GetProperty("updateMicros").GetDouble() >= slowest[4].GetProperty("updateMicros").GetDouble());
+        Assert.True(slowest[0].TryGetProperty("allocatedBytes", out _));
 
         // A desktop run starts with the mouse and keyboard; the report names every action's keys and pad buttons,
         // a stored rebind included (its unknown name skipped).
