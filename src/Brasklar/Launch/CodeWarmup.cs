@@ -13,6 +13,12 @@ internal static class CodeWarmup
     private const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static
         | BindingFlags.Public | BindingFlags.NonPublic;
 
+    private static readonly HashSet<Type> AsyncPlumbing =
+    [
+        typeof(AsyncTaskMethodBuilder<>), typeof(AsyncValueTaskMethodBuilder<>), typeof(TaskAwaiter<>),
+        typeof(ConfiguredTaskAwaitable<>), typeof(ConfiguredValueTaskAwaitable<>), typeof(ValueTaskAwaiter<>),
+    ];
+
     // Calls followed from the game's code into the generic code it instantiates: a list's Add reaches its
     // growing and copying a few calls down, a dictionary's lookup its search; deeper is rarely new code.
     private const int CalleeDepth = 6;
@@ -26,13 +32,28 @@ internal static class CodeWarmup
     /// <summary>As for assemblies, for the given types alone.</summary>
     internal static int Run(IEnumerable<Type> of)
     {
+        var (compiled, generics) = Begin(of);
+#pragma warning disable RS0030 // Called before any frame runs: this warm-up is the caller's whole work.
+        return compiled + generics.Result;
+#pragma warning restore RS0030
+    }
+
+    /// <summary>
+    /// Compiles every non-generic method body of the given assemblies on all cores before it returns, and goes on
+    /// with the generic code they call on other threads, so that a scene's load can run beside it: the game's
+    /// code the load runs is compiled, and the first frame waits for the task.
+    /// </summary>
+    public static (int Compiled, Task<int> Generics) Begin(params Assembly[] assemblies) => Begin(assemblies.SelectMany(LoadableTypes));
+
+    private static (int Compiled, Task<int> Generics) Begin(IEnumerable<Type> of)
+    {
         var types = of.Where(t => !t.ContainsGenericParameters).ToArray();
         var structs = types.Where(t => t.IsValueType && !t.IsEnum).ToArray();
         var own = types.Select(t => t.Module).ToHashSet();
         var compiled = new ConcurrentBag<MethodBase>();
         var count = 0;
         Parallel.ForEach(types, type => Interlocked.Add(ref count, PrepareType(type, structs, compiled)));
-        return count + PrepareCalledGenerics(compiled, own);
+        return (count, Task.Run(() => PrepareCalledGenerics(compiled, own)));
     }
 
     private static int PrepareType(Type type, Type[] structs, ConcurrentBag<MethodBase> compiled)
@@ -75,6 +96,7 @@ internal static class CodeWarmup
     {
         var seen = new ConcurrentDictionary<MethodBase, byte>();
         var types = new ConcurrentDictionary<Type, byte>();
+        var ownTypes = new ConcurrentDictionary<Type, byte>();
         var frontier = compiled.ToArray();
         var count = 0;
         for (var depth = 0; depth < CalleeDepth && frontier.Length > 0; depth++)
@@ -86,7 +108,7 @@ internal static class CodeWarmup
                 {
                     // The library's code shared by all reference types is compiled ahead in the library already.
                     var ours = own.Contains(callee.Module);
-                    if ((!ours && !HasStructArgument(callee)) || !seen.TryAdd(callee, 0))
+                    if ((!ours && (!HasStructArgument(callee) || OffTheFrame(callee))) || !seen.TryAdd(callee, 0))
                     {
                         continue;
                     }
@@ -102,6 +124,27 @@ internal static class CodeWarmup
                         }
 
                         Interlocked.Increment(ref count);
+                    }
+
+                    // The game's own generic types it meets (an iterator of a generic method, a type named as an
+                    // argument) have all their methods compiled: theirs are called through interfaces, or made by
+                    // a new() constraint, where no call names them.
+                    foreach (var mine in OwnGenericTypes(callee, own))
+                    {
+                        if (!ownTypes.TryAdd(mine, 0))
+                        {
+                            continue;
+                        }
+
+                        foreach (var member in mine.GetMethods(Declared).Where(m => !m.IsGenericMethodDefinition).Concat<MethodBase>(mine.GetConstructors(Declared)))
+                        {
+                            if (!member.IsAbstract && member.GetMethodBody() is not null && seen.TryAdd(member, 0)
+                                && Prepare(member.MethodHandle, Instantiation(member)))
+                            {
+                                Interlocked.Increment(ref count);
+                                next.Add(member);
+                            }
+                        }
                     }
 
                     // A generic type's static constructor is compiled for each instantiation too, at its first use.
@@ -191,6 +234,24 @@ internal static class CodeWarmup
 
         var parameters = contract.GetParameters().Select(p => p.ParameterType).ToArray();
         return on.GetMethod(contract.Name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, parameters);
+    }
+
+    /// <summary>
+    /// Library code that a frame never runs: the frame's code allocates nothing and waits in routines, so it
+    /// neither queries with LINQ nor awaits tasks. That code runs while loading or on other threads, where
+    /// compiling it at its first call costs no frame, and compiling every instance of it here would slow the start.
+    /// </summary>
+    private static bool OffTheFrame(MethodBase method) =>
+        method.DeclaringType?.Namespace is "System.Linq" or "System.Threading.Tasks" or "System.Collections.Concurrent"
+        || method.DeclaringType is { IsGenericType: true } type && AsyncPlumbing.Contains(type.GetGenericTypeDefinition())
+        || (method.IsGenericMethod && method.GetGenericArguments().Any(a => typeof(IAsyncStateMachine).IsAssignableFrom(a)));
+
+    private static IEnumerable<Type> OwnGenericTypes(MethodBase method, HashSet<Module> own)
+    {
+        var typeArguments = method.DeclaringType is { IsGenericType: true } declaring ? declaring.GetGenericArguments() : [];
+        var methodArguments = method.IsGenericMethod ? method.GetGenericArguments() : [];
+        return typeArguments.Concat(methodArguments).Append(method.DeclaringType!)
+            .Where(t => t is { IsConstructedGenericType: true, ContainsGenericParameters: false } && own.Contains(t.Module));
     }
 
     private static bool InlinedByDesign(MethodBase method) =>

@@ -45,7 +45,7 @@ public sealed class CodeWarmupFirstCallTests
         var tally = new Tally();
         var sum = tally.Count(40);
         var compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - before;
-        Assert.Equal((2 * 41) + 2, sum);
+        Assert.Equal((2 * 41) + 2 + 1, sum);
         Assert.Equal(0, compiled);
     }
 
@@ -89,13 +89,25 @@ public sealed class CodeWarmupFirstCallTests
                 sum += byName.TryGetValue("m" + (m.Weight % 7), out var named) && named.Weight >= m.Weight - 7 ? 2 : 0;
             }
 
-            return sum + Box<string>.Count(["a", null, "b"]);
+            var words = Box<string>.Count(["a", null, "b"]);
+            var spare = Box<string>.Spare();
+            return sum + words + spare.Filled([spare.ToString(), null]);
         }
     }
 
-    private static class Box<T>
+    // A generic type of the game's, made through a new() constraint: no call names its constructor.
+    private sealed class Box<T>
         where T : class
     {
+        public static Box<T> Spare() => Make<Box<T>>();
+
+        private static TMade Make<TMade>()
+            where TMade : new() => new();
+
+        private int made = 1;
+
+        public int Filled(object?[] items) => (items.Length - Array.IndexOf(items, null)) * made;
+
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public static int Count(T?[] items)
         {
