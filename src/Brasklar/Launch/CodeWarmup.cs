@@ -238,11 +238,14 @@ internal static class CodeWarmup
 
     /// <summary>
     /// Library code that a frame never runs: the frame's code allocates nothing and waits in routines, so it
-    /// neither queries with LINQ nor awaits tasks. That code runs while loading or on other threads, where
+    /// neither queries with LINQ nor awaits tasks; enumerations are named and parsed as settings load, and the
+    /// library's throw helpers run only on a fault. That code runs while loading, on other threads or never, where
     /// compiling it at its first call costs no frame, and compiling every instance of it here would slow the start.
     /// </summary>
     private static bool OffTheFrame(MethodBase method) =>
         method.DeclaringType?.Namespace is "System.Linq" or "System.Threading.Tasks" or "System.Collections.Concurrent"
+        || method.DeclaringType == typeof(Enum) || method.DeclaringType?.DeclaringType == typeof(Enum)
+        || method.DeclaringType?.FullName == "System.ThrowHelper"
         || method.DeclaringType is { IsGenericType: true } type && AsyncPlumbing.Contains(type.GetGenericTypeDefinition())
         || (method.IsGenericMethod && method.GetGenericArguments().Any(a => typeof(IAsyncStateMachine).IsAssignableFrom(a)));
 
