@@ -32,28 +32,16 @@ internal static class CodeWarmup
     /// <summary>As for assemblies, for the given types alone.</summary>
     internal static int Run(IEnumerable<Type> of)
     {
-        var (compiled, generics) = Begin(of);
-#pragma warning disable RS0030 // Called before any frame runs: this warm-up is the caller's whole work.
-        return compiled + generics.Result;
-#pragma warning restore RS0030
-    }
-
-    /// <summary>
-    /// Compiles every non-generic method body of the given assemblies on all cores before it returns, and goes on
-    /// with the generic code they call on other threads, so that a scene's load can run beside it: the game's
-    /// code the load runs is compiled, and the first frame waits for the task.
-    /// </summary>
-    public static (int Compiled, Task<int> Generics) Begin(params Assembly[] assemblies) => Begin(assemblies.SelectMany(LoadableTypes));
-
-    private static (int Compiled, Task<int> Generics) Begin(IEnumerable<Type> of)
-    {
         var types = of.Where(t => !t.ContainsGenericParameters).ToArray();
         var structs = types.Where(t => t.IsValueType && !t.IsEnum).ToArray();
         var own = types.Select(t => t.Module).ToHashSet();
         var compiled = new ConcurrentBag<MethodBase>();
         var count = 0;
         Parallel.ForEach(types, type => Interlocked.Add(ref count, PrepareType(type, structs, compiled)));
-        return (count, Task.Run(() => PrepareCalledGenerics(compiled, own)));
+
+        // Before the scene's load rather than beside it: the load runs much of that generic code, and compiling it
+        // alongside held the load up more than it saved.
+        return count + PrepareCalledGenerics(compiled, own);
     }
 
     private static int PrepareType(Type type, Type[] structs, ConcurrentBag<MethodBase> compiled)

@@ -92,14 +92,13 @@ public static class Launcher
                 GameManager.level_no = level;
             }
 
-            Task<int>? generics = null;
             if (warmUp)
             {
                 // Beside the compiling below, on its own thread: the first model read compiles the reader.
                 var modelFolder = ContentStore.PathOf("models");
                 _ = Task.Run(() => ModelLibrary.WarmUpReader(modelFolder));
-                (var methods, generics) = CodeWarmup.Begin(typeof(Runtime).Assembly, typeof(GameSetup).Assembly, typeof(Launcher).Assembly);
-                Log.Debug($"Compiled {methods} methods before the scene's load.");
+                var methods = CodeWarmup.Run(typeof(Runtime).Assembly, typeof(GameSetup).Assembly, typeof(Launcher).Assembly);
+                Log.Debug($"Compiled {methods} methods before the first frame.");
             }
 
             using var backend = CreateBackend(options);
@@ -139,15 +138,6 @@ public static class Launcher
             // What the start-up and the load stored is written now, by loading, so the first frame's hand-over to
             // the store's writer carries only that frame's own changes.
             store.Flush();
-            if (generics is not null)
-            {
-                // The generic code compiled beside the load is the first frame's too: it waits for the last of it.
-#pragma warning disable RS0030 // Before the first frame: the frame loop has not started.
-                var instances = generics.Result;
-#pragma warning restore RS0030
-                Log.Debug($"Compiled {instances} instances of generic code beside the load.");
-            }
-
             host.Run();
             if (recording is not null)
             {
