@@ -142,6 +142,8 @@ internal sealed class SceneSet
                 root.MoveToScene(Survivors);
             }
         }
+
+        runtime.NotifySceneStarted();
     }
 
     /// <summary>
