@@ -191,6 +191,11 @@ public abstract class Component : EngineObject
         ForgetLife();
     }
 
+    /// <summary>A copy or a pooled reuse is a new component: what a subclass numbered of its making starts again.</summary>
+    private protected virtual void MadeAgain()
+    {
+    }
+
     // What the runtime learnt of this component's life; a copy or a reused one starts with none of it.
     private void ForgetLife()
     {
@@ -204,5 +209,6 @@ public abstract class Component : EngineObject
         GuiSlotRef = -1;
         Routines = null;
         Destroyed = false;
+        MadeAgain();
     }
 }

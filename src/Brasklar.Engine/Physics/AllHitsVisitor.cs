@@ -4,7 +4,7 @@ namespace Brasklar.Engine;
 
 /// <summary>
 /// Gathers every accepted hit. With a buffer it keeps the nearest ones that fit, sorted; with a
-/// list it keeps all of them unsorted.
+/// list it keeps all of them unsorted. Hits at exactly the same distance rank by which collider was made first.
 /// </summary>
 internal struct AllHitsVisitor : IRayVisitor
 {
@@ -33,13 +33,13 @@ internal struct AllHitsVisitor : IRayVisitor
         }
 
         var buffer = Buffer!;
-        if (Count == buffer.Length && (Count == 0 || t >= buffer[Count - 1].Distance))
+        if (Count == buffer.Length && (Count == 0 || !Collider.Precedes(t, collider, buffer[Count - 1].Distance, buffer[Count - 1].Collider!)))
         {
             return maxT;
         }
 
         var i = Math.Min(Count, buffer.Length - 1);
-        while (i > 0 && buffer[i - 1].Distance > t)
+        while (i > 0 && Collider.Precedes(t, collider, buffer[i - 1].Distance, buffer[i - 1].Collider!))
         {
             buffer[i] = buffer[i - 1];
             i--;

@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Brasklar.Engine;
 
-/// <summary>Keeps the nearest accepted hit and clips the walk to it.</summary>
+/// <summary>
+/// Keeps the nearest accepted hit and clips the walk to it; of hits at exactly the same distance it keeps the
+/// collider made first, whatever order the walk met them in.
+/// </summary>
 internal struct NearestRayVisitor : IRayVisitor
 {
     public Vector3 Origin;
@@ -24,7 +27,7 @@ internal struct NearestRayVisitor : IRayVisitor
         var hit = SweepRadius > 0f
             ? ShapeQueries.Sweep(collider.Shape, Origin, Direction, SweepRadius, maxT, out var t, out var n)
             : ShapeQueries.Ray(collider.Shape, Origin, Direction, maxT, out t, out n);
-        if (!hit || (Best is not null && t >= Distance))
+        if (!hit || (Best is not null && !Collider.Precedes(t, collider, Distance, Best)))
         {
             return maxT;
         }

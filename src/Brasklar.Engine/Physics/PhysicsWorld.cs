@@ -17,6 +17,7 @@ public sealed class PhysicsWorld : IRuntimeSystem
     private readonly List<RaycastHit> hitScratch = [];
     private readonly List<Collider> overlapScratch = [];
     private readonly BodySolver solver;
+    private long madeCount;
 
     public PhysicsWorld() => solver = new BodySolver(this);
 
@@ -74,6 +75,11 @@ public sealed class PhysicsWorld : IRuntimeSystem
     {
         c.World = this;
         c.MovedIndex = -1;
+        if (c.MadeOrder == 0)
+        {
+            c.MadeOrder = ++madeCount;
+        }
+
         c.ListIndex = colliders.Count;
         colliders.Add(c);
         c.Transform.AddListener(c);
@@ -210,7 +216,7 @@ public sealed class PhysicsWorld : IRuntimeSystem
             return [];
         }
 
-        hitScratch.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        hitScratch.Sort(static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Collider!.MadeOrder.CompareTo(b.Collider!.MadeOrder));
         RaycastHit[] hits = [.. hitScratch];
 
         // Emptied at once, so the last query's colliders are not kept past their scene.
