@@ -10,7 +10,6 @@ internal struct AllHitsVisitor : IRayVisitor
 {
     public Vector3 Origin;
     public Vector3 Direction;
-    public int LayerMask;
     public bool HitTriggers;
     public RaycastHit[]? Buffer;
     public List<RaycastHit>? List;
@@ -18,7 +17,7 @@ internal struct AllHitsVisitor : IRayVisitor
 
     public float Visit(Collider collider, float maxT)
     {
-        if (!PhysicsWorld.Accepts(collider, LayerMask, HitTriggers)
+        if (!PhysicsWorld.AcceptsShape(collider, HitTriggers)
             || !ShapeQueries.Ray(collider.Shape, Origin, Direction, maxT, out var t, out var n))
         {
             return maxT;

@@ -11,7 +11,6 @@ internal struct NearestRayVisitor : IRayVisitor
     public Vector3 Origin;
     public Vector3 Direction;
     public float SweepRadius;
-    public int LayerMask;
     public bool HitTriggers;
     public Collider? Best;
     public float Distance;
@@ -19,7 +18,8 @@ internal struct NearestRayVisitor : IRayVisitor
 
     public float Visit(Collider collider, float maxT)
     {
-        if (!PhysicsWorld.Accepts(collider, LayerMask, HitTriggers))
+        // The walk has kept to the mask's layers already: reading the object's layer here would cost a cache miss.
+        if (!PhysicsWorld.AcceptsShape(collider, HitTriggers))
         {
             return maxT;
         }

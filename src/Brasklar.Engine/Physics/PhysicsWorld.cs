@@ -69,7 +69,12 @@ public sealed class PhysicsWorld : IRuntimeSystem
     }
 
     internal static bool Accepts(Collider c, int layerMask, bool hitTriggers) =>
-        c.Shape.Valid && (!c.IsTrigger || hitTriggers) && ((1 << c.GameObject.Layer) & layerMask) != 0;
+        AcceptsShape(c, hitTriggers) && InLayers(c, layerMask);
+
+    /// <summary>What a ray walk still asks of a collider it reaches: the tree has kept to the mask's layers.</summary>
+    internal static bool AcceptsShape(Collider c, bool hitTriggers) => c.Shape.Valid && (!c.IsTrigger || hitTriggers);
+
+    private static bool InLayers(Collider c, int layerMask) => ((1 << c.GameObject.Layer) & layerMask) != 0;
 
     internal void Register(Collider c)
     {
@@ -266,7 +271,6 @@ public sealed class PhysicsWorld : IRuntimeSystem
             Origin = origin,
             Direction = d,
             SweepRadius = radius,
-            LayerMask = layerMask,
             HitTriggers = triggers == QueryTriggerInteraction.Collide,
         };
 
@@ -275,7 +279,10 @@ public sealed class PhysicsWorld : IRuntimeSystem
             var maxT = maxDistance;
             foreach (var c in colliders)
             {
-                maxT = v.Visit(c, maxT);
+                if (InLayers(c, layerMask))
+                {
+                    maxT = v.Visit(c, maxT);
+                }
             }
         }
         else
@@ -302,14 +309,16 @@ public sealed class PhysicsWorld : IRuntimeSystem
         SyncTransforms();
         v.Origin = origin;
         v.Direction = d;
-        v.LayerMask = layerMask;
         v.HitTriggers = triggers == QueryTriggerInteraction.Collide;
         if (bruteForce)
         {
             var maxT = maxDistance;
             foreach (var c in colliders)
             {
-                maxT = v.Visit(c, maxT);
+                if (InLayers(c, layerMask))
+                {
+                    maxT = v.Visit(c, maxT);
+                }
             }
         }
         else
