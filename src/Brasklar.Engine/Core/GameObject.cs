@@ -260,7 +260,7 @@ public sealed class GameObject : EngineObject
         // The usual case, kept small enough to be inlined at the send: the object's one receiver of the last message.
         if (routeMessage == message.Index && routeReceiver is { Destroyed: false } one && IsLive)
         {
-            routeInvoker!.Plain(one);
+            routeInvoker!.Invoke(one);
             return;
         }
 
@@ -405,7 +405,7 @@ public sealed class GameObject : EngineObject
         {
             if (!one.Destroyed)
             {
-                routeInvoker!.Plain(one);
+                routeInvoker!.Invoke(one);
                 return;
             }
         }
