@@ -66,6 +66,27 @@ public sealed class MessageId
 
     public override string ToString() => Name;
 
+    /// <summary>How many names have been resolved so far; each has an index below this.</summary>
+    internal static int Count
+    {
+        get
+        {
+            lock (Gate)
+            {
+                return ByValue.Count;
+            }
+        }
+    }
+
+    /// <summary>The id of a name already resolved, without making one.</summary>
+    internal static MessageId? Known(string name)
+    {
+        lock (Gate)
+        {
+            return ByValue.GetValueOrDefault(name);
+        }
+    }
+
     private sealed class ReferenceComparer : IEqualityComparer<string>
     {
         public static readonly ReferenceComparer Instance = new();
