@@ -48,6 +48,9 @@ internal sealed unsafe class MessageInvoker
     public static MessageInvoker Create(Type componentType, MethodInfo? noArgMethod, MethodInfo? oneArgMethod) =>
         new(componentType, noArgMethod, oneArgMethod);
 
+    /// <summary>The operation without a parameter by address, or null when it is missing or needs a delegate.</summary>
+    public delegate*<Component, void> NoArgCode => noArgCode;
+
     /// <summary>The operation sent without an argument: the one without a parameter, else the one with, given its default.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Invoke(Component target)
