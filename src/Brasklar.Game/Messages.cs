@@ -48,14 +48,5 @@ public static class Messages
     /// Names every message above before the scenes are built: a receiving type then makes its invokers when it is
     /// first seen, at the build, instead of on the message's first send in play.
     /// </summary>
-    public static void Prepare()
-    {
-        foreach (var field in typeof(Messages).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
-        {
-            if (field.IsLiteral && field.GetRawConstantValue() is string name)
-            {
-                MessageId.Get(name);
-            }
-        }
-    }
+    public static void Prepare() => MessageId.ResolveConstantsOf(typeof(Messages));
 }

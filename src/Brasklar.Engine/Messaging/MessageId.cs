@@ -64,6 +64,21 @@ public sealed class MessageId
         }
     }
 
+    /// <summary>
+    /// Resolves every string constant of <paramref name="names"/> (a class listing message names) now, so that the
+    /// component types first seen after this make their invokers at once rather than on a first send.
+    /// </summary>
+    public static void ResolveConstantsOf(Type names)
+    {
+        foreach (var field in names.GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
+        {
+            if (field.IsLiteral && field.GetRawConstantValue() is string name)
+            {
+                Get(name);
+            }
+        }
+    }
+
     public override string ToString() => Name;
 
     /// <summary>How many names have been resolved so far; each has an index below this.</summary>

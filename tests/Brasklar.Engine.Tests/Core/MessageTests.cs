@@ -140,16 +140,17 @@ public class MessageTests : RuntimeFixture
     public void AMessageNamedBeforeItsReceiversTypeIsFirstSeenIsReadyAtItsFirstSend()
     {
         StartScene("s", _ => { });
-        var ping = MessageId.Get("ReadyPing");
+        MessageId.ResolveConstantsOf(typeof(ReadyNames));
+        var go = new GameObject("g");
+        var ready = go.AddComponent<Ready>();
+        System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(typeof(Ready).GetMethod(nameof(Ready.ReadyPing))!.MethodHandle);
 
         // The send path and the other types' answers to the name are warmed on another object first.
+        var ping = MessageId.Get(ReadyNames.Ping);
         var warm = new GameObject("warm");
         warm.AddComponent<Counter>();
         warm.SendMessage("Hit", 1);
         warm.SendMessage(ping);
-        var go = new GameObject("g");
-        var ready = go.AddComponent<Ready>();
-        System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(typeof(Ready).GetMethod(nameof(Ready.ReadyPing))!.MethodHandle);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         go.SendMessage(ping);
@@ -200,6 +201,11 @@ public class MessageTests : RuntimeFixture
         public void Ping() => Calls.Add($"generic.ping:{typeof(T).Name}");
 
         public void Take(T value) => Calls.Add($"generic.take:{value}");
+    }
+
+    private static class ReadyNames
+    {
+        public const string Ping = "ReadyPing";
     }
 
     private sealed class Ready : Component
