@@ -122,6 +122,9 @@ internal sealed class AabbTree
             return;
         }
 
+        // When the mask takes every layer the tree holds, no subtree can be turned away for its layers: the walk
+        // then leaves the layer marks unread (a cache line less at each step).
+        var checkLayers = (layers[root] & ~layerMask) != 0;
         var ids = stackIds;
         var ts = stackTs;
         var sp = 0;
@@ -145,8 +148,14 @@ internal sealed class AabbTree
                 var e2 = ray.Enter(ref nodes[c2], out var x2);
 
                 // Random rays make every compare here a coin toss, so it is mostly selects.
-                var h1 = (e1 <= x1) & ((layers[c1] & layerMask) != 0);
-                var h2 = (e2 <= x2) & ((layers[c2] & layerMask) != 0);
+                var h1 = e1 <= x1;
+                var h2 = e2 <= x2;
+                if (checkLayers)
+                {
+                    h1 &= (layers[c1] & layerMask) != 0;
+                    h2 &= (layers[c2] & layerMask) != 0;
+                }
+
                 if (h1 | h2)
                 {
                     var swap = h2 & (!h1 | (e2 < e1));
