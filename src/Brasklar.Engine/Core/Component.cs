@@ -191,7 +191,7 @@ public abstract class Component : EngineObject
         ForgetLife();
     }
 
-    /// <summary>A copy or a pooled reuse is a new component: what a subclass numbered of its making starts again.</summary>
+    /// <summary>A copy or a pooled reuse counts as newly made: a subclass forgets the number it took at its making.</summary>
     private protected virtual void MadeAgain()
     {
     }
