@@ -195,6 +195,11 @@ public abstract class Component : EngineObject
         ForgetLife();
     }
 
+    /// <summary>A copy or a pooled reuse counts as newly made: a subclass forgets the number it took at its making.</summary>
+    private protected virtual void MadeAgain()
+    {
+    }
+
     // What the runtime learnt of this component's life; a copy or a reused one starts with none of it.
     private void ForgetLife()
     {
@@ -208,5 +213,6 @@ public abstract class Component : EngineObject
         GuiSlotRef = -1;
         Routines = null;
         Destroyed = false;
+        MadeAgain();
     }
 }

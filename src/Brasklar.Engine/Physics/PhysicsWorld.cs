@@ -17,6 +17,7 @@ public sealed class PhysicsWorld : IRuntimeSystem
     private readonly List<RaycastHit> hitScratch = [];
     private readonly List<Collider> overlapScratch = [];
     private readonly BodySolver solver;
+    private long madeCount;
 
     // Per layer, the boxes that running colliders' changes touched (coming, going, moving, reshaping), numbered
     // in order, so a remembered query can tell whether anything it could hit has changed where it looked.
@@ -73,12 +74,22 @@ public sealed class PhysicsWorld : IRuntimeSystem
     }
 
     internal static bool Accepts(Collider c, int layerMask, bool hitTriggers) =>
-        c.Shape.Valid && (!c.IsTrigger || hitTriggers) && ((1 << c.GameObject.Layer) & layerMask) != 0;
+        AcceptsShape(c, hitTriggers) && InLayers(c, layerMask);
+
+    /// <summary>What a ray walk still asks of a collider it reaches: the tree has kept to the mask's layers.</summary>
+    internal static bool AcceptsShape(Collider c, bool hitTriggers) => c.Shape.Valid && (!c.IsTrigger || hitTriggers);
+
+    private static bool InLayers(Collider c, int layerMask) => ((1 << c.GameObject.Layer) & layerMask) != 0;
 
     internal void Register(Collider c)
     {
         c.World = this;
         c.MovedIndex = -1;
+        if (c.MadeOrder == 0)
+        {
+            c.MadeOrder = ++madeCount;
+        }
+
         c.ListIndex = colliders.Count;
         colliders.Add(c);
         c.Transform.AddListener(c);
@@ -280,7 +291,7 @@ public sealed class PhysicsWorld : IRuntimeSystem
             return [];
         }
 
-        hitScratch.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        hitScratch.Sort(static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Collider!.MadeOrder.CompareTo(b.Collider!.MadeOrder));
         RaycastHit[] hits = [.. hitScratch];
 
         // Emptied at once, so the last query's colliders are not kept past their scene.
@@ -330,7 +341,6 @@ public sealed class PhysicsWorld : IRuntimeSystem
             Origin = origin,
             Direction = d,
             SweepRadius = radius,
-            LayerMask = layerMask,
             HitTriggers = triggers == QueryTriggerInteraction.Collide,
         };
 
@@ -339,7 +349,10 @@ public sealed class PhysicsWorld : IRuntimeSystem
             var maxT = maxDistance;
             foreach (var c in colliders)
             {
-                maxT = v.Visit(c, maxT);
+                if (InLayers(c, layerMask))
+                {
+                    maxT = v.Visit(c, maxT);
+                }
             }
         }
         else
@@ -366,14 +379,16 @@ public sealed class PhysicsWorld : IRuntimeSystem
         SyncTransforms();
         v.Origin = origin;
         v.Direction = d;
-        v.LayerMask = layerMask;
         v.HitTriggers = triggers == QueryTriggerInteraction.Collide;
         if (bruteForce)
         {
             var maxT = maxDistance;
             foreach (var c in colliders)
             {
-                maxT = v.Visit(c, maxT);
+                if (InLayers(c, layerMask))
+                {
+                    maxT = v.Visit(c, maxT);
+                }
             }
         }
         else

@@ -10,6 +10,8 @@ namespace Brasklar.Game.FpsKit;
 public class CharacterDamage : Component
 {
     private static readonly MessageId EnemyDie = MessageId.Get(Messages.enemy_die_play);
+    private static readonly MessageId EnemyHit = MessageId.Get(nameof(interactive_sound_player.play_enemy_hit_sound));
+    private static readonly MessageId HeadShot = MessageId.Get(nameof(interactive_sound_player.play_head_shot));
 
     public EnemyWaveSystem? WaveSystemScript;
     public Rigidbody? MyHead;
@@ -80,14 +82,14 @@ public class CharacterDamage : Component
         {
             ai?.UnderFire();
             ai?.Flinch();
-            SoundCues.Voice(nameof(interactive_sound_player.play_enemy_hit_sound));
+            SoundCues.Voice(EnemyHit);
             return;
         }
 
         if (hitBody.Exists() && hitBody.GameObject.Name == "Head")
         {
             GameManager.head_shot_count++;
-            SoundCues.Voice(nameof(interactive_sound_player.play_head_shot));
+            SoundCues.Voice(HeadShot);
         }
 
         RaiseDied();
