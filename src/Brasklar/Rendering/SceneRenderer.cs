@@ -129,7 +129,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         DrawShadowMap(registry, camera, view);
 
-        Raylib.ClearBackground(ToRl(camera.ClearColor));
+        // The sky fills every pixel the scene leaves, so its colour needs no clearing first: one full-screen pass less.
+        if (!drawSky || !DepthBuffers.Clear())
+        {
+            Raylib.ClearBackground(ToRl(camera.ClearColor));
+        }
+
         Rlgl.SetClipPlanes(camera.NearClip, MathF.Max(camera.FarClip, camera.NearClip + 0.01f));
         Raylib.BeginMode3D(view);
         var map = shadow.Active ? shadow.Texture : default;

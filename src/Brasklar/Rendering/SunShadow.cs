@@ -165,7 +165,7 @@ internal sealed class SunShadow : IDisposable
         }
 
         Raylib.BeginTextureMode(Target(framebuffer, depthTexture));
-        if (!copies || !DepthCopy.Copy(stillFramebuffer, framebuffer, Size))
+        if (!copies || !DepthBuffers.Copy(stillFramebuffer, framebuffer, Size))
         {
             copies = false;
             Rlgl.ClearScreenBuffers();
