@@ -658,8 +658,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var m = r.Transform.LocalToWorld;
             var inBox = shadow.Catches(Mirror.Point(new Vector3(m.M41, m.M42, m.M43)), model.Radius * Scale(m));
 
-            // Only a model with a stand-in for range has a detail to choose; for the rest it must not count as a change.
-            var near = !model.HasFarMeshes || Detailed(volume, model, m);
+            // Only a model with a stand-in for range has a detail to choose, and it is chosen by distance alone: a
+            // caster that turns to its stand-in as it leaves the view would redraw the still map at every turn.
+            var near = !model.HasFarMeshes || volume.DetailedAtRange(Vector3.Transform(model.Bounds.Center, m), model.Bounds.Extents.Length() * Scale(m));
             var caster = shadowCache.Offer(r, m, model, near, inBox);
             if (inBox)
             {
