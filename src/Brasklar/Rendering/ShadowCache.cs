@@ -21,7 +21,7 @@ internal sealed class ShadowCache
     /// <summary>Least frames between two drawings made only to take in settled casters.</summary>
     public const int JoinEvery = 60;
 
-    /// <summary>Frames a caster unseen is remembered before its record goes.</summary>
+    /// <summary>Frames a destroyed caster unseen is remembered before its record goes.</summary>
     private const int ForgetAfterFrames = 600;
 
     private readonly Dictionary<object, Caster> casters = new(ReferenceEqualityComparer.Instance);
@@ -36,6 +36,9 @@ internal sealed class ShadowCache
 
     /// <summary>Casters drawn into the still map when it was last drawn.</summary>
     public int StillCount => inMap.Count;
+
+    /// <summary>Casters with a record, offered lately or still alive.</summary>
+    public int Known => casters.Count;
 
     /// <summary>Times the still map was drawn since the start.</summary>
     public int Redraws { get; private set; }
@@ -144,7 +147,8 @@ internal sealed class ShadowCache
     {
         foreach (var (key, caster) in casters)
         {
-            if (frame - caster.Seen > ForgetAfterFrames && !caster.Still)
+            // A pooled object's renderer, hidden while it waits, keeps its record so its next life allocates nothing.
+            if (frame - caster.Seen > ForgetAfterFrames && !caster.Still && key is not Brasklar.Engine.EngineObject { IsDestroyed: false })
             {
                 casters.Remove(key);
             }

@@ -116,4 +116,26 @@ public class ShadowCacheTests
         cache.Decide(false);
         Assert.True(cache.Redraw);
     }
+
+    [Fact]
+    public void AHiddenRendererKeepsItsRecordForItsNextLifeAndADestroyedOneLosesIt()
+    {
+        using var runtime = new Brasklar.Engine.Runtime().MakeCurrent();
+        var waiting = new Brasklar.Engine.GameObject("pooled").AddComponent<Brasklar.Engine.MeshRenderer>();
+        var gone = new Brasklar.Engine.GameObject("gone").AddComponent<Brasklar.Engine.MeshRenderer>();
+        var cache = new ShadowCache();
+        cache.BeginFrame();
+        cache.Offer(waiting, Here, Model, true, true);
+        cache.Offer(gone, Here, Model, true, true);
+        cache.Decide(false);
+        Brasklar.Engine.EngineObject.DestroyImmediate(gone.GameObject);
+
+        for (var frame = 0; frame < 1300; frame++)
+        {
+            cache.BeginFrame();
+            cache.Decide(false);
+        }
+
+        Assert.Equal(1, cache.Known);
+    }
 }
