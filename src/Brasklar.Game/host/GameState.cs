@@ -23,6 +23,9 @@ public sealed class GameState
     public int WeaponUpgradeNo { get; set; }
     public float PlayerSpeed { get; set; } = 19f;
 
+    // The wave being fought, from 1; 0 before the first and once the level has ended (the window's report groups its draw figures by it).
+    public int WaveInPlay { get; set; }
+
     // Sound and weapon-selection flags (GameManager1).
     public bool IsMusicMute { get; set; }
     public bool IsSoundMute { get; set; }

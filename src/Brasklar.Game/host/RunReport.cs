@@ -3,6 +3,7 @@ using System.Text.Json;
 using Brasklar.Engine;
 using Brasklar.Game.Hud;
 using Brasklar.Game.Level;
+using Brasklar.Game.Content.Tables;
 
 namespace Brasklar.Game.Host;
 
@@ -81,6 +82,7 @@ public static class RunReport
                 w.WriteNumber("shadowMapSize", draw.ShadowMapSize);
                 w.WriteNumber("fps", Math.Round(draw.Fps, 1));
                 w.WriteNumber("slowest1PercentMs", Math.Round(draw.Slowest1PercentMs, 2));
+                WriteWaves(w, draw.Waves);
                 w.WriteEndObject();
             }
 
@@ -88,6 +90,44 @@ public static class RunReport
         }
 
         return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    // Each wave's figures, and the largest wave's (the most soldiers, the later on a tie) named apart so runs can quote it.
+    private static void WriteWaves(Utf8JsonWriter w, IReadOnlyList<WaveDraw> waves)
+    {
+        var level = GameManager.level_no;
+        var table = waves.Count > 0 && level >= 1 && level < LevelTables.Length ? LevelTables.WavesOf(level).NumOfWaves : [];
+        int Soldiers(int wave) => wave >= 1 && wave <= table.Length ? table[wave - 1].NumOfEnemiesInWave : 0;
+        w.WriteStartArray("waves");
+        WaveDraw? largest = null;
+        foreach (var wave in waves)
+        {
+            WriteWave(w, wave, Soldiers(wave.Wave));
+            if (largest is null || Soldiers(wave.Wave) >= Soldiers(largest.Wave))
+            {
+                largest = wave;
+            }
+        }
+
+        w.WriteEndArray();
+        if (largest is not null)
+        {
+            w.WritePropertyName("largestWave");
+            WriteWave(w, largest, Soldiers(largest.Wave));
+        }
+    }
+
+    private static void WriteWave(Utf8JsonWriter w, WaveDraw wave, int soldiers)
+    {
+        w.WriteStartObject();
+        w.WriteNumber("wave", wave.Wave);
+        w.WriteNumber("soldiers", soldiers);
+        w.WriteNumber("frames", wave.Frames);
+        w.WriteNumber("fps", Math.Round(wave.Fps, 1));
+        w.WriteNumber("slowest1PercentMs", Math.Round(wave.Slowest1PercentMs, 2));
+        w.WriteNumber("triangles", Math.Round(wave.Triangles, 1));
+        w.WriteNumber("drawCalls", Math.Round(wave.DrawCalls, 1));
+        w.WriteEndObject();
     }
 
     /// <summary>Whether a battle's pause panel is up.</summary>

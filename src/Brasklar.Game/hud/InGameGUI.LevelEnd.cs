@@ -31,6 +31,7 @@ public partial class InGameGUI
 
         game_status = status;
         is_game_ended = true;
+        GameState.Current.WaveInPlay = 0;
 
         // Game time: a pause during this second holds the panels back until resume.
         Invoke(nameof(calculate_scores), ScoringDelay);

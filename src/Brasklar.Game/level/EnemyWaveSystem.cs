@@ -62,6 +62,17 @@ public partial class EnemyWaveSystem : Component
         EnemyToSpawn.Prewarm(most);
     }
 
+    /// <summary>A battle left mid-wave (back to the menus) fights no wave any more.</summary>
+    protected override void OnDestroy()
+    {
+        if (WaveSpawned > 0 && GameState.Current.WaveInPlay == WaveSpawned)
+        {
+            GameState.Current.WaveInPlay = 0;
+        }
+
+        base.OnDestroy();
+    }
+
     /// <summary>The next wave of the level, around <paramref name="PrPlayerSpawnedPoint"/>.</summary>
     public void CheckDistanceAndSpawnEnemyNew(GameObject PrPlayerSpawnedPoint)
     {
@@ -78,6 +89,7 @@ public partial class EnemyWaveSystem : Component
         }
 
         WaveSpawned++;
+        GameState.Current.WaveInPlay = WaveSpawned;
     }
 
     /// <summary>An enemy opens fire: the first one of each wave has the player called out as spotted.</summary>

@@ -4,7 +4,7 @@ namespace Brasklar.Desktop;
 /// Frames per second from presented frames on a real clock: a readout refreshed twice a second, and a
 /// whole-run average that leaves out the first second (window set-up, first uploads).
 /// </summary>
-internal sealed class FrameRateMeter
+internal sealed class FrameRateMeter(double warmUpSeconds = FrameRateMeter.WarmUpSeconds)
 {
     public const double WarmUpSeconds = 1.0;
     private const double ReadoutInterval = 0.5;
@@ -78,7 +78,7 @@ internal sealed class FrameRateMeter
             windowFrames = 0;
         }
 
-        if (now - start >= WarmUpSeconds)
+        if (now - start >= warmUpSeconds)
         {
             if (double.IsNaN(measuredStart))
             {

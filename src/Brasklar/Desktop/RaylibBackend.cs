@@ -1,6 +1,7 @@
 using System.Globalization;
 using Brasklar.Engine;
 using Brasklar.Engine.UI;
+using Brasklar.Game;
 using Brasklar.Interface;
 using Brasklar.Rendering;
 using Brasklar.Sound;
@@ -20,6 +21,7 @@ internal sealed class RaylibBackend : IHostBackend, IDrawReporting
 
     private readonly DesktopInput input = new();
     private readonly FrameRateMeter meter = new();
+    private readonly WaveDrawMeter waveMeter = new();
     private readonly GpuTextures textures;
     private readonly SceneRenderer scene;
     private readonly FontSet fonts;
@@ -143,7 +145,9 @@ internal sealed class RaylibBackend : IHostBackend, IDrawReporting
         showWatch.Start();
         Raylib.EndDrawing();
         showWatch.Stop();
-        meter.FramePresented(Raylib.GetTime());
+        var now = Raylib.GetTime();
+        meter.FramePresented(now);
+        waveMeter.FramePresented(Runtime.HasCurrent ? GameState.Current.WaveInPlay : 0, now, scene.LastTriangles, scene.LastDrawCalls);
         presented++;
         startup.FramePresented(SceneManager.ActiveScene.Name);
         textures.EndFrame();
@@ -158,7 +162,10 @@ internal sealed class RaylibBackend : IHostBackend, IDrawReporting
             scene.LastSkinnedMeshes,
             scene.LastShadowMapSize,
             meter.Average,
-            meter.Slowest1Percent * 1000.0);
+            meter.Slowest1Percent * 1000.0)
+        {
+            Waves = waveMeter.Summary(),
+        };
     }
 
     public void Dispose()

@@ -128,7 +128,9 @@ public class WaveSystemTests : BattleFixture
 
         // The player has walked to the far end: x = 30 and 40 lie 5..25 away from x = 50.
         PlayerRoot.Transform.Position = new Vector3(50f, 0f, 0f);
+        Assert.Equal(1, GameState.Current.WaveInPlay);
         WaveSystem.EnemyDiedNew();
+        Assert.Equal(2, GameState.Current.WaveInPlay);
         Assert.Equal([30f, 40f], Enemies.Select(e => e.Transform.Position.X).Order());
         Assert.All(Enemies, e => Assert.True(Allowed(e)));
         var secondWave = Enemies.ToArray();
@@ -143,10 +145,12 @@ public class WaveSystemTests : BattleFixture
         Assert.InRange(last.Transform.Position.X, 10f, 20f);
         Assert.True(Allowed(last));
         Assert.Equal(3, WaveSystem.WaveSpawned);
+        Assert.Equal(3, GameState.Current.WaveInPlay);
         Assert.False(Hud.is_game_ended);
 
         WaveSystem.EnemyDiedNew();
         Assert.True(Hud.is_game_ended);
+        Assert.Equal(0, GameState.Current.WaveInPlay);
         Assert.True(Hud.game_status);
         Assert.Same(last, Assert.Single(Enemies));
         Assert.Equal(3, WaveSystem.WaveSpawned);
