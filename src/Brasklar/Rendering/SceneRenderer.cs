@@ -194,7 +194,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (batch.Count > 0)
             {
                 batch.SortByDepth();
-                opaqueDraws.Add(DrawKind.Models, i, batch.DepthAt(0));
+                opaqueDraws.Add(DrawKind.Models, i, batch.LiesFlat ? float.MaxValue : batch.DepthAt(0));
             }
         }
 
