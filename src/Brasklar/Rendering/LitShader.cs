@@ -42,11 +42,17 @@ internal sealed unsafe class LitShader : IDisposable
         uniform float rimLight;
         """;
 
+    // The models are rigidly skinned (one bone at full weight): such a vertex reads one matrix, not four,
+    // and software GL gathers each of them lane by lane.
     private const string SkinnedModel = """
-            mat4 model = boneMatrices[int(vertexBoneIds.x)] * vertexBoneWeights.x
-                + boneMatrices[int(vertexBoneIds.y)] * vertexBoneWeights.y
-                + boneMatrices[int(vertexBoneIds.z)] * vertexBoneWeights.z
-                + boneMatrices[int(vertexBoneIds.w)] * vertexBoneWeights.w;
+            mat4 model = boneMatrices[int(vertexBoneIds.x)];
+            if (vertexBoneWeights.x < 1.0)
+            {
+                model = (model * vertexBoneWeights.x)
+                    + (boneMatrices[int(vertexBoneIds.y)] * vertexBoneWeights.y)
+                    + (boneMatrices[int(vertexBoneIds.z)] * vertexBoneWeights.z)
+                    + (boneMatrices[int(vertexBoneIds.w)] * vertexBoneWeights.w);
+            }
             fragColor = vertexColor;
             rimStrength = rimLight;
         """;
