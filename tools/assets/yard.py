@@ -35,8 +35,9 @@ def y(key, **kw):
 
 
 def root_with(name, parts):
-    mesh = kit.join(parts, name)
-    return mesh
+    # Built again in low detail, the same piece is its stand-in for range ("...Far"): no bevels, no small bits.
+    parts = [p for p in parts if p is not None]
+    return kit.join(parts, name + "Far" if kit.low_detail else name)
 
 
 def stripes(obj, second, every=1):
@@ -109,7 +110,8 @@ def wall_segment():
         kit.box("coping", (w, 0.25, t), (0, h / 2 - 0.125, 0), y("wall_dark"), bevel=0.04),
         kit.box("pillar", (0.7, h, t), (w / 2 - 0.35, 0, 0), y("wall_dark"), bevel=0.06),
     ]
-    for face in (-1, 1):
+    # Grooves and joints are lines a few centimetres wide: at the stand-in's range they are under a pixel.
+    for face in (-1, 1) if not kit.low_detail else ():
         for yy in (-0.6, 0.9):
             parts.append(kit.box("groove", (w - 0.7, 0.06, 0.04), (-0.35, yy, face * (t / 2 - 0.1)), y("wall_dark"), bevel=0.0))
     return root_with("WallSegment", parts)
@@ -122,7 +124,7 @@ def low_wall():
         kit.box("blocks", (w - 0.04, h - 0.15, t - 0.06), (0, -0.075, 0), y("wall"), bevel=0.04),
         kit.box("coping", (w, 0.15, t), (0, h / 2 - 0.075, 0), y("wall_dark"), bevel=0.03),
     ]
-    for face in (-1, 1):
+    for face in (-1, 1) if not kit.low_detail else ():
         for yy in (-0.35, 0.1):
             parts.append(kit.box("joint", (w - 0.06, 0.03, 0.02), (0, yy, face * (t / 2 - 0.025)), y("wall_dark"), bevel=0.0))
         parts.append(kit.box("joint", (0.03, 0.45, 0.02), (0.2 if face > 0 else -0.3, -0.12, face * (t / 2 - 0.025)), y("wall_dark"), bevel=0.0))
@@ -301,12 +303,25 @@ MODELS = {
 for _key in BUILDINGS:
     MODELS["building_" + _key] = (lambda k: lambda: building(k))(_key)
 
+# Props that stand many times about the yard, most of them at range: each file also holds its stand-in for
+# range, which the renderer draws once a copy covers few pixels. Buildings are near at any distance in the
+# yard, the ground is one flat mesh, and the tree and fence are light already.
+WITH_FAR = ("crate", "barrel", "sandbags", "wall_segment", "low_wall", "wrecked_car")
+
 
 def main():
     for n, path in kit.targets(MODELS, lambda n: f"{n}.glb"):
         kit.reset()
         MODELS[n]()
-        kit.finish(path, [("", None, 0.0, (35.0, 20.0))])
+        previews = [("", None, 0.0, (35.0, 20.0))]
+        lods = ()
+        if n in WITH_FAR:
+            kit.low_detail = True
+            far = MODELS[n]().name
+            kit.low_detail = False
+            lods = (far,)
+            previews.append(("_far", None, 0.0, (35.0, 20.0), far))
+        kit.finish(path, previews, lods=lods)
 
 
 main()

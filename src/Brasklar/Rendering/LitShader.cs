@@ -42,21 +42,32 @@ internal sealed unsafe class LitShader : IDisposable
         uniform float rimLight;
         """;
 
+    // The models are rigidly skinned (one bone at full weight): such a vertex reads one matrix, not four,
+    // and software GL gathers each of them lane by lane.
     private const string SkinnedModel = """
-            mat4 model = boneMatrices[int(vertexBoneIds.x)] * vertexBoneWeights.x
-                + boneMatrices[int(vertexBoneIds.y)] * vertexBoneWeights.y
-                + boneMatrices[int(vertexBoneIds.z)] * vertexBoneWeights.z
-                + boneMatrices[int(vertexBoneIds.w)] * vertexBoneWeights.w;
+            mat4 model = boneMatrices[int(vertexBoneIds.x)];
+            if (vertexBoneWeights.x < 1.0)
+            {
+                model = (model * vertexBoneWeights.x)
+                    + (boneMatrices[int(vertexBoneIds.y)] * vertexBoneWeights.y)
+                    + (boneMatrices[int(vertexBoneIds.z)] * vertexBoneWeights.z)
+                    + (boneMatrices[int(vertexBoneIds.w)] * vertexBoneWeights.w);
+            }
             fragColor = vertexColor;
             rimStrength = rimLight;
         """;
 
+    // Lit per vertex: software GL pays for every pixel, and the shapes are flat-faced or small. What reaches
+    // the pixels is kept to three vectors (each one more to set up per triangle and to interpolate per pixel):
+    // the light already times the vertex colour, the sun's share apart for the shadow to darken, and where
+    // the point lies in the sun's map with the fog. Vertex colours are constant across a triangle, so the
+    // products interpolate as the factors would.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        //TEXCOORD_IN
         //INPUTS
 
         uniform mat4 mvp;
@@ -73,17 +84,18 @@ internal sealed unsafe class LitShader : IDisposable
         uniform mat4 lightViewProjection;
         uniform vec2 shadowBias;
 
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        out vec3 fragLight;
-        out vec3 fragSun;
-        out vec3 fragRim;
-        out vec3 fragShadow;
-        out float fragFog;
+        // rgb: ambient and point light times the colour; a: the colour's alpha.
+        out vec4 fragLit;
+        // rgb: the sun times the colour; a: the rim's strength at this vertex.
+        out vec4 fragSun;
+        // xyz: the point in the sun's map; w: how much fog covers it.
+        out vec4 fragShadow;
+        //TEXCOORD_OUT
 
         void main()
         {
             float rimStrength;
+            vec4 fragColor;
             //MODEL
             vec4 world = model * vec4(vertexPosition, 1.0);
 
@@ -93,7 +105,6 @@ internal sealed unsafe class LitShader : IDisposable
             vec3 c2 = model[2].xyz;
             vec3 n = normalize(mat3(cross(c1, c2), cross(c2, c0), cross(c0, c1)) * vertexNormal);
 
-            // Lit per vertex: software GL pays for every pixel, and the shapes are flat-faced or small.
             // Ambient comes from the sky above and the ground below.
             vec3 light = mix(groundColor, ambientColor, (n.y * 0.5) + 0.5);
             for (int i = 0; i < pointCount; i++)
@@ -105,39 +116,42 @@ internal sealed unsafe class LitShader : IDisposable
             }
 
             float facing = dot(n, sunDirection);
-            fragSun = sunColor * max(facing, 0.0);
 
             // Pushed off the surface along its normal, more where the sun grazes it, so it does not shadow itself.
             vec3 lifted = world.xyz + (n * shadowBias.x * (1.0 + (2.0 * (1.0 - abs(facing)))));
             vec4 inLight = lightViewProjection * vec4(lifted, 1.0);
-            fragShadow = (inLight.xyz * 0.5) + 0.5;
 
             vec3 toEye = viewPosition - world.xyz;
             float distance = length(toEye);
-            float edge = 1.0 - max(dot(n, toEye / max(distance, 1e-4)), 0.0);
-            fragRim = (ambientColor + sunColor) * (rimStrength * 0.6 * edge * edge * edge);
+            float rim = 0.0;
+            if (rimStrength > 0.0)
+            {
+                float edge = 1.0 - max(dot(n, toEye / max(distance, 1e-4)), 0.0);
+                rim = rimStrength * 0.6 * edge * edge * edge;
+            }
 
-            fragFog = fogColor.a * clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 1e-4), 0.0, 1.0);
-            fragLight = light;
-            fragTexCoord = vertexTexCoord;
+            float fog = fogColor.a * clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 1e-4), 0.0, 1.0);
+            fragLit = vec4(light * fragColor.rgb, fragColor.a);
+            fragSun = vec4(sunColor * (max(facing, 0.0) * fragColor.rgb), rim);
+            fragShadow = vec4((inLight.xyz * 0.5) + 0.5, fog);
+            //TEXCOORD_PASS
             gl_Position = mvp * world;
         }
         """;
 
     private const string FragmentSource = """
         #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        in vec3 fragLight;
-        in vec3 fragSun;
-        in vec3 fragRim;
-        in vec3 fragShadow;
-        in float fragFog;
+        in vec4 fragLit;
+        in vec4 fragSun;
+        in vec4 fragShadow;
+        //TEXCOORD_IN
 
         uniform sampler2D texture0;
         uniform sampler2DShadow shadowMap;
         uniform vec4 colDiffuse;
         uniform vec4 fogColor;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
         uniform vec3 shadowTexel;
         uniform vec2 shadowBias;
 
@@ -147,7 +161,7 @@ internal sealed unsafe class LitShader : IDisposable
         // by where it falls between them, so the edges are soft and do not crawl; outside the map everything is in sun.
         float sunlight()
         {
-            vec3 p = fragShadow;
+            vec3 p = fragShadow.xyz;
             if (shadowTexel.z < 0.5 || p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0)
             {
                 return 1.0;
@@ -162,16 +176,16 @@ internal sealed unsafe class LitShader : IDisposable
 
         void main()
         {
-            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec4 base = //BASE;
             // Faces turned from the sun have nothing for the map to take away.
-            vec3 sun = fragSun;
+            vec3 sun = fragSun.rgb;
             if (sun.r + sun.g + sun.b > 0.0)
             {
                 sun *= sunlight();
             }
 
-            vec3 shaded = (albedo.rgb * (fragLight + sun)) + fragRim;
-            finalColor = vec4(mix(shaded, fogColor.rgb, fragFog), albedo.a);
+            vec3 shaded = (base.rgb * (fragLit.rgb + sun)) + ((ambientColor + sunColor) * fragSun.a);
+            finalColor = vec4(mix(shaded, fogColor.rgb, fragShadow.w), base.a * fragLit.a);
         }
         """;
 
@@ -221,12 +235,20 @@ internal sealed unsafe class LitShader : IDisposable
 
     /// <param name="skinned">Posed by bone matrices rather than drawn instanced.</param>
     /// <param name="depthOnly">The sun's depth pass: placement only, no light.</param>
-    public LitShader(bool skinned = false, bool depthOnly = false)
+    /// <param name="textured">Reads the albedo texture; without, the draw's colour alone (no texture lookup per pixel).</param>
+    public LitShader(bool skinned = false, bool depthOnly = false, bool textured = true)
     {
         var vertex = (depthOnly ? DepthVertexSource : VertexSource)
             .Replace("//INPUTS", skinned ? SkinnedInputs : InstancedInputs, StringComparison.Ordinal)
-            .Replace("//MODEL", skinned ? SkinnedModel : InstancedModel, StringComparison.Ordinal);
-        Shader = Raylib.LoadShaderFromMemory(vertex, depthOnly ? DepthFragmentSource : FragmentSource);
+            .Replace("//MODEL", skinned ? SkinnedModel : InstancedModel, StringComparison.Ordinal)
+            .Replace("//TEXCOORD_IN", textured ? "in vec2 vertexTexCoord;" : string.Empty, StringComparison.Ordinal)
+            .Replace("//TEXCOORD_OUT", textured ? "out vec2 fragTexCoord;" : string.Empty, StringComparison.Ordinal)
+            .Replace("//TEXCOORD_PASS", textured ? "fragTexCoord = vertexTexCoord;" : string.Empty, StringComparison.Ordinal);
+        var fragment = FragmentSource
+            .Replace("//TEXCOORD_IN", textured ? "in vec2 fragTexCoord;" : string.Empty, StringComparison.Ordinal)
+            .Replace("//BASE", textured ? "texture(texture0, fragTexCoord) * colDiffuse" : "colDiffuse", StringComparison.Ordinal);
+        Textured = textured;
+        Shader = Raylib.LoadShaderFromMemory(vertex, depthOnly ? DepthFragmentSource : fragment);
         if (!Raylib.IsShaderValid(Shader))
         {
             throw new InvalidOperationException("The lighting shader did not compile; see the log above.");
@@ -268,6 +290,8 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     public Shader Shader { get; }
+
+    public bool Textured { get; }
 
     /// <summary>Light, fog, eye and the sun's shadow map for this frame; positions and directions already in raylib's world.</summary>
     public void SetFrame(SceneLighting lighting, Vector3 eye, SunShadow shadow)

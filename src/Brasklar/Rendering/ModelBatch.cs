@@ -18,6 +18,7 @@ internal sealed class ModelBatch
         Transparent = transparent;
         copies = new InstanceCopies(transparent, 8);
         Triangles = mesh.TriangleCount;
+        LiesFlat = IsFlat(mesh);
     }
 
     /// <summary>A part's meshes as one, their colours in the vertices.</summary>
@@ -27,9 +28,12 @@ internal sealed class ModelBatch
         Part = part;
         Transparent = transparent;
         copies = new InstanceCopies(transparent, 8);
+        LiesFlat = true;
         for (var i = 0; i < part.Count; i++)
         {
-            Triangles += model.Meshes[part.First + i].TriangleCount;
+            var mesh = model.Meshes[part.First + i];
+            Triangles += mesh.TriangleCount;
+            LiesFlat &= IsFlat(mesh);
         }
     }
 
@@ -45,6 +49,12 @@ internal sealed class ModelBatch
     public bool Transparent { get; }
 
     public int Triangles { get; }
+
+    /// <summary>
+    /// The mesh is flat, as a ground is: whatever stands on it covers it, never the other way, so among opaque
+    /// draws it goes last and the pixels things stand over are rejected by depth rather than shaded twice.
+    /// </summary>
+    public bool LiesFlat { get; }
 
     public object Key => (object?)Mesh ?? Part!;
 
@@ -62,6 +72,10 @@ internal sealed class ModelBatch
 
     /// <summary>Sorts the copies for drawing: nearest first when opaque, farthest first when see-through.</summary>
     public void SortByDepth() => copies.SortByDepth();
+
+    internal static bool IsFlat(ModelMesh mesh) => mesh.Bounds.Size.Y <= FlatHeight && mesh.Bounds.Size.X > FlatHeight && mesh.Bounds.Size.Z > FlatHeight;
+
+    private const float FlatHeight = 0.01f;
 
     /// <summary>The view depth of the copy at that place.</summary>
     public float DepthAt(int index) => copies.DepthAt(index);

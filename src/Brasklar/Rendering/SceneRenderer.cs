@@ -23,6 +23,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly ModelMeshes modelMeshes = new();
     private readonly LitShader shader = new();
     private readonly LitShader skinnedShader = new(skinned: true);
+    private readonly LitShader plainShader = new(textured: false);
+    private readonly LitShader skinnedPlainShader = new(skinned: true, textured: false);
     private readonly LitShader depthShader = new(depthOnly: true);
     private readonly LitShader skinnedDepthShader = new(skinned: true, depthOnly: true);
     private readonly SkyPass sky = new();
@@ -48,6 +50,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly EffectPass effects = new();
     private Material material;
     private Material skinnedMaterial;
+    private Material plainMaterial;
+    private Material skinnedPlainMaterial;
     private Material depthMaterial;
     private Material skinnedDepthMaterial;
 
@@ -60,6 +64,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         material.Shader = shader.Shader;
         skinnedMaterial = Raylib.LoadMaterialDefault();
         skinnedMaterial.Shader = skinnedShader.Shader;
+        plainMaterial = Raylib.LoadMaterialDefault();
+        plainMaterial.Shader = plainShader.Shader;
+        skinnedPlainMaterial = Raylib.LoadMaterialDefault();
+        skinnedPlainMaterial.Shader = skinnedPlainShader.Shader;
         depthMaterial = Raylib.LoadMaterialDefault();
         depthMaterial.Shader = depthShader.Shader;
         skinnedDepthMaterial = Raylib.LoadMaterialDefault();
@@ -140,11 +148,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var map = shadow.Active ? shadow.Texture : default;
         material.Maps[(int)MaterialMapIndex.Brdf].Texture = map;
         skinnedMaterial.Maps[(int)MaterialMapIndex.Brdf].Texture = map;
+        plainMaterial.Maps[(int)MaterialMapIndex.Brdf].Texture = map;
+        skinnedPlainMaterial.Maps[(int)MaterialMapIndex.Brdf].Texture = map;
         shader.SetFrame(lighting, view.Position, shadow);
+        plainShader.SetFrame(lighting, view.Position, shadow);
 
         if (skinnedToDraw.Count > 0)
         {
             skinnedShader.SetFrame(lighting, view.Position, shadow);
+            skinnedPlainShader.SetFrame(lighting, view.Position, shadow);
         }
 
         PlanOpaque();
@@ -190,7 +202,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (batch.Count > 0)
             {
                 batch.SortByDepth();
-                opaqueDraws.Add(DrawKind.Models, i, batch.DepthAt(0));
+                opaqueDraws.Add(DrawKind.Models, i, batch.LiesFlat ? float.MaxValue : batch.DepthAt(0));
             }
         }
 
@@ -253,7 +265,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             default:
                 var posed = skinnedToDraw[draw.Index];
                 skinnedShader.SetRim(posed.Renderer.RimLight);
-                DrawSkinned(posed.Renderer, posed.Near, skinnedMaterial, countDraws: true, seeThrough ? Blending.SeeThrough : Blending.Opaque);
+                skinnedPlainShader.SetRim(posed.Renderer.RimLight);
+                DrawSkinned(posed.Renderer, posed.Near, skinnedMaterial, skinnedPlainMaterial, countDraws: true, seeThrough ? Blending.SeeThrough : Blending.Opaque);
                 break;
         }
     }
@@ -265,10 +278,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // The material's shader and white texture belong to others; only its map array is ours.
         Raylib.MemFree(material.Maps);
         Raylib.MemFree(skinnedMaterial.Maps);
+        Raylib.MemFree(plainMaterial.Maps);
+        Raylib.MemFree(skinnedPlainMaterial.Maps);
         Raylib.MemFree(depthMaterial.Maps);
         Raylib.MemFree(skinnedDepthMaterial.Maps);
         shader.Dispose();
         skinnedShader.Dispose();
+        plainShader.Dispose();
+        skinnedPlainShader.Dispose();
         depthShader.Dispose();
         skinnedDepthShader.Dispose();
         sky.Dispose();
@@ -526,7 +543,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         batch.Add(world, tint, rim, SeeThroughOrder.Depth(eye, forward, world.Translation));
     }
 
-    private void DrawModelBatch(ModelBatch batch) => DrawModelBatch(batch, ref material, countDraws: true);
+    private void DrawModelBatch(ModelBatch batch)
+    {
+        if (batch.Texture is null)
+        {
+            DrawModelBatch(batch, ref plainMaterial, countDraws: true);
+        }
+        else
+        {
+            DrawModelBatch(batch, ref material, countDraws: true);
+        }
+    }
 
     private void DrawModelBatch(ModelBatch batch, ref Material with, bool countDraws)
     {
@@ -594,7 +621,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawCasters(movingCasters);
             foreach (var (r, near) in shadowSkinned)
             {
-                DrawSkinned(r, near, skinnedDepthMaterial, countDraws: false, Blending.Any);
+                DrawSkinned(r, near, skinnedDepthMaterial, skinnedDepthMaterial, countDraws: false, Blending.Any);
             }
 
             shadow.End();
@@ -766,7 +793,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawSkinned(SkinnedMeshRenderer r, bool near, Material with, bool countDraws, Blending pass)
+    /// <param name="untextured">The material for meshes without a texture (the same as <paramref name="with"/> where it reads none).</param>
+    private void DrawSkinned(SkinnedMeshRenderer r, bool near, Material with, Material untextured, bool countDraws, Blending pass)
     {
         var model = r.Model!;
         var world = r.Transform.LocalToWorld;
@@ -799,7 +827,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     triangles += list[i].TriangleCount;
                 }
 
-                DrawPosed(modelMeshes.Merged(model, part), null, r.Tint, skin.Length, triangles, with, countDraws);
+                DrawPosed(modelMeshes.Merged(model, part), null, r.Tint, skin.Length, triangles, untextured, countDraws);
                 continue;
             }
 
@@ -809,7 +837,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var colour = r.ColorOf(mesh);
                 if (pass.Takes(colour.A))
                 {
-                    DrawPosed(modelMeshes[mesh], model.MaterialOf(mesh).Texture, colour, skin.Length, mesh.TriangleCount, with, countDraws);
+                    var texture = model.MaterialOf(mesh).Texture;
+                    DrawPosed(modelMeshes[mesh], texture, colour, skin.Length, mesh.TriangleCount, texture is null ? untextured : with, countDraws);
                 }
             }
         }
@@ -881,11 +910,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = Textures.Get(batch.Texture);
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = RlColor.White;
+        ref var with = ref batch.Texture is null ? ref plainMaterial : ref material;
+        with.Maps[(int)MaterialMapIndex.Albedo].Texture = Textures.Get(batch.Texture);
+        with.Maps[(int)MaterialMapIndex.Albedo].Color = RlColor.White;
         fixed (Matrix4x4* transforms = batch.Transforms)
         {
-            Raylib.DrawMeshInstanced(meshes[batch.Shape, batch.Detailed], material, transforms + start, count);
+            Raylib.DrawMeshInstanced(meshes[batch.Shape, batch.Detailed], with, transforms + start, count);
         }
 
         LastDrawCalls++;

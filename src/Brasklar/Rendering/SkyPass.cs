@@ -7,9 +7,10 @@ namespace Brasklar.Rendering;
 /// The sky behind the scene: each pixel's view ray picks a colour from the horizon (the fog's, so far scenery
 /// fades into it) up to the zenith, the sun's disc and glow, and soft clouds of layered noise on a plane high
 /// above. Nothing is read from files. Software GL pays for every pixel of the noise, so the gradient and the
-/// clouds, which change slowly across the screen, are worked out at a quarter of the window's size each frame;
-/// the full-size pass adds the sun's sharp disc and is drawn after the opaque scene, on the far plane with the
-/// depth test on, so only the pixels nothing covers are shaded.
+/// clouds and the sun's glow, which change slowly across the screen, are worked out at a quarter of the window's
+/// size each frame; the full-size pass stretches them over the window, adds the sun's sharp disc only in the
+/// few pixels about the sun, and is drawn after the opaque scene, on the far plane with the depth test on, so
+/// only the pixels nothing covers are shaded.
 /// </summary>
 internal sealed class SkyPass : IDisposable
 {
@@ -42,7 +43,10 @@ internal sealed class SkyPass : IDisposable
         }
         """;
 
-    // The gradient and clouds, with how much cloud covers the pixel in alpha (it dims the sun).
+    /// <summary>How far from the sun's centre, in degrees, the full-size pass looks for its disc (the disc's edge is at 3.1).</summary>
+    public const float DiscSearchDegrees = 3.5f;
+
+    // The gradient, clouds and the sun's glow under them, with how much cloud covers the pixel in alpha (it dims the disc).
     private const string LayerSource = """
         #version 330
         //RAY
@@ -90,28 +94,37 @@ internal sealed class SkyPass : IDisposable
                 sky = mix(sky, cloud, cover * 0.75);
             }
 
+            float s2 = toSun * toSun;
+            float s8 = s2 * s2 * s2 * s2;
+            float s16 = s8 * s8;
+            float s64 = (s16 * s16) * (s16 * s16);
+            sky += sunColor * (((0.25 * s8) + (0.35 * s64)) * (1.0 - (cover * 0.8)));
             finalColor = vec4(sky, cover);
         }
         """;
 
-    // The layer stretched over the window, and the sun's glow and disc at full size, dimmed under cloud.
+    // The layer stretched over the window, and the sun's sharp disc at full size, dimmed under cloud: the view
+    // ray is worked out only within the circle about the sun's place on screen (sunScreen: x, y, radius in pixels).
     private const string FragmentSource = """
         #version 330
         //RAY
         uniform sampler2D texture0;
+        uniform vec3 sunScreen;
 
         out vec4 finalColor;
 
         void main()
         {
             vec4 layer = texture(texture0, gl_FragCoord.xy / resolution);
-            float toSun = max(dot(viewRay(), sunDirection), 0.0);
-            float s2 = toSun * toSun;
-            float s8 = s2 * s2 * s2 * s2;
-            float s16 = s8 * s8;
-            float s64 = (s16 * s16) * (s16 * s16);
-            vec3 sun = sunColor * ((0.25 * s8) + (0.35 * s64) + smoothstep(0.9985, 0.9992, toSun));
-            finalColor = vec4(layer.rgb + (sun * (1.0 - (layer.a * 0.8))), 1.0);
+            vec3 colour = layer.rgb;
+            vec2 offset = gl_FragCoord.xy - sunScreen.xy;
+            if (dot(offset, offset) < sunScreen.z * sunScreen.z)
+            {
+                float toSun = max(dot(viewRay(), sunDirection), 0.0);
+                colour += sunColor * (smoothstep(0.9985, 0.9992, toSun) * (1.0 - (layer.a * 0.8)));
+            }
+
+            finalColor = vec4(colour, 1.0);
         }
         """;
 
@@ -120,10 +133,12 @@ internal sealed class SkyPass : IDisposable
     private readonly int zenithColor;
     private readonly int horizonColor;
     private readonly int cloudTime;
+    private readonly int sunScreen;
     private RenderTexture2D layer;
 
     public SkyPass()
     {
+        sunScreen = Raylib.GetShaderLocation(shader.Shader, "sunScreen");
         zenithColor = Raylib.GetShaderLocation(layerShader.Shader, "zenithColor");
         horizonColor = Raylib.GetShaderLocation(layerShader.Shader, "horizonColor");
         cloudTime = Raylib.GetShaderLocation(layerShader.Shader, "cloudTime");
@@ -178,7 +193,9 @@ internal sealed class SkyPass : IDisposable
 
         var width = Raylib.GetRenderWidth();
         var height = Raylib.GetRenderHeight();
-        shader.SetView(view, lighting, width, height, width / (float)Math.Max(1, height));
+        var aspect = width / (float)Math.Max(1, height);
+        shader.SetView(view, lighting, width, height, aspect);
+        Raylib.SetShaderValue(shader.Shader, sunScreen, SunOnScreen(view, lighting.SunDirection, width, height, aspect), ShaderUniformDataType.Vec3);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Raylib.BeginShaderMode(shader.Shader);
@@ -187,6 +204,32 @@ internal sealed class SkyPass : IDisposable
         Rlgl.SetTexture(0);
         Raylib.EndShaderMode();
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>
+    /// Where the sun's centre lies on a window of that size, in pixels from its lower left as the shader counts
+    /// them, and the radius about it within which its disc can show; radius 0 when the sun is not ahead.
+    /// </summary>
+    public static Vector3 SunOnScreen(in Camera3D view, Vector3 sunDirection, int width, int height, float aspect)
+    {
+        var forward = Vector3.Normalize(view.Target - view.Position);
+        var right = Vector3.Normalize(Vector3.Cross(forward, view.Up));
+        var up = Vector3.Cross(right, forward);
+        var tanY = MathF.Tan(view.FovY * MathF.PI / 360f);
+        var ahead = Vector3.Dot(sunDirection, forward);
+        var search = DiscSearchDegrees * MathF.PI / 180f;
+        if (sunDirection == Vector3.Zero || ahead <= MathF.Sin(search))
+        {
+            return Vector3.Zero;
+        }
+
+        var x = Vector3.Dot(sunDirection, right) / (ahead * tanY * aspect);
+        var y = Vector3.Dot(sunDirection, up) / (ahead * tanY);
+
+        // The disc's angular radius seen at the sun's place, widened where it lies off-centre and the
+        // projection stretches it.
+        var radius = MathF.Tan(search) / (ahead * ahead) / tanY * (height * 0.5f);
+        return new Vector3((x + 1f) * 0.5f * width, (y + 1f) * 0.5f * height, radius);
     }
 
     public void Dispose()

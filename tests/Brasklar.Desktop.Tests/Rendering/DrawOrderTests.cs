@@ -56,6 +56,24 @@ public class DrawOrderTests
         Assert.Equal(depths[expected[0] - 1], models.DepthAt(0));
     }
 
+    [Theory]
+    [InlineData("models/ground.glb", true)]
+    [InlineData("models/crate.glb", false)]
+    [InlineData("models/wall_segment.glb", false)]
+    [InlineData("models/building_bunker.glb", false)]
+    public void OnlyAFlatGroundWaitsForTheRestOfTheOpaqueScene(string path, bool flat)
+    {
+        using var runtime = new Runtime().MakeCurrent();
+        var model = ModelLibrary.Load(path);
+        Assert.False(model.IsEmpty, path);
+        foreach (var part in model.Parts)
+        {
+            Assert.Equal(flat, new ModelBatch(model, part).LiesFlat);
+        }
+
+        Assert.Equal(flat, new ModelBatch(model.Meshes[0], null).LiesFlat);
+    }
+
     [Fact]
     public void SortingAgainAllocatesNothing()
     {
