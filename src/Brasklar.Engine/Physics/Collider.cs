@@ -20,8 +20,23 @@ public abstract class Collider : Component, ITransformListener
     // the same distance takes the lower, so the winner never depends on the tree's shape or walk order.
     internal long MadeOrder;
 
+    // The layer the world's change log files this collider under.
+    internal int LoggedLayer;
+    private bool isTrigger;
+
     /// <summary>A trigger is skipped by ray casts and bodies unless a query asks for triggers.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger != value)
+            {
+                isTrigger = value;
+                World?.TriggerChanged(this);
+            }
+        }
+    }
 
     /// <summary>The nearest running rigid body on this object or an ancestor; the collider moves with it.</summary>
     public Rigidbody? AttachedRigidbody
