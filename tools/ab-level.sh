@@ -20,7 +20,7 @@ play() {
   python3 - "$work/$name.json" > "$work/$name.result" <<'PY'
 import json, sys
 r = json.load(open(sys.argv[1]))
-for k in ("frameUpdateMicros", "allocatedBytesPerFrame"):
+for k in ("frameUpdateMicros", "allocatedBytesPerFrame", "slowestFrames"):
     r.pop(k, None)
 print(json.dumps(r, sort_keys=True, indent=1))
 PY
