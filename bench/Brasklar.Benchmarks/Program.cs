@@ -20,6 +20,12 @@ public static class Program
             return HordeRun.Run(Console.Out, frames, counts);
         }
 
+        if (args.Length > 0 && args[0] == FirstSend.Command)
+        {
+            FirstSend.Run(Console.Out);
+            return 0;
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

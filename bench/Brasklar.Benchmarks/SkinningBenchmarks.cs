@@ -6,7 +6,8 @@ namespace Brasklar.Benchmarks;
 
 /// <summary>
 /// Posing a battle's worth of soldiers headless: renderers of a 24-bone skeleton with two 1 s clips keyed at
-/// 30 frames a second on every bone, half of them in a cross-fade. One call poses them all once.
+/// 30 frames a second on every bone, half of them in a cross-fade. One call poses them all once and reads their
+/// bones and skin matrices, as drawing them does.
 /// </summary>
 [MemoryDiagnoser]
 public class SkinningBenchmarks
@@ -28,10 +29,11 @@ public class SkinningBenchmarks
         {
             var r = new GameObject("soldier" + i).AddComponent<SkinnedMeshRenderer>();
             r.Model = model;
-            r.Play("walk");
+            // Looped, as a soldier's walk is: a clip played once would hold its last pose, which is not posed again.
+            r.Play("walk", loop: true);
             if (i % 2 == 0)
             {
-                r.CrossFade("run", 1000f);
+                r.CrossFade("run", 1000f, loop: true);
             }
 
             renderers[i] = r;
@@ -41,13 +43,18 @@ public class SkinningBenchmarks
     [GlobalCleanup]
     public void Cleanup() => runtime.Dispose();
 
+    // Each renderer's bones and skin read as drawing reads them: a renderer poses what nothing follows only when read.
     [Benchmark]
-    public void PoseAll()
+    public float PoseAll()
     {
+        var sum = 0f;
         foreach (var r in renderers)
         {
             r.Advance(1f / 60f);
+            sum += r.BoneModelMatrices[^1].M41 + r.SkinMatrices[^1].M42;
         }
+
+        return sum;
     }
 
     private static ModelAsset Soldier()

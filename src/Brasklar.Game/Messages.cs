@@ -1,3 +1,5 @@
+using Brasklar.Engine;
+
 namespace Brasklar.Game;
 
 /// <summary>
@@ -41,4 +43,10 @@ public static class Messages
 
     /// <summary>Sent to the object tagged "custom_banner" on leaving the upgrade screen; nothing in the game receives it.</summary>
     public const string screen_change = "screen_change";
+
+    /// <summary>
+    /// Names every message above before the scenes are built: a receiving type then makes its invokers when it is
+    /// first seen, at the build, instead of on the message's first send in play.
+    /// </summary>
+    public static void Prepare() => MessageId.ResolveConstantsOf(typeof(Messages));
 }

@@ -13,6 +13,12 @@ public sealed class Animator : Component
     private AnimatorState? current;
     private float stateTime;
 
+    // The last search that found no transition to take, and what it read: while the state, the parameters and
+    // every transition stay as they were (and none waits on the clock), searching again finds nothing again.
+    private AnimatorState? stillState;
+    private long stillParameters;
+    private int stillEdits;
+
     /// <summary>The state machine; several animators may share one. Setting it restarts at its default state.</summary>
     public AnimatorController? Controller
     {
@@ -22,6 +28,7 @@ public sealed class Animator : Component
             controller = value;
             current = null;
             stateTime = 0f;
+            stillState = null;
         }
     }
 
@@ -109,11 +116,22 @@ public sealed class Animator : Component
 
         current = state;
         stateTime += dt * state.Speed;
-        var taken = FindTransition(state);
-        if (taken is null)
+        if (state == stillState && parameters.Version == stillParameters && AnimatorTransition.Edits == stillEdits)
         {
             return;
         }
+
+        var edits = AnimatorTransition.Edits;
+        var taken = FindTransition(state, out var timed);
+        if (taken is null)
+        {
+            stillState = timed ? null : state;
+            stillParameters = parameters.Version;
+            stillEdits = edits;
+            return;
+        }
+
+        stillState = null;
 
         foreach (var c in taken.ConditionList)
         {
@@ -146,10 +164,13 @@ public sealed class Animator : Component
     private AnimatorController RequireController() =>
         controller ?? throw new InvalidOperationException($"{this} has no states; add one with AddState first.");
 
-    private AnimatorTransition? FindTransition(AnimatorState state)
+    /// <summary>The first transition that holds; <paramref name="timed"/> tells whether any of those tried waits on an exit time.</summary>
+    private AnimatorTransition? FindTransition(AnimatorState state, out bool timed)
     {
+        timed = false;
         foreach (var t in controller!.AnyStateList)
         {
+            timed |= t.HasExitTime;
             if ((t.CanTransitionToSelf || t.Destination != state) && Holds(t, state))
             {
                 return t;
@@ -158,6 +179,7 @@ public sealed class Animator : Component
 
         foreach (var t in state.TransitionList)
         {
+            timed |= t.HasExitTime;
             if (Holds(t, state))
             {
                 return t;

@@ -6,11 +6,25 @@ namespace Brasklar.Engine;
 /// </summary>
 internal sealed class AnimatorParameters : ICloneOnInstantiate
 {
+    private static long writes;
     private readonly Dictionary<string, AnimatorParameter> values;
 
-    public AnimatorParameters() => values = new(StringComparer.Ordinal);
+    public AnimatorParameters()
+    {
+        values = new(StringComparer.Ordinal);
+        writeStamp = Interlocked.Increment(ref writes);
+    }
 
-    private AnimatorParameters(Dictionary<string, AnimatorParameter> source) => values = new(source, StringComparer.Ordinal);
+    private AnimatorParameters(Dictionary<string, AnimatorParameter> source)
+    {
+        values = new(source, StringComparer.Ordinal);
+        writeStamp = Interlocked.Increment(ref writes);
+    }
+
+    private long writeStamp;
+
+    /// <summary>Changes at every write, and is never the same in two sets of parameters.</summary>
+    public long Version => writeStamp;
 
     public bool TryGet(string name, out AnimatorParameter value) => values.TryGetValue(name, out value);
 
@@ -25,6 +39,7 @@ internal sealed class AnimatorParameters : ICloneOnInstantiate
         }
 
         values[name] = value;
+        writeStamp = Interlocked.Increment(ref writes);
         return true;
     }
 

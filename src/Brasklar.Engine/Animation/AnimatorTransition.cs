@@ -7,12 +7,20 @@ namespace Brasklar.Engine;
 public sealed class AnimatorTransition
 {
     private readonly List<AnimatorCondition> conditions = [];
+    private static int edits;
+    private bool hasExitTime;
+    private float exitTime = 1f;
+    private bool canTransitionToSelf;
 
     internal AnimatorTransition(AnimatorState? source, AnimatorState destination)
     {
         Source = source;
         Destination = destination;
+        Edited();
     }
+
+    /// <summary>Counts every new transition and every change of one, in any controller: a search of them that came to nothing holds while it stays.</summary>
+    internal static int Edits => Volatile.Read(ref edits);
 
     /// <summary>Null for a transition from any state.</summary>
     public AnimatorState? Source { get; }
@@ -24,13 +32,37 @@ public sealed class AnimatorTransition
     // The concrete list, so the per-frame step walks it without an enumerator allocation.
     internal List<AnimatorCondition> ConditionList => conditions;
 
-    public bool HasExitTime { get; set; }
+    public bool HasExitTime
+    {
+        get => hasExitTime;
+        set
+        {
+            hasExitTime = value;
+            Edited();
+        }
+    }
 
     /// <summary>Fraction of the source clip (1 = its end) before the transition may be taken.</summary>
-    public float ExitTime { get; set; } = 1f;
+    public float ExitTime
+    {
+        get => exitTime;
+        set
+        {
+            exitTime = value;
+            Edited();
+        }
+    }
 
     /// <summary>Whether a from-any-state transition may re-enter the state it is already in.</summary>
-    public bool CanTransitionToSelf { get; set; }
+    public bool CanTransitionToSelf
+    {
+        get => canTransitionToSelf;
+        set
+        {
+            canTransitionToSelf = value;
+            Edited();
+        }
+    }
 
     public AnimatorTransition OnTrigger(string trigger) => Add(AnimatorConditionMode.If, trigger, 0f);
 
@@ -58,6 +90,9 @@ public sealed class AnimatorTransition
     {
         ArgumentNullException.ThrowIfNull(parameter);
         conditions.Add(new AnimatorCondition(mode, parameter, threshold));
+        Edited();
         return this;
     }
+
+    private static void Edited() => Interlocked.Increment(ref edits);
 }

@@ -181,7 +181,11 @@ public abstract class Component : EngineObject
     internal void ResetForReuse(bool recipeEnabled)
     {
         enabled = recipeEnabled;
+        // The last life's routines were all stopped as it was destroyed; the list is kept for the next.
+        var routines = Routines;
         ForgetLife();
+        routines?.Clear();
+        Routines = routines;
         Incarnation++;
     }
 
@@ -189,6 +193,11 @@ public abstract class Component : EngineObject
     {
         gameObject = null;
         ForgetLife();
+    }
+
+    /// <summary>A copy or a pooled reuse counts as newly made: a subclass forgets the number it took at its making.</summary>
+    private protected virtual void MadeAgain()
+    {
     }
 
     // What the runtime learnt of this component's life; a copy or a reused one starts with none of it.
@@ -204,5 +213,6 @@ public abstract class Component : EngineObject
         GuiSlotRef = -1;
         Routines = null;
         Destroyed = false;
+        MadeAgain();
     }
 }

@@ -11,6 +11,15 @@ internal sealed class ComponentTypeInfo
     private readonly object gate = new();
     private MessageInvoker?[] invokers = [];
 
+    // Every message whose index is below this was looked for when the type was first seen: no invoker means none.
+    private readonly int prepared;
+
+    // The names of the operations a message could call (none or one parameter), sorted, below the base
+    // class's (those are in BaseOperations): a message named otherwise needs no search.
+    private readonly string[] operations;
+
+    private static readonly string[] BaseOperations = OperationNames(typeof(Component));
+
     private ComponentTypeInfo(Type type)
     {
         Type = type;
@@ -20,6 +29,7 @@ internal sealed class ComponentTypeInfo
         HasFixedUpdate = Overrides(type, nameof(Component.FixedUpdate));
         HasGui = Overrides(type, nameof(Component.OnGUI));
         HasStart = Overrides(type, nameof(Component.Start));
+        (prepared, operations) = PrepareKnownMessages();
     }
 
     public Type Type { get; }
@@ -49,7 +59,7 @@ internal sealed class ComponentTypeInfo
             return ReferenceEquals(known, MessageInvoker.None) ? null : known;
         }
 
-        return Resolve(message);
+        return i < prepared ? null : Resolve(message);
     }
 
     public IEnumerator<Wait> CreateRoutine(Component owner, string operation)
@@ -86,6 +96,78 @@ internal sealed class ComponentTypeInfo
         return m is not null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);
     }
 
+    /// <summary>
+    /// Makes the invokers of every message named so far that this type has, so that its first send (often in play,
+    /// at a level's end) finds them made; types are first seen as scenes are built. Returns how many names it saw
+    /// and the type's own operation names.
+    /// </summary>
+    private (int Prepared, string[] Operations) PrepareKnownMessages()
+    {
+        var count = MessageId.Count;
+        Dictionary<MessageId, (MethodInfo? NoArg, MethodInfo? OneArg)>? found = null;
+        var names = new List<string>();
+        for (var t = Type; t is not null && t != typeof(EngineObject); t = t.BaseType)
+        {
+            foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                var parameters = m.GetParameters().Length;
+                if (m.IsGenericMethodDefinition || parameters > 1)
+                {
+                    continue;
+                }
+
+                if (t != typeof(Component))
+                {
+                    names.Add(m.Name);
+                }
+
+                if (MessageId.Known(m.Name) is not { } id)
+                {
+                    continue;
+                }
+
+                // The first found from the type itself upwards wins, as a lookup on the first send would choose.
+                found ??= [];
+                var pair = found.GetValueOrDefault(id);
+                found[id] = parameters == 0 ? (pair.NoArg ?? m, pair.OneArg) : (pair.NoArg, pair.OneArg ?? m);
+            }
+        }
+
+        if (found is not null)
+        {
+            var last = 0;
+            foreach (var id in found.Keys)
+            {
+                last = Math.Max(last, id.Index);
+            }
+
+            var made = new MessageInvoker?[last + 1];
+            foreach (var (id, pair) in found)
+            {
+                made[id.Index] = MessageInvoker.Create(Type, pair.NoArg, pair.OneArg);
+            }
+
+            invokers = made;
+        }
+
+        return (count, Sorted(names));
+    }
+
+    private static string[] OperationNames(Type type) =>
+        Sorted(type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+            .Where(m => !m.IsGenericMethodDefinition && m.GetParameters().Length <= 1)
+            .Select(m => m.Name));
+
+    private static string[] Sorted(IEnumerable<string> names)
+    {
+        var sorted = names.Distinct(StringComparer.Ordinal).ToArray();
+        Array.Sort(sorted, StringComparer.Ordinal);
+        return sorted;
+    }
+
+    private bool MayHave(string name) =>
+        Array.BinarySearch(operations, name, StringComparer.Ordinal) >= 0 || Array.BinarySearch(BaseOperations, name, StringComparer.Ordinal) >= 0;
+
     private MessageInvoker? Resolve(MessageId message)
     {
         lock (gate)
@@ -101,7 +183,7 @@ internal sealed class ComponentTypeInfo
             var inv = MessageInvoker.None;
             MethodInfo? noArg = null;
             MethodInfo? oneArg = null;
-            for (var t = Type; t is not null && t != typeof(EngineObject); t = t.BaseType)
+            for (var t = MayHave(message.Name) ? Type : null; t is not null && t != typeof(EngineObject); t = t.BaseType)
             {
                 foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 {

@@ -78,5 +78,5 @@ public abstract class EngineObject
         where T : class => Runtime.Current.Scenes.FirstComponent<T>(includeInactive);
 
     public static List<T> FindObjectsOfType<T>(bool includeInactive = false)
-        where T : class => [.. Runtime.Current.Scenes.EnumerateComponents<T>(includeInactive)];
+        where T : class => Runtime.Current.Scenes.AllComponents<T>(includeInactive);
 }

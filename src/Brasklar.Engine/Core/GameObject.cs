@@ -14,6 +14,9 @@ public sealed class GameObject : EngineObject
     private int routeMessage = -1;
     private Component? routeReceiver;
     private MessageInvoker? routeInvoker;
+
+    // The one receiver's operation without an argument, when it can be called by address (see MessageInvoker).
+    private unsafe delegate*<Component, void> routeCode;
     private int layer;
 
     /// <summary>Creates an empty, active object at the root of the scene being built or the active scene.</summary>
@@ -195,7 +198,7 @@ public sealed class GameObject : EngineObject
             return own;
         }
 
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
@@ -255,12 +258,13 @@ public sealed class GameObject : EngineObject
     public void SendMessage<T>(string name, T argument, SendMessageOptions options = SendMessageOptions.DontRequireReceiver) =>
         SendMessage(MessageId.Get(name), argument, options);
 
-    public void SendMessage(MessageId message, SendMessageOptions options = SendMessageOptions.DontRequireReceiver)
+    public unsafe void SendMessage(MessageId message, SendMessageOptions options = SendMessageOptions.DontRequireReceiver)
     {
         // The usual case, kept small enough to be inlined at the send: the object's one receiver of the last message.
-        if (routeMessage == message.Index && routeReceiver is { Destroyed: false } one && IsLive)
+        var code = routeCode;
+        if (routeMessage == message.Index && code != null && routeReceiver is { Destroyed: false } one && IsLive)
         {
-            routeInvoker!.Plain(one);
+            code(one);
             return;
         }
 
@@ -339,7 +343,7 @@ public sealed class GameObject : EngineObject
     internal void SetSceneRecursive(Scene? scene)
     {
         Scene = scene;
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             child.GameObject.SetSceneRecursive(scene);
         }
@@ -361,7 +365,7 @@ public sealed class GameObject : EngineObject
     private void RecomputeActive()
     {
         ActiveInHierarchy = ActiveSelf && (Transform.Parent?.GameObject.ActiveInHierarchy ?? true);
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             child.GameObject.RecomputeActive();
         }
@@ -383,7 +387,7 @@ public sealed class GameObject : EngineObject
             }
         }
 
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             child.GameObject.CollectInChildren(list, includeInactive);
         }
@@ -405,7 +409,7 @@ public sealed class GameObject : EngineObject
         {
             if (!one.Destroyed)
             {
-                routeInvoker!.Plain(one);
+                routeInvoker!.Invoke(one);
                 return;
             }
         }
@@ -459,11 +463,12 @@ public sealed class GameObject : EngineObject
         Missed(message, options);
     }
 
-    private void FindRoute(MessageId message)
+    private unsafe void FindRoute(MessageId message)
     {
         routeMessage = message.Index;
         routeReceiver = null;
         routeInvoker = null;
+        routeCode = null;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i].TypeInfo.Invoker(message) is { } invoker && !components[i].Destroyed)
@@ -472,11 +477,13 @@ public sealed class GameObject : EngineObject
                 {
                     routeReceiver = null;
                     routeInvoker = MessageInvoker.None;
+                    routeCode = null;
                     return;
                 }
 
                 routeReceiver = components[i];
                 routeInvoker = invoker;
+                routeCode = invoker.NoArgCode;
             }
         }
     }

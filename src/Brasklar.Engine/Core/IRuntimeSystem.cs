@@ -22,4 +22,12 @@ public interface IRuntimeSystem
     void EndFrame(Runtime runtime)
     {
     }
+
+    /// <summary>
+    /// A scene has just become the active one, its objects created and started, before its first frame: the
+    /// place for the one-time work of a new scene, which loading pays instead of that frame.
+    /// </summary>
+    void SceneStarted(Runtime runtime)
+    {
+    }
 }

@@ -225,6 +225,15 @@ public sealed class Runtime : IDisposable
         }
     }
 
+    /// <summary>Tells every system that a scene has just started; the scene switch calls it.</summary>
+    internal void NotifySceneStarted()
+    {
+        foreach (var s in systems)
+        {
+            s.SceneStarted(this);
+        }
+    }
+
     /// <summary>Switches to a registered scene at once, outside the frame loop (start-up and tests).</summary>
     public void LoadSceneNow(string name)
     {

@@ -27,6 +27,9 @@ public sealed class Transform
 
     public IReadOnlyList<Transform> Children => children;
 
+    /// <summary>The children as their list, whose enumerator is a struct: walks in play allocate nothing.</summary>
+    internal List<Transform> ChildList => children;
+
     public Transform Root
     {
         get

@@ -42,6 +42,14 @@ public sealed class FrameStats
 
     public double Max => Frames == 0 ? 0 : micros[..Frames].Max();
 
+    /// <summary>The frames (counted from 0) with the most update work, the slowest first; ties go to the earlier frame.</summary>
+    public int[] SlowestFrames(int count)
+    {
+        var order = Enumerable.Range(0, Frames).ToArray();
+        Array.Sort(order, (a, b) => micros[b] != micros[a] ? micros[b].CompareTo(micros[a]) : a.CompareTo(b));
+        return order[..Math.Min(Math.Max(0, count), Frames)];
+    }
+
     public double Mean
     {
         get

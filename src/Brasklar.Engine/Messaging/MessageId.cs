@@ -64,7 +64,43 @@ public sealed class MessageId
         }
     }
 
+    /// <summary>
+    /// Resolves every string constant of <paramref name="names"/> (a class listing message names) now, so that the
+    /// component types first seen after this make their invokers at once rather than on a first send.
+    /// </summary>
+    public static void ResolveConstantsOf(Type names)
+    {
+        foreach (var field in names.GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
+        {
+            if (field.IsLiteral && field.GetRawConstantValue() is string name)
+            {
+                Get(name);
+            }
+        }
+    }
+
     public override string ToString() => Name;
+
+    /// <summary>How many names have been resolved so far; each has an index below this.</summary>
+    internal static int Count
+    {
+        get
+        {
+            lock (Gate)
+            {
+                return ByValue.Count;
+            }
+        }
+    }
+
+    /// <summary>The id of a name already resolved, without making one.</summary>
+    internal static MessageId? Known(string name)
+    {
+        lock (Gate)
+        {
+            return ByValue.GetValueOrDefault(name);
+        }
+    }
 
     private sealed class ReferenceComparer : IEqualityComparer<string>
     {

@@ -19,7 +19,7 @@ public sealed class ModelClip
         Name = name;
         Length = length;
         Loop = loop;
-        this.channels = channels;
+        this.channels = ShareKeyTimes(channels);
         this.events = events;
         EventMessages = [.. events.Select(e => MessageId.Get(e.Name))];
     }
@@ -41,15 +41,63 @@ public sealed class ModelClip
     /// <summary>A bone's local pose at <paramref name="time"/> seconds (clamped to the clip); bones without keys keep their rest pose.</summary>
     public BonePose Sample(int bone, float time, in BonePose rest)
     {
+        var keys = default(KeySpan);
+        return Sample(bone, time, rest, ref keys);
+    }
+
+    /// <summary>
+    /// The same, remembering in <paramref name="keys"/> where <paramref name="time"/> fell among the last key times
+    /// searched: sampling every bone at one time, tracks with the same key times search once. Give a fresh
+    /// <see cref="KeySpan"/> for each new time.
+    /// </summary>
+    internal BonePose Sample(int bone, float time, in BonePose rest, ref KeySpan keys)
+    {
         if ((uint)bone >= (uint)channels.Length || channels[bone] is not { } c)
         {
             return rest;
         }
 
         return new BonePose(
-            c.Translation.Sample(time, rest.Translation),
-            c.Rotation.Sample(time, rest.Rotation),
-            c.Scale.Sample(time, rest.Scale));
+            c.Translation.Sample(time, rest.Translation, ref keys),
+            c.Rotation.Sample(time, rest.Rotation, ref keys),
+            c.Scale.Sample(time, rest.Scale, ref keys));
+    }
+
+    // Exported clips key every channel at the same times: one array for equal ones lets a pose search them once.
+    private static BoneChannel?[] ShareKeyTimes(BoneChannel?[] channels)
+    {
+        var seen = new List<float[]>();
+        float[] Shared(float[] times)
+        {
+            foreach (var t in seen)
+            {
+                if (t == times || t.AsSpan().SequenceEqual(times))
+                {
+                    return t;
+                }
+            }
+
+            seen.Add(times);
+            return times;
+        }
+
+        var shared = new BoneChannel?[channels.Length];
+        for (var b = 0; b < channels.Length; b++)
+        {
+            if (channels[b] is not { } c)
+            {
+                continue;
+            }
+
+            shared[b] = new BoneChannel
+            {
+                Translation = c.Translation.WithTimes(Shared),
+                Rotation = c.Rotation.WithTimes(Shared),
+                Scale = c.Scale.WithTimes(Shared),
+            };
+        }
+
+        return shared;
     }
 
     public override string ToString() => $"{Name} ({Length}s)";
@@ -65,6 +113,25 @@ internal sealed class BoneChannel
     public Vector3Track Scale { get; init; }
 }
 
+/// <summary>Where one time falls among one array of key times: the keys either side and how far between them.</summary>
+internal struct KeySpan
+{
+    public float[]? Times;
+    public int Lo;
+    public int Hi;
+    public float T;
+
+    /// <summary>Searches <paramref name="times"/> unless it is the array searched last.</summary>
+    public void Find(float[] times, float time)
+    {
+        if (!ReferenceEquals(Times, times))
+        {
+            (Lo, Hi, T) = Keys.Find(times, time);
+            Times = times;
+        }
+    }
+}
+
 /// <summary>Keyframes of a vector: times ascending, linear between keys unless stepped.</summary>
 internal readonly struct Vector3Track(float[] times, Vector3[] values, bool step)
 {
@@ -72,14 +139,22 @@ internal readonly struct Vector3Track(float[] times, Vector3[] values, bool step
 
     public Vector3 Sample(float time, Vector3 fallback)
     {
+        var keys = default(KeySpan);
+        return Sample(time, fallback, ref keys);
+    }
+
+    public Vector3 Sample(float time, Vector3 fallback, ref KeySpan keys)
+    {
         if (IsEmpty)
         {
             return fallback;
         }
 
-        var (lo, hi, t) = Keys.Find(times, time);
-        return step || lo == hi ? values[lo] : Vector3.Lerp(values[lo], values[hi], t);
+        keys.Find(times, time);
+        return step || keys.Lo == keys.Hi ? values[keys.Lo] : Vector3.Lerp(values[keys.Lo], values[keys.Hi], keys.T);
     }
+
+    public Vector3Track WithTimes(Func<float[], float[]> share) => IsEmpty ? this : new(share(times), values, step);
 }
 
 /// <summary>Keyframes of a rotation: times ascending, the shorter arc between keys unless stepped.</summary>
@@ -89,14 +164,22 @@ internal readonly struct RotationTrack(float[] times, Quaternion[] values, bool 
 
     public Quaternion Sample(float time, Quaternion fallback)
     {
+        var keys = default(KeySpan);
+        return Sample(time, fallback, ref keys);
+    }
+
+    public Quaternion Sample(float time, Quaternion fallback, ref KeySpan keys)
+    {
         if (IsEmpty)
         {
             return fallback;
         }
 
-        var (lo, hi, t) = Keys.Find(times, time);
-        return step || lo == hi ? values[lo] : Keys.Nlerp(values[lo], values[hi], t);
+        keys.Find(times, time);
+        return step || keys.Lo == keys.Hi ? values[keys.Lo] : Keys.Nlerp(values[keys.Lo], values[keys.Hi], keys.T);
     }
+
+    public RotationTrack WithTimes(Func<float[], float[]> share) => IsEmpty ? this : new(share(times), values, step);
 }
 
 internal static class Keys

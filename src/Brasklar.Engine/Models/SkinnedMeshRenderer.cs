@@ -35,6 +35,25 @@ public sealed class SkinnedMeshRenderer : Component, IListed
     private BonePose[] local = [];
     private Matrix4x4[] boneModel = [];
     private Matrix4x4[] skin = [];
+
+    // The skin matrices follow the bones when read: a headless run never reads them.
+    private bool skinStale;
+
+    // The clips the last pose blended, with their times and weights: the same again gives the same pose.
+    private PoseInput[] poseInputs = [];
+    private PoseInput[] posedInputs = [];
+    private int posedCount = -1;
+    private KeySpan[] keySpans = [];
+
+    // Bones a follower rides or that lie above one: posed at once. The others wait until read (restStale).
+    private bool[] needed = [];
+    private bool neededStale = true;
+    private bool restStale;
+
+    // Per follower, what it was last placed from and where that left it, so an unchanged bone leaves it be.
+    // (One per follower, in the followers' order; grown as followers are added, never shrunk, so a body that stops
+    // following when its soldier dies allocates nothing.)
+    private Placement[] followerPlaced = [];
     private Animation? animation;
     private Animator? animator;
     private string? animatorState;
@@ -58,6 +77,13 @@ public sealed class SkinnedMeshRenderer : Component, IListed
             boneModel = new Matrix4x4[bones];
             skin = new Matrix4x4[bones];
             drivers = new Transform?[bones];
+            poseInputs = new PoseInput[playback.Length];
+            posedInputs = new PoseInput[playback.Length];
+            keySpans = new KeySpan[playback.Length];
+            needed = new bool[bones];
+            neededStale = true;
+            restStale = false;
+            posedCount = -1;
             animatorState = null;
             Pose();
         }
@@ -85,10 +111,29 @@ public sealed class SkinnedMeshRenderer : Component, IListed
     public float CurrentTime => Strongest() is var i and >= 0 ? playback[i].LocalTime(model!.Clips[i].Length) : 0f;
 
     /// <summary>Model-space matrix of every bone in the current pose.</summary>
-    public ReadOnlySpan<Matrix4x4> BoneModelMatrices => boneModel;
+    public ReadOnlySpan<Matrix4x4> BoneModelMatrices
+    {
+        get
+        {
+            PoseRest();
+            return boneModel;
+        }
+    }
 
     /// <summary>Per bone, bind space to model space: what a skinned vertex is multiplied by.</summary>
-    public ReadOnlySpan<Matrix4x4> SkinMatrices => skin;
+    public ReadOnlySpan<Matrix4x4> SkinMatrices
+    {
+        get
+        {
+            if (skinStale)
+            {
+                PoseRest();
+                UpdateSkin();
+            }
+
+            return skin;
+        }
+    }
 
     int IListed.ListSlot { get => listSlot; set => listSlot = value; }
 
@@ -199,7 +244,15 @@ public sealed class SkinnedMeshRenderer : Component, IListed
     public int BoneIndex(string bone) => model?.Skeleton.IndexOf(bone) ?? -1;
 
     /// <summary>A bone's world matrix in the current pose.</summary>
-    public Matrix4x4 BoneWorldMatrix(int bone) => boneModel[bone] * Transform.LocalToWorld;
+    public Matrix4x4 BoneWorldMatrix(int bone)
+    {
+        if (restStale && !needed[bone])
+        {
+            PoseRest();
+        }
+
+        return boneModel[bone] * Transform.LocalToWorld;
+    }
 
     /// <summary>A bone's world position, rotation and scale in the current pose; the object's own pose if there is no such bone.</summary>
     public Pose BoneWorldPose(string bone)
@@ -225,6 +278,13 @@ public sealed class SkinnedMeshRenderer : Component, IListed
 
         followerTargets.Add(target);
         followerBones.Add(i);
+        if (followerPlaced.Length < followerTargets.Count)
+        {
+            Array.Resize(ref followerPlaced, Math.Max(4, followerPlaced.Length * 2));
+        }
+
+        followerPlaced[followerTargets.Count - 1] = default;
+        neededStale = true;
         Place(target, i);
         return true;
     }
@@ -237,6 +297,8 @@ public sealed class SkinnedMeshRenderer : Component, IListed
         {
             followerTargets.RemoveAt(i);
             followerBones.RemoveAt(i);
+            Array.Copy(followerPlaced, i + 1, followerPlaced, i, followerTargets.Count - i);
+            neededStale = true;
         }
     }
 
@@ -253,6 +315,7 @@ public sealed class SkinnedMeshRenderer : Component, IListed
         }
 
         drivers[i] = source;
+        posedCount = -1;
         Pose();
         return true;
     }
@@ -295,7 +358,7 @@ public sealed class SkinnedMeshRenderer : Component, IListed
             var target = followerTargets[i];
             if (target.GameObject.Exists())
             {
-                Place(target, followerBones[i]);
+                Follow(i, target);
             }
         }
     }
@@ -334,6 +397,74 @@ public sealed class SkinnedMeshRenderer : Component, IListed
     {
         var pose = Decompose(BoneWorldMatrix(bone));
         target.SetPositionAndRotation(pose.Position, pose.Rotation);
+    }
+
+    /// <summary>
+    /// Places a follower unless placing it would write what it holds: the same bone matrix, the same parent pose
+    /// and its own pose as the last placing left it. Writing it again would only mark it and everything under it
+    /// moved, and have their colliders refitted for nothing. It writes what setting its world position and
+    /// rotation would, with the parent's inverse kept while the parent stands still.
+    /// </summary>
+    private void Follow(int index, Transform target)
+    {
+        var boneIndex = followerBones[index];
+        if (restStale && !needed[boneIndex])
+        {
+            PoseRest();
+        }
+
+        // The bone's world matrix is its model matrix times the object's: the same two give the same product.
+        var boneModelMatrix = boneModel[boneIndex];
+        var root = Transform.LocalToWorld;
+        var parent = target.Parent;
+        ref var last = ref followerPlaced[index];
+        var sameBone = last.Valid && Bits.Same(last.BoneModel, boneModelMatrix) && Bits.Same(last.Root, root);
+        if (parent is null)
+        {
+            if (sameBone
+                && Bits.Same(last.LocalPosition, target.LocalPosition)
+                && Bits.Same(last.LocalRotation, target.LocalRotation))
+            {
+                return;
+            }
+
+            var pose = Decompose(boneModelMatrix * root);
+            target.LocalPosition = pose.Position;
+            target.LocalRotation = pose.Rotation;
+            last.HasParent = false;
+        }
+        else
+        {
+            var parentWorld = parent.LocalToWorld;
+            var parentRotation = parent.Rotation;
+            var sameParent = last.Valid && last.HasParent && Bits.Same(last.ParentWorld, parentWorld);
+            if (sameParent
+                && sameBone
+                && Bits.Same(last.ParentRotation, parentRotation)
+                && Bits.Same(last.LocalPosition, target.LocalPosition)
+                && Bits.Same(last.LocalRotation, target.LocalRotation))
+            {
+                return;
+            }
+
+            if (!sameParent)
+            {
+                Matrix4x4.Invert(parentWorld, out last.ParentInverse);
+                last.ParentWorld = parentWorld;
+                last.HasParent = true;
+            }
+
+            var pose = Decompose(boneModelMatrix * root);
+            target.LocalPosition = Vector3.Transform(pose.Position, last.ParentInverse);
+            target.LocalRotation = Quaternion.Inverse(parentRotation) * pose.Rotation;
+            last.ParentRotation = parentRotation;
+        }
+
+        last.Valid = true;
+        last.BoneModel = boneModelMatrix;
+        last.Root = root;
+        last.LocalPosition = target.LocalPosition;
+        last.LocalRotation = target.LocalRotation;
     }
 
     private int Lookup(string clip)
@@ -509,25 +640,75 @@ public sealed class SkinnedMeshRenderer : Component, IListed
             return;
         }
 
-        var skeleton = model.Skeleton;
-        var rest = skeleton.RestPose;
         var clips = model.Clips;
+
+        // Each clip that counts, sampled at one time for every bone.
+        var count = 0;
+        for (var i = 0; i < playback.Length; i++)
+        {
+            ref readonly var p = ref playback[i];
+            if (p.Playing && p.Weight > 0f)
+            {
+                poseInputs[count++] = new PoseInput(i, p.LocalTime(clips[i].Length), p.Weight);
+            }
+        }
+
+        // The same clips at the same times and weights (a held last frame, a paused game) pose the same bones;
+        // bones driven from outside move with their sources.
+        var driven = AnyDriver();
+        if (count == posedCount && SameInputs(count) && !driven)
+        {
+            return;
+        }
+
+        Array.Copy(poseInputs, posedInputs, count);
+        posedCount = count;
+        skinStale = true;
+        if (driven)
+        {
+            // A driven bone moves the bones below it: every bone, now.
+            PoseBones(Bones.All);
+            restStale = false;
+            DriveBones(model.Skeleton);
+            return;
+        }
+
+        // The bones that followers ride (and the bones above them) now; the rest when something reads them.
+        if (neededStale)
+        {
+            FindNeededBones();
+        }
+
+        PoseBones(Bones.Needed);
+        restStale = true;
+    }
+
+    /// <summary>Blends the last pose's clips into the chosen bones' local poses, then their model-space matrices (parents first).</summary>
+    private void PoseBones(Bones which)
+    {
+        var skeleton = model!.Skeleton;
+        var rest = skeleton.RestPose;
+        var parents = skeleton.Parents;
+        var clips = model.Clips;
+        var count = posedCount;
+        var keys = keySpans.AsSpan(0, count);
+        keys.Clear();
         for (var b = 0; b < local.Length; b++)
         {
+            if (Skips(which, b))
+            {
+                continue;
+            }
+
             var total = 0f;
             var t = Vector3.Zero;
             var s = Vector3.Zero;
             var r = default(Quaternion);
-            for (var i = 0; i < playback.Length; i++)
+            for (var k = 0; k < count; k++)
             {
-                ref readonly var p = ref playback[i];
-                if (!p.Playing || p.Weight <= 0f)
-                {
-                    continue;
-                }
-
-                var pose = clips[i].Sample(b, p.LocalTime(clips[i].Length), rest[b]);
-                var w = p.Weight;
+                var input = posedInputs[k];
+                var pose = clips[input.Clip].Sample(b, input.Time, rest[b], ref keys[k]);
+                var w = input.Weight;
                 var q = pose.Rotation;
                 if (total > 0f && Quaternion.Dot(r, q) < 0f)
                 {
@@ -545,13 +726,88 @@ public sealed class SkinnedMeshRenderer : Component, IListed
                 : rest[b];
         }
 
-        skeleton.ToModelSpace(local, boneModel);
-        DriveBones(skeleton);
-        var inverseBind = skeleton.InverseBindMatrices;
+        // As the skeleton's ToModelSpace does it, bone by bone.
+        for (var b = 0; b < local.Length; b++)
+        {
+            if (Skips(which, b))
+            {
+                continue;
+            }
+
+            var m = local[b].ToMatrix();
+            var p = parents[b];
+            boneModel[b] = p < 0 ? m * skeleton.RootParentMatrix(b) : m * boneModel[p];
+        }
+    }
+
+    private bool Skips(Bones which, int bone) => which switch
+    {
+        Bones.Needed => !needed[bone],
+        Bones.Rest => needed[bone],
+        _ => false,
+    };
+
+    /// <summary>Poses the bones the last pose left for later: someone reads them.</summary>
+    private void PoseRest()
+    {
+        if (restStale)
+        {
+            restStale = false;
+            PoseBones(Bones.Rest);
+        }
+    }
+
+    // Bones that followers ride, and every bone above one (parents come first).
+    private void FindNeededBones()
+    {
+        Array.Clear(needed);
+        var parents = model!.Skeleton.Parents;
+        foreach (var bone in followerBones)
+        {
+            for (var b = bone; (uint)b < (uint)needed.Length && !needed[b]; b = parents[b])
+            {
+                needed[b] = true;
+            }
+        }
+
+        neededStale = false;
+    }
+
+    private bool SameInputs(int count)
+    {
+        for (var k = 0; k < count; k++)
+        {
+            if (!poseInputs[k].SameAs(posedInputs[k]))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private bool AnyDriver()
+    {
+        foreach (var d in drivers)
+        {
+            if (d is not null)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void UpdateSkin()
+    {
+        var inverseBind = model!.Skeleton.InverseBindMatrices;
         for (var b = 0; b < skin.Length; b++)
         {
             skin[b] = inverseBind[b] * boneModel[b];
         }
+
+        skinStale = false;
     }
 
     /// <summary>Puts driven bones where their sources are, and the bones below them where their clips put them relative to that.</summary>
@@ -584,6 +840,32 @@ public sealed class SkinnedMeshRenderer : Component, IListed
                 boneModel[b] = local[b].ToMatrix() * boneModel[parents[b]];
             }
         }
+    }
+
+    private enum Bones
+    {
+        All,
+        Needed,
+        Rest,
+    }
+
+    private readonly record struct PoseInput(int Clip, float Time, float Weight)
+    {
+        public bool SameAs(PoseInput o) =>
+            Clip == o.Clip && Bits.Same(Time, o.Time) && Bits.Same(Weight, o.Weight);
+    }
+
+    private struct Placement
+    {
+        public bool Valid;
+        public bool HasParent;
+        public Matrix4x4 BoneModel;
+        public Matrix4x4 Root;
+        public Matrix4x4 ParentWorld;
+        public Matrix4x4 ParentInverse;
+        public Quaternion ParentRotation;
+        public Vector3 LocalPosition;
+        public Quaternion LocalRotation;
     }
 
     private sealed class Handlers : ICloneOnInstantiate

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Brasklar.Engine;
 
@@ -101,8 +102,9 @@ internal sealed class AabbTree
 
     /// <summary>
     /// Visits leaves whose boxes (grown by <paramref name="grow"/>) the ray reaches, nearest box
-    /// first; the visitor returns the distance beyond which nothing more is wanted. Subtrees holding
-    /// none of <paramref name="layerMask"/>'s layers are skipped.
+    /// first; the visitor returns the distance beyond which nothing more is wanted (a box entered at
+    /// exactly that distance is still visited). Subtrees holding none of <paramref name="layerMask"/>'s
+    /// layers are skipped.
     /// </summary>
     public void RayCast<TVisitor>(ref TVisitor visitor, Vector3 origin, Vector3 direction, float maxT, float grow, uint layerMask)
         where TVisitor : struct, IRayVisitor
@@ -112,68 +114,84 @@ internal sealed class AabbTree
             return;
         }
 
-        var inv = new Vector3(Reciprocal(direction.X), Reciprocal(direction.Y), Reciprocal(direction.Z));
-        var g = new Vector3(grow);
-        if (!RayNode(root, origin, inv, g, maxT, out var t0))
+        // Lane w carries the clamps: entry at 0 or later, exit at maxT or sooner.
+        var ray = new RaySlab(origin, direction, grow, maxT);
+        var t0 = ray.Enter(ref nodes[root], out var x0);
+        if (!(t0 <= x0))
         {
             return;
         }
 
+        // When the mask takes every layer the tree holds, no subtree can be turned away for its layers: the walk
+        // then leaves the layer marks unread (a cache line less at each step).
+        var checkLayers = (layers[root] & ~layerMask) != 0;
         var ids = stackIds;
         var ts = stackTs;
         var sp = 0;
-        ids[sp] = root;
-        ts[sp++] = t0;
-        while (sp > 0)
+        var id = root;
+        while (true)
         {
-            sp--;
-            if (ts[sp] > maxT)
-            {
-                continue;
-            }
-
-            var id = ids[sp];
             var c1 = nodes[id].Child1;
             if (c1 == Null)
             {
-                maxT = visitor.Visit(items[id]!, maxT);
-                continue;
-            }
-
-            var c2 = nodes[id].Child2;
-            var h1 = RayNode(c1, origin, inv, g, maxT, out var t1) && (layers[c1] & layerMask) != 0;
-            var h2 = RayNode(c2, origin, inv, g, maxT, out var t2) && (layers[c2] & layerMask) != 0;
-            if (sp + 2 > ids.Length)
-            {
-                Array.Resize(ref stackIds, ids.Length * 2);
-                Array.Resize(ref stackTs, ids.Length * 2);
-                ids = stackIds;
-                ts = stackTs;
-            }
-
-            // Push the farther child first so the nearer one is searched first and clips the other.
-            if (h1 && h2)
-            {
-                if (t1 > t2)
+                var clipped = visitor.Visit(items[id]!, maxT);
+                if (clipped != maxT)
                 {
-                    (c1, c2, t1, t2) = (c2, c1, t2, t1);
+                    maxT = clipped;
+                    ray.Clip(maxT);
+                }
+            }
+            else
+            {
+                var c2 = nodes[id].Child2;
+                var e1 = ray.Enter(ref nodes[c1], out var x1);
+                var e2 = ray.Enter(ref nodes[c2], out var x2);
+
+                // Random rays make every compare here a coin toss, so it is mostly selects.
+                var h1 = e1 <= x1;
+                var h2 = e2 <= x2;
+                if (checkLayers)
+                {
+                    h1 &= (layers[c1] & layerMask) != 0;
+                    h2 &= (layers[c2] & layerMask) != 0;
                 }
 
-                ids[sp] = c2;
-                ts[sp++] = t2;
-                ids[sp] = c1;
-                ts[sp++] = t1;
+                if (h1 | h2)
+                {
+                    var swap = h2 & (!h1 | (e2 < e1));
+                    var near = swap ? c2 : c1;
+                    if (h1 & h2)
+                    {
+                        // The farther child waits; the nearer one is searched at once and may clip it.
+                        if (sp == ids.Length)
+                        {
+                            Array.Resize(ref stackIds, ids.Length * 2);
+                            Array.Resize(ref stackTs, ids.Length * 2);
+                            ids = stackIds;
+                            ts = stackTs;
+                        }
+
+                        ids[sp] = swap ? c1 : c2;
+                        ts[sp++] = swap ? e1 : e2;
+                    }
+
+                    id = near;
+                    continue;
+                }
             }
-            else if (h1)
+
+            // Next waiting node not beyond the nearest hit so far.
+            do
             {
-                ids[sp] = c1;
-                ts[sp++] = t1;
+                if (sp == 0)
+                {
+                    return;
+                }
+
+                sp--;
             }
-            else if (h2)
-            {
-                ids[sp] = c2;
-                ts[sp++] = t2;
-            }
+            while (ts[sp] > maxT);
+            id = ids[sp];
         }
     }
 
@@ -319,23 +337,6 @@ internal sealed class AabbTree
     {
         var e = max - min;
         return (e.X * e.Y) + (e.Y * e.Z) + (e.Z * e.X);
-    }
-
-    // The hottest code of a ray cast: native min/max (no NaN rules; the reciprocals are finite) and plain compares.
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private bool RayNode(int id, Vector3 o, Vector3 inv, Vector3 grow, float maxT, out float tEnter)
-    {
-        ref var n = ref nodes[id];
-        var t1 = (n.Min - grow - o) * inv;
-        var t2 = (n.Max + grow - o) * inv;
-        var lo = Vector3.MinNative(t1, t2);
-        var hi = Vector3.MaxNative(t1, t2);
-        var a = lo.X > lo.Y ? lo.X : lo.Y;
-        var b = lo.Z > 0f ? lo.Z : 0f;
-        tEnter = a > b ? a : b;
-        var c = hi.X < hi.Y ? hi.X : hi.Y;
-        var d = hi.Z < maxT ? hi.Z : maxT;
-        return tEnter <= (c < d ? c : d);
     }
 
     private int ValidateNode(int id)
@@ -607,6 +608,48 @@ internal sealed class AabbTree
         nodes[iUp].Max = Vector3.Max(nodes[iA].Max, nodes[iKeep].Max);
         heights[iUp] = 1 + Math.Max(heights[iA], heights[iKeep]);
         layers[iUp] = layers[iA] | layers[iKeep];
+    }
+
+    /// <summary>
+    /// A ray set up for box tests four lanes at a time. Lanes x, y, z are the slabs of the three axes; lane w is
+    /// a fourth slab from 0 to maxT, so the largest entry and smallest exit come out already clamped.
+    /// </summary>
+    private struct RaySlab
+    {
+        private readonly Vector128<float> inv;
+        private readonly Vector128<float> low;
+        private Vector128<float> high;
+
+        public RaySlab(Vector3 origin, Vector3 direction, float grow, float maxT)
+        {
+            inv = Vector128.Create(Reciprocal(direction.X), Reciprocal(direction.Y), Reciprocal(direction.Z), 1f);
+            low = Vector128.Create(origin.X + grow, origin.Y + grow, origin.Z + grow, 0f);
+            high = Vector128.Create(grow - origin.X, grow - origin.Y, grow - origin.Z, maxT);
+        }
+
+        public void Clip(float maxT) => high = high.WithElement(3, maxT);
+
+        /// <summary>Where the ray enters the node's box (grown) and, in <paramref name="exit"/>, where it leaves; it misses unless entry &lt;= exit.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public readonly float Enter(ref Node n, out float exit)
+        {
+            // A node is min, child link, max, child link: the links fall in lane w and are masked off (as floats they
+            // would be denormals, slow to compute with).
+            ref var f = ref Unsafe.As<Node, float>(ref n);
+            var xyz = Vector128.Create(-1, -1, -1, 0).AsSingle();
+            var min = Vector128.LoadUnsafe(ref f) & xyz;
+            var max = Vector128.LoadUnsafe(ref f, 4) & xyz;
+            var t1 = (min - low) * inv;
+            var t2 = (max + high) * inv;
+            var lo = Vector128.MinNative(t1, t2);
+            var hi = Vector128.MaxNative(t1, t2);
+            lo = Vector128.MaxNative(lo, Vector128.Shuffle(lo, Vector128.Create(2, 3, 0, 1)));
+            hi = Vector128.MinNative(hi, Vector128.Shuffle(hi, Vector128.Create(2, 3, 0, 1)));
+            lo = Vector128.MaxNative(lo, Vector128.Shuffle(lo, Vector128.Create(1, 0, 3, 2)));
+            hi = Vector128.MinNative(hi, Vector128.Shuffle(hi, Vector128.Create(1, 0, 3, 2)));
+            exit = hi.ToScalar();
+            return lo.ToScalar();
+        }
     }
 
     /// <summary>What a ray walk reads: the box and the child links, 32 bytes.</summary>

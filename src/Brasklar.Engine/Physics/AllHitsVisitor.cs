@@ -4,13 +4,12 @@ namespace Brasklar.Engine;
 
 /// <summary>
 /// Gathers every accepted hit. With a buffer it keeps the nearest ones that fit, sorted; with a
-/// list it keeps all of them unsorted.
+/// list it keeps all of them unsorted. Hits at exactly the same distance rank by which collider was made first.
 /// </summary>
 internal struct AllHitsVisitor : IRayVisitor
 {
     public Vector3 Origin;
     public Vector3 Direction;
-    public int LayerMask;
     public bool HitTriggers;
     public RaycastHit[]? Buffer;
     public List<RaycastHit>? List;
@@ -18,7 +17,7 @@ internal struct AllHitsVisitor : IRayVisitor
 
     public float Visit(Collider collider, float maxT)
     {
-        if (!PhysicsWorld.Accepts(collider, LayerMask, HitTriggers)
+        if (!PhysicsWorld.AcceptsShape(collider, HitTriggers)
             || !ShapeQueries.Ray(collider.Shape, Origin, Direction, maxT, out var t, out var n))
         {
             return maxT;
@@ -33,13 +32,13 @@ internal struct AllHitsVisitor : IRayVisitor
         }
 
         var buffer = Buffer!;
-        if (Count == buffer.Length && (Count == 0 || t >= buffer[Count - 1].Distance))
+        if (Count == buffer.Length && (Count == 0 || !Collider.Precedes(t, collider, buffer[Count - 1].Distance, buffer[Count - 1].Collider!)))
         {
             return maxT;
         }
 
         var i = Math.Min(Count, buffer.Length - 1);
-        while (i > 0 && buffer[i - 1].Distance > t)
+        while (i > 0 && Collider.Precedes(t, collider, buffer[i - 1].Distance, buffer[i - 1].Collider!))
         {
             buffer[i] = buffer[i - 1];
             i--;

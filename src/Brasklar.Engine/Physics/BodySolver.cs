@@ -290,9 +290,15 @@ internal sealed class BodySolver
             changed = false;
             foreach (var j in world.Joints)
             {
-                var a = j.GetComponent<Rigidbody>();
+                // The partner first: a living soldier's joints join kinematic bodies, and that ends it without a lookup.
                 var b = j.ConnectedBody;
-                if (a is null || b is null || a.IsKinematic || b.IsKinematic || a.IsSleeping == b.IsSleeping)
+                if (b is null || b.IsKinematic)
+                {
+                    continue;
+                }
+
+                var a = j.GetComponent<Rigidbody>();
+                if (a is null || a.IsKinematic || a.IsSleeping == b.IsSleeping)
                 {
                     continue;
                 }

@@ -16,8 +16,27 @@ public abstract class Collider : Component, ITransformListener
     internal int MovedIndex = -1;
     internal WorldShape Shape;
 
+    // The layer the world's change log files this collider under.
+    internal int LoggedLayer;
+    private bool isTrigger;
+
+    // When it first joined a world since it was made (0: not yet); a ray meeting two colliders at exactly
+    // the same distance takes the lower, so the winner never depends on the tree's shape or walk order.
+    internal long MadeOrder;
+
     /// <summary>A trigger is skipped by ray casts and bodies unless a query asks for triggers.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger != value)
+            {
+                isTrigger = value;
+                World?.TriggerChanged(this);
+            }
+        }
+    }
 
     /// <summary>The nearest running rigid body on this object or an ancestor; the collider moves with it.</summary>
     public Rigidbody? AttachedRigidbody
@@ -75,6 +94,12 @@ public abstract class Collider : Component, ITransformListener
     protected internal sealed override void OnEnable() => PhysicsWorld.Of(Runtime.Current).Register(this);
 
     protected internal sealed override void OnDisable() => World?.Unregister(this);
+
+    private protected sealed override void MadeAgain() => MadeOrder = 0;
+
+    /// <summary>Nearer first; at exactly the same distance, the collider made first.</summary>
+    internal static bool Precedes(float t, Collider c, float otherT, Collider other) =>
+        t < otherT || (t == otherT && c.MadeOrder < other.MadeOrder);
 
     /// <summary>Call when a shape parameter changes so the cached world shape is rebuilt before the next query.</summary>
     protected void ShapeChanged() => World?.MarkMoved(this);

@@ -2,13 +2,15 @@ using System.Numerics;
 
 namespace Brasklar.Engine;
 
-/// <summary>Keeps the nearest accepted hit and clips the walk to it.</summary>
+/// <summary>
+/// Keeps the nearest accepted hit and clips the walk to it; of hits at exactly the same distance it keeps the
+/// collider made first, whatever order the walk met them in.
+/// </summary>
 internal struct NearestRayVisitor : IRayVisitor
 {
     public Vector3 Origin;
     public Vector3 Direction;
     public float SweepRadius;
-    public int LayerMask;
     public bool HitTriggers;
     public Collider? Best;
     public float Distance;
@@ -16,7 +18,8 @@ internal struct NearestRayVisitor : IRayVisitor
 
     public float Visit(Collider collider, float maxT)
     {
-        if (!PhysicsWorld.Accepts(collider, LayerMask, HitTriggers))
+        // The walk has kept to the mask's layers already: reading the object's layer here would cost a cache miss.
+        if (!PhysicsWorld.AcceptsShape(collider, HitTriggers))
         {
             return maxT;
         }
@@ -24,7 +27,7 @@ internal struct NearestRayVisitor : IRayVisitor
         var hit = SweepRadius > 0f
             ? ShapeQueries.Sweep(collider.Shape, Origin, Direction, SweepRadius, maxT, out var t, out var n)
             : ShapeQueries.Ray(collider.Shape, Origin, Direction, maxT, out t, out n);
-        if (!hit || (Best is not null && t >= Distance))
+        if (!hit || (Best is not null && !Collider.Precedes(t, collider, Distance, Best)))
         {
             return maxT;
         }

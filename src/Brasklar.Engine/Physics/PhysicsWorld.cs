@@ -17,6 +17,12 @@ public sealed class PhysicsWorld : IRuntimeSystem
     private readonly List<RaycastHit> hitScratch = [];
     private readonly List<Collider> overlapScratch = [];
     private readonly BodySolver solver;
+    private long madeCount;
+
+    // Per layer, the boxes that running colliders' changes touched (coming, going, moving, reshaping), numbered
+    // in order, so a remembered query can tell whether anything it could hit has changed where it looked.
+    private readonly ChangeLog?[] changeLogs = new ChangeLog?[32];
+    private long changeCount;
 
     public PhysicsWorld() => solver = new BodySolver(this);
 
@@ -68,12 +74,22 @@ public sealed class PhysicsWorld : IRuntimeSystem
     }
 
     internal static bool Accepts(Collider c, int layerMask, bool hitTriggers) =>
-        c.Shape.Valid && (!c.IsTrigger || hitTriggers) && ((1 << c.GameObject.Layer) & layerMask) != 0;
+        AcceptsShape(c, hitTriggers) && InLayers(c, layerMask);
+
+    /// <summary>What a ray walk still asks of a collider it reaches: the tree has kept to the mask's layers.</summary>
+    internal static bool AcceptsShape(Collider c, bool hitTriggers) => c.Shape.Valid && (!c.IsTrigger || hitTriggers);
+
+    private static bool InLayers(Collider c, int layerMask) => ((1 << c.GameObject.Layer) & layerMask) != 0;
 
     internal void Register(Collider c)
     {
         c.World = this;
         c.MovedIndex = -1;
+        if (c.MadeOrder == 0)
+        {
+            c.MadeOrder = ++madeCount;
+        }
+
         c.ListIndex = colliders.Count;
         colliders.Add(c);
         c.Transform.AddListener(c);
@@ -81,6 +97,8 @@ public sealed class PhysicsWorld : IRuntimeSystem
 
         // Scenery never moves, so it starts tight; boxes grow a margin once a collider moves.
         c.ProxyId = tree.Create(c.Shape.AabbMin, c.Shape.AabbMax, c, LayerBits(c));
+        c.LoggedLayer = c.GameObject.Layer;
+        LogChange(c.LoggedLayer, c.Shape.AabbMin, c.Shape.AabbMax);
     }
 
     internal void Unregister(Collider c)
@@ -92,6 +110,7 @@ public sealed class PhysicsWorld : IRuntimeSystem
 
         tree.Destroy(c.ProxyId);
         Unqueue(c);
+        LogChange(c.LoggedLayer, c.Shape.AabbMin, c.Shape.AabbMax);
         var last = colliders[^1];
         colliders[c.ListIndex] = last;
         last.ListIndex = c.ListIndex;
@@ -109,7 +128,69 @@ public sealed class PhysicsWorld : IRuntimeSystem
         if (c.World == this && c.ProxyId != AabbTree.Null && tree.ItemOf(c.ProxyId) == c)
         {
             tree.SetLayer(c.ProxyId, LayerBits(c));
+            LogChange(c.LoggedLayer, c.Shape.AabbMin, c.Shape.AabbMax);
+            c.LoggedLayer = c.GameObject.Layer;
+            LogChange(c.LoggedLayer, c.Shape.AabbMin, c.Shape.AabbMax);
         }
+    }
+
+    /// <summary>The collider turned trigger or solid: queries that skip triggers see it come or go.</summary>
+    internal void TriggerChanged(Collider c)
+    {
+        if (c.World == this && c.ProxyId != AabbTree.Null && tree.ItemOf(c.ProxyId) == c)
+        {
+            LogChange(c.LoggedLayer, c.Shape.AabbMin, c.Shape.AabbMax);
+        }
+    }
+
+    /// <summary>The count of changes so far, with every moved collider brought up to date first.</summary>
+    internal long ChangeStamp
+    {
+        get
+        {
+            SyncTransforms();
+            return changeCount;
+        }
+    }
+
+    /// <summary>
+    /// True when no collider of <paramref name="layerMask"/>'s layers has come, gone, moved or changed within
+    /// [min, max] since <paramref name="stamp"/> (a <see cref="ChangeStamp"/>); false also when that is no longer known.
+    /// </summary>
+    internal bool UnchangedSince(long stamp, Vector3 min, Vector3 max, int layerMask)
+    {
+        SyncTransforms();
+        if (stamp == changeCount)
+        {
+            return true;
+        }
+
+        if (stamp > changeCount)
+        {
+            return false;
+        }
+
+        for (var layer = 0; layer < changeLogs.Length; layer++)
+        {
+            if ((layerMask & (1 << layer)) != 0 && changeLogs[layer] is { } log && !log.Untouched(stamp, min, max))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private void LogChange(int layer, Vector3 min, Vector3 max)
+    {
+        // A shape that is not finite is taken to be everywhere.
+        if (!IsFinite(min) || !IsFinite(max))
+        {
+            min = new Vector3(float.NegativeInfinity);
+            max = new Vector3(float.PositiveInfinity);
+        }
+
+        (changeLogs[layer & 31] ??= new ChangeLog()).Add(++changeCount, min, max);
     }
 
     private static uint LayerBits(Collider c) => 1u << c.GameObject.Layer;
@@ -210,7 +291,7 @@ public sealed class PhysicsWorld : IRuntimeSystem
             return [];
         }
 
-        hitScratch.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        hitScratch.Sort(static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Collider!.MadeOrder.CompareTo(b.Collider!.MadeOrder));
         RaycastHit[] hits = [.. hitScratch];
 
         // Emptied at once, so the last query's colliders are not kept past their scene.
@@ -260,7 +341,6 @@ public sealed class PhysicsWorld : IRuntimeSystem
             Origin = origin,
             Direction = d,
             SweepRadius = radius,
-            LayerMask = layerMask,
             HitTriggers = triggers == QueryTriggerInteraction.Collide,
         };
 
@@ -269,7 +349,10 @@ public sealed class PhysicsWorld : IRuntimeSystem
             var maxT = maxDistance;
             foreach (var c in colliders)
             {
-                maxT = v.Visit(c, maxT);
+                if (InLayers(c, layerMask))
+                {
+                    maxT = v.Visit(c, maxT);
+                }
             }
         }
         else
@@ -296,14 +379,16 @@ public sealed class PhysicsWorld : IRuntimeSystem
         SyncTransforms();
         v.Origin = origin;
         v.Direction = d;
-        v.LayerMask = layerMask;
         v.HitTriggers = triggers == QueryTriggerInteraction.Collide;
         if (bruteForce)
         {
             var maxT = maxDistance;
             foreach (var c in colliders)
             {
-                maxT = v.Visit(c, maxT);
+                if (InLayers(c, layerMask))
+                {
+                    maxT = v.Visit(c, maxT);
+                }
             }
         }
         else
@@ -331,10 +416,13 @@ public sealed class PhysicsWorld : IRuntimeSystem
 
     private void Refit(Collider c)
     {
-        var oldCenter = (c.Shape.AabbMin + c.Shape.AabbMax) * 0.5f;
+        var oldMin = c.Shape.AabbMin;
+        var oldMax = c.Shape.AabbMax;
+        var oldCenter = (oldMin + oldMax) * 0.5f;
         c.BuildShape(c.Transform.LocalToWorld, out c.Shape);
         var min = c.Shape.AabbMin;
         var max = c.Shape.AabbMax;
+        LogChange(c.LoggedLayer, Vector3.Min(oldMin, min), Vector3.Max(oldMax, max));
         if (tree.Holds(c.ProxyId, min, max))
         {
             return;
@@ -356,4 +444,47 @@ public sealed class PhysicsWorld : IRuntimeSystem
     }
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    /// <summary>The last changes of one layer: their numbers and boxes, newest overwriting oldest.</summary>
+    private sealed class ChangeLog
+    {
+        private const int Capacity = 64;
+        private readonly long[] numbers = new long[Capacity];
+        private readonly Vector3[] mins = new Vector3[Capacity];
+        private readonly Vector3[] maxs = new Vector3[Capacity];
+        private long added;
+
+        public void Add(long number, Vector3 min, Vector3 max)
+        {
+            var i = (int)(added % Capacity);
+            numbers[i] = number;
+            mins[i] = min;
+            maxs[i] = max;
+            added++;
+        }
+
+        /// <summary>True when no change numbered after <paramref name="stamp"/> touched [min, max], and all of them are still kept.</summary>
+        public bool Untouched(long stamp, Vector3 min, Vector3 max)
+        {
+            var kept = (int)Math.Min(added, Capacity);
+            for (var k = 1; k <= kept; k++)
+            {
+                var i = (int)((added - k) % Capacity);
+                if (numbers[i] <= stamp)
+                {
+                    return true;
+                }
+
+                var lo = mins[i];
+                var hi = maxs[i];
+                if (lo.X <= max.X && hi.X >= min.X && lo.Y <= max.Y && hi.Y >= min.Y && lo.Z <= max.Z && hi.Z >= min.Z)
+                {
+                    return false;
+                }
+            }
+
+            // Every change kept is newer: an older one dropped from the log may have touched it.
+            return added <= Capacity;
+        }
+    }
 }

@@ -8,12 +8,16 @@ namespace Brasklar.Engine;
 /// </summary>
 public static class Network
 {
-    // Listing interfaces reads the system each time; game code may ask every frame.
+    // Listing interfaces reads the system each time (tens of KB and a few milliseconds); game code may ask every
+    // frame. The first answer is read at once; after that a stale answer is read again on a pool thread and the
+    // last one stands meanwhile, so asking never costs the frame thread more than a look.
     private const long CacheMilliseconds = 1000;
 
     private static readonly object Gate = new();
+    private static readonly Refresh Refresher = new();
     private static NetworkReachability cached;
     private static long cachedAt = long.MinValue;
+    private static bool refreshing;
 
     /// <summary>When set, <see cref="Reachability"/> reports this instead of asking the system (for the current runtime).</summary>
     public static NetworkReachability? Override
@@ -34,10 +38,15 @@ public static class Network
             var now = Environment.TickCount64;
             lock (Gate)
             {
-                if (cachedAt == long.MinValue || now - cachedAt >= CacheMilliseconds)
+                if (cachedAt == long.MinValue)
                 {
                     cached = Probe();
                     cachedAt = now;
+                }
+                else if (now - cachedAt >= CacheMilliseconds && !refreshing)
+                {
+                    refreshing = true;
+                    ThreadPool.UnsafeQueueUserWorkItem(Refresher, preferLocal: false);
                 }
 
                 return cached;
@@ -45,9 +54,43 @@ public static class Network
         }
     }
 
+    /// <summary>A stale answer is being read again on a pool thread.</summary>
+    internal static bool Refreshing
+    {
+        get
+        {
+            lock (Gate)
+            {
+                return refreshing;
+            }
+        }
+    }
+
     private sealed class Forced
     {
         public NetworkReachability? Value;
+    }
+
+    // One work item for every refresh: queueing it allocates nothing.
+    private sealed class Refresh : IThreadPoolWorkItem
+    {
+        public void Execute()
+        {
+            var answer = cached;
+            try
+            {
+                answer = Probe();
+            }
+            finally
+            {
+                lock (Gate)
+                {
+                    cached = answer;
+                    cachedAt = Environment.TickCount64;
+                    refreshing = false;
+                }
+            }
+        }
     }
 
     private static NetworkReachability Probe()

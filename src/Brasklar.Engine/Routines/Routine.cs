@@ -3,9 +3,9 @@ namespace Brasklar.Engine;
 /// <summary>A running timed routine, owned by a component.</summary>
 public sealed class Routine
 {
-    internal Routine(Component owner, IEnumerator<Wait> body, string? name)
+    internal Routine(Component? owner, IEnumerator<Wait> body, string? name)
     {
-        Owner = owner;
+        Owner = owner!;
         Body = body;
         Name = name;
     }
@@ -14,7 +14,14 @@ public sealed class Routine
 
     public bool IsDone { get; private set; }
 
-    internal Component Owner { get; }
+    /// <summary>Set when started; a reusable routine's before its first start is null.</summary>
+    internal Component Owner { get; set; }
+
+    /// <summary>In the runner's list of routines to resume.</summary>
+    internal bool Listed { get; set; }
+
+    /// <summary>The runner's pass in which it was last started: a pass does not resume what it started.</summary>
+    internal int StartedPass { get; set; }
 
     internal IEnumerator<Wait> Body { get; }
 
@@ -28,6 +35,15 @@ public sealed class Routine
     internal Routine? Awaited { get; set; }
 
     public void Stop() => Finish();
+
+    /// <summary>A reusable routine about to run again from its first step.</summary>
+    internal void Revive()
+    {
+        IsDone = false;
+        Condition = null;
+        Awaited = null;
+        Body.Reset();
+    }
 
     internal void Finish()
     {

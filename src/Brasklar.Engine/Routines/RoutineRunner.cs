@@ -6,6 +6,7 @@ internal sealed class RoutineRunner
     private readonly Runtime runtime;
     private readonly List<Routine> active = [];
     private bool resuming;
+    private int pass;
 
     public RoutineRunner(Runtime runtime) => this.runtime = runtime;
 
@@ -42,12 +43,22 @@ internal sealed class RoutineRunner
         }
     }
 
-    public Routine Start(Component owner, IEnumerator<Wait> body, string? name)
+    public Routine Start(Component owner, IEnumerator<Wait> body, string? name) => Run(owner, new Routine(owner, body, name), reused: false);
+
+    /// <summary>Runs a routine object again from its first step; one still running is stopped first.</summary>
+    internal void Restart(Component owner, Routine routine)
     {
-        var routine = new Routine(owner, body, name);
+        routine.Finish();
+        routine.Revive();
+        Run(owner, routine, reused: true);
+    }
+
+    private Routine Run(Component owner, Routine routine, bool reused)
+    {
+        routine.Owner = owner;
         if (owner.Destroyed || !owner.GameObject.IsLive)
         {
-            Log.Error($"Routine '{name ?? "unnamed"}' couldn't be started because '{owner.GameObject.Name}' is inactive or destroyed.");
+            Log.Error($"Routine '{routine.Name ?? "unnamed"}' couldn't be started because '{owner.GameObject.Name}' is inactive or destroyed.");
             routine.Finish();
             return routine;
         }
@@ -58,10 +69,16 @@ internal sealed class RoutineRunner
             list.RemoveAll(r => r.IsDone);
         }
 
-        list.Add(routine);
-        Step(routine);
-        if (!routine.IsDone)
+        if (!reused || !list.Contains(routine))
         {
+            list.Add(routine);
+        }
+
+        routine.StartedPass = pass;
+        Step(routine);
+        if (!routine.IsDone && !routine.Listed)
+        {
+            routine.Listed = true;
             active.Add(routine);
         }
 
@@ -73,13 +90,15 @@ internal sealed class RoutineRunner
     {
         var n = active.Count;
         var removed = 0;
+        pass++;
         resuming = true;
         try
         {
             for (var i = 0; i < n; i++)
             {
                 var r = active[i];
-                if (!r.IsDone && IsReadyIsolated(r))
+                // One started again earlier in this pass waits for the next, as a new one would.
+                if (!r.IsDone && r.StartedPass != pass && IsReadyIsolated(r))
                 {
                     Step(r);
                 }
@@ -97,7 +116,7 @@ internal sealed class RoutineRunner
 
         if (removed > 0)
         {
-            active.RemoveAll(static r => r.IsDone);
+            active.RemoveAll(Unlist);
         }
     }
 
@@ -107,7 +126,7 @@ internal sealed class RoutineRunner
         // A pass under way (a routine that switches scenes) leaves them to the next one.
         if (!resuming)
         {
-            active.RemoveAll(static r => r.IsDone);
+            active.RemoveAll(Unlist);
         }
     }
 
@@ -116,9 +135,21 @@ internal sealed class RoutineRunner
         foreach (var r in active)
         {
             r.Finish();
+            r.Listed = false;
         }
 
         active.Clear();
+    }
+
+    private static bool Unlist(Routine r)
+    {
+        if (!r.IsDone)
+        {
+            return false;
+        }
+
+        r.Listed = false;
+        return true;
     }
 
     // A wait's condition is routine code too: one that throws ends its routine, not the frame.

@@ -142,6 +142,8 @@ internal sealed class SceneSet
                 root.MoveToScene(Survivors);
             }
         }
+
+        runtime.NotifySceneStarted();
     }
 
     /// <summary>
@@ -191,18 +193,31 @@ internal sealed class SceneSet
         return scratch.ToArray();
     }
 
-    public IEnumerable<T> EnumerateComponents<T>(bool includeInactive)
+    /// <summary>Every component of type T in scene order, in a new list; the walk itself allocates nothing.</summary>
+    public List<T> AllComponents<T>(bool includeInactive)
         where T : class
     {
-        foreach (var go in EnumerateObjects(includeInactive))
+        var found = new List<T>();
+        var objects = RentObjects(includeInactive);
+        try
         {
-            foreach (var c in go.Components)
+            for (var i = 0; i < objects.Count; i++)
             {
-                if (c is T t && !c.Destroyed)
+                var components = objects[i].Components;
+                for (var j = 0; j < components.Count; j++)
                 {
-                    yield return t;
+                    if (components[j] is T t && !components[j].Destroyed)
+                    {
+                        found.Add(t);
+                    }
                 }
             }
+
+            return found;
+        }
+        finally
+        {
+            Scratch<GameObject>.Return(objects);
         }
     }
 }

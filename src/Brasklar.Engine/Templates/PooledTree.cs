@@ -179,7 +179,7 @@ internal sealed class PooledTree
     private static void Collect(GameObject go, List<GameObject> into)
     {
         into.Add(go);
-        foreach (var child in go.Transform.Children)
+        foreach (var child in go.Transform.ChildList)
         {
             Collect(child.GameObject, into);
         }

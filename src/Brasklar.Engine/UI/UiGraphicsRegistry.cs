@@ -140,6 +140,9 @@ public sealed class UiGraphicsRegistry : IRuntimeSystem
 
     void IRuntimeSystem.AfterUpdate(Runtime runtime) => Refresh();
 
+    // The new scene's first layout is loading's work: its first frame then lays out only what that frame changed.
+    void IRuntimeSystem.SceneStarted(Runtime runtime) => Refresh();
+
     internal void Add(Canvas canvas)
     {
         if (!canvases.Contains(canvas))

@@ -7,7 +7,59 @@ public static partial class Web
     private static void ReadAtOnce(Task read) =>
         System.Diagnostics.Debug.Assert(read.IsCompleted, "a file read at once waited on another thread");
 
+    /// <summary>
+    /// Reads and decodes a file: picture on a pool thread now, so that a later <see cref="GetTexture"/> of the same
+    /// address takes the finished answer instead of reading it then: a headless run's frame thread then neither
+    /// decodes nor allocates the picture. The answer is handed back when asked for, as any other. Other addresses,
+    /// and one already being prepared, are left alone.
+    /// </summary>
+    public static void PrepareTexture(string url)
+    {
+        var settings = Settings;
+        if (!TryParseFileUrl(url, out var path) || settings.IsPrepared(url))
+        {
+            return;
+        }
+
+        var limit = DefaultTimeout;
+        var byteLimit = settings.MaxBytes;
+        settings.AddPrepared(url, Task.Run(() => ReadFileAnswerAsync(url, path, wantsTexture: true, limit, byteLimit, atOnce: false)));
+    }
+
     private static async Task ReadFileAsync(WebRequest request, string path, TimeSpan timeout, long byteLimit, MainThreadQueue.Queue back, bool atOnce)
+    {
+        var a = await ReadFileAnswerAsync(request.Url, path, request.WantsTexture, timeout, byteLimit, atOnce).ConfigureAwait(false);
+        Complete(request, a.Status, a.Error, a.Bytes, a.Text, a.Texture, back);
+    }
+
+    /// <summary>A prepared answer for the request: waited for when files are read at once, else taken when it ends.</summary>
+    private static bool TakePrepared(WebRequest request, WebSettings settings, MainThreadQueue.Queue back)
+    {
+        if (!request.WantsTexture || settings.TakePrepared(request.Url) is not { } prepared)
+        {
+            return false;
+        }
+
+        if (settings.ReadFilesAtOnce)
+        {
+            var a = prepared.GetAwaiter().GetResult();
+            Complete(request, a.Status, a.Error, a.Bytes, a.Text, a.Texture, back);
+        }
+        else
+        {
+            _ = CompleteWhenPrepared(request, prepared, back);
+        }
+
+        return true;
+    }
+
+    private static async Task CompleteWhenPrepared(WebRequest request, Task<FileAnswer> prepared, MainThreadQueue.Queue back)
+    {
+        var a = await prepared.ConfigureAwait(false);
+        Complete(request, a.Status, a.Error, a.Bytes, a.Text, a.Texture, back);
+    }
+
+    internal static async Task<FileAnswer> ReadFileAnswerAsync(string url, string path, bool wantsTexture, TimeSpan timeout, long byteLimit, bool atOnce)
     {
         var status = 0;
         string? error = null;
@@ -34,9 +86,9 @@ public static partial class Web
                 {
                     error = $"file is over the {byteLimit}-byte limit";
                 }
-                else if (request.WantsTexture)
+                else if (wantsTexture)
                 {
-                    texture = Texture2D.Decode(bytes, name: request.Url);
+                    texture = Texture2D.Decode(bytes, name: url);
                     error = texture is null ? "the file is not a JPEG or PNG within 4096x4096" : null;
                 }
                 else
@@ -56,8 +108,10 @@ public static partial class Web
             error = e.Message;
         }
 
-        Complete(request, status, error, bytes, text, texture, back);
+        return new FileAnswer(status, error, bytes, text, texture);
     }
+
+    internal readonly record struct FileAnswer(int Status, string? Error, byte[] Bytes, string Text, Texture2D? Texture);
 
     private static async Task ReadConfigFileAsync(WebRequest request, string path, TimeSpan timeout, long byteLimit, MainThreadQueue.Queue back, bool atOnce)
     {

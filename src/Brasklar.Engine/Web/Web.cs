@@ -72,6 +72,11 @@ public static partial class Web
         var back = runtime.MainThread;
         if (TryParseFileUrl(url, out var file))
         {
+            if (TakePrepared(request, settings, back))
+            {
+                return request;
+            }
+
             var fileLimit = EffectiveTimeout(timeout);
             var fileBytes = settings.MaxBytes;
             if (settings.ReadFilesAtOnce)

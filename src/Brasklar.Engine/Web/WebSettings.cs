@@ -62,6 +62,51 @@ public sealed class WebSettings : IDisposable
     /// </summary>
     public bool ReadFilesAtOnce { get; set; }
 
+    /// <summary>Pictures read ahead, by address; the oldest goes when there are more than this.</summary>
+    internal const int MostPrepared = 4;
+
+    private readonly List<(string Url, Task<Web.FileAnswer> Answer)> prepared = [];
+
+    internal bool IsPrepared(string url)
+    {
+        lock (gate)
+        {
+            return prepared.FindIndex(p => p.Url == url) >= 0;
+        }
+    }
+
+    internal void AddPrepared(string url, Task<Web.FileAnswer> answer)
+    {
+        lock (gate)
+        {
+            if (prepared.Count >= MostPrepared)
+            {
+                prepared.RemoveAt(0);
+            }
+
+            prepared.Add((url, answer));
+        }
+    }
+
+    /// <summary>The answer read ahead for the address, which is then forgotten; null when there is none.</summary>
+    internal Task<Web.FileAnswer>? TakePrepared(string url)
+    {
+        lock (gate)
+        {
+            for (var i = 0; i < prepared.Count; i++)
+            {
+                if (prepared[i].Url == url)
+                {
+                    var answer = prepared[i].Answer;
+                    prepared.RemoveAt(i);
+                    return answer;
+                }
+            }
+
+            return null;
+        }
+    }
+
     /// <summary>Disposes the client (cancelling what is in flight); the next request makes a new one.</summary>
     public void ResetClient()
     {

@@ -22,6 +22,10 @@ public static class SoundCues
 
     public static void Effect(string operation) => Camera.Main?.GameObject.SendMessage(operation);
 
+    /// <summary>A voice line sent per hit: the name is resolved once where it is sent from.</summary>
+    public static void Voice(MessageId operation) =>
+        GameObject.FindWithTag(interactive_sound_player.SoundsTag)?.SendMessage(operation);
+
     /// <summary>Plays <paramref name="clip"/> once on <paramref name="source"/> and tells the listeners when it started.</summary>
     internal static void PlayOnce(AudioSource source, AudioClip clip, float volumeScale)
     {

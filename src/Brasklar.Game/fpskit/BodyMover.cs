@@ -14,6 +14,9 @@ public sealed class BodyMover
     private const int SlideIterations = 3;
     private readonly Collider[] overlaps = new Collider[8];
 
+    // The probe under the feet repeats every frame a body stands still: answered again only when something changed there.
+    private SweepMemo groundProbe;
+
     public float Radius = 0.4f;
     public float Height = 1.8f;
     public float FeetBelowOrigin;
@@ -173,7 +176,7 @@ public sealed class BodyMover
 
         var probeStart = new Vector3(pos.X, feet + StepHeight + Radius, pos.Z);
         var probe = StepHeight - dy + Skin + (Grounded ? GroundSnap : 0f);
-        if (Physics.SphereCast(probeStart, Radius, Vector.Down, out var ground, probe, Mask) && ground.Normal.Y > 0.5f)
+        if (groundProbe.SphereCast(probeStart, Radius, Vector.Down, out var ground, probe, Mask) && ground.Normal.Y > 0.5f)
         {
             var newFeet = probeStart.Y - MathF.Max(0f, ground.Distance - Skin) - Radius;
             Grounded = true;

@@ -10,6 +10,8 @@ namespace Brasklar.Game.FpsKit;
 public class CharacterDamage : Component
 {
     private static readonly MessageId EnemyDie = MessageId.Get(Messages.enemy_die_play);
+    private static readonly MessageId EnemyHit = MessageId.Get(nameof(interactive_sound_player.play_enemy_hit_sound));
+    private static readonly MessageId HeadShot = MessageId.Get(nameof(interactive_sound_player.play_head_shot));
 
     public EnemyWaveSystem? WaveSystemScript;
     public Rigidbody? MyHead;
@@ -53,6 +55,16 @@ public class CharacterDamage : Component
     private bool deathReported;
     private bool hearsFall;
 
+    // Every death runs these once; a soldier made again from the pool runs the same ones.
+    [KeptOnReuse]
+    private ReusableRoutine<CharacterDamage> fallAfterDeathClip = new(static (c, step) => c.FallAfterDeathClipStep(step));
+    [KeptOnReuse]
+    private ReusableRoutine<CharacterDamage> freezeWhenSettled = new(static (c, step) => c.FreezeWhenSettledStep(step));
+    private Rigidbody? fallPushed;
+    private float fallForce;
+    private Vector3 fallDirection;
+    private float freezeAfter;
+
     /// <summary>The enemy's physics bodies (the ragdoll).</summary>
     public int BodyCount => bodies.Length;
 
@@ -70,14 +82,14 @@ public class CharacterDamage : Component
         {
             ai?.UnderFire();
             ai?.Flinch();
-            SoundCues.Voice(nameof(interactive_sound_player.play_enemy_hit_sound));
+            SoundCues.Voice(EnemyHit);
             return;
         }
 
         if (hitBody.Exists() && hitBody.GameObject.Name == "Head")
         {
             GameManager.head_shot_count++;
-            SoundCues.Voice(nameof(interactive_sound_player.play_head_shot));
+            SoundCues.Voice(HeadShot);
         }
 
         RaiseDied();
@@ -130,7 +142,8 @@ public class CharacterDamage : Component
                 skeleton.EventReached += OnSkeletonEvent;
             }
 
-            StartRoutine(FallAfterDeathClip(pushed, force, direction));
+            (fallPushed, fallForce, fallDirection) = (pushed, force, direction);
+            fallAfterDeathClip.Start(this);
         }
         else
         {
@@ -202,10 +215,15 @@ public class CharacterDamage : Component
         }
     }
 
-    private IEnumerator<Wait> FallAfterDeathClip(Rigidbody? pushed, float force, Vector3 direction)
+    private Wait? FallAfterDeathClipStep(int step)
     {
-        yield return Wait.ForSeconds(deathBlend);
-        Fall(pushed, force, direction, deathBlend);
+        if (step == 0)
+        {
+            return Wait.ForSeconds(deathBlend);
+        }
+
+        Fall(fallPushed, fallForce, fallDirection, deathBlend);
+        return null;
     }
 
     /// <summary>The bodies fall from where they are, and the soldier's bones follow them from then on.</summary>
@@ -237,13 +255,18 @@ public class CharacterDamage : Component
 
         if (settleTime > 0f)
         {
-            StartRoutine(FreezeWhenSettled(MathF.Max(settleTime - sinceDeath, 0f)));
+            freezeAfter = MathF.Max(settleTime - sinceDeath, 0f);
+            freezeWhenSettled.Start(this);
         }
     }
 
-    private IEnumerator<Wait> FreezeWhenSettled(float seconds)
+    private Wait? FreezeWhenSettledStep(int step)
     {
-        yield return Wait.ForSeconds(seconds);
+        if (step == 0)
+        {
+            return Wait.ForSeconds(freezeAfter);
+        }
+
         for (var i = 0; i < bodies.Length; i++)
         {
             if (bodies[i].Exists())
@@ -251,6 +274,8 @@ public class CharacterDamage : Component
                 bodies[i].IsKinematic = true;
             }
         }
+
+        return null;
     }
 
     /// <summary>Counts this death in the wave system; called once per enemy.</summary>

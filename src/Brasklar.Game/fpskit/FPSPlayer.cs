@@ -8,6 +8,8 @@ namespace Brasklar.Game.FpsKit;
 /// <summary>The player body: health, healing, damage, lives and death.</summary>
 public class FPSPlayer : Component
 {
+    private static readonly MessageId PlayerHit = MessageId.Get(nameof(interactive_sound_player.player_hit));
+
     public GameObject? Indicator;
     public GameObject? StartingPointforDeathCam;
     public GameObject? MyDeathReplyCam;
@@ -144,7 +146,7 @@ public class FPSPlayer : Component
         }
 
         UpdateHealthBar();
-        SoundCues.Voice(nameof(interactive_sound_player.player_hit));
+        SoundCues.Voice(PlayerHit);
         if (!underHeavyFire && hitPoints < HeavyFireShare * maximumHitPoints)
         {
             underHeavyFire = true;

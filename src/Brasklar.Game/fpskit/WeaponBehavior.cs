@@ -92,6 +92,10 @@ public class WeaponBehavior : Component
     public WeaponEffects? effects;
 
     private readonly FlashToggle flash = new();
+
+    // A gun reloads again and again: one routine object serves every reload.
+    [KeptOnReuse]
+    private ReusableRoutine<WeaponBehavior> reloadRoutine = new(static (w, step) => w.ReloadStep(step));
     private FPSPlayer? player;
     private PlayerZoom? zoom;
     private Transform? playerRoot;
@@ -176,7 +180,7 @@ public class WeaponBehavior : Component
             return;
         }
 
-        StartRoutine(ReloadRoutine());
+        reloadRoutine.Start(this);
     }
 
     /// <summary>Drops a reload in progress without filling the clip.</summary>
@@ -290,20 +294,28 @@ public class WeaponBehavior : Component
         }
     }
 
-    private IEnumerator<Wait> ReloadRoutine()
+    private Wait? ReloadStep(int step)
     {
-        reloading = true;
-        PlayArms("reload", restart: false);
-        PlaySound(reloadSound);
-        yield return Wait.ForSeconds(reloadTime * 0.55f);
-        PlaySound(reloadInSound);
-        yield return Wait.ForSeconds(reloadTime * 0.3f);
-        PlaySound(boltSound);
-        yield return Wait.ForSeconds(reloadTime * 0.15f);
-        var n = Math.Min(bulletsToReload - bulletsLeft, ammo);
-        bulletsLeft += n;
-        ammo -= n;
-        reloading = false;
+        switch (step)
+        {
+            case 0:
+                reloading = true;
+                PlayArms("reload", restart: false);
+                PlaySound(reloadSound);
+                return Wait.ForSeconds(reloadTime * 0.55f);
+            case 1:
+                PlaySound(reloadInSound);
+                return Wait.ForSeconds(reloadTime * 0.3f);
+            case 2:
+                PlaySound(boltSound);
+                return Wait.ForSeconds(reloadTime * 0.15f);
+            default:
+                var n = Math.Min(bulletsToReload - bulletsLeft, ammo);
+                bulletsLeft += n;
+                ammo -= n;
+                reloading = false;
+                return null;
+        }
     }
 
     private void MuzzleFlash()

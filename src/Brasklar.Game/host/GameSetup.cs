@@ -12,6 +12,7 @@ public static class GameSetup
 
     public static void Register(Runtime runtime)
     {
+        Messages.Prepare();
         SceneCatalog.RegisterAll(runtime);
 
         // file: addresses (the sample cross-promotion server) may read shipped content, nothing else.

@@ -73,6 +73,17 @@ public static class RunReport
             w.WriteNumber("tenth", Math.Round(stats.UpdateMicrosAt(9), 1));
             w.WriteEndObject();
             w.WriteNumber("allocatedBytesPerFrame", Math.Round(stats.AllocatedBytesPerFrameSecondHalf, 1));
+            w.WriteStartArray("slowestFrames");
+            foreach (var frame in stats.SlowestFrames(5))
+            {
+                w.WriteStartObject();
+                w.WriteNumber("frame", frame);
+                w.WriteNumber("updateMicros", Math.Round(stats.UpdateMicrosAt(frame), 1));
+                w.WriteNumber("allocatedBytes", stats.AllocatedBytesAt(frame));
+                w.WriteEndObject();
+            }
+
+            w.WriteEndArray();
             if (draw is not null)
             {
                 w.WriteStartObject("draw");

@@ -1,4 +1,5 @@
 using Brasklar.Engine;
+using Brasklar.Engine.UI;
 using Brasklar.Game.Level;
 using Brasklar.Game.Menus;
 
@@ -131,7 +132,7 @@ public partial class InGameGUI
 
     public void update_soldier_killed()
     {
-        var kills = GameManager.soldier_killed.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var kills = NumberText.Of(GameManager.soldier_killed);
         SetText(enemies_killed_count, kills);
         SetText(game_end_enimies_killed_count, kills);
     }

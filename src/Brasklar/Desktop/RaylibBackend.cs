@@ -178,7 +178,7 @@ internal sealed class RaylibBackend : IHostBackend, IDrawReporting
         disposed = true;
         if (dev && meter.MeasuredFrames > 0)
         {
-            Log.Info(string.Create(CultureInfo.InvariantCulture, $"window: average {meter.Average:0.0} fps over {meter.MeasuredFrames} frames after the first second; slowest frame {meter.SlowestFrame * 1000:0.0} ms; per frame {drawWatch.Elapsed.TotalMilliseconds / presented:0.00} ms drawing the scene, {showWatch.Elapsed.TotalMilliseconds / presented:0.00} ms showing it (with any wait)"));
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"window: average {meter.Average:0.0} fps over {meter.MeasuredFrames} frames after the first second; slowest frame {meter.SlowestFrame * 1000:0.0} ms; per frame {drawWatch.Elapsed.TotalMilliseconds / presented:0.00} ms drawing the scene, {showWatch.Elapsed.TotalMilliseconds / presented:0.00} ms showing it (with any wait); the still casters' shadow map drawn {scene.StillShadowDrawings} times"));
         }
 
         input.Release();

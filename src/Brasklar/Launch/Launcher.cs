@@ -134,6 +134,10 @@ public static class Launcher
 
             // After the host, which sets how the run reads files: the first scene may read some as it loads.
             runtime.LoadSceneNow(scene);
+
+            // What the start-up and the load stored is written now, by loading, so the first frame's hand-over to
+            // the store's writer carries only that frame's own changes.
+            store.Flush();
             host.Run();
             if (recording is not null)
             {

@@ -29,10 +29,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader skinnedDepthShader = new(skinned: true, depthOnly: true);
     private readonly SkyPass sky = new();
     private readonly SunShadow shadow;
-    private readonly Dictionary<PrimitiveShape, InstanceBatch> shadowBatches = [];
-    private readonly List<InstanceBatch> shadowOrder = [];
-    private readonly Dictionary<object, ModelBatch> shadowModelBatches = new(ReferenceEqualityComparer.Instance);
-    private readonly List<ModelBatch> shadowModelOrder = [];
+    private readonly ShadowCache shadowCache = new();
+    private readonly ShadowCasters stillCasters = new();
+    private readonly ShadowCasters movingCasters = new();
+    private readonly List<StillCandidate> stillCandidates = new(1024);
     private readonly List<(SkinnedMeshRenderer Renderer, bool Near)> shadowSkinned = [];
     private readonly Dictionary<object, ModelBatch> modelBatches = new(ReferenceEqualityComparer.Instance);
     private readonly List<ModelBatch> modelOrder = [];
@@ -90,6 +90,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Texels along each side of the shadow map the last frame drew; 0 when it drew none.</summary>
     public int LastShadowMapSize { get; private set; }
 
+    /// <summary>Times the still casters' shadow map was drawn since the start (it is copied on the other frames).</summary>
+    public int StillShadowDrawings => shadowCache.Redraws;
+
     /// <summary>
     /// The camera that fills the screen: the running camera of highest depth (the last to draw, over the
     /// others), the latest enabled among equals. Null when no camera runs.
@@ -134,7 +137,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         DrawShadowMap(registry, camera, view);
 
-        Raylib.ClearBackground(ToRl(camera.ClearColor));
+        // The sky fills every pixel the scene leaves, so its colour needs no clearing first: one full-screen pass less.
+        if (!drawSky || !DepthBuffers.Clear())
+        {
+            Raylib.ClearBackground(ToRl(camera.ClearColor));
+        }
+
         Rlgl.SetClipPlanes(camera.NearClip, MathF.Max(camera.FarClip, camera.NearClip + 0.01f));
         Raylib.BeginMode3D(view);
         var map = shadow.Active ? shadow.Texture : default;
@@ -571,23 +579,60 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>
     /// The sun's depth pass, before anything reaches the screen: every caster whose shadow can fall in the box
-    /// around the near view, whether or not the camera sees it, so shadows do not pop at the screen's edges.
+    /// around the near view, whether or not the camera sees it, so shadows do not pop at the screen's edges. Still
+    /// casters go into the still map only when it is redrawn; the moving ones are drawn over its copy each frame.
     /// </summary>
     private void DrawShadowMap(RenderRegistry registry, EngineCamera camera, in Camera3D view)
     {
+        shadow.Deactivate();
         if (shadow.Size == 0 || !lighting.SunShadows || lighting.SunColor == Vector3.Zero)
         {
+            shadowCache.Invalidate();
             return;
         }
 
         shadow.Fit(view.Position, Vector3.Normalize(view.Target - view.Position), lighting.SunDirection);
         GatherCasters(registry, camera);
-        if (!shadow.Begin())
+        if (shadowCache.Redraw && shadow.Copies)
         {
-            return;
+            if (!shadow.BeginStill())
+            {
+                shadowCache.Invalidate();
+                return;
+            }
+
+            DrawCasters(stillCasters);
+            shadow.EndStill();
+            stillCasters.DropIdle();
         }
 
-        foreach (var batch in shadowOrder)
+        if (movingCasters.IsEmpty && shadowSkinned.Count == 0 && shadow.Copies)
+        {
+            shadow.UseStill();
+        }
+        else
+        {
+            if (!shadow.Begin())
+            {
+                shadowCache.Invalidate();
+                return;
+            }
+
+            DrawCasters(movingCasters);
+            foreach (var (r, near) in shadowSkinned)
+            {
+                DrawSkinned(r, near, skinnedDepthMaterial, skinnedDepthMaterial, countDraws: false, Blending.Any);
+            }
+
+            shadow.End();
+        }
+
+        LastShadowMapSize = shadow.Size;
+    }
+
+    private void DrawCasters(ShadowCasters casters)
+    {
+        foreach (var batch in casters.Shapes)
         {
             if (batch.Count > 0)
             {
@@ -598,34 +643,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
 
-        foreach (var batch in shadowModelOrder)
+        foreach (var batch in casters.Models)
         {
             DrawModelBatch(batch, ref depthMaterial, countDraws: false);
         }
-
-        foreach (var (r, near) in shadowSkinned)
-        {
-            DrawSkinned(r, near, skinnedDepthMaterial, skinnedDepthMaterial, countDraws: false, Blending.Any);
-        }
-
-        shadow.End();
-        LastShadowMapSize = shadow.Size;
     }
 
     private void GatherCasters(RenderRegistry registry, EngineCamera camera)
     {
         // A caster throws the shadow of the meshes the camera sees it by: the stand-in for range when it is far.
         var volume = ViewVolume.Of(camera);
-        foreach (var batch in shadowOrder)
-        {
-            batch.Clear();
-        }
-
-        foreach (var batch in shadowModelOrder)
-        {
-            batch.Clear();
-        }
-
+        shadowCache.BeginFrame();
+        stillCandidates.Clear();
+        stillCasters.Clear();
+        movingCasters.Clear();
         shadowSkinned.Clear();
         foreach (var r in registry.Renderers)
         {
@@ -636,19 +667,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
 
             var m = r.Transform.LocalToWorld;
-            if (!shadow.Catches(Mirror.Point(new Vector3(m.M41, m.M42, m.M43)), ShapeGeometry.BoundingRadius(r.Shape) * Scale(m)))
+            var inBox = shadow.Catches(Mirror.Point(new Vector3(m.M41, m.M42, m.M43)), ShapeGeometry.BoundingRadius(r.Shape) * Scale(m));
+            var caster = shadowCache.Offer(r, m, ShapeAssets[(int)r.Shape], near: true, inBox);
+            if (inBox)
             {
-                continue;
+                stillCandidates.Add(new StillCandidate(caster, m, null, r.Shape, true));
             }
-
-            if (!shadowBatches.TryGetValue(r.Shape, out var batch))
-            {
-                batch = new InstanceBatch(r.Shape, true, null, false);
-                shadowBatches.Add(r.Shape, batch);
-                shadowOrder.Add(batch);
-            }
-
-            batch.Add(m, EngineColor.White);
         }
 
         foreach (var r in registry.MeshRenderers)
@@ -659,31 +683,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
 
             var m = r.Transform.LocalToWorld;
-            if (!shadow.Catches(Mirror.Point(new Vector3(m.M41, m.M42, m.M43)), model.Radius * Scale(m)))
+            var inBox = shadow.Catches(Mirror.Point(new Vector3(m.M41, m.M42, m.M43)), model.Radius * Scale(m));
+
+            // Only a model with a stand-in for range has a detail to choose, and it is chosen by distance alone: a
+            // caster that turns to its stand-in as it leaves the view would redraw the still map at every turn.
+            var near = !model.HasFarMeshes || volume.DetailedAtRange(Vector3.Transform(model.Bounds.Center, m), model.Bounds.Extents.Length() * Scale(m));
+            var caster = shadowCache.Offer(r, m, model, near, inBox);
+            if (inBox)
             {
-                continue;
+                stillCandidates.Add(new StillCandidate(caster, m, model, default, near));
             }
+        }
 
-            var near = Detailed(volume, model, m);
-
-            var list = model.Meshes;
-            foreach (var part in model.Parts)
+        shadowCache.Decide(shadow.Moved);
+        foreach (var c in stillCandidates)
+        {
+            // Where depth cannot be copied between maps, the still casters are drawn every frame like the rest.
+            if (!c.Caster.Still || !shadow.Copies)
             {
-                if (!model.Shows(list[part.First], near))
-                {
-                    continue;
-                }
-
-                if (part.Mergeable)
-                {
-                    AddCaster(model, part, null, model.RestPlacement(part.First) * m);
-                    continue;
-                }
-
-                for (var i = part.First; i < part.First + part.Count; i++)
-                {
-                    AddCaster(model, null, list[i], model.RestPlacement(i) * m);
-                }
+                AddCaster(movingCasters, c);
+            }
+            else if (shadowCache.Redraw)
+            {
+                AddCaster(stillCasters, c);
             }
         }
 
@@ -723,13 +745,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var place = (first.IsSkinned ? Matrix4x4.Identity : ModelAsset.Placement(first, bones)) * m;
                 if (part.Mergeable)
                 {
-                    AddCaster(model, part, null, place);
+                    movingCasters.AddModel(model, part, null, place);
                     continue;
                 }
 
                 for (var i = part.First; i < part.First + part.Count; i++)
                 {
-                    AddCaster(model, null, list[i], place);
+                    movingCasters.AddModel(model, null, list[i], place);
                 }
             }
 
@@ -738,20 +760,37 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 shadowSkinned.Add((r, near));
             }
         }
+
+        movingCasters.DropIdle();
     }
 
-    private void AddCaster(ModelAsset model, ModelPart? part, ModelMesh? mesh, in Matrix4x4 world)
+    private static void AddCaster(ShadowCasters to, in StillCandidate c)
     {
-        object key = (object?)part ?? mesh!;
-        if (!shadowModelBatches.TryGetValue(key, out var batch))
+        if (c.Model is not { } model)
         {
-            // Depth needs no texture: none is bound, so none is kept alive for the shadow alone.
-            batch = part is not null ? new ModelBatch(model, part) : new ModelBatch(mesh!, null);
-            shadowModelBatches.Add(key, batch);
-            shadowModelOrder.Add(batch);
+            to.AddShape(c.Shape, c.World);
+            return;
         }
 
-        batch.Add(world, EngineColor.White);
+        var list = model.Meshes;
+        foreach (var part in model.Parts)
+        {
+            if (!model.Shows(list[part.First], c.Near))
+            {
+                continue;
+            }
+
+            if (part.Mergeable)
+            {
+                to.AddModel(model, part, null, model.RestPlacement(part.First) * c.World);
+                continue;
+            }
+
+            for (var i = part.First; i < part.First + part.Count; i++)
+            {
+                to.AddModel(model, null, list[i], model.RestPlacement(i) * c.World);
+            }
+        }
     }
 
     /// <param name="untextured">The material for meshes without a texture (the same as <paramref name="with"/> where it reads none).</param>
@@ -843,16 +882,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         idle.Clear();
-        for (var i = shadowModelOrder.Count - 1; i >= 0; i--)
-        {
-            var batch = shadowModelOrder[i];
-            batch.IdleFrames = batch.Count == 0 ? batch.IdleFrames + 1 : 0;
-            if (batch.IdleFrames > DropIdleBatchAfterFrames)
-            {
-                shadowModelBatches.Remove(batch.Key);
-                shadowModelOrder.RemoveAt(i);
-            }
-        }
 
         DropIdle(modelBatches, modelOrder);
         DropIdle(seeThroughModelBatches, seeThroughModelOrder);
@@ -892,6 +921,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         LastDrawCalls++;
         LastTriangles += meshes[batch.Shape, batch.Detailed].TriangleCount * count;
     }
+
+    /// <summary>One boxed key per shape, so a shape caster's record compares what it draws without boxing each frame.</summary>
+    private static readonly object[] ShapeAssets = [.. Enum.GetValues<PrimitiveShape>().Select(shape => (object)shape)];
+
+    /// <summary>A shape or unposed model caster this frame, with its record in the shadow cache.</summary>
+    private readonly record struct StillCandidate(ShadowCache.Caster Caster, Matrix4x4 World, ModelAsset? Model, PrimitiveShape Shape, bool Near);
 
     private readonly record struct BatchKey(PrimitiveShape Shape, bool Detailed, EngineTexture? Texture, bool Transparent);
 

@@ -40,6 +40,13 @@ internal readonly struct ViewVolume
     public static ViewVolume Of(Camera camera) =>
         new(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView, Display.Aspect, camera.NearClip, camera.FarClip, Display.Height);
 
+    /// <summary>
+    /// Whether the sphere would be big enough for the fine mesh if the camera turned to it: by its distance alone,
+    /// so that turning never changes the answer (the still shadow casters' detail, which is drawn only on a change).
+    /// </summary>
+    public bool DetailedAtRange(Vector3 centre, float radius) =>
+        radius * pixelsAtUnitDepth / MathF.Max(Vector3.Distance(centre, eye), near) >= DetailRadiusPixels;
+
     /// <summary>Null when the sphere is wholly outside the view; else whether it is big enough for the fine mesh.</summary>
     public bool? Classify(Vector3 centre, float radius)
     {

@@ -19,6 +19,7 @@ internal static class DesktopScenes
             SeeThroughCheckScene.Register();
             SoldierCheckScene.Register();
             LightCheckScene.Register();
+            ShadowCheckScene.Register();
             ShopCheckScene.Register();
             EffectsCheckScene.Register();
         }

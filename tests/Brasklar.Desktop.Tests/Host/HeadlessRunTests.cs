@@ -52,6 +52,11 @@ public class HeadlessRunTests : IDisposable
         Assert.Equal("yes", store.GetProperty("Music").GetString());
         Assert.True(root.GetProperty("frameUpdateMicros").GetProperty("p99").GetDouble() >= 0);
         Assert.True(root.TryGetProperty("allocatedBytesPerFrame", out _));
+        var slowest = root.GetProperty("slowestFrames").EnumerateArray().ToArray();
+        Assert.Equal(5, slowest.Length);
+        Assert.All(slowest, f => Assert.InRange(f.GetProperty("frame").GetInt32(), 0, 39));
+        Assert.True(slowest[0].GetProperty("updateMicros").GetDouble() >= slowest[4].GetProperty("updateMicros").GetDouble());
+        Assert.True(slowest[0].TryGetProperty("allocatedBytes", out _));
 
         // A desktop run starts with the mouse and keyboard; the report names every action's keys and pad buttons,
         // a stored rebind included (its unknown name skipped).
@@ -85,12 +90,46 @@ public class HeadlessRunTests : IDisposable
         Assert.Equal(0f, doc.RootElement.GetProperty("timeScale").GetSingle());
     }
 
+    [Fact]
+    public void TheStartAndTheLoadAreStoredBeforeTheFirstFrameSoItHandsTheWriterNothingOfThem()
+    {
+        var data = Path.Combine(folder, "data");
+        bool? unwrittenAtFirstFrame = null;
+        void Register(Runtime _) => SceneManager.Register("store_probe", _ =>
+        {
+            Prefs.SetInt("built_by_load", 1);
+            new GameObject("probe").AddComponent<FirstUpdate>().Seen = () => unwrittenAtFirstFrame = Prefs.Current.IsDirty;
+        });
+
+        using var o = new StringWriter();
+        using var e = new StringWriter();
+        Assert.Equal(0, Launcher.Run($"--headless --scene store_probe --data-dir {data} --frames 2 --set-int preset=7".Split(' '), o, e, Register));
+        Assert.False(unwrittenAtFirstFrame);
+
+        // And the file holds them.
+        Assert.Equal(0, Run($"--headless --data-dir {data} --frames 1 --report {Path.Combine(folder, "r.json")}").Code);
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "r.json")));
+        Assert.Equal(7, doc.RootElement.GetProperty("store").GetProperty("preset").GetInt32());
+        Assert.Equal(1, doc.RootElement.GetProperty("store").GetProperty("built_by_load").GetInt32());
+    }
+
     private static (int Code, string Out, string Err) Run(string line)
     {
         using var o = new StringWriter();
         using var e = new StringWriter();
         var code = Launcher.Run(line.Split(' ', StringSplitOptions.RemoveEmptyEntries), o, e, _ => SceneManager.Register("clicks", BuildClickScene));
         return (code, o.ToString(), e.ToString());
+    }
+
+    private sealed class FirstUpdate : Component
+    {
+        public Action? Seen { get; set; }
+
+        protected override void Update()
+        {
+            Seen?.Invoke();
+            Seen = null;
+        }
     }
 
     private static void BuildClickScene(Scene scene)

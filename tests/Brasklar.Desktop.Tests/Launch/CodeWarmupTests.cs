@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Brasklar.Launch;
 
 namespace Brasklar.Desktop.Tests.Launch;
@@ -33,6 +34,21 @@ public sealed class CodeWarmupFirstCallTests
         Assert.Equal(0, System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - before);
     }
 
+    // A list's Add over a struct reaches its growing code, a dictionary's lookup its search, a generic type of
+    // the game its shared body: each compiled for that instantiation alone, at its first call, unless prepared.
+    [Fact]
+    public void Generic_code_called_with_the_games_own_types_is_compiled_before_its_first_call()
+    {
+        CodeWarmup.Run([typeof(Tally), typeof(Mark)]);
+
+        var before = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        var tally = new Tally();
+        var sum = tally.Count(40);
+        var compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - before;
+        Assert.Equal((2 * 41) + 2 + 1, sum);
+        Assert.Equal(0, compiled);
+    }
+
     private interface IStep
     {
         double Clock { get; }
@@ -47,6 +63,62 @@ public sealed class CodeWarmupFirstCallTests
         public double Clock => total * 0.5;
 
         void IStep.Step(int n) => total += n > 2 ? n : 1;
+    }
+
+    private readonly record struct Mark(int Weight, float At);
+
+    // Compiled at once with full optimisation, inlining the library's small methods, as the program compiles all
+    // of its code (it turns quick first-tier compiling off).
+    private sealed class Tally
+    {
+        private readonly List<Mark> marks = [];
+        private readonly Dictionary<string, Mark> byName = new(StringComparer.Ordinal);
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public int Count(int n)
+        {
+            for (var i = 0; i <= n; i++)
+            {
+                marks.Add(new Mark(i, i * 0.5f));
+                byName["m" + (i % 7)] = new Mark(i, 0f);
+            }
+
+            var sum = 0;
+            foreach (var m in marks)
+            {
+                sum += byName.TryGetValue("m" + (m.Weight % 7), out var named) && named.Weight >= m.Weight - 7 ? 2 : 0;
+            }
+
+            var words = Box<string>.Count(["a", null, "b"]);
+            var spare = Box<string>.Spare();
+            return sum + words + spare.Filled([spare.ToString(), null]);
+        }
+    }
+
+    // A generic type of the game's, made through a new() constraint: no call names its constructor.
+    private sealed class Box<T>
+        where T : class
+    {
+        public static Box<T> Spare() => Make<Box<T>>();
+
+        private static TMade Make<TMade>()
+            where TMade : new() => new();
+
+        private int made = 1;
+
+        public int Filled(object?[] items) => (items.Length - Array.IndexOf(items, null)) * made;
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public static int Count(T?[] items)
+        {
+            var n = 0;
+            foreach (var item in items)
+            {
+                n += item is null ? 0 : 1;
+            }
+
+            return n;
+        }
     }
 
     private static class Finder

@@ -24,4 +24,21 @@ public class RangeDetailTests
 
         Assert.Equal(detailed, SceneRenderer.Detailed(view, soldier, standing));
     }
+
+    [Theory]
+    [InlineData(8f)]
+    [InlineData(20f)]
+    [InlineData(35f)]
+    public void DetailByRangeIsTheDetailSeenStraightAheadWhicheverWayTheCameraFaces(float metres)
+    {
+        var centre = new Vector3(0f, 0f, metres);
+        var ahead = new ViewVolume(Vector3.Zero, Quaternion.Identity, 60f, 16f / 9f, 0.1f, 500f, 720);
+        var seen = ahead.Classify(centre, 0.6f);
+        Assert.NotNull(seen);
+        foreach (var yaw in new[] { 0f, 90f, 180f, 250f })
+        {
+            var turned = new ViewVolume(Vector3.Zero, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f), 60f, 16f / 9f, 0.1f, 500f, 720);
+            Assert.Equal(seen.Value, turned.DetailedAtRange(centre, 0.6f));
+        }
+    }
 }

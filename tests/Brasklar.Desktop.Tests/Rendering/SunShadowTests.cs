@@ -44,6 +44,54 @@ public class SunShadowTests
         Assert.True(Clip(shadow, eye + new Vector3(0f, -1.7f, -10f) + (ToSun * 5f)).Z < ahead.Z);
     }
 
+    [Fact]
+    public void TheBoxStaysWhileTheViewStaysNearItAndMovesOnlyOnceItStraysBeyondTheSlack()
+    {
+        using var shadow = new SunShadow(Size);
+        var eye = new Vector3(1f, 1.7f, 2f);
+        shadow.Fit(eye, Vector3.UnitZ, ToSun);
+        Assert.True(shadow.Moved);
+        var placed = shadow.ViewProjection;
+
+        // Looking about and stepping a little, as a player holding a position does.
+        foreach (var (step, yaw) in new[] { (0f, 0.013f), (0f, 0.3f), (0.5f, -0.3f), (2f, 0f) })
+        {
+            shadow.Fit(eye + new Vector3(step, 0f, 0f), new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw)), ToSun);
+            Assert.False(shadow.Moved, $"step {step}, yaw {yaw}");
+            Assert.Equal(placed, shadow.ViewProjection);
+        }
+
+        shadow.Fit(eye + new Vector3(SunShadow.Slack * 2f, 0f, 0f), Vector3.UnitZ, ToSun);
+        Assert.True(shadow.Moved);
+        shadow.Fit(eye + new Vector3(SunShadow.Slack * 2f, 0f, 0f), Vector3.UnitZ, ToSun + new Vector3(0f, 0.01f, 0f));
+        Assert.True(shadow.Moved, "the sun turned");
+    }
+
+    [Fact]
+    public void WhereverTheViewWandersTheMapHoldsTheGroundAroundWhereItLooks()
+    {
+        using var shadow = new SunShadow(Size);
+        var random = new Random(7);
+        var eye = new Vector3(0f, 1.7f, 0f);
+        var yaw = 0f;
+        var margin = SunShadow.Reach - SunShadow.Slack - 0.5f;
+        for (var i = 0; i < 500; i++)
+        {
+            eye += new Vector3((random.NextSingle() - 0.5f) * 3f, 0f, (random.NextSingle() - 0.5f) * 3f);
+            yaw += (random.NextSingle() - 0.5f) * 1.5f;
+            var forward = new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw));
+            shadow.Fit(eye, forward, ToSun);
+
+            // The ground within the margin of the point the box is wanted around, at eye level and on the ground.
+            var wanted = eye + (forward * SunShadow.Lead);
+            foreach (var offset in new[] { Vector3.Zero, new Vector3(margin, -1.7f, 0f), new Vector3(0f, -1.7f, -margin), new Vector3(-margin * 0.7f, 0f, margin * 0.7f) })
+            {
+                var c = Clip(shadow, wanted + offset);
+                Assert.True(MathF.Abs(c.X) < 1f && MathF.Abs(c.Y) < 1f && c.Z > -1f && c.Z < 1f, $"step {i}: {wanted + offset} falls at {c}");
+            }
+        }
+    }
+
     [Theory]
     [InlineData(0f, 0f, 0f, 0.5f, true)]
     [InlineData(0f, 0f, SunShadow.Reach + SunShadow.Behind - 1f, 0.5f, true)]

@@ -293,6 +293,41 @@ public class LifecycleTests : RuntimeFixture
         }
     }
 
+    [Fact]
+    public void ShowingAndHidingATreeAndLookingThroughItAllocateNothingOnceItHasBeenShown()
+    {
+        StartScene("s", _ => { });
+        var root = new GameObject("panel");
+        for (var i = 0; i < 3; i++)
+        {
+            var child = new GameObject("row " + i);
+            child.Transform.SetParent(root.Transform, worldPositionStays: false);
+            var leaf = new GameObject("cell " + i);
+            leaf.Transform.SetParent(child.Transform, worldPositionStays: false);
+            leaf.AddComponent<EnableCounter>();
+        }
+
+        // One round first: the lists the moves use grow to their size.
+        var other = new GameObject("other");
+        root.SetActive(false);
+        root.SetActive(true);
+        root.Transform.SetParent(other.Transform, worldPositionStays: false);
+        root.Transform.SetParent(null, worldPositionStays: false);
+        Frames(1);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+        {
+            root.SetActive(false);
+            root.SetActive(true);
+            root.Transform.SetParent(i % 2 == 0 ? other.Transform : null, worldPositionStays: false);
+            Assert.NotNull(root.GetComponentInChildren<EnableCounter>());
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(12, root.GetComponentInChildren<EnableCounter>()!.Enables);
+    }
+
     /// <summary>Throws in the one lifecycle callback named by <see cref="Phase"/>.</summary>
     private sealed class PhaseThrower : Component
     {
@@ -315,6 +350,13 @@ public class LifecycleTests : RuntimeFixture
                 throw new InvalidOperationException(callback + " failed");
             }
         }
+    }
+
+    private sealed class EnableCounter : Component
+    {
+        public int Enables { get; private set; }
+
+        protected internal override void OnEnable() => Enables++;
     }
 
     private sealed class Thrower : Component

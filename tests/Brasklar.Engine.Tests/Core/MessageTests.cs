@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brasklar.Engine;
 
 namespace Brasklar.Engine.Tests.Core;
@@ -109,9 +110,111 @@ public class MessageTests : RuntimeFixture
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    [Fact]
+    public void EachTypeHearsItsOwnOverrideWhateverTheOperationReturnsOrTakes()
+    {
+        StartScene("s", _ => { });
+        var plain = new GameObject("plain").AddComponent<ShapeBase>();
+        var derived = new GameObject("derived").AddComponent<ShapeDerived>();
+        var generic = new GameObject("generic").AddComponent<ShapeGeneric<string>>();
+        foreach (var target in new Component[] { plain, derived, generic })
+        {
+            var go = target.GameObject;
+            go.SendMessage("Ping");
+            go.SendMessage("Inherited");
+            go.SendMessage("Counted");
+            go.SendMessage("Pair");
+            go.SendMessage("Take", "x");
+            go.SendMessage("Take", 5);
+            go.SendMessage("Hidden", 2.5f);
+            go.SendMessage("Big", new Vector3(1, 2, 3));
+        }
+
+        string[] inherited = ["inherited", "counted", "pair", "take:x", "take:5", "hidden:2.5", "big:1,2,3"];
+        Assert.Equal(["base.ping", .. inherited], plain.Calls);
+        Assert.Equal(["derived.ping", .. inherited], derived.Calls);
+        Assert.Equal(["generic.ping:String", "generic.take:x", "generic.take:5"], generic.Calls);
+    }
+
+    [Fact]
+    public void AMessageNamedBeforeItsReceiversTypeIsFirstSeenIsReadyAtItsFirstSend()
+    {
+        StartScene("s", _ => { });
+        MessageId.ResolveConstantsOf(typeof(ReadyNames));
+        var go = new GameObject("g");
+        var ready = go.AddComponent<Ready>();
+        System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(typeof(Ready).GetMethod(nameof(Ready.ReadyPing))!.MethodHandle);
+
+        // The send path and the other types' answers to the name are warmed on another object first.
+        var ping = MessageId.Get(ReadyNames.Ping);
+        var warm = new GameObject("warm");
+        warm.AddComponent<Counter>();
+        warm.SendMessage("Hit", 1);
+        warm.SendMessage(ping);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        go.SendMessage(ping);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1, ready.Calls);
+    }
+
     private sealed class Deaf : Component
     {
     }
+
+    private class ShapeBase : Component
+    {
+        public List<string> Calls { get; } = [];
+
+        public virtual void Ping() => Calls.Add("base.ping");
+
+        public void Inherited() => Calls.Add("inherited");
+
+        public int Counted()
+        {
+            Calls.Add("counted");
+            return Calls.Count;
+        }
+
+        public Vector3 Pair()
+        {
+            Calls.Add("pair");
+            return Vector3.One;
+        }
+
+        public void Take(object o) => Calls.Add($"take:{o}");
+
+        public void Big(Vector3 v) => Calls.Add($"big:{v.X},{v.Y},{v.Z}");
+
+        protected void Hidden(float f) => Calls.Add($"hidden:{f}");
+    }
+
+    private sealed class ShapeDerived : ShapeBase
+    {
+        public override void Ping() => Calls.Add("derived.ping");
+    }
+
+    private sealed class ShapeGeneric<T> : Component
+    {
+        public List<string> Calls { get; } = [];
+
+        public void Ping() => Calls.Add($"generic.ping:{typeof(T).Name}");
+
+        public void Take(T value) => Calls.Add($"generic.take:{value}");
+    }
+
+    private static class ReadyNames
+    {
+        public const string Ping = "ReadyPing";
+    }
+
+    private sealed class Ready : Component
+    {
+        public int Calls { get; private set; }
+
+        public void ReadyPing() => Calls++;
+    }
+
 
     /// <summary>Adds a component that has the same operation each time it hears it.</summary>
     private sealed class Adder : Component

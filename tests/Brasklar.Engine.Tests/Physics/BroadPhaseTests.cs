@@ -30,6 +30,12 @@ public sealed class BroadPhaseTests
         for (var i = 0; i < 400; i++)
         {
             colliders.Add(RandomCollider(rng, groups));
+
+            // Exact twins meet rays at the same distance: which one is hit must not depend on the walk.
+            if (rng.Next(4) == 0)
+            {
+                colliders.Add(Twin(colliders[^1]));
+            }
         }
 
         var rays = 0;
@@ -83,6 +89,7 @@ public sealed class BroadPhaseTests
                 hits += radius == 0f ? 1 : 0;
                 Assert.True(ta.Collider!.IsActiveAndEnabled);
                 Assert.Equal(tb.Distance, ta.Distance, 4);
+                Assert.Same(tb.Collider, ta.Collider);
             }
 
             // Both of the above read cached shapes; shapes rebuilt from the transforms now must agree.
@@ -100,6 +107,7 @@ public sealed class BroadPhaseTests
             for (var k = 0; k < na; k++)
             {
                 Assert.Equal(bruteBuffer[k].Distance, treeBuffer[k].Distance, 4);
+                Assert.Same(bruteBuffer[k].Collider, treeBuffer[k].Collider);
                 Assert.True(k == 0 || treeBuffer[k - 1].Distance <= treeBuffer[k].Distance);
             }
         }
@@ -172,6 +180,38 @@ public sealed class BroadPhaseTests
         Reshape(rng, c);
         c.IsTrigger = rng.Next(10) == 0;
         return c;
+    }
+
+    private static Collider Twin(Collider c)
+    {
+        var go = new GameObject("twin") { Layer = c.GameObject.Layer };
+        go.Transform.SetParent(c.Transform.Parent, worldPositionStays: false);
+        go.Transform.LocalPosition = c.Transform.LocalPosition;
+        go.Transform.LocalRotation = c.Transform.LocalRotation;
+        go.Transform.LocalScale = c.Transform.LocalScale;
+        Collider twin;
+        switch (c)
+        {
+            case BoxCollider box:
+                var b = go.AddComponent<BoxCollider>();
+                (b.Size, b.Center) = (box.Size, box.Center);
+                twin = b;
+                break;
+            case SphereCollider sphere:
+                var s = go.AddComponent<SphereCollider>();
+                (s.Radius, s.Center) = (sphere.Radius, sphere.Center);
+                twin = s;
+                break;
+            default:
+                var capsule = (CapsuleCollider)c;
+                var k = go.AddComponent<CapsuleCollider>();
+                (k.Radius, k.Height, k.Direction, k.Center) = (capsule.Radius, capsule.Height, capsule.Direction, capsule.Center);
+                twin = k;
+                break;
+        }
+
+        twin.IsTrigger = c.IsTrigger;
+        return twin;
     }
 
     private static void Reshape(Random rng, Collider c)

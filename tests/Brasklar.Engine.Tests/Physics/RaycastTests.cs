@@ -201,6 +201,68 @@ public sealed class RaycastTests
         Assert.Equal(900, hits);
     }
 
+    // Three boxes in one place are met at exactly one distance; the tree's shape and walk differ per case.
+    [Theory]
+    [InlineData("as made")]
+    [InlineData("the first moved away and back")]
+    [InlineData("the first disabled and enabled")]
+    [InlineData("the first deactivated and activated")]
+    [InlineData("the tree rebuilt among many others")]
+    public void Hits_at_the_same_distance_go_to_the_collider_made_first(string change)
+    {
+        using var rt = new Runtime().MakeCurrent();
+        var first = Build.Box(new Vector3(0, 0, 5), Vector3.One, name: "first");
+        var second = Build.Box(new Vector3(0, 0, 5), Vector3.One, name: "second");
+        var third = Build.Box(new Vector3(0, 0, 5), Vector3.One, name: "third");
+        Physics.SyncTransforms();
+        switch (change)
+        {
+            case "the first moved away and back":
+                first.Transform.Position = new Vector3(30, 0, 0);
+                Physics.SyncTransforms();
+                first.Transform.Position = new Vector3(0, 0, 5);
+                break;
+            case "the first disabled and enabled":
+                first.Enabled = false;
+                Physics.SyncTransforms();
+                first.Enabled = true;
+                break;
+            case "the first deactivated and activated":
+                first.GameObject.SetActive(false);
+                second.Enabled = false;
+                second.Enabled = true;
+                first.GameObject.SetActive(true);
+                break;
+            case "the tree rebuilt among many others":
+                for (var i = 0; i < 300; i++)
+                {
+                    Build.Sphere(new Vector3((i % 20) - 10, 3 + (i / 20), 5), 0.3f);
+                }
+
+                first.Transform.Position = new Vector3(0, 0, 5.0001f);
+                Physics.SyncTransforms();
+                first.Transform.Position = new Vector3(0, 0, 5);
+                break;
+        }
+
+        Assert.True(Physics.Raycast(new Vector3(0, 0, 0), Vector3.UnitZ, out var hit));
+        Assert.Equal(4.5f, hit.Distance);
+        Assert.Same(first, hit.Collider);
+        Assert.True(Physics.SphereCast(new Vector3(0, 0, 0), 0.25f, Vector3.UnitZ, out hit));
+        Assert.Same(first, hit.Collider);
+        Assert.Equal([first, second, third], Physics.RaycastAll(new Vector3(0, 0, 0), Vector3.UnitZ).Select(h => (Collider)h.Collider!));
+        var buffer = new RaycastHit[2];
+        Assert.Equal(2, Physics.RaycastNonAlloc(new Vector3(0, 0, 0), Vector3.UnitZ, buffer));
+        Assert.Equal([first, second], buffer.Select(h => (Collider)h.Collider!));
+
+        // A copy is made now, so it ranks after all three, though it copies the first.
+        var copy = EngineObject.Instantiate(first.GameObject).GetComponent<BoxCollider>()!;
+        Assert.Equal([first, second, third, copy], Physics.RaycastAll(new Vector3(0, 0, 0), Vector3.UnitZ).Select(h => (Collider)h.Collider!));
+        EngineObject.DestroyImmediate(first.GameObject);
+        Assert.True(Physics.Raycast(new Vector3(0, 0, 0), Vector3.UnitZ, out hit));
+        Assert.Same(second, hit.Collider);
+    }
+
     private static float Distance(Vector3 direction) =>
         Physics.Raycast(Vector3.Zero, direction, out var hit) ? hit.Distance : -1f;
 }

@@ -113,6 +113,77 @@ public sealed class AnimatorTests : PresentationFixture
         Assert.Equal(0f, copy.GetFloat("never set"));
     }
 
+    public static TheoryData<string> Wakings() =>
+    [
+        "the parameter set", "a copy's parameter set at once", "a transition added", "a condition met by a new one",
+        "re-entry allowed", "an exit time reached", "another state played",
+    ];
+
+    /// <summary>An animator left with nothing to take a few frames stops searching; anything its search reads must start it again.</summary>
+    [Theory]
+    [MemberData(nameof(Wakings))]
+    public void AnAnimatorWithNothingToTakeStillTakesWhatAChangeAllows(string change)
+    {
+        var animator = new GameObject("soldier").AddComponent<Animator>();
+        animator.AddState("idle");
+        animator.AddState("walk", new AnimationClip("walk", 0.5f));
+        animator.AddState("aim");
+        var toWalk = animator.AddAnyStateTransition("walk").When("walk");
+        animator.AddTransition("aim", "walk").AfterExitTime(0f);
+        animator.SetBool("walk", false);
+        animator.SetBool("aim", false);
+        Frames(3);
+        Assert.True(animator.IsInState("idle"));
+
+        var expected = "walk";
+        switch (change)
+        {
+            case "the parameter set":
+                animator.SetBool("walk", true);
+                break;
+            case "a copy's parameter set at once":
+                // As many writes as the original had made before it went still.
+                animator = EngineObject.Instantiate(animator.GameObject).GetComponent<Animator>()!;
+                animator.SetBool("aim", false);
+                animator.SetBool("walk", true);
+                break;
+            case "a transition added":
+                animator.AddTransition("idle", "aim");
+                expected = "aim";
+                break;
+            case "a condition met by a new one":
+                animator.SetBool("aim", true);
+                Frames(2);
+                animator.AddAnyStateTransition("aim").When("aim");
+                expected = "aim";
+                break;
+            case "re-entry allowed":
+                animator.Play("walk");
+                Frames(2);
+                Assert.True(animator.CurrentStateTime > 0f);
+                animator.SetBool("walk", true);
+                Frames(2);
+                toWalk.CanTransitionToSelf = true;
+                Frames(1);
+                Assert.Equal(0f, animator.CurrentStateTime);
+                return;
+            case "an exit time reached":
+                animator.Play("walk");
+                Frames(2);
+                animator.AddTransition("walk", "aim").AfterExitTime(3f);
+                Frames(3);
+                Assert.True(animator.IsInState("walk"));
+                expected = "aim";
+                break;
+            case "another state played":
+                animator.Play("aim");
+                break;
+        }
+
+        Frames(1);
+        Assert.Equal(expected, animator.GetCurrentStateName());
+    }
+
     private static Animator Panel()
     {
         var animator = new GameObject("WeaponPanel").AddComponent<Animator>();

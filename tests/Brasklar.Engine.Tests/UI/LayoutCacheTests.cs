@@ -99,6 +99,30 @@ public class LayoutCacheTests
     }
 
     [Fact]
+    public void ALoadedSceneIsLaidOutByItsLoadAndItsFirstStillFrameLaysOutNothing()
+    {
+        using var rt = new Runtime().MakeCurrent();
+        rt.RegisterScene("menu", () =>
+        {
+            var canvas = UiFixture.Canvas("menu");
+            UiFixture.Button(canvas, "play", new(0, -100), new(200, 60));
+            UiFixture.Add<Image>(canvas, "logo", new(0, 150), new(400, 120));
+        });
+        var registry = UiGraphicsRegistry.For(rt);
+
+        rt.LoadSceneNow("menu");
+        var laid = registry.LayoutsRun;
+        Assert.Equal(1, laid);
+        Assert.Equal(2, registry.Count);
+
+        // The hit test of the first frame finds the button from the load's layout, and nothing is laid out again.
+        var play = UiQuery.FindButton("play")!;
+        Assert.Same(play.GetComponent<Image>(), registry.Raycast(play.RectTransform.ScreenCenter));
+        UiFixture.Idle(rt);
+        Assert.Equal(laid, registry.LayoutsRun);
+    }
+
+    [Fact]
     public void ShowingAHiddenPanelAfterTheFirstLayoutAllocatesNothing()
     {
         using var rt = new Runtime().MakeCurrent();

@@ -37,5 +37,14 @@ public class UiQueryTests
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // All of a type: only the list handed back is new (176 bytes as it grows to five), however many objects are walked.
+        Assert.Equal(["b0", "b1", "b2", "b3", "b4"], EngineObject.FindObjectsOfType<Button>().Select(b => b.GameObject.Name));
+        Assert.Equal(6, EngineObject.FindObjectsOfType<Button>(includeInactive: true).Count);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        var found = EngineObject.FindObjectsOfType<Button>();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(5, found.Count);
+        Assert.True(bytes <= 176, $"{bytes} bytes to find them");
     }
 }

@@ -111,6 +111,50 @@ public sealed class FileReadTimingTests : IDisposable
         Assert.Equal(Read(atOnce: false), Read(atOnce: true));
     }
 
+    [Theory]
+    [InlineData(true, "big.jpg")]
+    [InlineData(false, "big.jpg")]
+    [InlineData(true, "none.jpg")]
+    [InlineData(true, "bad.jpg")]
+    public void A_picture_read_ahead_ends_as_a_read_then_does_and_a_run_reading_at_once_does_not_decode_it_on_its_thread(bool atOnce, string name)
+    {
+        // 512 x 512: its pixels alone are 1 MB.
+        File.WriteAllBytes(Path.Combine(folder, "big.jpg"), Pictures.Jpeg(512, 512, (x, y) => new Color32((byte)x, (byte)y, 40, 255)));
+        File.WriteAllText(Path.Combine(folder, "bad.jpg"), "not a picture");
+        var url = new Uri(Path.Combine(folder, name)).AbsoluteUri;
+        WebSettings.Of(runtime).ReadFilesAtOnce = atOnce;
+
+        (bool, string?, int?, Color32?, long) Read()
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var request = EngineWeb.GetTexture(url);
+            var until = Environment.TickCount64 + 5000;
+            while (!request.IsDone && Environment.TickCount64 < until)
+            {
+                Thread.Sleep(atOnce ? 0 : 5);
+                MainThreadQueue.RunPending();
+            }
+
+            Assert.True(request.IsDone);
+            return (request.Succeeded, request.Error, request.Texture?.Width, request.Texture?.GetPixel(300, 200), GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        var fresh = Read();
+        EngineWeb.PrepareTexture(url);
+        var ahead = Read();
+        // Taken once: the next ask reads the file again.
+        var again = Read();
+
+        Assert.Equal(fresh with { Item5 = 0 }, ahead with { Item5 = 0 });
+        Assert.Equal(fresh with { Item5 = 0 }, again with { Item5 = 0 });
+        if (atOnce && name == "big.jpg")
+        {
+            Assert.True(fresh.Item5 > 1024 * 1024, $"{fresh.Item5} bytes for a fresh read");
+            Assert.True(ahead.Item5 < 16 * 1024, $"{ahead.Item5} bytes for the picture read ahead");
+            Assert.True(again.Item5 > 1024 * 1024, $"{again.Item5} bytes for the read after it");
+        }
+    }
+
     /// <summary>Every pool thread held, and more work queued behind them, until disposed.</summary>
     private static PoolStall Stall()
     {

@@ -21,7 +21,7 @@ public sealed class PooledBattleTests
         var pooled = Play(pooling: true);
 
         Assert.Equal("won", pooled.Outcome);
-        Assert.Equal(fresh, pooled with { Reused = fresh.Reused, FightingBytesPerFrame = fresh.FightingBytesPerFrame, BotBytes = fresh.BotBytes, BotFrames = fresh.BotFrames });
+        Assert.Equal(fresh, pooled with { Reused = fresh.Reused, FightingBytesPerFrame = fresh.FightingBytesPerFrame, SecondHalfBytesPerFrame = fresh.SecondHalfBytesPerFrame, BotBytes = fresh.BotBytes, BotFrames = fresh.BotFrames });
         Assert.Equal(0, fresh.Reused);
         Assert.True(pooled.Reused > pooled.Kills, $"{pooled.Reused} creates from the pool for {pooled.Kills} kills");
 
@@ -29,6 +29,11 @@ public sealed class PooledBattleTests
         // what is left is the first showing of a few things (a strike's camera, a kill count's text).
         Assert.True(pooled.FightingBytesPerFrame < 128, $"{pooled.FightingBytesPerFrame:0} bytes a frame in the second half of the fighting");
         Assert.True(fresh.FightingBytesPerFrame > 4 * pooled.FightingBytesPerFrame, $"{fresh.FightingBytesPerFrame:0} bytes a frame without pools");
+
+        // The whole second half, the level's end and the seconds after it included: the end shows its panels and the
+        // promotion's next picture (1.5 MB once decoded, some 800 bytes a frame here when it was decoded then); the
+        // first run in the process has already made what is made once (the named messages' callers).
+        Assert.True(pooled.SecondHalfBytesPerFrame < 128, $"{pooled.SecondHalfBytesPerFrame:0} bytes a frame in the second half of the run");
 
         // The bot looks for buttons, enemies and its gun every frame, outside the frames' own count: it adds nothing
         // frame by frame (it used to allocate 30-44 KB each frame). After other tests in the same process, one frame
@@ -78,6 +83,7 @@ public sealed class PooledBattleTests
             return new Result(RunReport.Outcome(), host.Stats.Frames, GameManager.soldier_killed, player?.hitPoints ?? -1f,
                 Prefs.GetInt("total_coins"), runtime.UnhandledExceptions, runtime.ReusedTrees,
                 host.Stats.AllocatedBytesPerFrameBetween(decidedAt / 2, decidedAt),
+                host.Stats.AllocatedBytesPerFrameSecondHalf,
                 botBytes.AsSpan(decidedAt / 2, decidedAt - (decidedAt / 2)).ToArray().Sum(),
                 string.Join(", ", Enumerable.Range(decidedAt / 2, decidedAt - (decidedAt / 2)).Where(f => botBytes[f] != 0).Select(f => $"frame {f} of {decidedAt}: {botBytes[f]} B")));
         }
@@ -87,5 +93,5 @@ public sealed class PooledBattleTests
         }
     }
 
-    private sealed record Result(string Outcome, int Frames, int Kills, float PlayerHitPoints, int Coins, int Errors, int Reused, double FightingBytesPerFrame, long BotBytes, string BotFrames);
+    private sealed record Result(string Outcome, int Frames, int Kills, float PlayerHitPoints, int Coins, int Errors, int Reused, double FightingBytesPerFrame, double SecondHalfBytesPerFrame, long BotBytes, string BotFrames);
 }

@@ -53,8 +53,8 @@ public class PooledSoldierTests : KitFixture
 /// </summary>
 internal static class TreeComparer
 {
-    // The engine's own bookkeeping: slots in its lists, which differ between any two objects.
-    private static readonly HashSet<string> Bookkeeping = ["listSlot", "ProxyId", "ListIndex", "MovedIndex", "Island"];
+    // The engine's own bookkeeping: slots in its lists, stamps of writes and the colliders' order of making, which differ between any two objects.
+    private static readonly HashSet<string> Bookkeeping = ["listSlot", "ProxyId", "ListIndex", "MovedIndex", "Island", "writeStamp", "MadeOrder"];
 
     public static List<string> Differences(GameObject a, GameObject b)
     {

@@ -275,7 +275,7 @@ public class PauseTests : HudWorld
     }
 
     [Fact]
-    public void TheKillCounterCopiesTheBattleCountToThePlayAndWinPanelTexts()
+    public void TheKillCounterCopiesTheBattleCountToThePlayAndWinPanelTextsWithoutMakingAText()
     {
         LoadBattle();
         Assert.Equal("0", Parts.KillCounter.Value);
@@ -283,6 +283,17 @@ public class PauseTests : HudWorld
         Hud.update_soldier_killed();
         Assert.Equal("7", Parts.KillCounter.Value);
         Assert.Equal("7", Hud.game_end_enimies_killed_count!.Value);
+
+        // Past the runtime's own cache of small numbers' texts (under 300), which fills as numbers are first shown.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var kills = 300; kills < 340; kills++)
+        {
+            GameManager.soldier_killed = kills;
+            Hud.update_soldier_killed();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("339", Parts.KillCounter.Value);
     }
 
     private void PressKey(KeyCode key)

@@ -118,27 +118,49 @@ public partial class Get_Data_From_Server : Component
         inst_random_no++;
         append_picture_number();
         StartRoutine(inst_picture());
+        prepare_next_inst_picture();
     }
 
     public void reassign_string()
     {
-        var server = base_for(account_nature_is);
-        switch (screen_type_is)
+        if (inst_folder() is { } folder)
         {
-            case screen_type.landscape:
-                inst_images_account_string = server + "inst/";
-                inst_links_account_string = server + "inst/inst_links.html";
-                break;
-            case screen_type.potrait:
-                inst_images_account_string = server + "potrait/inst/";
-                inst_links_account_string = server + "potrait/inst/inst_links.html";
-                break;
+            inst_images_account_string = folder;
+            inst_links_account_string = folder + "inst_links.html";
         }
 
         (account_name_is, account_nature_is) = AccountTable.Lookup(account_is);
         native_links_account_string = PromoPath.TrySegment(my_package_id, out var id)
             ? ServerBase.Below(base_for(account_nature_is), id + "/links.html")
             : string.Empty;
+    }
+
+    /// <summary>The interstitials' folder on the current server for the screen's shape; null for another shape.</summary>
+    private string? inst_folder()
+    {
+        var server = base_for(account_nature_is);
+        return screen_type_is switch
+        {
+            screen_type.landscape => server + "inst/",
+            screen_type.potrait => server + "potrait/inst/",
+            _ => null,
+        };
+    }
+
+    /// <summary>
+    /// Reads ahead the picture that the next <see cref="check_more_inst_images"/> will ask for, if the one asked for
+    /// now arrives: decoded on a pool thread, it is ready when a level's end asks, and the frame thread neither waits
+    /// for it nor allocates it. A guess that turns out wrong costs only the read.
+    /// </summary>
+    private void prepare_next_inst_picture()
+    {
+        if (inst_counter + 1 >= how_many_inst_games_have_to_fetch || inst_folder() is not { } folder)
+        {
+            return;
+        }
+
+        var next = inst_random_no >= total_inst_ads ? 1 : inst_random_no + 1;
+        Web.PrepareTexture(folder + next.ToString(CultureInfo.InvariantCulture) + ".jpg");
     }
 
     /// <summary>Forgets the class-wide counters, as a new process would.</summary>
@@ -175,6 +197,7 @@ public partial class Get_Data_From_Server : Component
         append_picture_number();
         StartRoutine(inst_link_list());
         StartRoutine(inst_picture());
+        prepare_next_inst_picture();
 
         native_random_no = 1;
     }

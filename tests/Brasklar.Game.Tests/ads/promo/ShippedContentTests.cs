@@ -29,6 +29,35 @@ public class ShippedContentTests : PromoWorld
         Assert.All(data.inst_links[1..], link => Assert.StartsWith("https://play.google.com/store/apps/details?id=com.brasklar.sample.", link, StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void TheNextShowingsPictureIsReadAheadSoARunReadingAtOnceNeitherDecodesNorAllocatesItThen()
+    {
+        WebSettings.Of(Rt).ReadFilesAtOnce = true;
+        var data = CreateData();
+        RunUntil(() => Get_Data_From_Server.inst_counter == 1, "the first picture");
+        var first = Get_Data_From_Server.inst_random_no;
+        // Past the start-up's answers: what the frame then allocates is the next picture's.
+        Frames(5);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        data.check_more_inst_images();
+        Frames(1);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(2, Get_Data_From_Server.inst_counter);
+        var next = (first % 8) + 1;
+        Assert.Equal(next, Get_Data_From_Server.inst_random_no);
+        // The picture of that number, as reading its file now gives it.
+        var expected = Texture2D.Decode(File.ReadAllBytes(Path.Combine(Application.ContentFolder, "promo", "server", "inst", next + ".jpg")))!;
+        var shown = data.Inst_images[2]!;
+        Assert.Equal((expected.Width, expected.Height), (shown.Width, shown.Height));
+        Assert.Equal(
+            Enumerable.Range(0, 8).Select(i => expected.GetPixel(i * 97 % expected.Width, i * 53 % expected.Height)),
+            Enumerable.Range(0, 8).Select(i => shown.GetPixel(i * 97 % shown.Width, i * 53 % shown.Height)));
+        // The picture's pixels are over 1 MB.
+        Assert.True(bytes < 64 * 1024, $"{bytes} bytes on the frame thread for the next picture");
+    }
+
     [Theory]
     [InlineData("content/promo/server/", true)]
     [InlineData("https://promo.example/games/", true)]
