@@ -10,7 +10,6 @@ namespace Brasklar.Rendering;
 /// </summary>
 internal static partial class DepthBuffers
 {
-    private const string Library = "libGL.so.1";
     private const int ReadFramebuffer = 0x8CA8;
     private const int DrawFramebuffer = 0x8CA9;
     private const int DepthBufferBit = 0x0100;
@@ -26,11 +25,7 @@ internal static partial class DepthBuffers
             glBlitFramebuffer(0, 0, size, size, 0, 0, size, size, DepthBufferBit, Nearest);
             return true;
         }
-        catch (DllNotFoundException)
-        {
-            return false;
-        }
-        catch (EntryPointNotFoundException)
+        catch (Exception e) when (GlLibrary.Unreachable(e))
         {
             return false;
         }
@@ -50,19 +45,15 @@ internal static partial class DepthBuffers
             glClear(DepthBufferBit);
             return true;
         }
-        catch (DllNotFoundException)
-        {
-            return false;
-        }
-        catch (EntryPointNotFoundException)
+        catch (Exception e) when (GlLibrary.Unreachable(e))
         {
             return false;
         }
     }
 
-    [LibraryImport(Library)]
+    [LibraryImport(GlLibrary.Name)]
     private static partial void glClear(int mask);
 
-    [LibraryImport(Library)]
+    [LibraryImport(GlLibrary.Name)]
     private static partial void glBlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask, int filter);
 }

@@ -11,7 +11,6 @@ namespace Brasklar.Rendering;
 /// </summary>
 internal static partial class DepthCompare
 {
-    private const string Library = "libGL.so.1";
     private const int Texture2D = 0x0DE1;
     private const int CompareMode = 0x884C;
     private const int CompareFunc = 0x884D;
@@ -34,19 +33,15 @@ internal static partial class DepthCompare
             glBindTexture(Texture2D, 0);
             return true;
         }
-        catch (DllNotFoundException)
-        {
-            return false;
-        }
-        catch (EntryPointNotFoundException)
+        catch (Exception e) when (GlLibrary.Unreachable(e))
         {
             return false;
         }
     }
 
-    [LibraryImport(Library)]
+    [LibraryImport(GlLibrary.Name)]
     private static partial void glBindTexture(int target, uint texture);
 
-    [LibraryImport(Library)]
+    [LibraryImport(GlLibrary.Name)]
     private static partial void glTexParameteri(int target, int name, int value);
 }
