@@ -79,4 +79,19 @@ internal sealed class ModelBatch
 
     /// <summary>The view depth of the copy at that place.</summary>
     public float DepthAt(int index) => copies.DepthAt(index);
+
+    /// <summary>Drops the batches of a list and its lookup that have stood empty for more than <paramref name="after"/> fillings, so the models they hold can go.</summary>
+    public static void DropIdle(Dictionary<object, ModelBatch> batches, List<ModelBatch> list, int after)
+    {
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            var batch = list[i];
+            batch.IdleFrames = batch.Count == 0 ? batch.IdleFrames + 1 : 0;
+            if (batch.IdleFrames > after)
+            {
+                batches.Remove(batch.Key);
+                list.RemoveAt(i);
+            }
+        }
+    }
 }

@@ -883,22 +883,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         idle.Clear();
 
-        DropIdle(modelBatches, modelOrder);
-        DropIdle(seeThroughModelBatches, seeThroughModelOrder);
-    }
-
-    private static void DropIdle(Dictionary<object, ModelBatch> batches, List<ModelBatch> list)
-    {
-        for (var i = list.Count - 1; i >= 0; i--)
-        {
-            var batch = list[i];
-            batch.IdleFrames = batch.Count == 0 ? batch.IdleFrames + 1 : 0;
-            if (batch.IdleFrames > DropIdleBatchAfterFrames)
-            {
-                batches.Remove(batch.Key);
-                list.RemoveAt(i);
-            }
-        }
+        ModelBatch.DropIdle(modelBatches, modelOrder, DropIdleBatchAfterFrames);
+        ModelBatch.DropIdle(seeThroughModelBatches, seeThroughModelOrder, DropIdleBatchAfterFrames);
     }
 
     private void DrawBatch(InstanceBatch batch) => DrawInstances(batch, 0, batch.Count);

@@ -62,17 +62,5 @@ internal sealed class ShadowCasters
     }
 
     /// <summary>Drops model batches empty for a while, so the models they hold can go; call once after each filling.</summary>
-    public void DropIdle()
-    {
-        for (var i = Models.Count - 1; i >= 0; i--)
-        {
-            var batch = Models[i];
-            batch.IdleFrames = batch.Count == 0 ? batch.IdleFrames + 1 : 0;
-            if (batch.IdleFrames > DropIdleAfter)
-            {
-                modelBatches.Remove(batch.Key);
-                Models.RemoveAt(i);
-            }
-        }
-    }
+    public void DropIdle() => ModelBatch.DropIdle(modelBatches, Models, DropIdleAfter);
 }
