@@ -29,7 +29,7 @@ public static partial class Web
     private static async Task ReadFileAsync(WebRequest request, string path, TimeSpan timeout, long byteLimit, MainThreadQueue.Queue back, bool atOnce)
     {
         var a = await ReadFileAnswerAsync(request.Url, path, request.WantsTexture, timeout, byteLimit, atOnce).ConfigureAwait(false);
-        Complete(request, a.Status, a.Error, a.Bytes, a.Text, a.Texture, back);
+        Complete(request, a, back);
     }
 
     /// <summary>A prepared answer for the request: waited for when files are read at once, else taken when it ends.</summary>
@@ -43,7 +43,7 @@ public static partial class Web
         if (settings.ReadFilesAtOnce)
         {
             var a = prepared.GetAwaiter().GetResult();
-            Complete(request, a.Status, a.Error, a.Bytes, a.Text, a.Texture, back);
+            Complete(request, a, back);
         }
         else
         {
@@ -56,7 +56,7 @@ public static partial class Web
     private static async Task CompleteWhenPrepared(WebRequest request, Task<FileAnswer> prepared, MainThreadQueue.Queue back)
     {
         var a = await prepared.ConfigureAwait(false);
-        Complete(request, a.Status, a.Error, a.Bytes, a.Text, a.Texture, back);
+        Complete(request, a, back);
     }
 
     internal static async Task<FileAnswer> ReadFileAnswerAsync(string url, string path, bool wantsTexture, TimeSpan timeout, long byteLimit, bool atOnce)
@@ -112,6 +112,9 @@ public static partial class Web
     }
 
     internal readonly record struct FileAnswer(int Status, string? Error, byte[] Bytes, string Text, Texture2D? Texture);
+
+    private static void Complete(WebRequest request, in FileAnswer a, MainThreadQueue.Queue back) =>
+        Complete(request, a.Status, a.Error, a.Bytes, a.Text, a.Texture, back);
 
     private static async Task ReadConfigFileAsync(WebRequest request, string path, TimeSpan timeout, long byteLimit, MainThreadQueue.Queue back, bool atOnce)
     {
